@@ -1,0 +1,29 @@
+using System.Diagnostics;
+using Chimera.Bench;
+
+// Small timing harness: each case warms up, then reports the median (and spread) of many runs.
+var cases = new List<BenchCase>
+{
+    new TableLoadBench(),
+    new SaveBench(),
+    new StartupBench(),
+};
+var filter = args.Length > 0 ? args[0] : null;
+Console.WriteLine($"{"case",-34} {"median",10} {"p10",10} {"p90",10}   runs");
+foreach (var c in cases)
+{
+    if (filter != null && !c.Name.Contains(filter, StringComparison.OrdinalIgnoreCase)) continue;
+    c.Setup();
+    for (int i = 0; i < c.Warmup; i++) c.Run();
+    var samples = new double[c.Runs];
+    for (int i = 0; i < c.Runs; i++)
+    {
+        var sw = Stopwatch.StartNew();
+        c.Run();
+        samples[i] = sw.Elapsed.TotalMilliseconds;
+    }
+    c.Teardown();
+    Array.Sort(samples);
+    double P(double q) => samples[(int)Math.Clamp(Math.Round(q * (samples.Length - 1)), 0, samples.Length - 1)];
+    Console.WriteLine($"{c.Name,-34} {P(0.5),8:F3}ms {P(0.1),8:F3}ms {P(0.9),8:F3}ms   {c.Runs}   (target {c.Target})");
+}

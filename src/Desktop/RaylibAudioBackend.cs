@@ -1,0 +1,101 @@
+using Chimera.Engine.Audio;
+using Chimera.Engine.Logging;
+using Raylib_cs;
+
+namespace Chimera.Desktop;
+
+/// <summary>
+/// Plays clips through Raylib's audio device. Each clip is uploaded once; every voice is an alias of it so the
+/// same effect can overlap itself. Looping voices are restarted when they run out.
+/// </summary>
+public sealed unsafe class RaylibAudioBackend : IAudioBackend
+{
+    private readonly Dictionary<int, Voice> mVoices = new();
+    private readonly List<int> mFinished = new();
+    private readonly List<Sound> mUploaded = new();
+    private int mNextVoice = 1;
+
+    private sealed class Voice
+    {
+        public Sound Sound;
+        public bool Loop;
+    }
+
+    public static IAudioBackend Open()
+    {
+        Raylib.InitAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
+        Log.Warning("No audio device could be opened; the game runs silent.");
+        return new SilentAudioBackend();
+    }
+
+    public bool IsAvailable => true;
+
+    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        if (clip.BackendHandle is not Sound baseSound)
+        {
+            baseSound = Upload(clip);
+            clip.BackendHandle = baseSound;
+        }
+        var sound = Raylib.LoadSoundAlias(baseSound);
+        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundPitch(sound, Math.Max(0.01f, pitch));
+        Raylib.PlaySound(sound);
+        var id = mNextVoice++;
+        mVoices[id] = new Voice { Sound = sound, Loop = loop };
+        return id;
+    }
+
+    private Sound Upload(AudioClip clip)
+    {
+        fixed (short* data = clip.Samples)
+        {
+            var wave = new Wave
+            {
+                FrameCount = (uint)clip.Samples.Length,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = data,
+            };
+            var sound = Raylib.LoadSoundFromWave(wave);
+            mUploaded.Add(sound);
+            return sound;
+        }
+    }
+
+    public void Stop(int voice)
+    {
+        if (!mVoices.Remove(voice, out var v)) return;
+        Raylib.StopSound(v.Sound);
+        Raylib.UnloadSoundAlias(v.Sound);
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (mVoices.TryGetValue(voice, out var v)) Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
+    }
+
+    public bool IsPlaying(int voice) => mVoices.TryGetValue(voice, out var v) && (v.Loop || Raylib.IsSoundPlaying(v.Sound));
+
+    public void Update()
+    {
+        mFinished.Clear();
+        foreach (var (id, v) in mVoices)
+        {
+            if (Raylib.IsSoundPlaying(v.Sound)) continue;
+            if (v.Loop) Raylib.PlaySound(v.Sound);
+            else mFinished.Add(id);
+        }
+        foreach (var id in mFinished) Stop(id);
+    }
+
+    public void Shutdown()
+    {
+        foreach (var id in mVoices.Keys.ToArray()) Stop(id);
+        foreach (var s in mUploaded) Raylib.UnloadSound(s);
+        mUploaded.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

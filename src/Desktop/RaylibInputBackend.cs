@@ -1,0 +1,75 @@
+using System.Numerics;
+using System.Text;
+using Chimera.Engine.Input;
+using Raylib_cs;
+
+namespace Chimera.Desktop;
+
+/// <summary>Keyboard, mouse and the first gamepad through Raylib.</summary>
+public sealed class RaylibInputBackend : IInputBackend
+{
+    private static readonly KeyboardKey[] sKeyMap = BuildKeyMap();
+    private readonly StringBuilder mTyped = new();
+
+    public bool IsKeyDown(Key key) => sKeyMap[(int)key] != KeyboardKey.Null && Raylib.IsKeyDown(sKeyMap[(int)key]);
+    public Vector2 MousePosition => Raylib.GetMousePosition();
+    public bool IsMouseDown(MouseButton button) => Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)(int)button);
+    public float MouseWheel => Raylib.GetMouseWheelMove();
+    public bool IsGamepadAvailable => Raylib.IsGamepadAvailable(0);
+
+    public bool IsGamepadDown(GamepadButton button) => button switch
+    {
+        GamepadButton.South => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.RightFaceDown),
+        GamepadButton.East => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.RightFaceRight),
+        GamepadButton.West => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.RightFaceLeft),
+        GamepadButton.North => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.RightFaceUp),
+        GamepadButton.LeftShoulder => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftTrigger1),
+        GamepadButton.RightShoulder => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.RightTrigger1),
+        GamepadButton.LeftTrigger => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftTrigger2),
+        GamepadButton.RightTrigger => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.RightTrigger2),
+        GamepadButton.DpadUp => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceUp),
+        GamepadButton.DpadDown => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceDown),
+        GamepadButton.DpadLeft => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceLeft),
+        GamepadButton.DpadRight => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceRight),
+        GamepadButton.Start => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.MiddleRight),
+        GamepadButton.Select => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.MiddleLeft),
+        _ => false,
+    };
+
+    // Raylib's stick y grows downwards; the game's grows upwards.
+    public Vector2 GamepadLeftStick => new(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+
+    public string TypedText
+    {
+        get
+        {
+            mTyped.Clear();
+            for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) mTyped.Append(char.ConvertFromUtf32(c));
+            return mTyped.ToString();
+        }
+    }
+
+    private static KeyboardKey[] BuildKeyMap()
+    {
+        var map = new KeyboardKey[(int)Key.Count];
+        for (int i = 0; i < 26; i++) map[(int)Key.A + i] = KeyboardKey.A + i;
+        for (int i = 0; i < 10; i++) map[(int)Key.Num0 + i] = KeyboardKey.Zero + i;
+        for (int i = 0; i < 12; i++) map[(int)Key.F1 + i] = KeyboardKey.F1 + i;
+        map[(int)Key.Space] = KeyboardKey.Space;
+        map[(int)Key.Enter] = KeyboardKey.Enter;
+        map[(int)Key.Escape] = KeyboardKey.Escape;
+        map[(int)Key.Backspace] = KeyboardKey.Backspace;
+        map[(int)Key.Tab] = KeyboardKey.Tab;
+        map[(int)Key.Left] = KeyboardKey.Left;
+        map[(int)Key.Right] = KeyboardKey.Right;
+        map[(int)Key.Up] = KeyboardKey.Up;
+        map[(int)Key.Down] = KeyboardKey.Down;
+        map[(int)Key.LeftShift] = KeyboardKey.LeftShift;
+        map[(int)Key.RightShift] = KeyboardKey.RightShift;
+        map[(int)Key.LeftControl] = KeyboardKey.LeftControl;
+        map[(int)Key.RightControl] = KeyboardKey.RightControl;
+        map[(int)Key.LeftAlt] = KeyboardKey.LeftAlt;
+        map[(int)Key.RightAlt] = KeyboardKey.RightAlt;
+        return map;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Net.NetworkInformation;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Chimera.Engine.Platform;
+
+/// <summary>
+/// Device facts on a desktop. The unique id is derived from the system's machine id (hashed, so the raw
+/// id never leaves this class); when none can be read, a random id is used and the caller is expected to
+/// store it (the save store keeps it in its settings).
+/// </summary>
+public sealed class DesktopDeviceInfo : IDeviceInfo
+{
+    private static readonly string[] LINUX_MACHINE_ID_FILES = { "/etc/machine-id", "/var/lib/dbus/machine-id" };
+    private const string ID_SALT = "ChimeraClash/device/";
+
+    private readonly Func<string?> mReadMachineId;
+    private readonly Lazy<string> mUniqueId;
+
+    public DesktopDeviceInfo() : this(ReadSystemMachineId) { }
+
+    internal DesktopDeviceInfo(Func<string?> readMachineId)
+    {
+        mReadMachineId = readMachineId;
+        mUniqueId = new Lazy<string>(ComputeUniqueId, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    /// <summary>32 lowercase hex digits, stable for this machine.</summary>
+    public string UniqueDeviceId => mUniqueId.Value;
+
+    /// <summary>Whether any network interface is up; says nothing about a particular server.</summary>
+    public bool IsInternetReachable
+    {
+        get
+        {
+            try
+            {
+                return NetworkInterface.GetIsNetworkAvailable();
+            }
+            catch (NetworkInformationException)
+            {
+                return false;
+            }
+        }
+    }
+
+    internal static string HashId(string rawId)
+    {
+        var digest = SHA256.HashData(Encoding.UTF8.GetBytes(ID_SALT + rawId.Trim()));
+        return Convert.ToHexStringLower(digest, 0, 16);
+    }
+
+    private string ComputeUniqueId()
+    {
+        string? raw = null;
+        try
+        {
+            raw = mReadMachineId();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            raw = null;
+        }
+        return string.IsNullOrWhiteSpace(raw) ? Guid.NewGuid().ToString("N") : HashId(raw);
+    }
+
+    private static string? ReadSystemMachineId()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            using var key = Microsoft.Win32.Registry.LocalMachine.OpenSubKey(@"SOFTWARE\Microsoft\Cryptography");
+            return key?.GetValue("MachineGuid") as string;
+        }
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            foreach (var file in LINUX_MACHINE_ID_FILES)
+            {
+                if (!File.Exists(file)) continue;
+                var text = File.ReadAllText(file).Trim();
+                if (text.Length > 0) return text;
+            }
+        }
+        // macOS keeps its hardware UUID behind IOKit, out of reach without starting a process.
+        return null;
+    }
+}

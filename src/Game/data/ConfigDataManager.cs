@@ -1,0 +1,218 @@
+using System.Collections;
+using Chimera.Engine.Assets;
+using Chimera.Engine.Core;
+using Chimera.Engine.Logging;
+using Chimera.Engine.Platform;
+using Chimera.Engine.Serialization;
+
+namespace Chimera.Game.Data;
+
+/// <summary>
+/// Loads the designer tables once at start-up, spread over frames, and publishes them process-wide.
+/// The story-level table is a private copy that remote configuration may overwrite and reload.
+/// A table that cannot be loaded ends the load with <see cref="LoadError"/> and <see cref="EventLoadFailed"/>;
+/// the continuation is then never run.
+/// </summary>
+public class ConfigDataManager : Component
+{
+    public const string LEVEL_CONFIG_KEY = "level_config";
+    public const string MAP_PATH = "DataTable/ConfigMap";
+    public const string FIGHTER_PATH = "DataTable/ConfigFighter";
+    public const string PART_PATH = "DataTable/ConfigPart";
+    public const string AI_PATH = "DataTable/ConfigAI";
+    public const string DAILY_REWARD_PATH = "DataTable/ConfigDailyReward";
+    public const string DICE_EVENT_PATH = "DataTable/ConfigDiceEvent";
+    public const string PROGRESS_DICE_EVENT_PATH = "DataTable/ConfigProgressDiceEvent";
+    public const string REWARD_FIGHTER_PATH = "DataTable/ConfigRewardFighter";
+    public const string SHOP_GOLD_PATH = "DataTable/ConfigShopGold";
+    public const string LEVEL_MAP_NPC_PATH = "DataTable/ConfigLevelMapNPC";
+    public const string LEVEL_MAP_NPC_OLD_PATH = "DataTable/ConfigLevelMapNPCOld";
+    public const string DAILY_TASK_PATH = "DataTable/ConfigDailyTask";
+    public const string BATTLE_PASS_PATH = "DataTable/ConfigBattlePass";
+    public const string BOOSTER_PATH = "DataTable/ConfigBooster";
+    public const int TABLE_COUNT = 13;
+
+    // The tables, null until loaded. Read-only for everyone else, except the level table (remote configuration).
+    public static ConfigMap configMap = null!;
+    public static ConfigFighter configFighter = null!;
+    public static ConfigPart configPart = null!;
+    public static ConfigAI configAI = null!;
+    public static ConfigDailyReward configDailyReward = null!;
+    public static ConfigDiceEvent configDiceEvent = null!;
+    public static ConfigProgressDiceEvent configProgressDiceEvent = null!;
+    public static ConfigRewardFighter configRewardFighter = null!;
+    public static ConfigShopGold configShopGold = null!;
+    public static ConfigLevelMapNPC configLevelMapNPC = null!;
+    public static ConfigDailyTask configDailyTask = null!;
+    public static ConfigBattlePass configBattlePass = null!;
+    public static ConfigBooster configBooster = null!;
+
+    /// <summary>Heroes that can be met in the tournament: those with a part that is not reward-only.</summary>
+    public static int[] availableFighters = Array.Empty<int>();
+
+    /// <summary>Raised once with the one-line error when the load stops at a table it cannot read.</summary>
+    public static event Action<string>? EventLoadFailed;
+
+    private static ResourceManager? mResources;
+    private static KeyValueSettings? mSettings;
+
+    private bool mInitDone;
+    private int mTablesLoaded;
+
+    public bool InitDone => mInitDone;
+
+    /// <summary>Why the last load stopped ("DataTable/X.json: field '...': reason"), or null.</summary>
+    public string? LoadError { get; private set; }
+
+    /// <summary>0..1 over the thirteen tables, the asynchronous part table counting by its own progress.</summary>
+    public float LoadProgress { get; private set; }
+
+    /// <summary>Where tables and the "level_config" setting come from; the host calls this before loading.</summary>
+    public static void Configure(ResourceManager resources, KeyValueSettings settings)
+    {
+        mResources = resources ?? throw new ArgumentNullException(nameof(resources));
+        mSettings = settings ?? throw new ArgumentNullException(nameof(settings));
+    }
+
+    /// <summary>The load routine: one table after another, waiting a frame at a time for the part table.</summary>
+    public IEnumerator ProgressLoadConfig(Action callBack)
+    {
+        if (mInitDone)
+        {
+            callBack?.Invoke();
+            yield break;
+        }
+        LoadError = null;
+        mTablesLoaded = 0;
+        LoadProgress = 0f;
+        if (mResources == null || mSettings == null)
+        {
+            ReportFailure("ConfigDataManager: Configure(resources, settings) was not called before loading");
+            yield break;
+        }
+
+        if (!LoadTable(MAP_PATH, out configMap)) yield break;
+        if (!LoadTable(FIGHTER_PATH, out configFighter)) yield break;
+
+        var partRequest = mResources.LoadAsync<ConfigPart>(PART_PATH);
+        while (!partRequest.IsDone)
+        {
+            LoadProgress = (mTablesLoaded + partRequest.Progress) / TABLE_COUNT;
+            yield return null;
+        }
+        if (partRequest.Error != null || partRequest.Asset == null)
+        {
+            ReportFailure(partRequest.Error?.Message ?? $"{PART_PATH}: the load finished without an asset");
+            yield break;
+        }
+        configPart = partRequest.Asset;
+        configPart.UpdateFilter();
+        TableDone();
+
+        if (!LoadTable(AI_PATH, out configAI)) yield break;
+        if (!LoadTable(DAILY_REWARD_PATH, out configDailyReward)) yield break;
+        if (!LoadTable(DICE_EVENT_PATH, out configDiceEvent)) yield break;
+        if (!LoadTable(PROGRESS_DICE_EVENT_PATH, out configProgressDiceEvent)) yield break;
+        if (!LoadTable(REWARD_FIGHTER_PATH, out configRewardFighter)) yield break;
+        if (!LoadTable(SHOP_GOLD_PATH, out configShopGold)) yield break;
+
+        var levelError = ReloadLevelTable();
+        if (levelError != null)
+        {
+            ReportFailure(levelError);
+            yield break;
+        }
+        TableDone();
+
+        if (!LoadTable(DAILY_TASK_PATH, out configDailyTask)) yield break;
+        if (!LoadTable(BATTLE_PASS_PATH, out configBattlePass)) yield break;
+        if (!LoadTable(BOOSTER_PATH, out configBooster)) yield break;
+
+        UpdateAvailableCharacter();
+        mInitDone = true;
+        callBack?.Invoke();
+    }
+
+    /// <summary>
+    /// (Re)loads the story-level table chosen by the "level_config" setting (non-zero: the "Old" ladder) as a
+    /// private copy, so overrides written into it never reach the cached asset and a reload restores the authored data.
+    /// </summary>
+    public static void LoadconfigLevelMapNPC()
+    {
+        var error = ReloadLevelTable();
+        if (error != null) Log.Error("Story level table not loaded: " + error);
+    }
+
+    /// <summary>Collects, in part-table order, every hero with a part that can be unlocked other than as a reward.</summary>
+    public static void UpdateAvailableCharacter()
+    {
+        var heroes = new List<int>();
+        if (configPart != null)
+        {
+            foreach (var part in configPart.records)
+                if (part.UnlockType != CurrencyType.Invalid && !heroes.Contains(part.Hero_Id)) heroes.Add(part.Hero_Id);
+        }
+        availableFighters = heroes.ToArray();
+    }
+
+    /// <summary>Clears every table, the configuration and the load-failure listeners (test isolation).</summary>
+    public static void ResetForTests()
+    {
+        configMap = null!;
+        configFighter = null!;
+        configPart = null!;
+        configAI = null!;
+        configDailyReward = null!;
+        configDiceEvent = null!;
+        configProgressDiceEvent = null!;
+        configRewardFighter = null!;
+        configShopGold = null!;
+        configLevelMapNPC = null!;
+        configDailyTask = null!;
+        configBattlePass = null!;
+        configBooster = null!;
+        availableFighters = Array.Empty<int>();
+        EventLoadFailed = null;
+        mResources = null;
+        mSettings = null;
+        ConfigPart.filterList = new List<List<ConfigPartRecord>>();
+    }
+
+    // Returns the one-line error, or null when the level table is in place.
+    private static string? ReloadLevelTable()
+    {
+        configLevelMapNPC = null!;
+        if (mResources == null || mSettings == null)
+            return "ConfigDataManager: Configure(resources, settings) was not called before loading";
+        string path = mSettings.GetInt(LEVEL_CONFIG_KEY, 0) != 0 ? LEVEL_MAP_NPC_OLD_PATH : LEVEL_MAP_NPC_PATH;
+        if (!mResources.TryLoad<ConfigLevelMapNPC>(path, out var asset, out var error)) return error!.Message;
+        configLevelMapNPC = EngineJson.Clone(asset!);
+        return null;
+    }
+
+    private bool LoadTable<T>(string path, out T table) where T : class
+    {
+        if (!mResources!.TryLoad<T>(path, out var asset, out var error))
+        {
+            table = null!;
+            ReportFailure(error!.Message);
+            return false;
+        }
+        table = asset!;
+        TableDone();
+        return true;
+    }
+
+    private void TableDone()
+    {
+        mTablesLoaded++;
+        LoadProgress = (float)mTablesLoaded / TABLE_COUNT;
+    }
+
+    private void ReportFailure(string message)
+    {
+        LoadError = message;
+        Log.Error("Designer tables not loaded: " + message);
+        EventLoadFailed?.Invoke(message);
+    }
+}
