@@ -8,10 +8,10 @@ namespace Chimera.Desktop;
 /// <summary>Keyboard, mouse and the first gamepad through Raylib.</summary>
 public sealed class RaylibInputBackend : IInputBackend
 {
-    private static readonly KeyboardKey[] sKeyMap = BuildKeyMap();
+    private static readonly KeyboardKey[] mKeyMap = BuildKeyMap();
     private readonly StringBuilder mTyped = new();
 
-    public bool IsKeyDown(Key key) => sKeyMap[(int)key] != KeyboardKey.Null && Raylib.IsKeyDown(sKeyMap[(int)key]);
+    public bool IsKeyDown(Key key) => mKeyMap[(int)key] != KeyboardKey.Null && Raylib.IsKeyDown(mKeyMap[(int)key]);
     public Vector2 MousePosition => Raylib.GetMousePosition();
     public bool IsMouseDown(MouseButton button) => Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)(int)button);
     public float MouseWheel => Raylib.GetMouseWheelMove();

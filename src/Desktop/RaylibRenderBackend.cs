@@ -45,7 +45,29 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.ClearBackground(ToRl(clear));
     }
 
-    public void EndFrame() => Raylib.EndDrawing();
+    /// <summary>When set, the next frame is written to this PNG file before it is shown.</summary>
+    public string? PendingScreenshot { get; set; }
+
+    /// <summary>Set once a requested screenshot was written (or failed: then false).</summary>
+    public bool? ScreenshotWritten { get; private set; }
+
+    public void EndFrame()
+    {
+        if (PendingScreenshot != null)
+        {
+            // Read the back buffer before the swap: after it, its content is undefined.
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            var dir = Path.GetDirectoryName(PendingScreenshot);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            ScreenshotWritten = Raylib.ExportImage(image, PendingScreenshot);
+            Raylib.UnloadImage(image);
+            if (ScreenshotWritten == true) Log.Info($"Screenshot saved to {PendingScreenshot}.");
+            else Log.Error($"Screenshot could not be written to {PendingScreenshot}.");
+            PendingScreenshot = null;
+        }
+        Raylib.EndDrawing();
+    }
 
     public void DrawRectangle(RectF rect, ColorRgba color) => Raylib.DrawRectangleRec(ToRl(rect), ToRl(color));
 

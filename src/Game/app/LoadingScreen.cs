@@ -12,16 +12,16 @@ public sealed class LoadingScreen
     private const float REF_WIDTH = 1280f;
     private const float REF_HEIGHT = 720f;
 
-    private static readonly ColorRgba sSkyTop = ColorRgba.FromHex("#2B1055");
-    private static readonly ColorRgba sSkyBottom = ColorRgba.FromHex("#D7495B");
-    private static readonly ColorRgba sGround = ColorRgba.FromHex("#1B0B33");
-    private static readonly ColorRgba sGold = ColorRgba.FromHex("#FFD23F");
-    private static readonly ColorRgba sOrange = ColorRgba.FromHex("#FF8C42");
-    private static readonly ColorRgba sCyan = ColorRgba.FromHex("#3DDCFF");
-    private static readonly ColorRgba sPanel = ColorRgba.FromHex("#140A2ACC");
-    private static readonly ColorRgba sError = ColorRgba.FromHex("#FF4D5E");
+    private static readonly ColorRgba mSkyTop = ColorRgba.FromHex("#2B1055");
+    private static readonly ColorRgba mSkyBottom = ColorRgba.FromHex("#D7495B");
+    private static readonly ColorRgba mGround = ColorRgba.FromHex("#1B0B33");
+    private static readonly ColorRgba mGold = ColorRgba.FromHex("#FFD23F");
+    private static readonly ColorRgba mOrange = ColorRgba.FromHex("#FF8C42");
+    private static readonly ColorRgba mCyan = ColorRgba.FromHex("#3DDCFF");
+    private static readonly ColorRgba mPanel = ColorRgba.FromHex("#140A2ACC");
+    private static readonly ColorRgba mError = ColorRgba.FromHex("#FF4D5E");
 
-    private static readonly ColorRgba[] sRingColors = { ColorRgba.FromHex("#FF4D5E"), sCyan, ColorRgba.FromHex("#7CFF6B") };
+    private static readonly ColorRgba[] mRingColors = { ColorRgba.FromHex("#FF4D5E"), mCyan, ColorRgba.FromHex("#7CFF6B") };
 
     private float mShownProgress;
 
@@ -38,16 +38,16 @@ public sealed class LoadingScreen
         Vector2 P(float x, float y) => origin + new Vector2(x * s, y * s);
         RectF R(float x, float y, float rw, float rh) => new(origin.X + x * s, origin.Y + y * s, rw * s, rh * s);
 
-        r.BeginFrame(sGround);
-        r.DrawRectangleGradientV(new RectF(0, 0, w, h * 0.72f), sSkyTop, sSkyBottom);
-        r.DrawRectangleGradientV(new RectF(0, h * 0.72f, w, h * 0.28f), ColorRgba.FromHex("#3A1450"), sGround);
+        r.BeginFrame(mGround);
+        r.DrawRectangleGradientV(new RectF(0, 0, w, h * 0.72f), mSkyTop, mSkyBottom);
+        r.DrawRectangleGradientV(new RectF(0, h * 0.72f, w, h * 0.28f), ColorRgba.FromHex("#3A1450"), mGround);
 
         // Sun behind the emblem, with slow pulsing rings.
         var sun = P(640, 300);
         for (int i = 4; i >= 1; i--)
-            r.DrawCircle(sun, (120 + i * 34 + MathF.Sin(time * 1.6f + i) * 6) * s, sOrange.WithAlpha(0.06f * (5 - i)));
+            r.DrawCircle(sun, (120 + i * 34 + MathF.Sin(time * 1.6f + i) * 6) * s, mOrange.WithAlpha(0.06f * (5 - i)));
         r.DrawCircle(sun, 120 * s, ColorRgba.FromHex("#FFB347"));
-        r.DrawCircle(sun, 104 * s, sGold);
+        r.DrawCircle(sun, 104 * s, mGold);
         DrawSkyline(r, w, h, s);
         DrawEmblem(r, sun, s, time);
 
@@ -55,17 +55,17 @@ public sealed class LoadingScreen
         var title = "CHIMERA CLASH";
         r.DrawText(title, P(640 + 5, 60 + 6), 96 * s, ColorRgba.FromHex("#1B0B33AA"), TextAlign.Center, bold: true);
         r.DrawText(title, P(640, 60), 96 * s, ColorRgba.White, TextAlign.Center, bold: true);
-        r.DrawText("HEAD  ·  BODY  ·  LEG   —   MERGE YOUR FIGHTER", P(640, 172), 24 * s, sGold, TextAlign.Center, bold: true);
+        r.DrawText("HEAD  ·  BODY  ·  LEG   —   MERGE YOUR FIGHTER", P(640, 172), 24 * s, mGold, TextAlign.Center, bold: true);
 
         // Bar panel.
         var panel = R(290, 540, 700, 130);
-        r.DrawRoundedRectangle(panel, 0.25f, sPanel);
+        r.DrawRoundedRectangle(panel, 0.25f, mPanel);
         var bar = R(330, 600, 620, 30);
         r.DrawRoundedRectangle(bar, 1f, ColorRgba.FromHex("#FFFFFF22"));
         if (phase == StartupPhase.Failed)
         {
-            r.DrawRoundedRectangle(bar, 1f, sError.WithAlpha(0.85f));
-            r.DrawText("START-UP FAILED", P(640, 556), 26 * s, sError, TextAlign.Center, bold: true);
+            r.DrawRoundedRectangle(bar, 1f, mError.WithAlpha(0.85f));
+            r.DrawText("START-UP FAILED", P(640, 556), 26 * s, mError, TextAlign.Center, bold: true);
             DrawWrapped(r, error ?? "unknown error", R(310, 676, 660, 40), 17 * s);
         }
         else
@@ -73,8 +73,8 @@ public sealed class LoadingScreen
             if (mShownProgress > 0.005f)
             {
                 var fill = bar with { Width = MathF.Max(bar.Height, bar.Width * mShownProgress) };
-                r.DrawRoundedRectangle(fill, 1f, sOrange);
-                r.DrawRoundedRectangle(fill with { Height = fill.Height * 0.45f, Y = fill.Y + 2 * s, X = fill.X + 6 * s, Width = fill.Width - 12 * s }, 1f, sGold.WithAlpha(0.7f));
+                r.DrawRoundedRectangle(fill, 1f, mOrange);
+                r.DrawRoundedRectangle(fill with { Height = fill.Height * 0.45f, Y = fill.Y + 2 * s, X = fill.X + 6 * s, Width = fill.Width - 12 * s }, 1f, mGold.WithAlpha(0.7f));
             }
             r.DrawRoundedRectangleLines(bar, 1f, 2 * s, ColorRgba.FromHex("#FFFFFF66"));
             var label = phase switch
@@ -87,7 +87,7 @@ public sealed class LoadingScreen
             if (phase == StartupPhase.Ready)
             {
                 var pulse = 0.55f + 0.45f * MathF.Sin(time * 4f);
-                r.DrawText("The merge board is on its way — close the window to save and quit.", P(640, 684), 18 * s, sCyan.WithAlpha(pulse), TextAlign.Center);
+                r.DrawText("The merge board is on its way — close the window to save and quit.", P(640, 684), 18 * s, mCyan.WithAlpha(pulse), TextAlign.Center);
             }
         }
         r.EndFrame();
@@ -120,8 +120,8 @@ public sealed class LoadingScreen
             float a = time * 0.8f + i * MathF.Tau / 3f;
             var p = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 38 * s;
             r.DrawCircle(p, 44 * s, ColorRgba.FromHex("#1B0B33"));
-            r.DrawCircle(p, 38 * s, sRingColors[i]);
-            r.DrawCircle(p, 22 * s, sRingColors[i].Lerp(ColorRgba.White, 0.45f));
+            r.DrawCircle(p, 38 * s, mRingColors[i]);
+            r.DrawCircle(p, 22 * s, mRingColors[i].Lerp(ColorRgba.White, 0.45f));
         }
         r.DrawCircle(c, 20 * s, ColorRgba.White);
     }

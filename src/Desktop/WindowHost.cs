@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using Chimera.Engine.Assets;
+using Chimera.Engine.Logging;
+using Chimera.Game.App;
+using Raylib_cs;
+
+namespace Chimera.Desktop;
+
+/// <summary>The game in a Raylib window: 1280×720, resizable, 60 frames per second; closing it saves and exits.</summary>
+public static class WindowHost
+{
+    public const int WIDTH = 1280;
+    public const int HEIGHT = 720;
+    public const string TITLE = "Chimera Clash";
+
+    public static int Run(CommandLineOptions options, string dataFolder)
+    {
+        var clock = Stopwatch.StartNew();
+        using var stop = new StopSignal();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(WIDTH, HEIGHT, TITLE);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("error: the window could not be opened (no display?). Try --headless.");
+            return Program.EXIT_START_FAILED;
+        }
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var assetsRoot = ResourceManager.FindAssetsRoot();
+        using var render = new RaylibRenderBackend(assetsRoot);
+        var audio = RaylibAudioBackend.Open();
+        var app = new GameApp(new GameAppOptions
+        {
+            DataFolder = dataFolder,
+            AssetsRoot = assetsRoot,
+            Render = render,
+            Input = new RaylibInputBackend(),
+            Audio = audio,
+        });
+        Raylib.SetTargetFPS(app.Manager.TargetFrameRate > 0 ? app.Manager.TargetFrameRate : 60);
+
+        var focused = true;
+        var firstFrame = true;
+        var lastSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var frames = 0;
+        var last = clock.Elapsed.TotalSeconds;
+        while (!Raylib.WindowShouldClose() && !stop.Requested)
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            int ran;
+            if (options.Frames != null)
+            {
+                // A fixed frame count means exact game time: one logic frame per drawn frame.
+                app.RunLogicFrame();
+                ran = 1;
+            }
+            else
+            {
+                ran = app.Tick(now - last);
+            }
+            last = now;
+            frames += ran;
+
+            var nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused) app.OnFocusChanged(focused = nowFocused);
+            var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (size != lastSize)
+            {
+                lastSize = size;
+                app.Manager.UpdateCameraSize();
+            }
+
+            var done = options.Frames != null && frames >= options.Frames;
+            if (done && options.ScreenshotPath != null) render.PendingScreenshot = options.ScreenshotPath;
+            app.Draw();
+            if (firstFrame)
+            {
+                firstFrame = false;
+                Log.Info($"First frame shown {clock.Elapsed.TotalMilliseconds:0} ms after launch.");
+            }
+            if (done) break;
+        }
+
+        var saved = app.Shutdown();
+        Raylib.CloseWindow();
+        if (render.ScreenshotWritten == false) return Program.EXIT_START_FAILED;
+        if (app.Phase == StartupPhase.Failed) return Program.EXIT_START_FAILED;
+        return saved ? Program.EXIT_OK : Program.EXIT_START_FAILED;
+    }
+}

@@ -1,0 +1,162 @@
+using Chimera.Engine.Assets;
+using Chimera.Engine.Audio;
+using Chimera.Engine.Core;
+using Chimera.Engine.Input;
+using Chimera.Engine.Logging;
+using Chimera.Engine.Platform;
+using Chimera.Engine.Rendering;
+using Chimera.Game.Data;
+using RAzidazuzi;
+
+namespace Chimera.Game.App;
+
+/// <summary>
+/// The composition root: builds the runtime and the platform services, the application scene with the
+/// managers, and runs, draws and shuts down the game for whichever host drives it (window or headless).
+/// </summary>
+public sealed class GameApp : IDisposable
+{
+    public const string APP_SCENE_NAME = "App";
+    public const string LOG_FILE_NAME = "chimera.log";
+    public const string SETTINGS_FILE_NAME = "settings.json";
+
+    private readonly List<ILogSink> mSinks = new();
+    private readonly LoadingScreen mLoadingScreen = new();
+    private bool mShutDown;
+
+    public GameApp(GameAppOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        DataFolder = Path.GetFullPath(options.DataFolder);
+        Directory.CreateDirectory(DataFolder);
+        Clock = options.Clock ?? new SystemTimeSource();
+        StartLogging(options);
+
+        Render = options.Render ?? new HeadlessRenderBackend();
+        InputBackend = options.Input ?? new ScriptedInputBackend();
+        Audio = options.Audio ?? new SilentAudioBackend();
+        Device = options.Device ?? new DesktopDeviceInfo();
+        Resources = new ResourceManager(options.AssetsRoot ?? ResourceManager.FindAssetsRoot());
+        Settings = new KeyValueSettings(Path.Combine(DataFolder, SETTINGS_FILE_NAME));
+
+        var seed = options.Seed ?? (int)(Clock.UtcNow.Ticks & int.MaxValue);
+        RandomGenerator.Shared.InitState(seed);
+
+        Runtime = new EngineRuntime();
+        Runtime.MakeCurrent();
+        Runtime.AddService(Render);
+        Runtime.AddService(Input);
+        Runtime.AddService(Audio);
+        Runtime.AddService(Device);
+        Runtime.AddService(Clock);
+        Runtime.AddService(Resources);
+        Runtime.AddService(Settings);
+
+        Utility.Configure(DataFolder, Settings, Device);
+        SaveGameManager.ResetInstance();
+        ConfigDataManager.Configure(Resources, Settings);
+
+        AppScene = Runtime.Scenes.CreateScene(APP_SCENE_NAME);
+        var managers = new GameObject("[@" + nameof(GameManager) + "]");
+        AppScene.AddRoot(managers);
+        managers.AddComponent<ConfigDataManager>();
+        Manager = managers.AddComponent<GameManager>();
+        Log.Info($"Chimera Clash started: data folder {DataFolder}, assets {Resources.Root}, seed {seed}.");
+    }
+
+    public string DataFolder { get; }
+    public EngineRuntime Runtime { get; }
+    public Scene AppScene { get; }
+    public GameManager Manager { get; }
+    public ResourceManager Resources { get; }
+    public KeyValueSettings Settings { get; }
+    public IRenderBackend Render { get; }
+    public IInputBackend InputBackend { get; }
+    public InputState Input { get; } = new();
+    public IAudioBackend Audio { get; }
+    public IDeviceInfo Device { get; }
+    public ITimeSource Clock { get; }
+
+    public StartupPhase Phase => Manager.Phase;
+    public string? StartupError => Manager.StartupError;
+
+    /// <summary>Runs exactly one logic frame (1/60 s of game time), with input sampled just before it.</summary>
+    public void RunLogicFrame()
+    {
+        Input.Sample(InputBackend);
+        Runtime.RunLogicFrame();
+        Input.EndLogicFrame();
+    }
+
+    /// <summary>Advances by the wall time since the last drawn frame; returns how many logic frames ran.</summary>
+    public int Tick(double wallSeconds)
+    {
+        Input.Sample(InputBackend);
+        var frames = Runtime.Loop.Tick(wallSeconds, Input.EndLogicFrame);
+        Audio.Update();
+        return frames;
+    }
+
+    /// <summary>Draws the current screen into the render backend.</summary>
+    public void Draw()
+    {
+        Render.BeginFrame(ColorRgba.FromHex("#1B0B33"));
+        mLoadingScreen.Draw(Render, Manager.Phase, Manager.StartupProgress, Manager.StartupError,
+            Runtime.Time.UnscaledTime);
+        Render.EndFrame();
+    }
+
+    /// <summary>The window gained or lost focus: losing it saves the mandatory blocks.</summary>
+    public void OnFocusChanged(bool focused)
+    {
+        if (!focused) Manager.OnApplicationPause(true);
+    }
+
+    /// <summary>Saves and releases everything; safe to call twice.</summary>
+    public bool Shutdown()
+    {
+        if (mShutDown) return true;
+        mShutDown = true;
+        var saved = true;
+        try
+        {
+            saved = Manager.OnApplicationQuit();
+            if (Settings.IsDirty) Settings.Save();
+            Log.Info(saved ? "Chimera Clash closed; progress saved." : "Chimera Clash closed; the last save failed.");
+        }
+        catch (Exception ex)
+        {
+            saved = false;
+            Log.Exception(ex, "shutdown");
+        }
+        Audio.Shutdown();
+        StopLogging();
+        return saved;
+    }
+
+    public void Dispose() => Shutdown();
+
+    private void StartLogging(GameAppOptions options)
+    {
+        if (options.LogToConsole) mSinks.Add(new ConsoleLogSink(Clock));
+        try
+        {
+            mSinks.Add(new FileLogSink(Path.Combine(DataFolder, LOG_FILE_NAME), Clock));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"warning: no log file in {DataFolder}: {ex.Message}");
+        }
+        foreach (var sink in mSinks) Log.AddSink(sink);
+    }
+
+    private void StopLogging()
+    {
+        foreach (var sink in mSinks)
+        {
+            Log.RemoveSink(sink);
+            (sink as IDisposable)?.Dispose();
+        }
+        mSinks.Clear();
+    }
+}

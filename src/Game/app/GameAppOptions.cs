@@ -1,0 +1,24 @@
+using Chimera.Engine.Audio;
+using Chimera.Engine.Input;
+using Chimera.Engine.Platform;
+using Chimera.Engine.Rendering;
+
+namespace Chimera.Game.App;
+
+/// <summary>What the host hands the game: folders, backends and platform facts. Unset backends run headless.</summary>
+public sealed class GameAppOptions
+{
+    /// <summary>The persistent data folder (save, settings, log); created when missing.</summary>
+    public required string DataFolder { get; init; }
+    /// <summary>The assets/ folder; found next to the executable or above the working folder when null.</summary>
+    public string? AssetsRoot { get; init; }
+    public IRenderBackend? Render { get; init; }
+    public IInputBackend? Input { get; init; }
+    public IAudioBackend? Audio { get; init; }
+    public IDeviceInfo? Device { get; init; }
+    public ITimeSource? Clock { get; init; }
+    /// <summary>Seed of the shared random generator; null seeds it from the clock.</summary>
+    public int? Seed { get; init; }
+    /// <summary>Also write the log to the console.</summary>
+    public bool LogToConsole { get; init; } = true;
+}

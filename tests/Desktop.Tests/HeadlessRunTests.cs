@@ -1,0 +1,86 @@
+namespace Chimera.Desktop.Tests;
+
+/// <summary>The real executable, headless: start-up, save on exit, bad lines and broken tables.</summary>
+public sealed class HeadlessRunTests : IDisposable
+{
+    private const string SAVE_FILE = "tnehnvvzjefumjbhqzcijgfyspl";
+    private readonly string mTemp = Path.Combine(Path.GetTempPath(), "chimera-desktop-tests-" + Guid.NewGuid().ToString("N"));
+
+    public HeadlessRunTests() => Directory.CreateDirectory(mTemp);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(mTemp, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void A_headless_run_starts_up_saves_and_exits_cleanly_twice_over()
+    {
+        var data = Path.Combine(mTemp, "data");
+        var first = GameProcess.Run(null, "--headless", "--frames", "120", "--data-dir", data);
+        Assert.True(first.ExitCode == 0, first.Error + first.Output);
+        Assert.Contains("ran 120 logic frames", first.Output);
+        Assert.Contains("start-up done", first.Output);
+        Assert.True(File.Exists(Path.Combine(data, SAVE_FILE)), "the save file was not written");
+        Assert.True(File.Exists(Path.Combine(data, "settings.json")), "the settings were not written");
+        Assert.Contains("Start-up done", File.ReadAllText(Path.Combine(data, "chimera.log")));
+
+        // The second start reads what the first one wrote.
+        var second = GameProcess.Run(null, "--headless", "--frames", "60", "--data-dir", data);
+        Assert.True(second.ExitCode == 0, second.Error + second.Output);
+        Assert.DoesNotContain("[WARN]", second.Output);
+    }
+
+    [Fact]
+    public void A_damaged_save_never_stops_start_up()
+    {
+        var data = Path.Combine(mTemp, "damaged");
+        Directory.CreateDirectory(data);
+        File.WriteAllBytes(Path.Combine(data, SAVE_FILE), new byte[] { 0x7B, 0x00, 0xFF, 0x13 });
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{ not json");
+        var run = GameProcess.Run(null, "--headless", "--frames", "60", "--data-dir", data);
+        Assert.True(run.ExitCode == 0, run.Error + run.Output);
+        Assert.Contains("start-up done", run.Output);
+    }
+
+    [Fact]
+    public void A_broken_table_stops_start_up_with_one_line_naming_the_file()
+    {
+        var assets = Path.Combine(mTemp, "assets");
+        CopyDirectory(Path.Combine(AppContext.BaseDirectory, "assets"), assets);
+        File.WriteAllText(Path.Combine(assets, "DataTable", "ConfigMap.json"), "{ \"$type\": \"ConfigMap\", \"records\": [ { ");
+        var run = GameProcess.Run(new Dictionary<string, string> { ["CHIMERA_ASSETS"] = assets },
+            "--headless", "--frames", "600", "--data-dir", Path.Combine(mTemp, "data"));
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("[ERROR]", line);
+        Assert.Contains("DataTable/ConfigMap", line);
+    }
+
+    [Theory]
+    [InlineData("--fly")]
+    [InlineData("--frames", "zero")]
+    public void A_bad_command_line_prints_the_usage_and_exits_non_zero(params string[] args)
+    {
+        var run = GameProcess.Run(null, args);
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("Usage: ChimeraClash", run.Error);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_exits_zero()
+    {
+        var run = GameProcess.Run(null, "--help");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("--data-dir DIR", run.Output);
+    }
+
+    private static void CopyDirectory(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(dir.Replace(from, to));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, file.Replace(from, to));
+    }
+}
