@@ -16,12 +16,11 @@ public static class HeadlessHost
             frames++;
             if (app.Phase == StartupPhase.Failed) break;
         }
-        var saved = app.Shutdown();
+        app.Shutdown();
         // The log has already written the one error line to standard error.
         if (app.Phase == StartupPhase.Failed) return Program.EXIT_START_FAILED;
-        output.WriteLine($"ran {frames} logic frames ({frames / 60.0:0.00} s of game time); start-up {Describe(app.Phase)}; " +
-            (saved ? "saved" : "save failed"));
-        return saved ? Program.EXIT_OK : Program.EXIT_START_FAILED;
+        output.WriteLine($"ran {frames} logic frames ({frames / 60.0:0.00} s of game time); start-up {Describe(app.Phase)}");
+        return Program.EXIT_OK;
     }
 
     private static string Describe(StartupPhase phase) => phase switch

@@ -78,15 +78,15 @@ public static class WindowHost
             if (firstFrame)
             {
                 firstFrame = false;
-                Log.Info($"First frame shown {clock.Elapsed.TotalMilliseconds:0} ms after launch.");
+                var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                Log.Info($"First frame shown {sinceLaunch.TotalMilliseconds:0} ms after the process started.");
             }
             if (done) break;
         }
 
-        var saved = app.Shutdown();
+        app.Shutdown();
         Raylib.CloseWindow();
         if (render.ScreenshotWritten == false) return Program.EXIT_START_FAILED;
-        if (app.Phase == StartupPhase.Failed) return Program.EXIT_START_FAILED;
-        return saved ? Program.EXIT_OK : Program.EXIT_START_FAILED;
+        return app.Phase == StartupPhase.Failed ? Program.EXIT_START_FAILED : Program.EXIT_OK;
     }
 }

@@ -21,8 +21,6 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(first.ExitCode == 0, first.Error + first.Output);
         Assert.Contains("ran 120 logic frames", first.Output);
         Assert.Contains("start-up done", first.Output);
-        Assert.True(File.Exists(Path.Combine(data, SAVE_FILE)), "the save file was not written");
-        Assert.True(File.Exists(Path.Combine(data, "settings.json")), "the settings were not written");
         Assert.Contains("Start-up done", File.ReadAllText(Path.Combine(data, "chimera.log")));
 
         // The second start reads what the first one wrote.

@@ -20,7 +20,7 @@ internal static class AssetJsonParser
         var json = WithoutBom(bytes);
         var declared = StripTypeHeader(assetPath, json);
         if (declared != type.Name)
-            throw new AssetLoadException(assetPath, null, $"is a '{declared}' asset, expected '{type.Name}'");
+            throw new AssetLoadException(assetPath, ResourceManager.TYPE_MEMBER, $"is '{declared}', expected '{type.Name}'");
 
         object? asset;
         try
@@ -86,8 +86,9 @@ internal static class AssetJsonParser
                 throw new AssetLoadException(assetPath, ResourceManager.TYPE_MEMBER, $"must be a text naming the asset type, found {reader.TokenType}");
             declared = reader.GetString()!;
             end = (int)reader.BytesConsumed;
+            // The blanked span runs up to the next member (or the closing brace) so its comma goes too.
             reader.Read();
-            if (reader.TokenType == JsonTokenType.PropertyName) end = (int)reader.TokenStartIndex;
+            if (reader.TokenType is JsonTokenType.PropertyName or JsonTokenType.EndObject) end = (int)reader.TokenStartIndex;
         }
         catch (JsonException ex)
         {

@@ -188,7 +188,7 @@ public sealed class ResourceManager
     private static object CheckCachedType(string key, object asset, Type type)
     {
         if (type.IsInstanceOfType(asset)) return asset;
-        throw new AssetLoadException(AssetPathOf(key), null, $"is a '{asset.GetType().Name}' asset, expected '{type.Name}'");
+        throw new AssetLoadException(AssetPathOf(key), TYPE_MEMBER, $"is '{asset.GetType().Name}', expected '{type.Name}'");
     }
 
     private static string AssetPathOf(string key) => key + JSON_EXTENSION;

@@ -7,6 +7,8 @@ public sealed class DelayedCallHandle
     internal readonly double mRate;
     internal readonly bool mRealtime;
     internal double mDue;
+    // Set for Invoke by method name, so CancelInvoke(name) can find the call.
+    internal string? mMethodName;
 
     internal DelayedCallHandle(Action action, double due, double rate, bool realtime, Component? owner)
     {

@@ -5,10 +5,12 @@ public sealed class GameObject
 {
     private readonly List<Component> mComponents = new();
     private bool mActiveSelf = true;
+    internal bool mDestroying;
 
+    /// <summary>A new object outside every scene; <see cref="Scene.AddRoot"/> or a parent makes it live.</summary>
     public GameObject(string name = "GameObject")
     {
-        Name = name;
+        Name = name ?? "GameObject";
         Transform = new Transform(this);
     }
 
@@ -35,6 +37,16 @@ public sealed class GameObject
 
     public GameObject? Parent => Transform.Parent?.GameObject;
 
+    /// <summary>The runtime of the object's scene; null while it belongs to no scene.</summary>
+    public EngineRuntime? Runtime => Scene?.Runtime;
+
+    /// <summary>Active in the hierarchy of a loaded scene and not being destroyed: it gets lifecycle calls.</summary>
+    internal bool IsLive => !IsDestroyed && !mDestroying && Scene is { IsLoaded: true } && ActiveInHierarchy;
+
+    internal List<Component> ComponentList => mComponents;
+
+    public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
+
     public void SetActive(bool active)
     {
         if (mActiveSelf == active) return;
@@ -55,6 +67,10 @@ public sealed class GameObject
     /// <summary>Adds a constructed component; Awake/OnEnable run now when the object is active in a live scene.</summary>
     public Component AttachComponent(Component component)
     {
+        ArgumentNullException.ThrowIfNull(component);
+        if (IsDestroyed) throw new InvalidOperationException($"'{Name}' was destroyed; it takes no components.");
+        if (component.GameObject != null && component.GameObject != this)
+            throw new InvalidOperationException($"The {component.GetType().Name} already belongs to '{component.GameObject.Name}'.");
         component.GameObject = this;
         mComponents.Add(component);
         Lifecycle.OnComponentAdded(component);
@@ -140,6 +156,29 @@ public sealed class GameObject
             if (found != null) return found;
         }
         return null;
+    }
+
+    /// <summary>Depth-first search of the loaded scenes of the current runtime; a path ("Root/Child") is followed from a root.</summary>
+    public static GameObject? Find(string name) => EngineRuntime.Current?.Scenes.Find(name);
+
+    /// <summary>Calls the method of that name (no parameter, or one taking <paramref name="argument"/>) on every component here.</summary>
+    public void SendMessage(string methodName, object? argument = null, bool requireReceiver = false)
+    {
+        if (MessageDispatcher.Send(this, methodName, argument) == 0 && requireReceiver) MessageDispatcher.ReportMissing(this, methodName);
+    }
+
+    /// <summary>As <see cref="SendMessage"/>, on this object and every descendant, parents first.</summary>
+    public void BroadcastMessage(string methodName, object? argument = null, bool requireReceiver = false)
+    {
+        if (MessageDispatcher.Broadcast(this, methodName, argument) == 0 && requireReceiver) MessageDispatcher.ReportMissing(this, methodName);
+    }
+
+    /// <summary>As <see cref="SendMessage"/>, on this object and then each ancestor.</summary>
+    public void SendMessageUpwards(string methodName, object? argument = null, bool requireReceiver = false)
+    {
+        var received = 0;
+        for (var t = Transform; t != null; t = t.Parent) received += MessageDispatcher.Send(t.GameObject, methodName, argument);
+        if (received == 0 && requireReceiver) MessageDispatcher.ReportMissing(this, methodName);
     }
 
     internal void RemoveComponent(Component component) => mComponents.Remove(component);

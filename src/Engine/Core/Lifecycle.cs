@@ -51,6 +51,44 @@ internal static class Lifecycle
         }
     }
 
+    /// <summary>The object's active-in-hierarchy flag flipped.</summary>
+    public static void OnActiveChanged(GameObject gameObject) => Reconcile(gameObject);
+
+    /// <summary>
+    /// The object got a new parent (or none): it leaves its scene's roots or joins them, takes its new parent's
+    /// scene, and wakes or sleeps when that changed whether it is live.
+    /// </summary>
+    public static void OnParentChanged(GameObject gameObject)
+    {
+        var oldScene = gameObject.Scene;
+        var parent = gameObject.Transform.Parent;
+        if (parent == null)
+        {
+            oldScene?.AppendRoot(gameObject);
+        }
+        else
+        {
+            oldScene?.RemoveRoot(gameObject);
+            var newScene = parent.GameObject.Scene;
+            if (newScene != oldScene) SetScene(gameObject, newScene);
+        }
+        oldScene?.Runtime.Updates.MarkStale();
+        if (gameObject.Scene != oldScene) gameObject.Runtime?.Updates.MarkStale();
+        Reconcile(gameObject);
+    }
+
+    /// <summary>Moves a root object into another scene.</summary>
+    public static void MoveToScene(GameObject gameObject, Scene scene)
+    {
+        var oldScene = gameObject.Scene;
+        oldScene?.RemoveRoot(gameObject);
+        SetScene(gameObject, scene);
+        scene.AppendRoot(gameObject);
+        oldScene?.Runtime.Updates.MarkStale();
+        scene.Runtime.Updates.MarkStale();
+        Reconcile(gameObject);
+    }
+
     /// <summary>Awake (first time) and OnEnable for a live object and its live descendants, parents first.</summary>
     public static void Activate(GameObject gameObject)
     {
@@ -113,6 +151,20 @@ internal static class Lifecycle
         component.IsDestroyed = true;
         gameObject.RemoveComponent(component);
         runtime?.Updates.MarkStale();
+    }
+
+    private static void Reconcile(GameObject gameObject)
+    {
+        if (gameObject.IsDestroyed) return;
+        if (gameObject.IsLive) Activate(gameObject);
+        else Deactivate(gameObject);
+    }
+
+    private static void SetScene(GameObject gameObject, Scene? scene)
+    {
+        gameObject.Scene = scene;
+        var children = gameObject.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) SetScene(children[i].GameObject, scene);
     }
 
     private static void Wake(Component component)

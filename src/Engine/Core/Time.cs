@@ -45,7 +45,7 @@ public sealed class Time
         }
     }
 
-    /// <summary>Game seconds since start (the fixed time inside a physics step). Also readable as <c>Time.Time</c>.</summary>
+    /// <summary>Game seconds since start (the fixed time inside a physics step).</summary>
     public float ScaledTime => (float)ScaledTimeAsDouble;
 
     public float UnscaledTime => (float)mUnscaledTime;

@@ -21,6 +21,7 @@ public sealed class Transform
     public GameObject GameObject { get; }
     public Transform? Parent => mParent;
     public IReadOnlyList<Transform> Children => mChildren;
+    internal List<Transform> ChildList => mChildren;
     public int ChildCount => mChildren.Count;
     public Transform GetChild(int index) => mChildren[index];
 
@@ -116,9 +117,14 @@ public sealed class Transform
 
     public void SetSiblingIndex(int index)
     {
-        if (mParent == null) return;
+        if (mParent == null)
+        {
+            GameObject.Scene?.SetRootIndex(GameObject, index);
+            return;
+        }
         mParent.mChildren.Remove(this);
         mParent.mChildren.Insert(Math.Clamp(index, 0, mParent.mChildren.Count), this);
+        GameObject.Runtime?.Updates.MarkStale();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -137,6 +143,24 @@ public sealed class Transform
             current = next;
         }
         return current;
+    }
+
+    /// <summary>Depth-first search below this transform for the first descendant with the given name.</summary>
+    public Transform? FindChildDeep(string name) => GameObject.FindChildDeep(name)?.Transform;
+
+    /// <summary>Takes a dying object out of its parent's children or its scene's roots, without lifecycle calls.</summary>
+    internal void DetachForDestroy()
+    {
+        if (mParent != null)
+        {
+            mParent.mChildren.Remove(this);
+            mParent = null;
+            MarkDirty();
+        }
+        else
+        {
+            GameObject.Scene?.RemoveRoot(GameObject);
+        }
     }
 
     public bool IsChildOf(Transform other)

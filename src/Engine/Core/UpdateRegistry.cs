@@ -19,7 +19,7 @@ internal sealed class UpdateRegistry
         LateUpdate = 4,
     }
 
-    private static readonly ConcurrentDictionary<Type, Overrides> sOverrides = new();
+    private static readonly ConcurrentDictionary<Type, Overrides> mOverridesByType = new();
 
     private readonly SceneManager mScenes;
     private readonly List<Component> mUpdate = new();
@@ -98,13 +98,13 @@ internal sealed class UpdateRegistry
         foreach (var child in gameObject.Transform.ChildList) Collect(child.GameObject);
     }
 
-    private static Overrides OverridesOf(Type type) => sOverrides.GetOrAdd(type, static t =>
-        (Overrides(t, nameof(Component.Update)) ? Overrides.Update : Overrides.None)
-        | (Overrides(t, nameof(Component.FixedUpdate)) ? Overrides.FixedUpdate : Overrides.None)
-        | (Overrides(t, nameof(Component.LateUpdate)) ? Overrides.LateUpdate : Overrides.None));
+    private static Overrides OverridesOf(Type type) => mOverridesByType.GetOrAdd(type, static t =>
+        (IsOverridden(t, nameof(Component.Update)) ? Overrides.Update : Overrides.None)
+        | (IsOverridden(t, nameof(Component.FixedUpdate)) ? Overrides.FixedUpdate : Overrides.None)
+        | (IsOverridden(t, nameof(Component.LateUpdate)) ? Overrides.LateUpdate : Overrides.None));
 
     // Components that leave a message empty stay out of its list, so a scene of plain data holders costs nothing.
-    private static bool Overrides(Type type, string method)
+    private static bool IsOverridden(Type type, string method)
     {
         const BindingFlags FLAGS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (var t = type; t != null && t != typeof(Component); t = t.BaseType)

@@ -6,8 +6,9 @@ namespace Chimera.Engine.Platform;
 
 /// <summary>
 /// Device facts on a desktop. The unique id is derived from the system's machine id (hashed, so the raw
-/// id never leaves this class); when none can be read, a random id is used and the caller is expected to
-/// store it (the save store keeps it in its settings).
+/// id never leaves this class); where there is none (macOS, a stripped container) it is derived from the
+/// host and user names, which are stable too. Only when even those are empty is a random id used, and the
+/// caller is expected to store it (the save store keeps it in its settings).
 /// </summary>
 public sealed class DesktopDeviceInfo : IDeviceInfo
 {
@@ -17,11 +18,14 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     private readonly Func<string?> mReadMachineId;
     private readonly Lazy<string> mUniqueId;
 
-    public DesktopDeviceInfo() : this(ReadSystemMachineId) { }
+    private readonly Func<string?> mReadHostIdentity;
 
-    internal DesktopDeviceInfo(Func<string?> readMachineId)
+    public DesktopDeviceInfo() : this(ReadSystemMachineId, ReadHostIdentity) { }
+
+    internal DesktopDeviceInfo(Func<string?> readMachineId, Func<string?> readHostIdentity)
     {
         mReadMachineId = readMachineId;
+        mReadHostIdentity = readHostIdentity;
         mUniqueId = new Lazy<string>(ComputeUniqueId, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
@@ -52,16 +56,31 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
 
     private string ComputeUniqueId()
     {
-        string? raw = null;
+        var raw = TryRead(mReadMachineId);
+        if (string.IsNullOrWhiteSpace(raw)) raw = TryRead(mReadHostIdentity);
+        return string.IsNullOrWhiteSpace(raw) ? Guid.NewGuid().ToString("N") : HashId(raw);
+    }
+
+    private static string? TryRead(Func<string?> source)
+    {
         try
         {
-            raw = mReadMachineId();
+            return source();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Security.SecurityException
+            or InvalidOperationException or PlatformNotSupportedException)
         {
-            raw = null;
+            return null;
         }
-        return string.IsNullOrWhiteSpace(raw) ? Guid.NewGuid().ToString("N") : HashId(raw);
+    }
+
+    // Prefixed so it can never hash to the same id as a machine id.
+    private static string? ReadHostIdentity()
+    {
+        var host = Environment.MachineName;
+        var user = Environment.UserName;
+        if (string.IsNullOrWhiteSpace(host) && string.IsNullOrWhiteSpace(user)) return null;
+        return "host:" + host + "/" + user;
     }
 
     private static string? ReadSystemMachineId()

@@ -8,19 +8,24 @@ namespace Chimera.Engine.Platform;
 /// Small typed settings (int, float, text) by key, kept in one JSON file. A key holds one value of one
 /// type: reading it as another type gives the default. <see cref="Save"/> writes only after a change,
 /// atomically (temporary file, flushed, renamed over the old one). A damaged file loads as empty settings
-/// with a warning in the log. Thread-safe.
+/// with a warning in the log and stays untouched until the next save, which first keeps a copy of it
+/// beside the new file ("{file}.damaged"). Thread-safe.
 /// </summary>
 public sealed class KeyValueSettings
 {
+    public const string TEMPORARY_SUFFIX = ".tmp";
+    public const string DAMAGED_SUFFIX = ".damaged";
+
     private readonly object mLock = new();
     private readonly SettingsFile mData;
     private bool mDirty;
+    private bool mKeepDamagedFile;
 
     /// <param name="filePath">The settings file; null keeps the settings in memory only.</param>
     public KeyValueSettings(string? filePath)
     {
         FilePath = string.IsNullOrEmpty(filePath) ? null : Path.GetFullPath(filePath);
-        mData = FilePath == null ? new SettingsFile() : ReadFile(FilePath);
+        mData = FilePath == null ? new SettingsFile() : ReadFile(FilePath, out mKeepDamagedFile);
     }
 
     public string? FilePath { get; }
@@ -100,10 +105,13 @@ public sealed class KeyValueSettings
             }
             try
             {
+                if (mKeepDamagedFile && File.Exists(FilePath))
+                    File.Copy(FilePath, FilePath + DAMAGED_SUFFIX, overwrite: true);
+                mKeepDamagedFile = false;
                 WriteAtomically(FilePath, EngineJson.SerializeToUtf8Bytes(mData));
                 mDirty = false;
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
             {
                 Log.Error($"Settings could not be saved to '{FilePath}': {ex.Message}");
             }
@@ -122,8 +130,9 @@ public sealed class KeyValueSettings
         mDirty = true;
     }
 
-    private static SettingsFile ReadFile(string path)
+    private static SettingsFile ReadFile(string path, out bool damaged)
     {
+        damaged = false;
         if (!File.Exists(path)) return new SettingsFile();
         try
         {
@@ -135,9 +144,12 @@ public sealed class KeyValueSettings
             if (data.Strings.Values.Any(v => v is null)) throw new InvalidDataException("a text value is null");
             return data;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidDataException)
+        catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            Log.Warning($"Settings file '{path}' is damaged and was ignored ({ex.Message}); starting with empty settings.");
+            // Whatever is wrong with the file, the game starts; the bytes are kept for whoever looks later.
+            damaged = true;
+            Log.Warning($"Settings file '{path}' is damaged and was ignored ({ex.Message}); starting with empty settings, "
+                + $"the old file is kept as '{path}{DAMAGED_SUFFIX}' at the next save.");
             return new SettingsFile();
         }
     }
@@ -146,13 +158,34 @@ public sealed class KeyValueSettings
     {
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        var temporary = path + TEMPORARY_SUFFIX;
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            // The rename is the commit: a crash before it leaves the old file whole.
+            File.Move(temporary, path, overwrite: true);
         }
-        File.Move(temporary, path, overwrite: true);
+        catch
+        {
+            TryDelete(temporary);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary file is overwritten by the next save.
+        }
     }
 
     /// <summary>The stored file: one dictionary per value type.</summary>

@@ -3,8 +3,8 @@ namespace Chimera.Engine.Tween;
 /// <summary>
 /// The easing curves: maps a normalised time t in [0, 1] to eased progress (0 at the start, 1 at the end; Back and
 /// Elastic leave [0, 1] on the way). <c>overshootOrAmplitude</c> is the overshoot of Back, the amplitude of Elastic
-/// and the number of flashes of the Flash family; <c>period</c> is the period of Elastic (0 = the usual default)
-/// and the power of the Flash family.
+/// and the number of flashes of the Flash family (rounded, at least 1); <c>period</c> is the period of Elastic
+/// (0 = the usual default) and the power of the Flash family.
 /// </summary>
 public static class EaseFunctions
 {
@@ -85,11 +85,15 @@ public static class EaseFunctions
         }
     }
 
-    /// <summary>Looks an ease up by its exact (case-sensitive) name, e.g. "InOutBack".</summary>
+    /// <summary>
+    /// Looks an ease up by its exact (case-sensitive) name, e.g. "InOutBack". "Unset" is not a name data may use.
+    /// </summary>
     public static Ease ParseEase(string name)
     {
         if (TryParseEase(name, out var ease)) return ease;
-        throw new ArgumentException($"Unknown ease '{name}'. Ease names are case-sensitive, e.g. \"Linear\" or \"OutBack\".", nameof(name));
+        throw new ArgumentException(
+            $"Unknown ease '{name}'. Ease names are case-sensitive: Linear, InSine … InOutBounce, Flash, InFlash, OutFlash, InOutFlash.",
+            nameof(name));
     }
 
     public static bool TryParseEase(string? name, out Ease ease)
@@ -180,7 +184,8 @@ public static class EaseFunctions
     private static Dictionary<string, Ease> BuildNameTable()
     {
         var table = new Dictionary<string, Ease>(StringComparer.Ordinal);
-        foreach (var ease in Enum.GetValues<Ease>()) table[ease.ToString()] = ease;
+        foreach (var ease in Enum.GetValues<Ease>())
+            if (ease != Ease.Unset) table[ease.ToString()] = ease;
         return table;
     }
 }

@@ -2,7 +2,9 @@ namespace Chimera.Engine.Tween;
 
 /// <summary>
 /// The Flash family: the value jumps back and forth between start and end <c>flashes</c> times (odd flashes go
-/// towards the end, even ones back to the start, so an odd count finishes on the end value). Each flash is shaped
+/// towards the end, even ones back to the start, so an odd count finishes on the end value and an even count on the
+/// start value). The count is rounded to a whole number, at least 1: the shared default of 1.70158 gives two
+/// flashes, there and back. Each flash is shaped
 /// linearly (Flash), easing in (InFlash), out (OutFlash) or both (InOutFlash). <c>power</c> in [-1, 1] fades the
 /// flashes: 0 keeps them at full strength, 1 makes them die out over time towards a steady progression, -1 starts
 /// them faint and lets them grow towards the end.
@@ -11,7 +13,7 @@ internal static class FlashEase
 {
     public static float Evaluate(Ease ease, float t, float flashes, float power)
     {
-        float count = flashes >= 1f ? flashes : 1f;
+        float count = flashes >= 1.5f ? MathF.Round(flashes) : 1f;
         float p = Math.Clamp(power, -1f, 1f);
         float u = t * count;
         int step = (int)MathF.Ceiling(u);

@@ -34,13 +34,13 @@ internal sealed class FloatMath : ValueMath<float>
     public override float Distance(float a, float b) => MathF.Abs(b - a);
 }
 
-/// <summary>Counters round to the nearest whole number, halves away from zero.</summary>
+/// <summary>Counters round to the nearest whole number, halves to the even neighbour like the game's other figures.</summary>
 internal sealed class IntMath : ValueMath<int>
 {
     public override int Add(int a, int b) => unchecked(a + b);
     public override int Subtract(int a, int b) => unchecked(a - b);
     public override int AddScaled(int from, int change, double factor) =>
-        (int)Math.Round(from + (double)change * factor, MidpointRounding.AwayFromZero);
+        (int)Math.Round(from + (double)change * factor, MidpointRounding.ToEven);
     public override float Distance(int a, int b) => MathF.Abs((float)((double)b - a));
 }
 
@@ -68,3 +68,4 @@ internal sealed class Vector4Math : ValueMath<Vector4>
     public override Vector4 AddScaled(Vector4 from, Vector4 change, double factor) => from + change * (float)factor;
     public override float Distance(Vector4 a, Vector4 b) => Vector4.Distance(a, b);
 }
+

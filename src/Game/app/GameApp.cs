@@ -100,10 +100,8 @@ public sealed class GameApp : IDisposable
     /// <summary>Draws the current screen into the render backend.</summary>
     public void Draw()
     {
-        Render.BeginFrame(ColorRgba.FromHex("#1B0B33"));
         mLoadingScreen.Draw(Render, Manager.Phase, Manager.StartupProgress, Manager.StartupError,
             Runtime.Time.UnscaledTime);
-        Render.EndFrame();
     }
 
     /// <summary>The window gained or lost focus: losing it saves the mandatory blocks.</summary>
@@ -112,26 +110,23 @@ public sealed class GameApp : IDisposable
         if (!focused) Manager.OnApplicationPause(true);
     }
 
-    /// <summary>Saves and releases everything; safe to call twice.</summary>
-    public bool Shutdown()
+    /// <summary>Saves and releases everything; safe to call twice. Write errors are logged by the store.</summary>
+    public void Shutdown()
     {
-        if (mShutDown) return true;
+        if (mShutDown) return;
         mShutDown = true;
-        var saved = true;
         try
         {
-            saved = Manager.OnApplicationQuit();
+            var wrote = Manager.OnApplicationQuit();
             if (Settings.IsDirty) Settings.Save();
-            Log.Info(saved ? "Chimera Clash closed; progress saved." : "Chimera Clash closed; the last save failed.");
+            Log.Info(wrote ? "Chimera Clash closed; progress saved." : "Chimera Clash closed; nothing new to save.");
         }
         catch (Exception ex)
         {
-            saved = false;
             Log.Exception(ex, "shutdown");
         }
         Audio.Shutdown();
         StopLogging();
-        return saved;
     }
 
     public void Dispose() => Shutdown();

@@ -6,8 +6,10 @@ namespace RAzidazuzi;
 /// </summary>
 public interface ISaveFileSystem
 {
+    /// <summary>True when a file exists at <paramref name="path"/>.</summary>
     bool Exists(string path);
 
+    /// <summary>The whole content of the file at <paramref name="path"/>.</summary>
     byte[] ReadAllBytes(string path);
 
     /// <summary>Creates or truncates <paramref name="path"/>, writes <paramref name="data"/> and forces it to disk before returning.</summary>
@@ -16,5 +18,6 @@ public interface ISaveFileSystem
     /// <summary>Renames <paramref name="sourcePath"/> to <paramref name="destinationPath"/>, replacing it in one atomic step.</summary>
     void Replace(string sourcePath, string destinationPath);
 
+    /// <summary>Removes the file at <paramref name="path"/> if it is there.</summary>
     void Delete(string path);
 }

@@ -12,8 +12,8 @@ internal static class SaveEnvelope
 {
     static readonly UTF8Encoding mStrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    /// <summary>The UTF-8 bytes of the envelope holding <paramref name="texts"/> in their insertion order.</summary>
-    public static byte[] Write(Dictionary<string, string> texts) => EngineJson.SerializeToUtf8Bytes(texts);
+    /// <summary>The UTF-8 bytes of the envelope holding <paramref name="texts"/> in their order.</summary>
+    public static byte[] Write(OrderedDictionary<string, string> texts) => EngineJson.SerializeToUtf8Bytes(texts);
 
     /// <summary>
     /// Reads an envelope. A name without a value (fewer values than names) maps to null; values

@@ -6,8 +6,10 @@ namespace RAzidazuzi;
 /// <summary>
 /// Persists the game's named save blocks. Each group of blocks is one scrambled file in the save
 /// folder, and the file it replaced is kept as a backup ("_" + file name). A write goes to a
-/// temporary file first and is renamed into place, so a crash at any moment leaves the old or
-/// the new state readable.
+/// temporary file that is flushed to disk and then renamed into place, so a crash at any moment
+/// leaves the old or the new state readable. Nothing here throws at its callers: failures are
+/// logged and reported by return values, and a missing or damaged file gives the blocks their
+/// backup or their defaults.
 /// </summary>
 public class SaveGameManager
 {
@@ -34,6 +36,8 @@ public class SaveGameManager
     /// <summary>Drops the process-wide store; the next use creates a new one.</summary>
     public static void ResetInstance() => mInstance = null;
 
+    enum ReadOutcome { Missing, Unreadable, Damaged, Good }
+
     readonly ISaveFileSystem mFileSystem;
     readonly OrderedDictionary<string, ISaveData> mMandatory = new();
     readonly OrderedDictionary<string, ISaveData> mOptional = new();
@@ -42,8 +46,10 @@ public class SaveGameManager
     // over the backup would throw away the last good state, so their next save skips the rotation.
     readonly HashSet<string> mBadPrimaries = new();
 
+    /// <summary>A store on the real disk.</summary>
     public SaveGameManager() : this(new DiskSaveFileSystem()) { }
 
+    /// <summary>A store on <paramref name="fileSystem"/> (tests use one that can simulate a crash).</summary>
     public SaveGameManager(ISaveFileSystem fileSystem)
     {
         mFileSystem = fileSystem ?? throw new ArgumentNullException(nameof(fileSystem));
@@ -61,6 +67,12 @@ public class SaveGameManager
         ArgumentNullException.ThrowIfNull(data);
         group[name] = data;
     }
+
+    /// <summary>
+    /// True while a registered block has a change that is not on disk yet, also after a write that
+    /// failed (its blocks stay marked so the next save tries again).
+    /// </summary>
+    public bool HasUnsavedChanges => AnyChanged(mMandatory) || AnyChanged(mOptional);
 
     /// <summary>
     /// Writes every requested group that has a changed block, all of its blocks, and clears their
@@ -86,26 +98,36 @@ public class SaveGameManager
         string blockName = "";
         try
         {
-            var texts = new Dictionary<string, string>(group.Count);
+            var texts = new OrderedDictionary<string, string>(group.Count);
             foreach ((string name, ISaveData block) in group)
             {
                 blockName = name;
-                texts[name] = EngineJson.Serialize(block.GetData());
-                block.DataChanged = false;
+                texts.Add(name, EngineJson.Serialize(block.GetData()));
             }
             blockName = "";
             data = SaveEnvelope.Write(texts);
         }
         catch (Exception e)
         {
+            // The flags stay raised: nothing of this group reached the disk.
             string what = blockName.Length > 0 ? $"save block '{blockName}'" : "save envelope";
             Log.Exception(e, $"{fileName}: {what} could not be written; the group is not saved");
             return false;
         }
 
-        bool rotate = hasBackup && !mBadPrimaries.Contains(fileName);
-        if (SaveToFile(fileName, data, rotate))
-            mBadPrimaries.Remove(fileName);
+        var changed = new List<ISaveData>();
+        foreach (ISaveData block in group.Values)
+        {
+            if (block.DataChanged)
+                changed.Add(block);
+            block.DataChanged = false;
+        }
+        if (!SaveToFile(fileName, data, hasBackup))
+        {
+            // Keep the changes pending so the next auto-save (or the save at quit) tries again.
+            foreach (ISaveData block in changed)
+                block.DataChanged = true;
+        }
         return true;
     }
 
@@ -120,7 +142,7 @@ public class SaveGameManager
     /// <summary>
     /// Scrambles <paramref name="data"/> in place and makes it the primary file of
     /// <paramref name="fileName"/>; with <paramref name="hasBackup"/> the old primary becomes the
-    /// backup. File errors are logged and give false.
+    /// backup, unless it was found damaged at load. File errors are logged and give false.
     /// </summary>
     public bool SaveToFile(string fileName, byte[] data, bool hasBackup)
     {
@@ -136,9 +158,10 @@ public class SaveGameManager
             mFileSystem.WriteAndFlush(tempPath, data);
             // Between these two renames the primary is missing and a load falls back to the backup,
             // which then holds the old state.
-            if (hasBackup && mFileSystem.Exists(primaryPath))
+            if (hasBackup && !mBadPrimaries.Contains(fileName) && mFileSystem.Exists(primaryPath))
                 mFileSystem.Replace(primaryPath, backupPath);
             mFileSystem.Replace(tempPath, primaryPath);
+            mBadPrimaries.Remove(fileName);
             return true;
         }
         catch (Exception e)
@@ -168,28 +191,17 @@ public class SaveGameManager
     /// Reads the primary file of <paramref name="fileName"/>, or its backup when there is no
     /// primary, and unscrambles it. False when neither exists or the read fails (logged).
     /// </summary>
-    public bool LoadFromFile(string fileName, out byte[] data) => ReadGroupFile(fileName, out data, out _);
-
-    bool ReadGroupFile(string fileName, out byte[] data, out bool primaryExisted)
+    public bool LoadFromFile(string fileName, out byte[] data)
     {
         data = Array.Empty<byte>();
-        primaryExisted = false;
         try
         {
             string folder = Utility.GetSavePath();
-            string primaryPath = folder + fileName;
-            string backupPath = folder + BACKUP_PREFIX + fileName;
-            string path;
-            if (mFileSystem.Exists(primaryPath))
-            {
-                primaryExisted = true;
-                path = primaryPath;
-            }
-            else if (mFileSystem.Exists(backupPath))
-                path = backupPath;
-            else
+            string path = folder + fileName;
+            if (!mFileSystem.Exists(path))
+                path = folder + BACKUP_PREFIX + fileName;
+            if (!mFileSystem.Exists(path))
                 return false;
-
             byte[] bytes = mFileSystem.ReadAllBytes(path);
             SaveScrambler.Scramble(bytes, Utility.GetDeviceKey());
             data = bytes;
@@ -210,9 +222,9 @@ public class SaveGameManager
     public void Load(bool mandatory, bool optional, bool notification)
     {
         if (mandatory)
-            LoadGroup(MANDATORY_SAVE_NAME, mMandatory, logDecodeErrors: false);
+            LoadGroup(MANDATORY_SAVE_NAME, mMandatory);
         if (optional)
-            LoadGroup(OPTIONAL_SAVE_NAME, mOptional, logDecodeErrors: true);
+            LoadGroup(OPTIONAL_SAVE_NAME, mOptional);
         if (!notification)
             return;
         if (mandatory)
@@ -221,44 +233,104 @@ public class SaveGameManager
             NotifyLoaded(mOptional);
     }
 
-    void LoadGroup(string fileName, OrderedDictionary<string, ISaveData> group, bool logDecodeErrors)
+    void LoadGroup(string fileName, OrderedDictionary<string, ISaveData> group)
     {
         mBadPrimaries.Remove(fileName);
+        // A group nobody registered in has nothing to hand out.
+        if (group.Count == 0)
+            return;
 
-        bool read = ReadGroupFile(fileName, out byte[] bytes, out bool primaryExisted);
-        Dictionary<string, string?>? texts = read ? Decode(fileName, bytes, logDecodeErrors) : null;
-        if (texts == null && (!read || primaryExisted))
+        Dictionary<string, string?>? texts = null;
+        try
         {
-            // Nothing read, or a primary that is there but unusable: the backup has the last good state.
-            if (primaryExisted)
-                mBadPrimaries.Add(fileName);
-            read = ReadGroupFile(BACKUP_PREFIX + fileName, out bytes, out _);
-            texts = read ? Decode(fileName, bytes, logDecodeErrors) : null;
+            texts = ReadGroup(fileName);
         }
-        if (!read)
-            texts = new Dictionary<string, string?>();
+        catch (Exception e)
+        {
+            Log.Warning($"{fileName}: save could not be read ({e.Message}); every block starts fresh.");
+        }
 
         foreach ((string name, ISaveData block) in group)
         {
             string text = texts != null && texts.TryGetValue(name, out string? stored) && stored != null ? stored : "";
-            try
-            {
-                block.SetData(text);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{fileName}: save block '{name}' could not take its stored data");
-            }
+            FeedBlock(fileName, name, block, text);
         }
     }
 
-    static Dictionary<string, string?>? Decode(string fileName, byte[] bytes, bool logErrors)
+    /// <summary>The envelope of the primary, else of the backup, else null; what went wrong is logged.</summary>
+    Dictionary<string, string?>? ReadGroup(string fileName)
     {
-        if (SaveEnvelope.TryRead(bytes, out Dictionary<string, string?> texts, out string error))
+        string folder = Utility.GetSavePath();
+        byte[] key = Utility.GetDeviceKey();
+
+        ReadOutcome primary = ReadEnvelope(folder + fileName, key, out Dictionary<string, string?> texts, out string problem);
+        if (primary == ReadOutcome.Good)
             return texts;
-        if (logErrors)
-            Log.Error($"{fileName}: save file is damaged: {error}");
+        if (primary != ReadOutcome.Missing)
+        {
+            mBadPrimaries.Add(fileName);
+            Log.Warning($"{fileName}: save file is damaged ({problem}); reading the backup.");
+        }
+
+        ReadOutcome backup = ReadEnvelope(folder + BACKUP_PREFIX + fileName, key, out texts, out problem);
+        if (backup == ReadOutcome.Good)
+        {
+            if (primary == ReadOutcome.Missing)
+                Log.Warning($"{fileName}: save file is missing; the backup was read.");
+            return texts;
+        }
+        if (primary == ReadOutcome.Missing && backup == ReadOutcome.Missing)
+            Log.Info($"{fileName}: no save yet; every block starts fresh.");
+        else
+            Log.Warning(backup == ReadOutcome.Missing
+                ? $"{fileName}: there is no backup; every block starts fresh."
+                : $"{fileName}: backup is damaged too ({problem}); every block starts fresh.");
         return null;
+    }
+
+    ReadOutcome ReadEnvelope(string path, byte[] key, out Dictionary<string, string?> texts, out string problem)
+    {
+        texts = new Dictionary<string, string?>();
+        byte[] bytes;
+        try
+        {
+            if (!mFileSystem.Exists(path))
+            {
+                problem = "";
+                return ReadOutcome.Missing;
+            }
+            bytes = mFileSystem.ReadAllBytes(path);
+        }
+        catch (Exception e)
+        {
+            problem = e.Message;
+            return ReadOutcome.Unreadable;
+        }
+        SaveScrambler.Scramble(bytes, key);
+        return SaveEnvelope.TryRead(bytes, out texts, out problem) ? ReadOutcome.Good : ReadOutcome.Damaged;
+    }
+
+    static void FeedBlock(string fileName, string name, ISaveData block, string text)
+    {
+        try
+        {
+            block.SetData(text);
+            return;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{fileName}: save block '{name}' could not take its stored data; it starts fresh");
+        }
+        if (text.Length == 0)
+            return;
+        try
+        {
+            block.SetData("");
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{fileName}: save block '{name}' could not start fresh either");
+        }
     }
 
     static void NotifyLoaded(OrderedDictionary<string, ISaveData> group)

@@ -21,6 +21,7 @@ public static class Utility
     static byte[]? mDeviceKey;
     static string? mSavePath;
 
+    /// <summary>Sets the persistent data folder, the stored settings and the device facts, and forgets every cached value.</summary>
     public static void Configure(string dataFolder, KeyValueSettings settings, IDeviceInfo device)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);

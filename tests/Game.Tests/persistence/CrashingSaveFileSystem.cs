@@ -4,8 +4,8 @@ namespace Chimera.Game.Tests.Persistence;
 
 /// <summary>
 /// Files in memory, with a simulated kill of the process: after a set number of operations every
-/// further operation fails and changes nothing, as if the process had died there. A torn kill
-/// leaves the write it stops in half written.
+/// further operation fails and changes nothing, as if the process had died there. With a torn kill
+/// the write it stops in leaves half its bytes behind, as an unflushed write would.
 /// </summary>
 public sealed class CrashingSaveFileSystem : ISaveFileSystem
 {
@@ -15,13 +15,15 @@ public sealed class CrashingSaveFileSystem : ISaveFileSystem
 
     public bool Killed { get; private set; }
 
-    public IReadOnlyDictionary<string, byte[]> Files => mFiles;
+    /// <summary>The operation the kill stopped, e.g. "replace tnehn… → _tnehn…"; null while not killed.</summary>
+    public string? KilledIn { get; private set; }
 
     public void KillAfter(int steps, bool tearWrite)
     {
         mStepsLeft = steps;
         mTearWrite = tearWrite;
         Killed = false;
+        KilledIn = null;
     }
 
     /// <summary>A new process starts on whatever the kill left behind.</summary>
@@ -33,25 +35,25 @@ public sealed class CrashingSaveFileSystem : ISaveFileSystem
 
     public bool Exists(string path)
     {
-        Step();
+        Step("exists " + Path.GetFileName(path));
         return mFiles.ContainsKey(path);
     }
 
     public byte[] ReadAllBytes(string path)
     {
-        Step();
+        Step("read " + Path.GetFileName(path));
         return mFiles.TryGetValue(path, out byte[]? data) ? data.ToArray() : throw new FileNotFoundException(path);
     }
 
     public void WriteAndFlush(string path, byte[] data)
     {
-        Step(() => mFiles[path] = data[..(data.Length / 2)]);
+        Step("write " + Path.GetFileName(path), () => mFiles[path] = data[..(data.Length / 2)]);
         mFiles[path] = data.ToArray();
     }
 
     public void Replace(string sourcePath, string destinationPath)
     {
-        Step();
+        Step($"replace {Path.GetFileName(sourcePath)} -> {Path.GetFileName(destinationPath)}");
         if (!mFiles.Remove(sourcePath, out byte[]? data))
             throw new FileNotFoundException(sourcePath);
         mFiles[destinationPath] = data;
@@ -59,17 +61,18 @@ public sealed class CrashingSaveFileSystem : ISaveFileSystem
 
     public void Delete(string path)
     {
-        Step();
+        Step("delete " + Path.GetFileName(path));
         mFiles.Remove(path);
     }
 
-    void Step(Action? tornWrite = null)
+    void Step(string operation, Action? tornWrite = null)
     {
         if (Killed)
             throw new IOException("process was killed");
         if (mStepsLeft == 0)
         {
             Killed = true;
+            KilledIn = operation;
             if (mTearWrite)
                 tornWrite?.Invoke();
             throw new IOException("process was killed");

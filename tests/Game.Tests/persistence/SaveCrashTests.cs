@@ -1,4 +1,5 @@
 using System.Text;
+using Chimera.Engine.Logging;
 using RAzidazuzi;
 
 namespace Chimera.Game.Tests.Persistence;
@@ -17,8 +18,9 @@ public class SaveCrashTests : SaveStoreTestBase
     [InlineData(false, true)]
     public void Kill_at_any_step_of_a_save_leaves_the_old_or_the_new_state(bool hasBackup, bool tornWrite)
     {
-        bool killedOnce = false;
-        for (int step = 0; step < 64; step++)
+        var interrupted = new List<string>();
+        bool completed = false;
+        for (int step = 0; step < 100 && !completed; step++)
         {
             var fileSystem = new CrashingSaveFileSystem();
             var (store, alpha, beta) = Reopen(fileSystem);
@@ -27,27 +29,33 @@ public class SaveCrashTests : SaveStoreTestBase
 
             fileSystem.KillAfter(step, tornWrite);
             SaveBoth(store, alpha, beta, NEW, hasBackup);
-            bool killed = fileSystem.Killed;
+            string? killedIn = fileSystem.KilledIn;
             fileSystem.Restart();
 
             var (reopened, alphaAgain, betaAgain) = Reopen(fileSystem);
             var loaded = StateOf(alphaAgain, betaAgain);
-            Assert.True(loaded == (OLD, OLD) || loaded == (NEW, NEW), $"kill after step {step}: loaded {loaded}");
+            Assert.True(loaded == (OLD, OLD) || loaded == (NEW, NEW), $"killed in '{killedIn}': loaded {loaded}");
 
-            // The next run saves over whatever the kill left behind.
+            // The next run saves over whatever the kill left behind, and its backup is a good copy.
             SaveBoth(reopened, alphaAgain, betaAgain, AFTER, hasBackup);
             var (_, alphaLast, betaLast) = Reopen(fileSystem);
             Assert.Equal((AFTER, AFTER), StateOf(alphaLast, betaLast));
 
-            if (!killed)
+            if (killedIn == null)
             {
                 Assert.Equal((NEW, NEW), loaded);
-                Assert.True(killedOnce);
-                return;
+                completed = true;
             }
-            killedOnce = true;
+            else
+                interrupted.Add(killedIn);
         }
-        Assert.Fail("the save never completed");
+        Assert.True(completed, "the save never completed");
+
+        // Every step that changes a file was hit at least once.
+        string primary = MANDATORY;
+        Assert.Contains($"write {primary}{SaveGameManager.TEMP_SUFFIX}", interrupted);
+        Assert.Contains($"replace {primary}{SaveGameManager.TEMP_SUFFIX} -> {primary}", interrupted);
+        Assert.Equal(hasBackup, interrupted.Contains($"replace {primary} -> _{primary}"));
     }
 
     [Fact]
@@ -68,7 +76,7 @@ public class SaveCrashTests : SaveStoreTestBase
         Assert.Equal((NEW, NEW), StateOf(alphaLast, betaLast));
     }
 
-    public static TheoryData<string> Damages => new() { "truncated", "empty", "garbage" };
+    public static TheoryData<string> Damages => new() { "truncated", "empty", "garbage", "unreadable" };
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -78,16 +86,20 @@ public class SaveCrashTests : SaveStoreTestBase
         SaveBoth(store, alpha, beta, OLDER, hasBackup: true);
         SaveBoth(store, alpha, beta, OLD, hasBackup: true);
         byte[] primary = File.ReadAllBytes(PrimaryPath());
-        File.WriteAllBytes(PrimaryPath(), damage switch
-        {
-            "truncated" => primary[..(primary.Length / 2)],
-            "empty" => Array.Empty<byte>(),
-            _ => Encoding.UTF8.GetBytes("\u0001\u0002 not a save file"),
-        });
+        if (damage != "unreadable")
+            File.WriteAllBytes(PrimaryPath(), damage switch
+            {
+                "truncated" => primary[..(primary.Length / 2)],
+                "empty" => Array.Empty<byte>(),
+                _ => Encoding.UTF8.GetBytes("\u0001\u0002 not a save file"),
+            });
         byte[] backup = File.ReadAllBytes(BackupPath());
+        var log = new MemoryLogSink();
+        using var scope = Log.AddScopedSink(log);
 
-        var (reopened, alphaAgain, betaAgain) = Reopen();
+        var (reopened, alphaAgain, betaAgain) = Reopen(new UnreadableFileSystem(damage == "unreadable" ? PrimaryPath() : null));
         Assert.Equal((OLDER, OLDER), StateOf(alphaAgain, betaAgain));
+        Assert.True(log.Contains(LogLevel.Warning, MANDATORY));
 
         SaveBoth(reopened, alphaAgain, betaAgain, NEW, hasBackup: true);
         Assert.Equal(backup, File.ReadAllBytes(BackupPath()));
@@ -108,4 +120,17 @@ public class SaveCrashTests : SaveStoreTestBase
 
     static ((int, string), (int, string)) StateOf(TestSaveBlock alpha, TestSaveBlock beta) =>
         ((alpha.State.Coins, alpha.State.Name), (beta.State.Coins, beta.State.Name));
+
+    /// <summary>The disk, where one file exists but every read of it fails (as a file locked by another program).</summary>
+    sealed class UnreadableFileSystem(string? unreadablePath) : ISaveFileSystem
+    {
+        readonly DiskSaveFileSystem mDisk = new();
+
+        public bool Exists(string path) => mDisk.Exists(path);
+        public byte[] ReadAllBytes(string path) =>
+            path == unreadablePath ? throw new IOException("the file is locked") : mDisk.ReadAllBytes(path);
+        public void WriteAndFlush(string path, byte[] data) => mDisk.WriteAndFlush(path, data);
+        public void Replace(string sourcePath, string destinationPath) => mDisk.Replace(sourcePath, destinationPath);
+        public void Delete(string path) => mDisk.Delete(path);
+    }
 }

@@ -74,6 +74,21 @@ public class SaveGameManagerTests : SaveStoreTestBase
         Assert.Equal((1, "first"), (alphaAgain.State.Coins, alphaAgain.State.Name));
     }
 
+    [Fact]
+    public void LoadFromFile_reads_the_primary_else_the_backup_unscrambled()
+    {
+        var store = new SaveGameManager();
+        Assert.False(store.LoadFromFile(MANDATORY, out _));
+
+        WriteStored(BackupPath(), "backup");
+        Assert.True(store.LoadFromFile(MANDATORY, out byte[] data));
+        Assert.Equal("backup"u8.ToArray(), data);
+
+        WriteStored(PrimaryPath(), "primary");
+        Assert.True(store.LoadFromFile(MANDATORY, out data));
+        Assert.Equal("primary"u8.ToArray(), data);
+    }
+
     [Theory]
     [InlineData(true, true, true, "alpha.SetData beta.SetData omega.SetData alpha.OnAllDataLoaded beta.OnAllDataLoaded omega.OnAllDataLoaded")]
     [InlineData(true, false, true, "alpha.SetData beta.SetData alpha.OnAllDataLoaded beta.OnAllDataLoaded")]
@@ -107,56 +122,122 @@ public class SaveGameManagerTests : SaveStoreTestBase
     }
 
     [Fact]
-    public void Block_that_fails_to_serialise_skips_its_group_and_the_next_group_is_saved()
+    public void Blocks_of_both_groups_round_trip_with_awkward_text()
+    {
+        const string AWKWARD = "ü \"q\" \\ back\nslash\t😀 <color=#FF0000>";
+        var alpha = new TestSaveBlock("alpha");
+        var beta = new TestSaveBlock("SaveGameData");
+        var omega = new TestSaveBlock("omega");
+        SaveGameManager.I.RegisterMandatoryData("alpha", alpha);
+        SaveGameManager.I.RegisterMandatoryData("SaveGameData", beta);
+        SaveGameManager.I.RegisterOptionalData("omega", omega);
+        alpha.Change(1, AWKWARD);
+        alpha.Change(2, AWKWARD);
+        beta.Change(-7, "");
+        omega.Change(int.MaxValue, "omega");
+
+        Assert.True(SaveGameManager.I.Save(true, true, true));
+
+        var store = new SaveGameManager();
+        var alphaAgain = new TestSaveBlock("alpha");
+        var betaAgain = new TestSaveBlock("SaveGameData");
+        var omegaAgain = new TestSaveBlock("omega");
+        store.RegisterMandatoryData("alpha", alphaAgain);
+        store.RegisterMandatoryData("SaveGameData", betaAgain);
+        store.RegisterOptionalData("omega", omegaAgain);
+        store.Load(true, true, true);
+        Assert.Equal((2, AWKWARD), (alphaAgain.State.Coins, alphaAgain.State.Name));
+        Assert.Equal(new[] { 1, 2 }, alphaAgain.State.Levels);
+        Assert.Equal((-7, ""), (betaAgain.State.Coins, betaAgain.State.Name));
+        Assert.Equal((int.MaxValue, "omega"), (omegaAgain.State.Coins, omegaAgain.State.Name));
+    }
+
+    [Fact]
+    public void Block_that_fails_to_serialise_skips_its_group_keeps_its_flags_and_the_next_group_is_saved()
     {
         var log = new MemoryLogSink();
         using var scope = Log.AddScopedSink(log);
-        var broken = new TestSaveBlock("alpha") { ThrowOnGetData = true, DataChanged = true };
+        var before = new TestSaveBlock("before");
+        var broken = new TestSaveBlock("alpha") { ThrowOnGetData = true };
         var omega = new TestSaveBlock("omega");
+        SaveGameManager.I.RegisterMandatoryData("before", before);
         SaveGameManager.I.RegisterMandatoryData("alpha", broken);
         SaveGameManager.I.RegisterOptionalData("omega", omega);
+        before.Change(1, "pending");
         omega.Change(3, "kept");
 
         Assert.True(SaveGameManager.I.Save(true, true, true));
 
         Assert.False(File.Exists(PrimaryPath(MANDATORY)));
+        Assert.True(before.DataChanged);
         Assert.Contains("kept", ReadStored(PrimaryPath(OPTIONAL)));
+        Assert.False(omega.DataChanged);
         Assert.True(log.Contains(LogLevel.Error, "alpha"));
     }
 
     [Fact]
-    public void Write_error_is_logged_and_the_group_still_counts_as_handed_over()
+    public void Write_error_is_logged_and_the_change_stays_pending_for_the_next_save()
     {
-        string blocker = Path.Combine(Folder, "blocker");
-        File.WriteAllText(blocker, "a file where the save folder should be");
-        Utility.Configure(blocker, new KeyValueSettings(null), new TestDeviceInfo(DEVICE_ID));
+        string blocked = Path.Combine(Folder, "blocked");
+        File.WriteAllText(blocked, "a file where the save folder should be");
+        Utility.Configure(blocked, new KeyValueSettings(null), new TestDeviceInfo(DEVICE_ID));
         var log = new MemoryLogSink();
         using var scope = Log.AddScopedSink(log);
         var alpha = new TestSaveBlock("alpha");
+        var beta = new TestSaveBlock("beta");
         SaveGameManager.I.RegisterMandatoryData("alpha", alpha);
-        alpha.Change(1, "lost");
+        SaveGameManager.I.RegisterMandatoryData("beta", beta);
+        alpha.Change(1, "pending");
 
         Assert.True(SaveGameManager.I.Save(true, true, true));
-        Assert.False(SaveGameManager.I.SaveToFile(MANDATORY, new byte[] { 1, 2 }, true));
-
         Assert.True(log.Contains(LogLevel.Error, MANDATORY));
+        Assert.True(alpha.DataChanged);
+        Assert.False(beta.DataChanged);
+        Assert.True(SaveGameManager.I.HasUnsavedChanges);
+
+        File.Delete(blocked);
+        Assert.True(SaveGameManager.I.Save(true, false, false));
+        Assert.False(SaveGameManager.I.HasUnsavedChanges);
+        Assert.Contains("pending", ReadStored(Path.Combine(blocked, MANDATORY)));
     }
 
     [Fact]
-    public void Block_that_fails_to_take_its_data_does_not_stop_the_others()
+    public void Block_that_fails_to_take_its_data_starts_fresh_and_does_not_stop_the_others()
     {
         var (store, alpha, beta) = Reopen();
         alpha.Change(1, "a");
         beta.Change(2, "b");
         store.Save(true, true, true);
+        var log = new MemoryLogSink();
+        using var scope = Log.AddScopedSink(log);
 
         var again = new SaveGameManager();
-        var brokenAlpha = new TestSaveBlock("alpha") { ThrowOnSetData = true };
+        var brokenAlpha = new TestSaveBlock("alpha") { ThrowOnStoredData = true };
         var betaAgain = new TestSaveBlock("beta");
         again.RegisterMandatoryData("alpha", brokenAlpha);
         again.RegisterMandatoryData("beta", betaAgain);
         again.Load(true, true, true);
 
+        Assert.Equal("", brokenAlpha.LastSetData);
         Assert.Equal((2, "b"), (betaAgain.State.Coins, betaAgain.State.Name));
+        Assert.True(log.Contains(LogLevel.Error, "alpha"));
+    }
+
+    [Fact]
+    public void Unconfigured_device_never_throws_out_of_save_or_load()
+    {
+        Utility.Reset();
+        var log = new MemoryLogSink();
+        using var scope = Log.AddScopedSink(log);
+        var alpha = new TestSaveBlock("alpha");
+        SaveGameManager.I.RegisterMandatoryData("alpha", alpha);
+
+        SaveGameManager.I.Load(true, true, true);
+        alpha.Change(1, "x");
+        SaveGameManager.I.Save(true, true, true);
+
+        Assert.Equal("", alpha.LastSetData);
+        Assert.True(alpha.DataChanged);
+        Assert.True(log.Contains(LogLevel.Error, MANDATORY));
     }
 }

@@ -17,7 +17,10 @@ public sealed class TestSaveBlock(string name, List<string>? events = null) : IS
     public TestSaveState State { get; private set; } = new();
     public string? LastSetData { get; private set; }
     public bool ThrowOnGetData { get; set; }
-    public bool ThrowOnSetData { get; set; }
+
+    /// <summary>Fails on any stored text, as a block whose format changed would; the empty text still works.</summary>
+    public bool ThrowOnStoredData { get; set; }
+
     public bool DataChanged { get; set; }
 
     public void Change(int coins, string name)
@@ -34,7 +37,7 @@ public sealed class TestSaveBlock(string name, List<string>? events = null) : IS
     {
         events?.Add(BlockName + ".SetData");
         LastSetData = data;
-        if (ThrowOnSetData)
+        if (ThrowOnStoredData && data.Length > 0)
             throw new InvalidOperationException("cannot take data");
         State = data.Length == 0 ? new TestSaveState() : EngineJson.Deserialize<TestSaveState>(data) ?? new TestSaveState();
     }
