@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Text;
 using Chimera.Engine.Input;
 using Raylib_cs;
+using GamepadButton = Chimera.Engine.Input.GamepadButton;
+using MouseButton = Chimera.Engine.Input.MouseButton;
 
 namespace Chimera.Desktop;
 

@@ -29,7 +29,10 @@ internal static class AssetJsonParser
         }
         catch (JsonException ex)
         {
-            throw FromJson(assetPath, ex);
+            var error = FromJson(assetPath, ex);
+            if (error.Field != null) throw error;
+            var field = JsonFaultLocator.LastFieldBeforeFault(json);
+            throw field == null ? error : new AssetLoadException(assetPath, field, error.Reason, ex);
         }
         catch (Exception ex) when (ex is NotSupportedException or InvalidOperationException or ArgumentException)
         {

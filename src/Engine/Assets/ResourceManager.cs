@@ -65,7 +65,7 @@ public sealed class ResourceManager
         ArgumentNullException.ThrowIfNull(type);
         var key = ResourceKey(path);
         if (mCache.TryGetValue(key, out var cached)) return CheckCachedType(key, cached, type);
-        var asset = Parse(key, ReadFile(key, JsonFile(key)), type);
+        var asset = Parse(key, ReadFile(AssetPathOf(key), JsonFile(key)), type);
         return CheckCachedType(key, mCache.GetOrAdd(key, asset), type);
     }
 
@@ -109,7 +109,7 @@ public sealed class ResourceManager
         {
             try
             {
-                var bytes = ReadFile(key, JsonFile(key));
+                var bytes = ReadFile(AssetPathOf(key), JsonFile(key));
                 request.ReportProgress(0.5f);
                 var asset = Parse(key, bytes, typeof(T));
                 request.Succeed((T)CheckCachedType(key, mCache.GetOrAdd(key, asset), typeof(T)));

@@ -7,8 +7,9 @@ namespace Chimera.Engine.Core;
 /// <summary>
 /// Copies an object tree for Instantiate: names, tags, layers, active flags, local transforms and components.
 /// A component copy is a fresh instance (its constructor and field initialisers run) with the public fields of
-/// the original copied over; references to objects, transforms or components inside the copied tree (also
-/// inside lists and arrays) point at their copies, other references are shared. The copy is outside every scene.
+/// the original copied over; references to objects, transforms or components inside the copied tree point at
+/// their copies. Arrays, lists and dictionaries are copied one level deep, so copies never share a collection;
+/// other references (assets, records) are shared. The copy is outside every scene.
 /// </summary>
 public static class ObjectCloner
 {
@@ -63,18 +64,22 @@ public static class ObjectCloner
                 return null;
             case GameObject or Transform or Component:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
-            case Array array when IsSceneReference(array.GetType().GetElementType()!):
+            case Array array when array.Rank == 1:
             {
                 var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
                 for (var i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i), map), i);
                 return copy;
             }
-            case IList list when value.GetType() is { IsGenericType: true } listType
-                                 && listType.GetGenericTypeDefinition() == typeof(List<>)
-                                 && IsSceneReference(listType.GetGenericArguments()[0]):
+            case IList list when IsGeneric(value, typeof(List<>)):
             {
-                var copy = (IList)Activator.CreateInstance(listType)!;
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 foreach (var item in list) copy.Add(Remap(item, map));
+                return copy;
+            }
+            case IDictionary dictionary when IsGeneric(value, typeof(Dictionary<,>)):
+            {
+                var copy = (IDictionary)Activator.CreateInstance(value.GetType())!;
+                foreach (DictionaryEntry entry in dictionary) copy[entry.Key] = Remap(entry.Value, map);
                 return copy;
             }
             default:
@@ -82,8 +87,9 @@ public static class ObjectCloner
         }
     }
 
-    private static bool IsSceneReference(Type type) =>
-        type == typeof(GameObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type);
+    // Exact types only: a subclass may keep state a plain copy would lose.
+    private static bool IsGeneric(object value, Type definition) =>
+        value.GetType() is { IsGenericType: true } type && type.GetGenericTypeDefinition() == definition;
 
     private static FieldInfo[] CopiedFields(Type type) => mCopiedFields.GetOrAdd(type, static t =>
     {

@@ -53,11 +53,11 @@ public class BNDataTable<T> : IAssetValidation where T : class
         get
         {
             if (mIntegerKeyResolved) return mIntegerKey;
-            var field = KeyField;
-            if (KeyComparer.IsSignedIntegerLike(field.FieldType))
+            var keyField = KeyField;
+            if (KeyComparer.IsSignedIntegerLike(keyField.FieldType))
             {
                 var record = Expression.Parameter(typeof(T), "record");
-                var body = Expression.Convert(Expression.Field(record, field), typeof(long));
+                var body = Expression.Convert(Expression.Field(record, keyField), typeof(long));
                 mIntegerKey = Expression.Lambda<Func<T, long>>(body, record).Compile();
             }
             mIntegerKeyResolved = true;

@@ -16,6 +16,8 @@ namespace Chimera.Game.Data;
 public class ConfigDataManager : Component
 {
     public const string LEVEL_CONFIG_KEY = "level_config";
+    /// <summary>The "level_config" value that selects the "Old" ladder.</summary>
+    public const int LEVEL_CONFIG_OLD = 1;
     public const string MAP_PATH = "DataTable/ConfigMap";
     public const string FIGHTER_PATH = "DataTable/ConfigFighter";
     public const string PART_PATH = "DataTable/ConfigPart";
@@ -31,6 +33,7 @@ public class ConfigDataManager : Component
     public const string BATTLE_PASS_PATH = "DataTable/ConfigBattlePass";
     public const string BOOSTER_PATH = "DataTable/ConfigBooster";
     public const int TABLE_COUNT = 13;
+    private const string NOT_CONFIGURED = "ConfigDataManager: Configure(resources, settings) was not called before loading";
 
     // The tables, null until loaded. Read-only for everyone else, except the level table (remote configuration).
     public static ConfigMap configMap = null!;
@@ -87,7 +90,7 @@ public class ConfigDataManager : Component
         LoadProgress = 0f;
         if (mResources == null || mSettings == null)
         {
-            ReportFailure("ConfigDataManager: Configure(resources, settings) was not called before loading");
+            ReportFailure(NOT_CONFIGURED);
             yield break;
         }
 
@@ -107,6 +110,7 @@ public class ConfigDataManager : Component
         }
         configPart = partRequest.Asset;
         configPart.UpdateFilter();
+        if (!Check(TableCrossCheck.Parts(configPart, configFighter))) yield break;
         TableDone();
 
         if (!LoadTable(AI_PATH, out configAI)) yield break;
@@ -127,6 +131,7 @@ public class ConfigDataManager : Component
         if (!LoadTable(DAILY_TASK_PATH, out configDailyTask)) yield break;
         if (!LoadTable(BATTLE_PASS_PATH, out configBattlePass)) yield break;
         if (!LoadTable(BOOSTER_PATH, out configBooster)) yield break;
+        if (!Check(TableCrossCheck.Rewards(configPart))) yield break;
 
         UpdateAvailableCharacter();
         mInitDone = true;
@@ -134,14 +139,25 @@ public class ConfigDataManager : Component
     }
 
     /// <summary>
-    /// (Re)loads the story-level table chosen by the "level_config" setting (non-zero: the "Old" ladder) as a
-    /// private copy, so overrides written into it never reach the cached asset and a reload restores the authored data.
+    /// (Re)loads the story-level table chosen by the "level_config" setting (1: the "Old" ladder, any other value:
+    /// the default one) as a private copy, so overrides written into it never reach the cached asset and a
+    /// reload restores the authored data. When the table cannot be read the table in use stays and the error is logged.
     /// </summary>
     public static void LoadconfigLevelMapNPC()
     {
         var error = ReloadLevelTable();
-        if (error != null) Log.Error("Story level table not loaded: " + error);
+        if (error != null) Log.Error("Story level table not reloaded: " + error);
     }
+
+    /// <summary>
+    /// The resource path of the ladder for a "level_config" value. Remote configuration treats only 1 as "on"
+    /// (five levels per boss), so any other value takes the default ladder, whose bosses come every fourth level.
+    /// </summary>
+    public static string LevelTablePathFor(int levelConfig) =>
+        levelConfig == LEVEL_CONFIG_OLD ? LEVEL_MAP_NPC_OLD_PATH : LEVEL_MAP_NPC_PATH;
+
+    /// <summary>The resource path the level table in use was loaded from, or null.</summary>
+    public static string? LevelTablePath { get; private set; }
 
     /// <summary>Collects, in part-table order, every hero with a part that can be unlocked other than as a reward.</summary>
     public static void UpdateAvailableCharacter()
@@ -172,21 +188,26 @@ public class ConfigDataManager : Component
         configBattlePass = null!;
         configBooster = null!;
         availableFighters = Array.Empty<int>();
+        LevelTablePath = null;
         EventLoadFailed = null;
         mResources = null;
         mSettings = null;
         ConfigPart.filterList = new List<List<ConfigPartRecord>>();
     }
 
-    // Returns the one-line error, or null when the level table is in place.
+    // Returns the one-line error, or null when the new level table is in place; on an error the old one stays.
     private static string? ReloadLevelTable()
     {
-        configLevelMapNPC = null!;
-        if (mResources == null || mSettings == null)
-            return "ConfigDataManager: Configure(resources, settings) was not called before loading";
-        string path = mSettings.GetInt(LEVEL_CONFIG_KEY, 0) != 0 ? LEVEL_MAP_NPC_OLD_PATH : LEVEL_MAP_NPC_PATH;
+        if (mResources == null || mSettings == null) return NOT_CONFIGURED;
+        string path = LevelTablePathFor(mSettings.GetInt(LEVEL_CONFIG_KEY, 0));
         if (!mResources.TryLoad<ConfigLevelMapNPC>(path, out var asset, out var error)) return error!.Message;
+        if (configFighter != null && configAI != null)
+        {
+            var broken = TableCrossCheck.Levels(path, asset!, configFighter, configAI);
+            if (broken != null) return broken;
+        }
         configLevelMapNPC = EngineJson.Clone(asset!);
+        LevelTablePath = path;
         return null;
     }
 
@@ -201,6 +222,13 @@ public class ConfigDataManager : Component
         table = asset!;
         TableDone();
         return true;
+    }
+
+    private bool Check(string? error)
+    {
+        if (error == null) return true;
+        ReportFailure(error);
+        return false;
     }
 
     private void TableDone()

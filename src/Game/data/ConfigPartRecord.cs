@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Chimera.Game.Data;
 
 /// <summary>One body part (head, body or leg) of one hero in one colour variant.</summary>
@@ -31,8 +33,8 @@ public class ConfigPartRecord
     public float[] Upgrade_DMG = null!;
     /// <summary>Per upgrade level k, the soft-currency price of reaching k (element 0 is never charged).</summary>
     public int[] Upgrade_Price = null!;
-    /// <summary>Derived when the table is loaded (<see cref="ConfigPart.UpdateFilter"/>), never authored.</summary>
-    public int SortPriority;
+    /// <summary>Derived when the table is loaded (<see cref="ConfigPart.UpdateFilter"/>); never authored, so a table that sets it is rejected.</summary>
+    [JsonIgnore] public int SortPriority;
 
     public override string ToString() => $"{Part_Id} {name}";
 }

@@ -7,17 +7,36 @@ internal static class TableChecks
 {
     public static bool Reward(AssetValidationContext ctx, string field, RewardData? reward)
     {
-        if (reward != null) return true;
-        ctx.Fail(field, "is missing (author type -1 for no reward)");
-        return false;
+        if (reward == null)
+        {
+            ctx.Fail(field, "is missing (author type -1 for no reward)");
+            return false;
+        }
+        // The JSON reader accepts any integer for an enumeration; a kind the claim cannot grant is a data fault.
+        if (reward._Type < RewardType.None || reward._Type >= RewardType.LENGTH)
+        {
+            ctx.Fail($"{field}._Type", $"{(int)reward._Type} is not a reward kind (-1 to {(int)RewardType.LENGTH - 1})");
+            return false;
+        }
+        return true;
     }
 
     /// <summary>A part reward needs a substitute for players who already own the part.</summary>
     public static bool Alternative(AssetValidationContext ctx, string field, RewardData? reward, RewardData? alternative)
     {
-        if (reward == null || !reward.IsPart || alternative != null) return true;
-        ctx.Fail(field, $"is missing although the reward is part {reward._Amount}");
-        return false;
+        if (reward == null || !reward.IsPart) return true;
+        if (alternative == null || alternative._Type == RewardType.None)
+        {
+            ctx.Fail(field, $"is missing although the reward is part {reward._Amount}");
+            return false;
+        }
+        // The substitute is what an owner of the part gets; another part could be owned as well.
+        if (alternative.IsPart)
+        {
+            ctx.Fail(field, "must not be a part itself");
+            return false;
+        }
+        return Reward(ctx, field, alternative);
     }
 
     /// <summary>Ids used as indexes into saved claim lists must equal the record's position (plus an offset).</summary>

@@ -1,0 +1,121 @@
+using System.Net.Http.Headers;
+using System.Text;
+using Chimera.Engine.Logging;
+
+namespace Chimera.Engine.Platform;
+
+/// <summary>
+/// Sends HTTP requests on worker threads and hands every result back through the post delegate given at
+/// construction (the main-thread dispatcher's Enqueue in the game), so completion callbacks may touch game
+/// state. Nothing is thrown at the caller: every failure becomes an <see cref="HttpRequestResult"/> with an error.
+/// </summary>
+public sealed class HttpRequestService : IDisposable
+{
+    private readonly Action<Action> mPost;
+    private readonly HttpClient mClient;
+    private readonly CancellationTokenSource mShutdown = new();
+
+    /// <param name="post">Runs an action on the main thread later; called from worker threads.</param>
+    public HttpRequestService(Action<Action> post)
+    {
+        ArgumentNullException.ThrowIfNull(post);
+        mPost = post;
+        mClient = new HttpClient(new SocketsHttpHandler { PooledConnectionLifetime = TimeSpan.FromMinutes(2) })
+        {
+            // Each request carries its own timeout.
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
+    }
+
+    /// <summary>Starts <paramref name="request"/>; <paramref name="onDone"/> runs on the main thread with the result.</summary>
+    public HttpRequestOperation Send(HttpRequest request, Action<HttpRequestResult>? onDone = null)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        var operation = new HttpRequestOperation(request);
+        _ = Task.Run(async () =>
+        {
+            var result = await ExchangeAsync(request).ConfigureAwait(false);
+            Deliver(operation, result, onDone);
+        });
+        return operation;
+    }
+
+    public HttpRequestOperation Get(string url, Action<HttpRequestResult>? onDone = null) => Send(HttpRequest.Get(url), onDone);
+
+    public HttpRequestOperation PostJson(string url, string json, Action<HttpRequestResult>? onDone = null) =>
+        Send(HttpRequest.Post(url, json), onDone);
+
+    /// <summary>Cancels requests in flight; their callbacks still run, with a "cancelled" error.</summary>
+    public void Dispose()
+    {
+        mShutdown.Cancel();
+        mClient.Dispose();
+    }
+
+    private async Task<HttpRequestResult> ExchangeAsync(HttpRequest request)
+    {
+        if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            return HttpRequestResult.Failed($"'{request.Url}' is not an http or https address");
+
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(mShutdown.Token);
+        try
+        {
+            timeout.CancelAfter(TimeSpan.FromSeconds(request.TimeoutSeconds));
+            using var message = BuildMessage(request, uri);
+            using var response = await mClient.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
+            var bytes = await response.Content.ReadAsByteArrayAsync(timeout.Token).ConfigureAwait(false);
+            return new HttpRequestResult((int)response.StatusCode, bytes, null);
+        }
+        catch (OperationCanceledException) when (mShutdown.IsCancellationRequested)
+        {
+            return HttpRequestResult.Failed($"{request.Method} {request.Url}: cancelled");
+        }
+        catch (OperationCanceledException)
+        {
+            return HttpRequestResult.Failed($"{request.Method} {request.Url}: timed out after {request.TimeoutSeconds:0.###} s");
+        }
+        catch (Exception ex) when (ex is HttpRequestException or IOException or ObjectDisposedException or FormatException or InvalidOperationException)
+        {
+            return HttpRequestResult.Failed($"{request.Method} {request.Url}: {ex.Message}");
+        }
+    }
+
+    private static HttpRequestMessage BuildMessage(HttpRequest request, Uri uri)
+    {
+        var message = new HttpRequestMessage(new HttpMethod(request.Method), uri);
+        if (request.Body != null)
+        {
+            message.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(request.Body));
+            message.Content.Headers.ContentType = new MediaTypeHeaderValue(request.ContentType) { CharSet = "utf-8" };
+        }
+        foreach (var (name, value) in request.Headers) message.Headers.TryAddWithoutValidation(name, value);
+        return message;
+    }
+
+    private void Deliver(HttpRequestOperation operation, HttpRequestResult result, Action<HttpRequestResult>? onDone)
+    {
+        void Finish()
+        {
+            try
+            {
+                onDone?.Invoke(result);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"HTTP callback for {operation.Request.Method} {operation.Request.Url}");
+            }
+            operation.Complete(result);
+        }
+
+        try
+        {
+            mPost(Finish);
+        }
+        catch (Exception ex)
+        {
+            // No main thread to go to (the game is shutting down): the result is still recorded.
+            Log.Warning($"HTTP result of {operation.Request.Url} could not be posted to the main thread: {ex.Message}");
+            operation.Complete(result);
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using Chimera.Engine.Core;
+
+namespace Chimera.Engine.Tests.Core;
+
+[Collection(RuntimeCollection.NAME)]
+public class FindTests : IDisposable
+{
+    private readonly CoreFixture mCore = new();
+    private readonly Scene mSecond;
+
+    // Main: Root ─ Body ─ Arm ─ Target(deep)      Second: Target(root), Holder ─ Off(inactive) ─ Hidden
+    //             └ Target(shallow)
+    public FindTests()
+    {
+        mCore.Runtime.MakeCurrent();
+        var root = Add("Root", null);
+        var body = Add("Body", root);
+        Add("Target", Add("Arm", body)).Tag = "Deep";
+        Add("Target", root).Tag = "Shallow";
+        mSecond = mCore.Runtime.Scenes.CreateScene("Second");
+        mSecond.AddRoot(new GameObject("Target") { Tag = "SecondScene" });
+        var holder = new GameObject("Holder");
+        mSecond.AddRoot(holder);
+        var off = Add("Off", holder);
+        off.SetActive(false);
+        Add("Hidden", off);
+    }
+
+    public void Dispose() => mCore.Dispose();
+
+    private GameObject Add(string name, GameObject? parent)
+    {
+        var gameObject = new GameObject(name);
+        if (parent == null) mCore.Scene.AddRoot(gameObject);
+        else gameObject.Transform.SetParent(parent.Transform, false);
+        return gameObject;
+    }
+
+    [Theory]
+    [InlineData("Target", "Deep")]
+    [InlineData("Hidden", "Untagged")]
+    [InlineData("Holder/Off/Hidden", "Untagged")]
+    [InlineData("Root/Target", "Shallow")]
+    [InlineData("Nobody", null)]
+    [InlineData("Root/Nobody", null)]
+    public void GameObject_Find_searches_loaded_scenes_depth_first(string name, string? tag)
+    {
+        Assert.Equal(tag, GameObject.Find(name)?.Tag);
+    }
+
+    [Fact]
+    public void Unloaded_scenes_are_not_searched()
+    {
+        mCore.Runtime.Scenes.UnloadScene(mCore.Scene);
+        Assert.Equal("SecondScene", GameObject.Find("Target")?.Tag);
+    }
+
+    [Theory]
+    [InlineData("Body/Arm/Target", "Deep")]
+    [InlineData("Target", "Shallow")]
+    [InlineData("/Body//Arm", "Untagged")]
+    [InlineData("Arm", null)]
+    [InlineData("Body/Target", null)]
+    public void Transform_Find_follows_a_path_of_child_names(string path, string? tag)
+    {
+        var root = mCore.Scene.Roots[0].Transform;
+        Assert.Equal(tag, root.Find(path)?.GameObject.Tag);
+    }
+
+    [Fact]
+    public void FindChildDeep_returns_the_first_match_depth_first()
+    {
+        var root = mCore.Scene.Roots[0];
+        Assert.Equal("Deep", root.FindChildDeep("Target")?.Tag);
+        Assert.Equal("Deep", root.Transform.FindChildDeep("Target")?.GameObject.Tag);
+        Assert.Null(root.FindChildDeep("Root"));
+    }
+}
