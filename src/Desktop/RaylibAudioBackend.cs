@@ -23,6 +23,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public static IAudioBackend Open()
     {
+        if (!HasSoundCard())
+        {
+            Log.Info("No sound card found; the game runs silent.");
+            return new SilentAudioBackend();
+        }
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
         Log.Warning("No audio device could be opened; the game runs silent.");
@@ -30,6 +35,22 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     }
 
     public bool IsAvailable => true;
+
+    // Opening the device with no card makes the sound library print a screenful of errors; ask Linux first.
+    private static bool HasSoundCard()
+    {
+        const string CARDS = "/proc/asound/cards";
+        if (!OperatingSystem.IsLinux()) return true;
+        if (!File.Exists(CARDS)) return false;
+        try
+        {
+            return !File.ReadAllText(CARDS).Contains("no soundcards", StringComparison.OrdinalIgnoreCase);
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {

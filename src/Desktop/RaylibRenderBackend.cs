@@ -29,8 +29,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             Log.Warning($"Font '{path}' not found; using the built-in font.");
             return Raylib.GetFontDefault();
         }
-        // Latin-1 plus a few symbols the menus use (arrows, stars, multiplication sign).
-        var codepoints = Enumerable.Range(32, 224).Concat(new[] { 0x2190, 0x2192, 0x2605, 0x2606, 0x00D7, 0x2022 }).ToArray();
+        // Latin-1 plus a few symbols the menus use (arrows, stars, dashes, ellipsis, multiplication sign).
+        var codepoints = Enumerable.Range(32, 224).Concat(new[] { 0x2190, 0x2192, 0x2605, 0x2606, 0x00D7, 0x2022, 0x2013, 0x2014, 0x2026 }).ToArray();
         var font = Raylib.LoadFontEx(path, FONT_RASTER_SIZE, codepoints, codepoints.Length);
         if (font.Texture.Id == 0) return Raylib.GetFontDefault();
         Raylib.GenTextureMipmaps(ref font.Texture);

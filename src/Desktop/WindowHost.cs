@@ -29,7 +29,7 @@ public static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var assetsRoot = ResourceManager.FindAssetsRoot();
-        using var render = new RaylibRenderBackend(assetsRoot);
+        var render = new RaylibRenderBackend(assetsRoot);
         var audio = RaylibAudioBackend.Open();
         var app = new GameApp(new GameAppOptions
         {
@@ -85,6 +85,8 @@ public static class WindowHost
         }
 
         app.Shutdown();
+        // Fonts are GPU textures: free them while the window's context still exists.
+        render.Dispose();
         Raylib.CloseWindow();
         if (render.ScreenshotWritten == false) return Program.EXIT_START_FAILED;
         return app.Phase == StartupPhase.Failed ? Program.EXIT_START_FAILED : Program.EXIT_OK;

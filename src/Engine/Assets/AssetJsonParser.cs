@@ -30,9 +30,9 @@ internal static class AssetJsonParser
         catch (JsonException ex)
         {
             var error = FromJson(assetPath, ex);
-            if (error.Field != null) throw error;
-            var field = JsonFaultLocator.LastFieldBeforeFault(json);
-            throw field == null ? error : new AssetLoadException(assetPath, field, error.Reason, ex);
+            if (!JsonFaultLocator.TryFindSyntaxFault(json, out var lastField)) throw error;
+            // System.Text.Json names only the enclosing object of a syntax fault; the last field read is closer.
+            throw new AssetLoadException(assetPath, error.Field ?? lastField, "JSON syntax error: " + error.Reason, ex);
         }
         catch (Exception ex) when (ex is NotSupportedException or InvalidOperationException or ArgumentException)
         {

@@ -16,9 +16,13 @@ internal static class JsonFaultLocator
         AllowTrailingCommas = true,
     };
 
-    /// <summary>The path of the last field read before a syntax error; null when the text parses or no field was reached.</summary>
-    public static string? LastFieldBeforeFault(ReadOnlySpan<byte> json)
+    /// <summary>
+    /// True when <paramref name="json"/> has a syntax error; <paramref name="field"/> is then the path of the
+    /// last field reached before it, or null when the fault comes before any field.
+    /// </summary>
+    public static bool TryFindSyntaxFault(ReadOnlySpan<byte> json, out string? field)
     {
+        field = null;
         var frames = new List<Frame>();
         var reader = new Utf8JsonReader(json, READER_OPTIONS);
         try
@@ -44,11 +48,12 @@ internal static class JsonFaultLocator
                         break;
                 }
             }
-            return null;
+            return false;
         }
         catch (JsonException)
         {
-            return PathOf(frames);
+            field = PathOf(frames);
+            return true;
         }
     }
 

@@ -104,6 +104,25 @@ public sealed class EngineRuntime : IDisposable
         return root;
     }
 
+    /// <summary>A fresh tree from the template as the last root of <paramref name="scene"/> (a scene being loaded too).</summary>
+    public GameObject Instantiate(PrefabTemplate template, Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(scene);
+        var root = template.Build();
+        scene.AddRoot(root);
+        return root;
+    }
+
+    /// <summary>A copy of <paramref name="original"/> as the last root of <paramref name="scene"/>.</summary>
+    public GameObject Instantiate(GameObject original, Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var copy = ObjectCloner.Clone(original);
+        scene.AddRoot(copy);
+        return copy;
+    }
+
     /// <summary>Destroys the object and its children at the end of this frame (or after a game-time delay).</summary>
     public void Destroy(GameObject? gameObject, float delay = 0f) => QueueDestroy(gameObject, delay);
 

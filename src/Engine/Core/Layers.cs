@@ -10,20 +10,20 @@ public static class Layers
     public const int DEFAULT = 0;
     public const int UI = 5;
 
-    private static readonly string[] sNames = CreateDefaults();
-    private static readonly object sLock = new();
+    private static readonly string[] mNames = CreateDefaults();
+    private static readonly object mLock = new();
 
     /// <summary>The index of a named layer, or -1 when no layer has that name.</summary>
     public static int NameToLayer(string name)
     {
         if (string.IsNullOrEmpty(name)) return -1;
         for (var i = 0; i < COUNT; i++)
-            if (string.Equals(sNames[i], name, StringComparison.Ordinal)) return i;
+            if (string.Equals(mNames[i], name, StringComparison.Ordinal)) return i;
         return -1;
     }
 
     /// <summary>The name of a layer, or "" when the index is unnamed or out of range.</summary>
-    public static string LayerToName(int layer) => layer is >= 0 and < COUNT ? sNames[layer] : "";
+    public static string LayerToName(int layer) => layer is >= 0 and < COUNT ? mNames[layer] : "";
 
     /// <summary>A bit mask of the named layers; unknown names add nothing, as in component engines.</summary>
     public static int GetMask(params string[] names)
@@ -43,12 +43,12 @@ public static class Layers
         if (index is < 0 or >= COUNT)
             throw new ArgumentOutOfRangeException(nameof(index), index, $"A layer index lies in 0..{COUNT - 1}.");
         if (string.IsNullOrWhiteSpace(name)) throw new ArgumentException("A layer needs a name.", nameof(name));
-        lock (sLock)
+        lock (mLock)
         {
             var existing = NameToLayer(name);
             if (existing >= 0 && existing != index)
                 throw new ArgumentException($"Layer name '{name}' already belongs to layer {existing}.", nameof(name));
-            sNames[index] = name;
+            mNames[index] = name;
         }
     }
 

@@ -1,7 +1,7 @@
 namespace Chimera.Engine.Platform;
 
 /// <summary>One HTTP request to send through <see cref="HttpRequestService"/>: method, address, optional body and headers.</summary>
-public sealed class HttpRequest
+public sealed record HttpRequest
 {
     public const double DEFAULT_TIMEOUT_SECONDS = 30;
 

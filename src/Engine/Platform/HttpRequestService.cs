@@ -34,7 +34,16 @@ public sealed class HttpRequestService : IDisposable
         var operation = new HttpRequestOperation(request);
         _ = Task.Run(async () =>
         {
-            var result = await ExchangeAsync(request).ConfigureAwait(false);
+            HttpRequestResult result;
+            try
+            {
+                result = await ExchangeAsync(request).ConfigureAwait(false);
+            }
+            catch (Exception ex)
+            {
+                // Whatever went wrong, the caller hears back; an operation left pending would hang its coroutine.
+                result = HttpRequestResult.Failed($"{request.Method} {request.Url}: {ex.Message}");
+            }
             Deliver(operation, result, onDone);
         });
         return operation;
@@ -57,11 +66,18 @@ public sealed class HttpRequestService : IDisposable
         if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return HttpRequestResult.Failed($"'{request.Url}' is not an http or https address");
 
+        if (!(request.TimeoutSeconds > 0))
+            return HttpRequestResult.Failed($"{request.Method} {request.Url}: the timeout must be a positive number of seconds");
+        MediaTypeHeaderValue? contentType = null;
+        if (request.Body != null && !MediaTypeHeaderValue.TryParse(request.ContentType, out contentType))
+            return HttpRequestResult.Failed($"{request.Method} {request.Url}: '{request.ContentType}' is not a media type");
+
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(mShutdown.Token);
         try
         {
-            timeout.CancelAfter(TimeSpan.FromSeconds(request.TimeoutSeconds));
-            using var message = BuildMessage(request, uri);
+            var milliseconds = request.TimeoutSeconds * 1000.0;
+            if (milliseconds < int.MaxValue) timeout.CancelAfter(TimeSpan.FromMilliseconds(milliseconds));
+            using var message = BuildMessage(request, uri, contentType);
             using var response = await mClient.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
             var bytes = await response.Content.ReadAsByteArrayAsync(timeout.Token).ConfigureAwait(false);
             return new HttpRequestResult((int)response.StatusCode, bytes, null);
@@ -74,19 +90,20 @@ public sealed class HttpRequestService : IDisposable
         {
             return HttpRequestResult.Failed($"{request.Method} {request.Url}: timed out after {request.TimeoutSeconds:0.###} s");
         }
-        catch (Exception ex) when (ex is HttpRequestException or IOException or ObjectDisposedException or FormatException or InvalidOperationException)
+        catch (Exception ex) when (ex is HttpRequestException or IOException or ObjectDisposedException)
         {
             return HttpRequestResult.Failed($"{request.Method} {request.Url}: {ex.Message}");
         }
     }
 
-    private static HttpRequestMessage BuildMessage(HttpRequest request, Uri uri)
+    private static HttpRequestMessage BuildMessage(HttpRequest request, Uri uri, MediaTypeHeaderValue? contentType)
     {
         var message = new HttpRequestMessage(new HttpMethod(request.Method), uri);
         if (request.Body != null)
         {
             message.Content = new ByteArrayContent(Encoding.UTF8.GetBytes(request.Body));
-            message.Content.Headers.ContentType = new MediaTypeHeaderValue(request.ContentType) { CharSet = "utf-8" };
+            if (contentType != null && contentType.CharSet == null) contentType.CharSet = "utf-8";
+            message.Content.Headers.ContentType = contentType;
         }
         foreach (var (name, value) in request.Headers) message.Headers.TryAddWithoutValidation(name, value);
         return message;

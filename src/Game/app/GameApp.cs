@@ -117,9 +117,11 @@ public sealed class GameApp : IDisposable
         mShutDown = true;
         try
         {
-            var wrote = Manager.OnApplicationQuit();
+            var saved = Manager.OnApplicationQuit();
             if (Settings.IsDirty) Settings.Save();
-            Log.Info(wrote ? "Chimera Clash closed; progress saved." : "Chimera Clash closed; nothing new to save.");
+            if (Phase != StartupPhase.Ready) Log.Info("Chimera Clash closed before start-up finished; nothing saved.");
+            else if (saved) Log.Info("Chimera Clash closed; progress saved.");
+            else Log.Error("Chimera Clash closed, but the last save could not be written (see above).");
         }
         catch (Exception ex)
         {
@@ -133,7 +135,8 @@ public sealed class GameApp : IDisposable
 
     private void StartLogging(GameAppOptions options)
     {
-        if (options.LogToConsole) mSinks.Add(new ConsoleLogSink(Clock));
+        // The log starts with a console sink of its own; add one only when it was taken away.
+        if (options.LogToConsole && !Log.Sinks.Any(s => s is ConsoleLogSink)) mSinks.Add(new ConsoleLogSink(Clock));
         try
         {
             mSinks.Add(new FileLogSink(Path.Combine(DataFolder, LOG_FILE_NAME), Clock));

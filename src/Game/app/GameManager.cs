@@ -125,12 +125,17 @@ public class GameManager : SingletonComponent<GameManager>
         SaveGameManager.I.Save(mandatory: true, optional: false, hasBackup: false);
     }
 
-    /// <summary>The application is closing: a last full save. Nothing is written before the profile was read.</summary>
+    /// <summary>
+    /// The application is closing: a last full save. Nothing is written before the profile was read, so a quit
+    /// during start-up never replaces a good save with defaults. True when nothing is left unsaved.
+    /// </summary>
     public bool OnApplicationQuit()
     {
         if (mAutoSave != null) StopCoroutine(mAutoSave);
         mAutoSave = null;
         if (!mSaveLoaded) return true;
-        return SaveGameManager.I.Save(mandatory: true, optional: true, hasBackup: true);
+        var store = SaveGameManager.I;
+        store.Save(mandatory: true, optional: true, hasBackup: true);
+        return !store.HasUnsavedChanges;
     }
 }

@@ -58,7 +58,7 @@ public sealed class LoadingScreen
         r.DrawText("HEAD  ·  BODY  ·  LEG   —   MERGE YOUR FIGHTER", P(640, 172), 24 * s, mGold, TextAlign.Center, bold: true);
 
         // Bar panel.
-        var panel = R(290, 540, 700, 130);
+        var panel = R(290, 536, 700, 144);
         r.DrawRoundedRectangle(panel, 0.25f, mPanel);
         var bar = R(330, 600, 620, 30);
         r.DrawRoundedRectangle(bar, 1f, ColorRgba.FromHex("#FFFFFF22"));
@@ -66,7 +66,7 @@ public sealed class LoadingScreen
         {
             r.DrawRoundedRectangle(bar, 1f, mError.WithAlpha(0.85f));
             r.DrawText("START-UP FAILED", P(640, 556), 26 * s, mError, TextAlign.Center, bold: true);
-            DrawWrapped(r, error ?? "unknown error", R(310, 676, 660, 40), 17 * s);
+            DrawWrapped(r, error ?? "unknown error", R(310, 638, 660, 40), 16 * s);
         }
         else
         {
@@ -87,7 +87,7 @@ public sealed class LoadingScreen
             if (phase == StartupPhase.Ready)
             {
                 var pulse = 0.55f + 0.45f * MathF.Sin(time * 4f);
-                r.DrawText("The merge board is on its way — close the window to save and quit.", P(640, 684), 18 * s, mCyan.WithAlpha(pulse), TextAlign.Center);
+                r.DrawText("Your fighters are ready — close the window to save and quit.", P(640, 642), 18 * s, mCyan.WithAlpha(pulse), TextAlign.Center);
             }
         }
         r.EndFrame();

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Chimera.Engine.Assets;
 using Chimera.Engine.Tests.Platform;
 
@@ -105,9 +106,9 @@ public class ResourceManagerTests : IDisposable
 
     public static TheoryData<string?, string?, string> BadAssets => new()
     {
-        // file content (null: no file), field named in the message, expected fragment of the reason
-        { "{\n  \"$type\": \"FixtureAsset\",\n  \"title\": \"x\"\n  \"count\": 3\n}", "title", "(line 4)" },
-        { "{\n  \"$type\": \"FixtureAsset\",\n  \"entries\": [\n    { \"name\": \"a\" },\n    { \"name\": \n", "entries[1].name", "(line 6)" },
+        // file content (null: no file), field named in the message, expected fragments of the reason ('*' between them)
+        { "{\n  \"$type\": \"FixtureAsset\",\n  \"title\": \"x\"\n  \"count\": 3\n}", "title", "JSON syntax error: * (line 4)" },
+        { "{\n  \"$type\": \"FixtureAsset\",\n  \"entries\": [\n    { \"name\": \"a\" },\n    { \"name\": \n", "entries[1].name", "JSON syntax error: * (line 6)" },
         { "{\"$type\":\"OtherFixtureAsset\",\"count\":1}", "$type", "is 'OtherFixtureAsset', expected 'FixtureAsset'" },
         { "{\"count\":1,\"$type\":\"FixtureAsset\"}", "$type", "the first member of an asset file must be \"$type\" (line 1)" },
         { "{\"$type\":7}", "$type", "must be a text naming the asset type" },
@@ -138,7 +139,7 @@ public class ResourceManagerTests : IDisposable
         Assert.Equal(field, sync.Field);
         var prefix = field == null ? file + ": " : $"{file}: field '{field}': ";
         Assert.StartsWith(prefix, sync.Message);
-        Assert.Contains(fragment, sync.Message);
+        Assert.Matches(string.Join(".*", fragment.Split('*').Select(Regex.Escape)), sync.Message);
         Assert.DoesNotContain('\n', sync.Message);
         Assert.Equal(sync.Message, async.Message);
         Assert.True(request.IsDone);
