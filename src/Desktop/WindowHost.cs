@@ -38,6 +38,7 @@ public static class WindowHost
             Render = render,
             Input = new RaylibInputBackend(),
             Audio = audio,
+            DeterministicLoads = false,
         });
         Raylib.SetTargetFPS(app.Manager.TargetFrameRate > 0 ? app.Manager.TargetFrameRate : 60);
 

@@ -105,7 +105,7 @@ public sealed class ResourceManager
             return request;
         }
 
-        Task.Run(() =>
+        void Work()
         {
             try
             {
@@ -122,9 +122,18 @@ public sealed class ResourceManager
             {
                 request.Fail(new AssetLoadException(AssetPathOf(key), null, ex.Message, ex));
             }
-        });
+        }
+
+        if (AsyncOnCallingThread) Work();
+        else Task.Run(Work);
         return request;
     }
+
+    /// <summary>
+    /// Headless runs set this: asynchronous loads then finish inside the call, so a run takes the same number of
+    /// frames every time instead of depending on how fast a worker thread happens to be.
+    /// </summary>
+    public bool AsyncOnCallingThread { get; set; }
 
     /// <summary>True when the JSON asset exists (or, for a path with an extension, that exact file).</summary>
     public bool Exists(string path)

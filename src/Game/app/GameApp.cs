@@ -36,7 +36,10 @@ public sealed class GameApp : IDisposable
         InputBackend = options.Input ?? new ScriptedInputBackend();
         Audio = options.Audio ?? new SilentAudioBackend();
         Device = options.Device ?? new DesktopDeviceInfo();
-        Resources = new ResourceManager(options.AssetsRoot ?? ResourceManager.FindAssetsRoot());
+        Resources = new ResourceManager(options.AssetsRoot ?? ResourceManager.FindAssetsRoot())
+        {
+            AsyncOnCallingThread = options.DeterministicLoads,
+        };
         Settings = new KeyValueSettings(Path.Combine(DataFolder, SETTINGS_FILE_NAME));
 
         var seed = options.Seed ?? (int)(Clock.UtcNow.Ticks & int.MaxValue);

@@ -19,6 +19,11 @@ public sealed class GameAppOptions
     public ITimeSource? Clock { get; init; }
     /// <summary>Seed of the shared random generator; null seeds it from the clock.</summary>
     public int? Seed { get; init; }
+    /// <summary>
+    /// Asynchronous loads finish at once, so start-up takes the same frames on every run (headless hosts and
+    /// tests); the window leaves it off and shows the loads' progress.
+    /// </summary>
+    public bool DeterministicLoads { get; init; } = true;
     /// <summary>Also write the log to the console.</summary>
     public bool LogToConsole { get; init; } = true;
 }
