@@ -20,9 +20,35 @@ public sealed class ScriptedInputBackend : IInputBackend
     public bool IsKeyDown(Key key) => mKeys.Contains(key);
     public Vector2 MousePosition { get; set; }
     public bool IsMouseDown(MouseButton button) => mMouse.Contains(button);
-    public float MouseWheel { get; set; }
+    private float mWheel;
+    private string mTyped = "";
+
+    /// <summary>Wheel movement since the last poll; reading it consumes it, as a real device's per-frame delta.</summary>
+    public float MouseWheel
+    {
+        get
+        {
+            var wheel = mWheel;
+            mWheel = 0f;
+            return wheel;
+        }
+        set => mWheel = value;
+    }
+
+    public void Scroll(float amount) => mWheel += amount;
+    public void Type(string text) => mTyped += text;
     public bool IsGamepadAvailable { get; set; }
     public bool IsGamepadDown(GamepadButton button) => mPad.Contains(button);
     public Vector2 GamepadLeftStick { get; set; }
-    public string TypedText { get; set; } = "";
+    /// <summary>Text typed since the last poll; reading it consumes it.</summary>
+    public string TypedText
+    {
+        get
+        {
+            var typed = mTyped;
+            mTyped = "";
+            return typed;
+        }
+        set => mTyped = value ?? "";
+    }
 }

@@ -5,7 +5,7 @@ namespace Chimera.Engine.Physics2D;
 /// <summary>A box of <see cref="Size"/> (local units) around the offset; it turns and scales with its transform.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size = Vector2.One;
 
     internal override void BuildShape(out ConvexShape2D shape)
     {

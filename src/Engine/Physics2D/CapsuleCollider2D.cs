@@ -9,8 +9,8 @@ namespace Chimera.Engine.Physics2D;
 /// </summary>
 public sealed class CapsuleCollider2D : Collider2D
 {
-    public Vector2 Size { get; set; } = new(0.5f, 1f);
-    public CapsuleDirection2D Direction { get; set; } = CapsuleDirection2D.Vertical;
+    public Vector2 Size = new(0.5f, 1f);
+    public CapsuleDirection2D Direction = CapsuleDirection2D.Vertical;
 
     internal override void BuildShape(out ConvexShape2D shape)
     {

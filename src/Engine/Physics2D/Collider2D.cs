@@ -12,11 +12,13 @@ public abstract class Collider2D : Component
 {
     private PhysicsWorld2D? mWorld;
 
+    // Settings are public fields so copies made by Instantiate carry them.
+
     /// <summary>Shift of the shape's centre from the transform, in the transform's local units.</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset;
 
     /// <summary>A trigger is found by queries unless the world is set to skip triggers.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger;
 
     /// <summary>The layer of the owning object.</summary>
     public int Layer => GameObject.Layer;

@@ -253,7 +253,7 @@ public sealed class PhysicsWorld2D
     {
         var best = default(RaycastHit2D);
         var found = false;
-        var sweep = new Sweep(origin, direction, distance);
+        var sweep = new CastSweep2D(origin, direction, distance);
         for (var i = 0; i < mColliders.Count; i++)
         {
             var collider = mColliders[i];
@@ -271,7 +271,7 @@ public sealed class PhysicsWorld2D
     private RaycastHit2D[] AllCasts(in ConvexShape2D probe, Vector2 origin, Vector2 direction, float distance, int layerMask, bool isRay)
     {
         mHitScratch.Clear();
-        var sweep = new Sweep(origin, direction, distance);
+        var sweep = new CastSweep2D(origin, direction, distance);
         for (var i = 0; i < mColliders.Count; i++)
         {
             var collider = mColliders[i];
@@ -280,10 +280,7 @@ public sealed class PhysicsWorld2D
         }
         var all = mHitScratch.ToArray();
         mHitScratch.Clear();
-        // Stable, so equal distances keep registration order.
-        var keys = new float[all.Length];
-        for (var i = 0; i < all.Length; i++) keys[i] = all[i].Distance;
-        InsertionSort(all, keys);
+        SortByDistance(all);
         return all;
     }
 
@@ -292,7 +289,7 @@ public sealed class PhysicsWorld2D
     {
         ArgumentNullException.ThrowIfNull(results);
         if (results.Length == 0) return 0;
-        var sweep = new Sweep(origin, direction, distance);
+        var sweep = new CastSweep2D(origin, direction, distance);
         var count = 0;
         for (var i = 0; i < mColliders.Count; i++)
         {
@@ -313,7 +310,7 @@ public sealed class PhysicsWorld2D
         return count;
     }
 
-    private bool TryCast(in ConvexShape2D probe, in Sweep sweep, Collider2D collider, bool isRay, out RaycastHit2D hit)
+    private bool TryCast(in ConvexShape2D probe, in CastSweep2D sweep, Collider2D collider, bool isRay, out RaycastHit2D hit)
     {
         hit = default;
         collider.BuildShape(out var shape);
@@ -335,48 +332,19 @@ public sealed class PhysicsWorld2D
         return true;
     }
 
-    private static void InsertionSort(RaycastHit2D[] hits, float[] keys)
+    /// <summary>Insertion sort: stable, so equal distances keep registration order, and hit lists are short.</summary>
+    private static void SortByDistance(RaycastHit2D[] hits)
     {
         for (var i = 1; i < hits.Length; i++)
         {
             var hit = hits[i];
-            var key = keys[i];
             var j = i - 1;
-            while (j >= 0 && keys[j] > key)
+            while (j >= 0 && hits[j].Distance > hit.Distance)
             {
                 hits[j + 1] = hits[j];
-                keys[j + 1] = keys[j];
                 j--;
             }
             hits[j + 1] = hit;
-            keys[j + 1] = key;
-        }
-    }
-
-    /// <summary>A cast's start, unit direction and length; a zero direction makes it a pure overlap test.</summary>
-    private readonly struct Sweep
-    {
-        public readonly Vector2 Origin;
-        public readonly Vector2 Direction;
-        public readonly float Length;
-
-        public Sweep(Vector2 origin, Vector2 direction, float distance)
-        {
-            Origin = origin;
-            var len = direction.Length();
-            var valid = len > 1e-12f && float.IsFinite(len);
-            Direction = valid ? direction / len : Vector2.Zero;
-            Length = valid && !float.IsNaN(distance) ? Math.Max(0f, distance) : 0f;
-        }
-
-        /// <summary>The box the probe covers over the whole sweep (capped for endless rays to stay finite).</summary>
-        public Bounds2D Bounds(in ConvexShape2D probe)
-        {
-            var start = probe.Bounds;
-            if (Length <= 0f) return start;
-            var reach = float.IsFinite(Length) ? Length : 1e7f;
-            var end = new Bounds2D(start.Center + Direction * reach, start.Extents);
-            return start.Encapsulate(end);
         }
     }
 }

@@ -14,18 +14,19 @@ public sealed class Rigidbody2D : Component
     private Vector2? mMoveTarget;
     private float? mRotationTarget;
 
-    public RigidbodyType2D BodyType { get; set; } = RigidbodyType2D.Dynamic;
-    public Vector2 Velocity { get; set; }
+    // Public fields, so copies made by Instantiate carry them.
+    public RigidbodyType2D BodyType = RigidbodyType2D.Dynamic;
+    public Vector2 Velocity;
 
     /// <summary>Degrees per second about z.</summary>
-    public float AngularVelocity { get; set; }
+    public float AngularVelocity;
 
-    public float GravityScale { get; set; } = 1f;
-    public float Mass { get; set; } = 1f;
+    public float GravityScale = 1f;
+    public float Mass = 1f;
 
     /// <summary>Fraction of the velocity lost per second (0 = none).</summary>
-    public float Drag { get; set; }
-    public float AngularDrag { get; set; } = 0.05f;
+    public float Drag;
+    public float AngularDrag = 0.05f;
 
     public bool IsKinematic
     {

@@ -45,6 +45,9 @@ public sealed class GameApp : IDisposable
         var seed = options.Seed ?? (int)(Clock.UtcNow.Ticks & int.MaxValue);
         RandomGenerator.Shared.InitState(seed);
 
+        // Prefab assets name the game's components by type name.
+        ComponentRegistry.RegisterAssembly(typeof(GameApp).Assembly);
+
         Runtime = new EngineRuntime();
         Runtime.MakeCurrent();
         Runtime.AddService(Render);

@@ -33,7 +33,7 @@ public class ConfigPartRecord
     public float[] Upgrade_DMG = null!;
     /// <summary>Per upgrade level k, the soft-currency price of reaching k (element 0 is never charged).</summary>
     public int[] Upgrade_Price = null!;
-    /// <summary>Derived when the table is loaded (<see cref="ConfigPart.UpdateFilter"/>); never authored, so a table that sets it is rejected.</summary>
+    /// <summary>Derived when the table is loaded (<see cref="ConfigPart.UpdateFilter"/>); never written to table assets, and a value authored there is ignored.</summary>
     [JsonIgnore] public int SortPriority;
 
     public override string ToString() => $"{Part_Id} {name}";

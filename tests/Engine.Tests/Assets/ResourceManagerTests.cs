@@ -73,6 +73,18 @@ public class ResourceManagerTests : IDisposable
     }
 
     [Fact]
+    public void Headless_runs_can_finish_async_loads_inside_the_call()
+    {
+        mResources.AsyncOnCallingThread = true;
+
+        var request = mResources.LoadAsync<FixtureAsset>("DataTable/Good");
+
+        Assert.True(request.IsDone);
+        Assert.Equal(1f, request.Progress);
+        AssertGood(request.Asset);
+    }
+
+    [Fact]
     public async Task Concurrent_loads_of_one_path_share_one_asset()
     {
         var requests = Enumerable.Range(0, 16).Select(_ => mResources.LoadAsync<FixtureAsset>("DataTable/Good")).ToList();

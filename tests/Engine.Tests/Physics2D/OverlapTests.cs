@@ -115,6 +115,22 @@ public sealed class OverlapTests : IDisposable
     }
 
     [Fact]
+    public void An_instantiated_copy_keeps_the_collider_settings_and_joins_the_world_on_its_own()
+    {
+        var original = mFix.Capsule("bullet", new Vector2(5f, 0f), new Vector2(2f, 0.5f), CapsuleDirection2D.Horizontal,
+            PhysicsFixture.BODY, offset: new Vector2(0.5f, 0f));
+        original.IsTrigger = true;
+
+        var copy = mFix.Runtime.Instantiate(original.GameObject).GetComponent<CapsuleCollider2D>()!;
+        copy.Transform.LocalPosition = new Vector3(-5f, 0f, 0f);
+
+        Assert.Equal((original.Size, original.Direction, original.Offset, true), (copy.Size, copy.Direction, copy.Offset, copy.IsTrigger));
+        Assert.Same(copy, mFix.World.OverlapPoint(new Vector2(-4.5f, 0f), 1 << PhysicsFixture.BODY));
+        original.Enabled = false;
+        Assert.True(copy.IsRegistered);
+    }
+
+    [Fact]
     public void A_collider_outside_a_loaded_scene_is_not_in_the_world()
     {
         var loose = new Chimera.Engine.Core.GameObject("loose").AddComponent<BoxCollider2D>();

@@ -68,9 +68,7 @@ public sealed class ConfigDataManagerTests : IDisposable
             "DataTable/ConfigDailyTask.json: field 'bogus'" },
         { "unknown field in the asynchronous part table", f => f.Edit(ConfigDataManager.PART_PATH, t => t.Replace("\"Part_Id\":100,", "\"Part_Id\":100,\"Price\":3,")),
             "DataTable/ConfigPart.json: field 'records[0].Price'" },
-        { "derived field authored", f => f.Edit(ConfigDataManager.PART_PATH, t => t.Replace("\"Part_Id\":100,", "\"Part_Id\":100,\"SortPriority\":3,")),
-            "DataTable/ConfigPart.json: field 'records[0].SortPriority'" },
-        { "key names no field", f => f.Edit(ConfigDataManager.SHOP_GOLD_PATH, t => t.Replace("\"NamePack\",", "\"Name\",")),
+        { "key names no field", f => f.Edit(ConfigDataManager.SHOP_GOLD_PATH, t => t.Replace("\"primaryKeyName\":\"NamePack\"", "\"primaryKeyName\":\"Name\"")),
             "DataTable/ConfigShopGold.json: field 'primaryKeyName'" },
     };
 

@@ -76,7 +76,7 @@ public sealed class TableQueryTests : IDisposable
 
         parts.UpdateFilter();
 
-        Assert.Empty(stale);
+        Assert.DoesNotContain(ConfigPart.filterList.SelectMany(list => list), p => p.Part_Id == 99);
         Assert.Equal(3, ConfigPart.filterList.Count);
         Assert.Equal(new[] { 5, 2, 4, 1 }, ConfigPart.filterList[(int)ePartType.Head].Select(p => p.Part_Id));
         Assert.Empty(ConfigPart.filterList[(int)ePartType.Body]);
