@@ -6,7 +6,8 @@ namespace Chimera.Engine.Tween;
 /// A timeline of tweens and callbacks played as one tween. Tweens put into a sequence belong to it: the manager
 /// stops driving them and they play when the sequence's playhead reaches them. Loops restart or yoyo the whole
 /// timeline (incremental loops play as restart: a timeline has no single value to add to). Its ease, Linear
-/// unless set, reshapes the timeline's time.
+/// unless set, reshapes the timeline's time; speed-based and relative settings mean nothing for a sequence itself.
+/// Its target, unless set, is the target of the first tween put in, so killing that target kills the sequence.
 /// </summary>
 public sealed class Sequence : Tween
 {

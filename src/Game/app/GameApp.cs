@@ -143,14 +143,10 @@ public sealed class GameApp : IDisposable
     {
         // The log starts with a console sink of its own; add one only when it was taken away.
         if (options.LogToConsole && !Log.Sinks.Any(s => s is ConsoleLogSink)) mSinks.Add(new ConsoleLogSink(Clock));
-        try
-        {
-            mSinks.Add(new FileLogSink(Path.Combine(DataFolder, LOG_FILE_NAME), Clock));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"warning: no log file in {DataFolder}: {ex.Message}");
-        }
+        var file = new FileLogSink(Path.Combine(DataFolder, LOG_FILE_NAME), Clock);
+        mSinks.Add(file);
+        // A log file that cannot be opened never stops the game; the sink retries and says what it lost.
+        if (!file.IsOpen) Console.Error.WriteLine($"warning: no log file in {DataFolder} yet: {file.LastError}");
         foreach (var sink in mSinks) Log.AddSink(sink);
     }
 
