@@ -18,7 +18,12 @@ public sealed class StartupBench : BenchCase
     public override int Warmup => 2;
     public override int Runs => 15;
 
-    public override void Setup() => mRoot = Path.Combine(Path.GetTempPath(), "chimera-bench-startup-" + Environment.ProcessId);
+    public override void Setup()
+    {
+        mRoot = Path.Combine(Path.GetTempPath(), "chimera-bench-startup-" + Environment.ProcessId);
+        // Timing the console is not the point.
+        Log.ClearSinks();
+    }
 
     public override void Run()
     {
@@ -36,7 +41,6 @@ public sealed class StartupBench : BenchCase
 
     public override void Teardown()
     {
-        Log.ClearSinks();
         try { Directory.Delete(mRoot, recursive: true); } catch (IOException) { }
     }
 

@@ -4,9 +4,9 @@ namespace Chimera.Engine.Tween;
 public enum LoopType
 {
     /// <summary>Every loop plays from the start value to the end value.</summary>
-    Restart,
+    Restart = 0,
     /// <summary>Odd loops play backwards, from the end value to the start value.</summary>
-    Yoyo,
+    Yoyo = 1,
     /// <summary>Every loop starts where the previous one ended and adds the same change again.</summary>
-    Incremental,
+    Incremental = 2,
 }

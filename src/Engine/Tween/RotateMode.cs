@@ -4,7 +4,7 @@ namespace Chimera.Engine.Tween;
 public enum RotateMode
 {
     /// <summary>Each axis takes the shortest way (at most 180 degrees).</summary>
-    Fast,
+    Fast = 0,
     /// <summary>Angles are tweened as given, so 0 to 720 spins twice.</summary>
-    FastBeyond360,
+    FastBeyond360 = 1,
 }

@@ -176,7 +176,7 @@ public sealed class TableQueryTests : IDisposable
     [InlineData(-1, 4)]
     public void GetRecordRemainder_RepeatsTheTable(int count, int expectedId)
     {
-        Assert.Equal(expectedId, Ladder(100, 200, 300, 400).GetRecordRemainder(count).id);
+        Assert.Equal(expectedId, Ladder(100, 200, 300, 400).GetRecordRemainder(count)!.id);
     }
 
     [Theory]
@@ -187,5 +187,14 @@ public sealed class TableQueryTests : IDisposable
     public void GetHPDelta_SpreadOverTheRecordCount(float[] hp, float expected)
     {
         Assert.Equal(expected, Ladder(hp).GetHPDelta(), 4);
+    }
+
+    [Fact]
+    public void EmptyLadder_HasNoRecordAndNoGrowth()
+    {
+        var empty = Ladder();
+
+        Assert.Null(empty.GetRecordRemainder(3));
+        Assert.Equal(0f, empty.GetHPDelta());
     }
 }
