@@ -1,3 +1,5 @@
+using Chimera.Engine.Logging;
+
 namespace Chimera.Engine.Tween;
 
 /// <summary>
@@ -22,8 +24,14 @@ public static class TweenSettingsExtensions
         return tween;
     }
 
+    /// <summary>A number outside the known eases (damaged data) is reported and plays as Linear.</summary>
     public static T SetEase<T>(this T tween, Ease ease) where T : Tween
     {
+        if ((uint)ease > (uint)Ease.InOutFlash)
+        {
+            Log.Warning($"Unknown ease number {(int)ease}; the tween plays Linear.");
+            ease = Ease.Linear;
+        }
         tween.Ease = ease;
         tween.mCustomEase = null;
         return tween;

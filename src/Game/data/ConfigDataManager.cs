@@ -10,8 +10,9 @@ namespace Chimera.Game.Data;
 /// <summary>
 /// Loads the designer tables once at start-up, spread over frames, and publishes them process-wide.
 /// The story-level table is a private copy that remote configuration may overwrite and reload.
-/// A table that cannot be loaded ends the load with <see cref="LoadError"/> and <see cref="EventLoadFailed"/>;
-/// the continuation is then never run.
+/// A table that cannot be loaded, or whose references into another table are broken (a part's hero, a
+/// level's AI profile, a rewarded part), ends the load with one error line naming the file and field in
+/// <see cref="LoadError"/> and <see cref="EventLoadFailed"/>; the continuation is then never run.
 /// </summary>
 public class ConfigDataManager : Component
 {

@@ -254,6 +254,17 @@ public sealed class TweenerTests
     }
 
     [Fact]
+    public void An_ease_number_from_damaged_data_plays_linear()
+    {
+        var tween = mFix.ValueTo(10f, 1f).SetEase((Ease)99);
+
+        mFix.Seconds(0.5f);
+
+        Assert.Equal(Ease.Linear, tween.Ease);
+        Assert.Equal(5f, mFix.Value, 3);
+    }
+
+    [Fact]
     public void A_custom_curve_shapes_progress()
     {
         mFix.ValueTo(10f, 1f).SetEase(t => t * t * t);
