@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chimera.Engine.Logging;
 using Chimera.Engine.Rendering;
 using Chimera.Engine.Tween;
 
@@ -187,10 +188,15 @@ public sealed class TweenerTests
     [Fact]
     public void A_throwing_setter_kills_its_tween_and_the_others_go_on()
     {
-        var failing = mFix.Manager.To(() => 0f, _ => throw new InvalidOperationException("gone"), 1f, 1f);
+        var failing = mFix.Manager.To(() => 0f, _ => throw new InvalidOperationException("gone"), 1f, 1f).SetTarget("hp bar");
         var healthy = mFix.ValueTo(1f, 1f);
+        var log = new MemoryLogSink();
 
-        mFix.Seconds(0.1f);
+        using (Log.AddScopedSink(log)) mFix.Seconds(0.1f);
+
+        var (level, message) = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Error, level);
+        Assert.Contains("gone", message);
 
         Assert.False(failing.IsActive);
         Assert.True(healthy.IsActive);

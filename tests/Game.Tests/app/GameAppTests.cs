@@ -177,7 +177,7 @@ public sealed class GameAppTests : IDisposable
         public void SetData(string data)
         {
             SetDataCalls++;
-            Value = string.IsNullOrEmpty(data) ? 0 : Chimera.Engine.Serialization.EngineJson.Deserialize<State>(data).Value;
+            Value = string.IsNullOrEmpty(data) ? 0 : Chimera.Engine.Serialization.EngineJson.Deserialize<State>(data)?.Value ?? 0;
         }
 
         public void OnAllDataLoaded() => AllLoadedCalls++;
