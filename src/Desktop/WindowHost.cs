@@ -40,7 +40,7 @@ public static class WindowHost
             Audio = audio,
             DeterministicLoads = false,
         });
-        Raylib.SetTargetFPS(app.Manager.TargetFrameRate > 0 ? app.Manager.TargetFrameRate : 60);
+        Raylib.SetTargetFPS(GameManager.TARGET_FRAME_RATE);
 
         var focused = true;
         var firstFrame = true;

@@ -92,6 +92,7 @@ public sealed class GameApp : IDisposable
         Input.Sample(InputBackend);
         Runtime.RunLogicFrame();
         Input.EndLogicFrame();
+        Audio.Update();
     }
 
     /// <summary>Advances by the wall time since the last drawn frame; returns how many logic frames ran.</summary>

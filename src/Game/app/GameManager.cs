@@ -17,6 +17,7 @@ public class GameManager : SingletonComponent<GameManager>
     public const float REFERENCE_ASPECT = 2.1653333f;
     public const float WIDE_ORTHO_SIZE = 3.0018473f;
     public const float TALL_ORTHO_HEIGHT = 13f;
+    /// <summary>Frame rate the host holds.</summary>
     public const int TARGET_FRAME_RATE = 60;
 
     /// <summary>Orthographic size of the menu camera, computed at start from the screen's aspect.</summary>
@@ -37,8 +38,6 @@ public class GameManager : SingletonComponent<GameManager>
     /// <summary>0..1 over the whole start-up.</summary>
     public float StartupProgress { get; private set; }
     public ConfigDataManager? Config { get; private set; }
-    /// <summary>Frame rate the host should hold.</summary>
-    public int TargetFrameRate { get; private set; }
 
     /// <summary>Size for an aspect (width / height): the two formulas meet at <see cref="REFERENCE_ASPECT"/>.</summary>
     public static float ComputeCameraOrthoSize(float aspect)
@@ -63,7 +62,6 @@ public class GameManager : SingletonComponent<GameManager>
         Config = GameObject.GetComponent<ConfigDataManager>() ?? GameObject.AddComponent<ConfigDataManager>();
         StartCoroutine(LoadTables());
         UpdateCameraSize();
-        TargetFrameRate = TARGET_FRAME_RATE;
     }
 
     protected override void Update()

@@ -1,8 +1,9 @@
 using Chimera.Engine.Logging;
-using Chimera.Engine.Platform;
 using Chimera.Engine.Rendering;
 using Chimera.Game.App;
 using Chimera.Game.Data;
+using Chimera.Game.Tests.Data;
+using Chimera.Game.Tests.Persistence;
 using RAzidazuzi;
 
 namespace Chimera.Game.Tests.App;
@@ -11,6 +12,7 @@ namespace Chimera.Game.Tests.App;
 [Collection(AppCollection.NAME)]
 public sealed class GameAppTests : IDisposable
 {
+    private const string DEVICE_ID = "test-device-0001";
     private readonly string mFolder = Path.Combine(Path.GetTempPath(), "chimera-app-" + Guid.NewGuid().ToString("N"));
     private readonly CountingBlock mBlock = new();
     private readonly MemoryLogSink mLog = new();
@@ -39,7 +41,7 @@ public sealed class GameAppTests : IDisposable
         LogToConsole = false,
         Seed = 7,
         Render = render,
-        Device = new FixedDevice(),
+        Device = new TestDeviceInfo(DEVICE_ID),
     });
 
     private static int RunUntilReady(GameApp app)
@@ -122,14 +124,14 @@ public sealed class GameAppTests : IDisposable
     [Fact]
     public void A_broken_table_stops_start_up_with_the_error_on_the_first_screen()
     {
-        var assets = Path.Combine(mFolder, "assets");
-        CopyDirectory(ResourceManagerRoot(), assets);
-        File.WriteAllText(Path.Combine(assets, "DataTable", "ConfigAI.json"), "{ \"$type\": \"ConfigAI\", \"recordz\": [] }");
+        using var tables = new TableFixture();
+        var assets = tables.Write();
+        File.WriteAllText(tables.FileOf(ConfigDataManager.AI_PATH), "{ \"$type\": \"ConfigAI\", \"recordz\": [] }");
         var render = new HeadlessRenderBackend();
         using var app = new GameApp(new GameAppOptions
         {
             DataFolder = Path.Combine(mFolder, "data"), AssetsRoot = assets, LogToConsole = false, Render = render,
-            Device = new FixedDevice(),
+            Device = new TestDeviceInfo(DEVICE_ID),
         });
         RunUntilReady(app);
         Assert.Equal(StartupPhase.Failed, app.Phase);
@@ -140,23 +142,6 @@ public sealed class GameAppTests : IDisposable
         app.Draw();
         Assert.Contains(render.LastFrameTexts, t => t.Contains("recordz"));
         Assert.Equal(0, mBlock.SetDataCalls);
-    }
-
-    private static string ResourceManagerRoot() => Chimera.Engine.Assets.ResourceManager.FindAssetsRoot();
-
-    private static void CopyDirectory(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(dir.Replace(from, to));
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, file.Replace(from, to));
-    }
-
-    private sealed class FixedDevice : IDeviceInfo
-    {
-        public string UniqueDeviceId => "test-device-0001";
-        public bool IsInternetReachable => false;
     }
 
     /// <summary>A save block holding one number.</summary>
