@@ -7,6 +7,7 @@ var cases = new List<BenchCase>
     new TableLoadBench(),
     new SaveBench(),
     new StartupBench(),
+    new FightFrameBench(),
 };
 var filter = args.Length > 0 ? args[0] : null;
 Console.WriteLine($"{"case",-34} {"median",10} {"p10",10} {"p90",10}   runs");
@@ -14,6 +15,18 @@ foreach (var c in cases)
 {
     if (filter != null && !c.Name.Contains(filter, StringComparison.OrdinalIgnoreCase)) continue;
     c.Setup();
+    if (c is SelfTimedBench self)
+    {
+        try
+        {
+            Console.WriteLine($"{c.Name,-34} {self.Measure()}   (target {c.Target})");
+        }
+        finally
+        {
+            c.Teardown();
+        }
+        continue;
+    }
     for (int i = 0; i < c.Warmup; i++) c.Run();
     var samples = new double[c.Runs];
     for (int i = 0; i < c.Runs; i++)

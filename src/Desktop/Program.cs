@@ -1,4 +1,7 @@
+using Chimera.Engine.Assets;
 using Chimera.Engine.Platform;
+using Chimera.Game.Battle.Quickfight;
+using Chimera.Game.Data;
 
 namespace Chimera.Desktop;
 
@@ -25,6 +28,13 @@ public static class Program
         var dataFolder = options.DataDir ?? PlatformPaths.DefaultDataFolder();
         try
         {
+            var partError = CheckFightParts(options);
+            if (partError != null)
+            {
+                Console.Error.WriteLine("error: " + partError);
+                Console.Error.WriteLine(CommandLineOptions.USAGE);
+                return EXIT_USAGE;
+            }
             return options.Headless
                 ? HeadlessHost.Run(options, dataFolder, Console.Out)
                 : WindowHost.Run(options, dataFolder);
@@ -36,5 +46,28 @@ public static class Program
             Console.Error.WriteLine(ex);
             return EXIT_START_FAILED;
         }
+    }
+
+    /// <summary>What the host hands the game for <c>--fight</c>; null when no fight was asked for.</summary>
+    public static QuickFightSettings? QuickFightOf(CommandLineOptions options) => options.Fight
+        ? new QuickFightSettings { PlayerParts = options.PlayerParts, OpponentParts = options.OpponentParts, Arena = options.Arena }
+        : null;
+
+    /// <summary>
+    /// Checks --p1/--p2 against the part table before anything starts, so a typo is a usage error naming the id.
+    /// A table that cannot be read is left to start-up, which reports it on the first screen.
+    /// </summary>
+    private static string? CheckFightParts(CommandLineOptions options)
+    {
+        if (options.PlayerParts == null && options.OpponentParts == null) return null;
+        var resources = new ResourceManager(ResourceManager.FindAssetsRoot());
+        if (!resources.TryLoad<ConfigPart>(ConfigDataManager.PART_PATH, out var table, out _) || table == null) return null;
+        foreach (var (option, ids) in new[] { ("--p1", options.PlayerParts), ("--p2", options.OpponentParts) })
+        {
+            if (ids == null) continue;
+            var error = QuickFightSettings.CheckParts(table, ids);
+            if (error != null) return $"{option}: {error}";
+        }
+        return null;
     }
 }

@@ -19,6 +19,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         public Sound Sound;
         public bool Loop;
+        public bool Paused;
     }
 
     public static IAudioBackend Open()
@@ -98,14 +99,35 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (mVoices.TryGetValue(voice, out var v)) Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
     }
 
-    public bool IsPlaying(int voice) => mVoices.TryGetValue(voice, out var v) && (v.Loop || Raylib.IsSoundPlaying(v.Sound));
+    public void SetPitch(int voice, float pitch)
+    {
+        if (mVoices.TryGetValue(voice, out var v)) Raylib.SetSoundPitch(v.Sound, Math.Max(0.01f, pitch));
+    }
+
+    public void Pause(int voice)
+    {
+        if (!mVoices.TryGetValue(voice, out var v) || v.Paused) return;
+        v.Paused = true;
+        Raylib.PauseSound(v.Sound);
+    }
+
+    public void Resume(int voice)
+    {
+        if (!mVoices.TryGetValue(voice, out var v) || !v.Paused) return;
+        v.Paused = false;
+        Raylib.ResumeSound(v.Sound);
+    }
+
+    public bool IsPlaying(int voice) =>
+        mVoices.TryGetValue(voice, out var v) && (v.Loop || v.Paused || Raylib.IsSoundPlaying(v.Sound));
 
     public void Update()
     {
         mFinished.Clear();
         foreach (var (id, v) in mVoices)
         {
-            if (Raylib.IsSoundPlaying(v.Sound)) continue;
+            // A paused sound reports "not playing"; it must neither restart nor be retired.
+            if (v.Paused || Raylib.IsSoundPlaying(v.Sound)) continue;
             if (v.Loop) Raylib.PlaySound(v.Sound);
             else mFinished.Add(id);
         }

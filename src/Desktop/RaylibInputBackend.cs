@@ -14,8 +14,11 @@ public sealed class RaylibInputBackend : IInputBackend
     private readonly StringBuilder mTyped = new();
 
     public bool IsKeyDown(Key key) => mKeyMap[(int)key] != KeyboardKey.Null && Raylib.IsKeyDown(mKeyMap[(int)key]);
-    public Vector2 MousePosition => Raylib.GetMousePosition();
-    public bool IsMouseDown(MouseButton button) => Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)(int)button);
+    // A touch screen drives the pointer too: the first touch acts as the left button.
+    public Vector2 MousePosition => Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+
+    public bool IsMouseDown(MouseButton button) =>
+        Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)(int)button) || (button == MouseButton.Left && Raylib.GetTouchPointCount() > 0);
     public float MouseWheel => Raylib.GetMouseWheelMove();
     public bool IsGamepadAvailable => Raylib.IsGamepadAvailable(0);
 
@@ -27,8 +30,8 @@ public sealed class RaylibInputBackend : IInputBackend
         GamepadButton.North => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.RightFaceUp),
         GamepadButton.LeftShoulder => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftTrigger1),
         GamepadButton.RightShoulder => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.RightTrigger1),
-        GamepadButton.LeftTrigger => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftTrigger2),
-        GamepadButton.RightTrigger => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.RightTrigger2),
+        GamepadButton.LeftTrigger => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftTrigger2) || TriggerPulled(GamepadAxis.LeftTrigger),
+        GamepadButton.RightTrigger => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.RightTrigger2) || TriggerPulled(GamepadAxis.RightTrigger),
         GamepadButton.DpadUp => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceUp),
         GamepadButton.DpadDown => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceDown),
         GamepadButton.DpadLeft => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.LeftFaceLeft),
@@ -37,6 +40,11 @@ public sealed class RaylibInputBackend : IInputBackend
         GamepadButton.Select => Raylib.IsGamepadButtonDown(0, Raylib_cs.GamepadButton.MiddleLeft),
         _ => false,
     };
+
+    // Many pads report the triggers only as an axis, −1 released to +1 fully pulled.
+    private const float TRIGGER_PULLED = 0.3f;
+
+    private static bool TriggerPulled(GamepadAxis axis) => Raylib.GetGamepadAxisMovement(0, axis) > TRIGGER_PULLED;
 
     // Raylib's stick y grows downwards; the game's grows upwards.
     public Vector2 GamepadLeftStick => new(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));

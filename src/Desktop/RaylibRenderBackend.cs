@@ -5,13 +5,17 @@ using Raylib_cs;
 
 namespace Chimera.Desktop;
 
-/// <summary>Draws through Raylib. Text uses the shipped font, rasterised large and filtered so it scales cleanly.</summary>
+/// <summary>
+/// Draws through Raylib. Text uses the shipped font, rasterised large and filtered so it scales cleanly; the 3D
+/// picture goes through <see cref="RaylibRender3D"/>, created with the first 3D call.
+/// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
     private const int FONT_RASTER_SIZE = 72;
     private Font mRegular;
     private Font mBold;
     private bool mOwnFonts;
+    private RaylibRender3D? mRender3D;
 
     public RaylibRenderBackend(string assetsRoot)
     {
@@ -113,8 +117,37 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         else Raylib.EndScissorMode();
     }
 
+    public void SetLighting(in SceneLighting lighting) => Render3D.SetLighting(lighting);
+    public void BeginView(in ViewSetup view) => Render3D.BeginView(view);
+    public void EndView() => mRender3D?.EndView();
+    public void DrawPrimitive(PrimitiveShape shape, in Matrix4x4 world, in LitSurface surface) => Render3D.DrawPrimitive(shape, world, surface);
+    public void DrawUnlitShape(in UnlitShape shape) => Render3D.DrawUnlitShape(shape);
+
+    public void DrawUnlitQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, ColorRgba ca, ColorRgba cb, ColorRgba cc, ColorRgba cd, bool additive) =>
+        Render3D.DrawUnlitQuad(a, b, c, d, ca, cb, cc, cd, additive);
+
+    public void CreateRenderTexture(RenderTexture texture)
+    {
+        if (texture.IsCreated) return;
+        Render3D.CreateRenderTexture(texture);
+        texture.Owner = this;
+    }
+
+    public void ReleaseRenderTexture(RenderTexture texture)
+    {
+        RaylibRender3D.ReleaseRenderTexture(texture);
+        texture.Owner = null;
+    }
+
+    public void DrawRenderTexture(RenderTexture texture, RectF destination, ColorRgba tint) => Render3D.DrawRenderTexture(texture, destination, tint);
+    public ColorRgba[] ReadRenderTexture(RenderTexture texture) => Render3D.ReadRenderTexture(texture);
+
+    private RaylibRender3D Render3D => mRender3D ??= new RaylibRender3D();
+
     public void Dispose()
     {
+        mRender3D?.Dispose();
+        mRender3D = null;
         if (!mOwnFonts) return;
         var def = Raylib.GetFontDefault();
         if (mRegular.Texture.Id != def.Texture.Id) Raylib.UnloadFont(mRegular);

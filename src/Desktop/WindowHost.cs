@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Chimera.Engine.Assets;
 using Chimera.Engine.Logging;
 using Chimera.Game.App;
+using Chimera.Game.Battle.Quickfight;
 using Raylib_cs;
 
 namespace Chimera.Desktop;
@@ -39,8 +40,12 @@ public static class WindowHost
             Input = new RaylibInputBackend(),
             Audio = audio,
             DeterministicLoads = false,
+            Seed = options.Seed,
+            QuickFight = Program.QuickFightOf(options),
         });
-        Raylib.SetTargetFPS(GameManager.TARGET_FRAME_RATE);
+        // Measuring frame cost needs the loop uncapped; otherwise the cap is all it would see.
+        Raylib.SetTargetFPS(options.LogFrameTimes ? 0 : GameManager.TARGET_FRAME_RATE);
+        var frameTimes = options.LogFrameTimes ? new FrameTimeLog() : null;
 
         var focused = true;
         var firstFrame = true;
@@ -50,6 +55,7 @@ public static class WindowHost
         while (!Raylib.WindowShouldClose() && !stop.Requested)
         {
             var now = clock.Elapsed.TotalSeconds;
+            frameTimes?.Add(now - last);
             int ran;
             if (options.Frames != null)
             {
@@ -85,11 +91,13 @@ public static class WindowHost
             if (done) break;
         }
 
+        if (frameTimes != null) Log.Info(frameTimes.Summary());
         app.Shutdown();
         // Fonts are GPU textures: free them while the window's context still exists.
         render.Dispose();
         Raylib.CloseWindow();
         if (render.ScreenshotWritten == false) return Program.EXIT_START_FAILED;
+        if (app.QuickFight?.Phase == QuickFightPhase.Failed) return Program.EXIT_START_FAILED;
         return app.Phase == StartupPhase.Failed ? Program.EXIT_START_FAILED : Program.EXIT_OK;
     }
 }

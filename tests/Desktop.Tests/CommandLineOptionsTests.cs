@@ -28,6 +28,28 @@ public class CommandLineOptionsTests
         Assert.True(CommandLineOptions.Parse(new[] { "--help" }).ShowHelp);
     }
 
+    [Fact]
+    public void Fight_options_are_read_and_choosing_a_fighter_or_an_arena_implies_the_fight()
+    {
+        var plain = CommandLineOptions.Parse(new[] { "--fight", "--seed", "-42", "--frame-times" });
+        Assert.Null(plain.Error);
+        Assert.True(plain.Fight);
+        Assert.Equal(-42, plain.Seed);
+        Assert.True(plain.LogFrameTimes);
+        Assert.Null(plain.PlayerParts);
+        Assert.Null(plain.OpponentParts);
+        Assert.Null(plain.Arena);
+        Assert.False(CommandLineOptions.Parse(new[] { "--seed", "3" }).Fight);
+
+        var chosen = CommandLineOptions.Parse(new[] { "--p1", "101,211, 321", "--p2", "901,911,921", "--arena", "5" });
+        Assert.Null(chosen.Error);
+        Assert.True(chosen.Fight);
+        Assert.Equal(new[] { 101, 211, 321 }, chosen.PlayerParts);
+        Assert.Equal(new[] { 901, 911, 921 }, chosen.OpponentParts);
+        Assert.Equal(5, chosen.Arena);
+        Assert.True(CommandLineOptions.Parse(new[] { "--arena", "1" }).Fight);
+    }
+
     [Theory]
     [InlineData("unknown option '--fly'", "--fly")]
     [InlineData("unknown option 'extra'", "--headless", "extra")]
@@ -41,6 +63,17 @@ public class CommandLineOptionsTests
     [InlineData("--data-dir needs a folder", "--data-dir", " ")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--frames", "3", "--screenshot", "x.png")]
     [InlineData("--screenshot needs --frames N to know when to take it", "--screenshot", "x.png")]
+    [InlineData("option --seed needs a value", "--seed")]
+    [InlineData("--seed needs a whole number, not 'abc'", "--seed", "abc")]
+    [InlineData("--seed needs a whole number, not '3000000000'", "--seed", "3000000000")]
+    [InlineData("option --p1 needs a value", "--p1")]
+    [InlineData("--p1 needs three part ids as HEAD,BODY,LEG (for example 101,111,121), not '101,111'", "--p1", "101,111")]
+    [InlineData("--p2 needs three part ids as HEAD,BODY,LEG (for example 101,111,121), not '101,111,121,131'", "--p2", "101,111,121,131")]
+    [InlineData("--p2 needs three part ids as HEAD,BODY,LEG (for example 101,111,121), not '101,x,121'", "--p2", "101,x,121")]
+    [InlineData("--p1 needs three part ids as HEAD,BODY,LEG (for example 101,111,121), not '101,,121'", "--p1", "101,,121")]
+    [InlineData("--arena needs a number from 1 to 5, not '0'", "--arena", "0")]
+    [InlineData("--arena needs a number from 1 to 5, not '6'", "--arena", "6")]
+    [InlineData("--arena needs a number from 1 to 5, not 'two'", "--arena", "two")]
     public void Bad_lines_come_back_with_one_clear_error(string error, params string[] args)
     {
         var o = CommandLineOptions.Parse(args);
@@ -50,7 +83,8 @@ public class CommandLineOptionsTests
     [Fact]
     public void Usage_lists_every_option()
     {
-        foreach (var option in new[] { "--headless", "--frames N", "--data-dir DIR", "--screenshot FILE", "--help" })
+        foreach (var option in new[] { "--headless", "--frames N", "--data-dir DIR", "--screenshot FILE", "--seed S",
+                     "--fight", "--p1 H,B,L", "--p2 H,B,L", "--arena N", "--frame-times", "--help" })
             Assert.Contains(option, CommandLineOptions.USAGE);
     }
 }

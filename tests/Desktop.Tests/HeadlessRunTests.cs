@@ -65,6 +65,19 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("Usage: ChimeraClash", run.Error);
     }
 
+    [Theory]
+    [InlineData("--p1", "999,111,121", "--p1: unknown part id 999")]
+    [InlineData("--p2", "101,111,9", "--p2: unknown part id 9")]
+    [InlineData("--p1", "111,101,121", "--p1: part 111 (Crimson Emberpalm Body) is a Body part, not a Head part")]
+    public void Fight_parts_are_checked_against_the_part_table_before_start_up(string option, string parts, string error)
+    {
+        var run = GameProcess.Run(null, "--headless", "--frames", "10", option, parts, "--data-dir", Path.Combine(mTemp, "data"));
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("error: " + error, run.Error);
+        Assert.Contains("Usage: ChimeraClash", run.Error);
+        Assert.False(Directory.Exists(Path.Combine(mTemp, "data")), "nothing starts on a bad line");
+    }
+
     [Fact]
     public void Help_lists_the_options_and_exits_zero()
     {

@@ -42,6 +42,9 @@ public static class Program
 
         // The folder above DataTable is the assets root the game reads from.
         string root = Path.GetDirectoryName(output.TrimEnd(Path.DirectorySeparatorChar))!;
+        Console.WriteLine($"wrote {Animations.AnimationAssets.Write(root)} animation files");
+        Console.WriteLine($"wrote {Fight.FightContent.Write(root).Count} fight content files under {root}");
+        Models.ModelGen.Write(root);
         foreach (int levelConfig in new[] { 0, ConfigDataManager.LEVEL_CONFIG_OLD })
         {
             var error = Verify(root, levelConfig);

@@ -1,6 +1,6 @@
 namespace Chimera.Engine.Rendering;
 
-/// <summary>The scene's fog and light, applied by the lit shader. One per runtime (<see cref="RenderSettings.For"/>).</summary>
+/// <summary>How fog thickens with the distance from the camera (<see cref="RenderSettings.fogMode"/>).</summary>
 public enum FogMode
 {
     Linear = 1,

@@ -4,11 +4,24 @@ namespace Chimera.Engine.Rendering;
 
 /// <summary>
 /// A renderer without a window: keeps the frame's text lines and counts draw calls so tests can read a screen.
-/// Text is measured with a fixed advance of 0.55 × font size per character.
+/// Text is measured with a fixed advance of 0.55 × font size per character. 3D calls are recorded per frame
+/// (views, draws, primitives per shape); render textures are pixel-less markers whose pixels read back as the
+/// colour their last view was cleared to.
 /// </summary>
 public sealed class HeadlessRenderBackend : IRenderBackend
 {
+    private static readonly int SHAPE_COUNT = Enum.GetValues<PrimitiveShape>().Length;
+
     private readonly List<string> mTexts = new();
+    private List<HeadlessDraw> mDraws = new();
+    private List<HeadlessDraw> mLastDraws = new();
+    private List<HeadlessView> mViews = new();
+    private List<HeadlessView> mLastViews = new();
+    private int[] mPrimitives = new int[SHAPE_COUNT];
+    private int[] mLastPrimitives = new int[SHAPE_COUNT];
+    private readonly Dictionary<RenderTexture, ColorRgba> mTextureClears = new(ReferenceEqualityComparer.Instance);
+    private RenderTexture? mTarget;
+    private bool mInView;
 
     public HeadlessRenderBackend(int width = 1280, int height = 720)
     {
@@ -19,19 +32,41 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
     public int FramesDrawn { get; private set; }
+    /// <summary>2D calls of the current frame.</summary>
     public int DrawCalls { get; private set; }
     /// <summary>Text drawn during the last completed frame, in drawing order.</summary>
     public IReadOnlyList<string> LastFrameTexts { get; private set; } = Array.Empty<string>();
+    /// <summary>3D draws of the last completed frame, in drawing order.</summary>
+    public IReadOnlyList<HeadlessDraw> LastFrameDraws => mLastDraws;
+    /// <summary>Camera views of the last completed frame, in drawing order.</summary>
+    public IReadOnlyList<HeadlessView> LastFrameViews => mLastViews;
+    /// <summary>3D draws so far in the frame being drawn (captures outside a frame land here too).</summary>
+    public IReadOnlyList<HeadlessDraw> CurrentDraws => mDraws;
+    public SceneLighting Lighting { get; private set; }
+    public int RenderTexturesCreated { get; private set; }
+    public int RenderTexturesReleased { get; private set; }
+
+    /// <summary>Lit primitives of this shape drawn in the last completed frame.</summary>
+    public int PrimitiveCount(PrimitiveShape shape) => (uint)shape < (uint)SHAPE_COUNT ? mLastPrimitives[(int)shape] : 0;
 
     public void BeginFrame(ColorRgba clear)
     {
         mTexts.Clear();
+        mDraws.Clear();
+        mViews.Clear();
+        Array.Clear(mPrimitives);
         DrawCalls = 0;
     }
 
     public void EndFrame()
     {
         LastFrameTexts = mTexts.ToArray();
+        (mDraws, mLastDraws) = (mLastDraws, mDraws);
+        (mViews, mLastViews) = (mLastViews, mViews);
+        (mPrimitives, mLastPrimitives) = (mLastPrimitives, mPrimitives);
+        mDraws.Clear();
+        mViews.Clear();
+        Array.Clear(mPrimitives);
         FramesDrawn++;
     }
 
@@ -52,4 +87,81 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public Vector2 MeasureText(string text, float fontSize, bool bold = false) => new(text.Length * fontSize * 0.55f, fontSize);
 
     public void SetClip(RectF? rect) { }
+
+    public void SetLighting(in SceneLighting lighting) => Lighting = lighting;
+
+    public void BeginView(in ViewSetup view)
+    {
+        if (mInView) throw new InvalidOperationException("BeginView called twice without EndView.");
+        mInView = true;
+        mTarget = view.Target;
+        if (view.Target != null)
+        {
+            CreateRenderTexture(view.Target);
+            if (view.ClearFlags == CameraClearFlags.SolidColor) mTextureClears[view.Target] = view.ClearColor;
+        }
+        mViews.Add(new HeadlessView(view.Target, view.Width, view.Height, view.ClearFlags, view.ClearColor));
+    }
+
+    public void EndView()
+    {
+        if (!mInView) throw new InvalidOperationException("EndView called without BeginView.");
+        mInView = false;
+        mTarget = null;
+    }
+
+    public void DrawPrimitive(PrimitiveShape shape, in Matrix4x4 world, in LitSurface surface)
+    {
+        RequireView();
+        if ((uint)shape < (uint)SHAPE_COUNT) mPrimitives[(int)shape]++;
+        mDraws.Add(new HeadlessDraw(HeadlessDrawKind.Primitive, shape, default, world.Translation, surface.Color, false, mTarget));
+    }
+
+    public void DrawUnlitShape(in UnlitShape shape)
+    {
+        RequireView();
+        mDraws.Add(new HeadlessDraw(HeadlessDrawKind.Shape, default, shape.Shape, shape.World.Translation, shape.Top, shape.Additive, mTarget));
+    }
+
+    public void DrawUnlitQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, ColorRgba ca, ColorRgba cb, ColorRgba cc, ColorRgba cd, bool additive)
+    {
+        RequireView();
+        mDraws.Add(new HeadlessDraw(HeadlessDrawKind.Quad, default, default, (a + b + c + d) * 0.25f, ca, additive, mTarget));
+    }
+
+    public void CreateRenderTexture(RenderTexture texture)
+    {
+        if (texture.BackendHandle != null) return;
+        texture.BackendHandle = new object();
+        texture.Owner = this;
+        RenderTexturesCreated++;
+    }
+
+    public void ReleaseRenderTexture(RenderTexture texture)
+    {
+        if (texture.BackendHandle == null) return;
+        texture.BackendHandle = null;
+        texture.Owner = null;
+        mTextureClears.Remove(texture);
+        RenderTexturesReleased++;
+    }
+
+    public void DrawRenderTexture(RenderTexture texture, RectF destination, ColorRgba tint)
+    {
+        if (mInView) throw new InvalidOperationException("A render texture is shown between views, not inside one.");
+        DrawCalls++;
+    }
+
+    public ColorRgba[] ReadRenderTexture(RenderTexture texture)
+    {
+        var pixels = new ColorRgba[texture.width * texture.height];
+        if (mTextureClears.TryGetValue(texture, out var clear)) Array.Fill(pixels, clear);
+        return pixels;
+    }
+
+    // A 3D call outside a view is a renderer bug the window would show as garbage; fail loudly in tests instead.
+    private void RequireView()
+    {
+        if (!mInView) throw new InvalidOperationException("3D drawing outside BeginView/EndView.");
+    }
 }

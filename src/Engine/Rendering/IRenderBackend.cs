@@ -4,8 +4,8 @@ namespace Chimera.Engine.Rendering;
 
 /// <summary>
 /// What the game draws with. The desktop implements it over Raylib; <see cref="HeadlessRenderBackend"/> records
-/// the calls so that screens can be checked without a window. 2D calls are in screen pixels.
-/// Later drawing features (3D pieces, cameras, render targets) extend this contract.
+/// the calls so that screens can be checked without a window. 2D calls are in screen pixels; 3D calls are in
+/// engine world space between <see cref="BeginView"/> and <see cref="EndView"/> (see <see cref="SceneRenderer"/>).
 /// </summary>
 public interface IRenderBackend
 {
@@ -30,4 +30,33 @@ public interface IRenderBackend
 
     /// <summary>Restricts drawing to a rectangle until called with null.</summary>
     void SetClip(RectF? rect);
+
+    /// <summary>Fog and light for the lit primitives of the following views.</summary>
+    void SetLighting(in SceneLighting lighting);
+
+    /// <summary>
+    /// Starts drawing through a camera: into <see cref="ViewSetup.Target"/> (created on first use) or the screen,
+    /// cleared as <see cref="ViewSetup.ClearFlags"/> says. 2D calls wait until <see cref="EndView"/>.
+    /// </summary>
+    void BeginView(in ViewSetup view);
+    void EndView();
+
+    /// <summary>A unit primitive (see <see cref="PrimitiveShape"/>) placed by <paramref name="world"/>, lit, depth-tested and depth-writing.</summary>
+    void DrawPrimitive(PrimitiveShape shape, in Matrix4x4 world, in LitSurface surface);
+
+    /// <summary>A flat unlit shape, alpha-blended (or additive), depth-tested without writing depth.</summary>
+    void DrawUnlitShape(in UnlitShape shape);
+
+    /// <summary>An unlit quad with a colour per corner (a→b→c→d around the edge), blended like <see cref="DrawUnlitShape"/>.</summary>
+    void DrawUnlitQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, ColorRgba ca, ColorRgba cb, ColorRgba cc, ColorRgba cd, bool additive);
+
+    /// <summary>Creates the backend side of a texture (sets <see cref="RenderTexture.BackendHandle"/>); a second call does nothing.</summary>
+    void CreateRenderTexture(RenderTexture texture);
+    void ReleaseRenderTexture(RenderTexture texture);
+
+    /// <summary>Shows a render texture in a screen rectangle (2D, outside a view).</summary>
+    void DrawRenderTexture(RenderTexture texture, RectF destination, ColorRgba tint);
+
+    /// <summary>The texture's pixels, rows from the top, <c>width × height</c> entries.</summary>
+    ColorRgba[] ReadRenderTexture(RenderTexture texture);
 }

@@ -1,10 +1,13 @@
 using System.Numerics;
+using Chimera.Engine.Platform;
 
 namespace Chimera.Engine.Rendering;
 
 /// <summary>
 /// Emits short-lived glowing particles (sparks, dust, bursts). Simulated in world space on scaled time; drawn as
-/// camera-facing quads or small spheres.
+/// camera-facing quads or small spheres. Each system draws from its own generator, seeded in creation order per
+/// runtime, so the same scene gives the same sparks on every run. With <see cref="playOnAwake"/> it plays each time
+/// it is switched on; switching it off clears it.
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
@@ -13,7 +16,7 @@ public sealed class ParticleSystem : Renderer
     public bool playOnAwake = true;
     /// <summary>Particles per second while playing.</summary>
     public float rateOverTime;
-    /// <summary>Particles emitted at once when playing starts.</summary>
+    /// <summary>Particles emitted at once when playing starts (and at each loop).</summary>
     public int burstCount = 10;
     public float startLifetime = 0.5f;
     /// <summary>Random start speed range (x min, y max).</summary>
@@ -27,17 +30,187 @@ public sealed class ParticleSystem : Renderer
     public float gravity;
     /// <summary>Emission cone half-angle in degrees around the object's +x axis; 180 = every direction.</summary>
     public float spreadAngle = 180f;
+    /// <summary>Particles start anywhere within this distance (world units) of the object.</summary>
+    public float radius;
     public ParticleDrawMode drawMode;
     public bool additive = true;
     public int maxParticles = 64;
 
-    public bool isPlaying => throw new NotImplementedException();
-    public int particleCount => throw new NotImplementedException();
-    public void Play() => throw new NotImplementedException();
-    public void Stop(bool clear = false) => throw new NotImplementedException();
-    public void Clear() => throw new NotImplementedException();
+    [NonSerialized] private Particle[] mParticles = Array.Empty<Particle>();
+    [NonSerialized] private int mCount;
+    [NonSerialized] private RandomGenerator? mRandom;
+    [NonSerialized] private bool mEmitting;
+    [NonSerialized] private bool mPlayed;
+    [NonSerialized] private float mTime;
+    [NonSerialized] private float mEmitCarry;
+    [NonSerialized] private ColorText mStart;
+    [NonSerialized] private ColorText mEnd;
+
+    /// <summary>True from <see cref="Play"/> until it stopped emitting and its last particle died, or until <see cref="Stop"/>.</summary>
+    public bool isPlaying => mEmitting || (mPlayed && mCount > 0);
+    public bool isEmitting => mEmitting;
+    public int particleCount => mCount;
+
+    /// <summary>Starts emitting from the beginning (its burst now); does nothing while it is already emitting.</summary>
+    public void Play()
+    {
+        if (mEmitting) return;
+        EnsureRandom();
+        mEmitting = true;
+        mPlayed = true;
+        mTime = 0f;
+        mEmitCarry = 0f;
+        Emit(burstCount);
+    }
+
+    /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
+    public void Stop(bool clear = false)
+    {
+        mEmitting = false;
+        mPlayed = false;
+        if (clear) mCount = 0;
+    }
+
+    /// <summary>Removes every live particle; emitting goes on.</summary>
+    public void Clear() => mCount = 0;
+
     /// <summary>Tints start and end colours (fighter-coloured effects).</summary>
-    public void SetColors(string start, string end) => throw new NotImplementedException();
+    public void SetColors(string start, string end)
+    {
+        startColor = start ?? "";
+        endColor = end ?? "";
+    }
+
+    internal ReadOnlySpan<Particle> Particles => mParticles.AsSpan(0, mCount);
+
+    internal ColorRgba StartColor => mStart.Get(startColor, ColorRgba.White, $"ParticleSystem '{Name}'");
+
+    internal ColorRgba EndColor
+    {
+        get
+        {
+            var start = StartColor;
+            return string.IsNullOrEmpty(endColor) ? start.WithAlpha(0f) : mEnd.Get(endColor, start.WithAlpha(0f), $"ParticleSystem '{Name}'");
+        }
+    }
+
+    protected internal override void Awake() => EnsureRandom();
+
+    protected internal override void OnEnable()
+    {
+        base.OnEnable();
+        if (playOnAwake) Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        Stop(clear: true);
+    }
+
+    protected internal override void Update()
+    {
+        var runtime = GameObject.Runtime;
+        if (runtime != null) Simulate(runtime.Time.DeltaTime);
+    }
+
+    /// <summary>Advances every particle and the emitter by <paramref name="dt"/> game seconds.</summary>
+    internal void Simulate(float dt)
+    {
+        if (!(dt > 0f)) return;
+        for (var i = 0; i < mCount;)
+        {
+            ref var p = ref mParticles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                // Order does not matter for drawing (transparent pieces sort by renderer), so swap-remove.
+                mParticles[i] = mParticles[--mCount];
+                continue;
+            }
+            p.Velocity.Y -= gravity * dt;
+            p.Position += p.Velocity * dt;
+            i++;
+        }
+        if (mEmitting)
+        {
+            mTime += dt;
+            if (rateOverTime > 0f)
+            {
+                mEmitCarry += rateOverTime * dt;
+                var whole = (int)mEmitCarry;
+                mEmitCarry -= whole;
+                Emit(whole);
+            }
+            if (mTime >= duration)
+            {
+                if (looping && duration > 0f)
+                {
+                    mTime -= duration;
+                    Emit(burstCount);
+                }
+                else
+                {
+                    mEmitting = false;
+                }
+            }
+        }
+        if (!mEmitting && mCount == 0) mPlayed = false;
+    }
+
+    private void EnsureRandom()
+    {
+        if (mRandom != null) return;
+        var runtime = GameObject?.Runtime;
+        mRandom = new RandomGenerator(runtime != null ? RenderWorld.For(runtime).NextParticleSeed() : 0);
+    }
+
+    private void Emit(int count)
+    {
+        if (count <= 0) return;
+        var capacity = Math.Max(0, maxParticles);
+        if (mParticles.Length != capacity)
+        {
+            Array.Resize(ref mParticles, capacity);
+            mCount = Math.Min(mCount, capacity);
+        }
+        var random = mRandom!;
+        var world = Transform.LocalToWorldMatrix;
+        var origin = world.Translation;
+        var cosHalf = MathF.Cos(Math.Clamp(spreadAngle, 0f, 180f) * MathF.PI / 180f);
+        for (var n = 0; n < count && mCount < capacity; n++)
+        {
+            // Uniform over the spherical cap around +x: cos θ uniform in [cos half-angle, 1].
+            var cosTheta = 1f - random.Value * (1f - cosHalf);
+            var sinTheta = MathF.Sqrt(MathF.Max(0f, 1f - cosTheta * cosTheta));
+            var phi = random.Value * 2f * MathF.PI;
+            var local = new Vector3(cosTheta, sinTheta * MathF.Cos(phi), sinTheta * MathF.Sin(phi));
+            var direction = Vector3.TransformNormal(local, world);
+            direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : Vector3.UnitX;
+            var offset = Vector3.Zero;
+            if (radius > 0f)
+            {
+                var r = radius * MathF.Cbrt(random.Value);
+                offset = RandomUnit(random) * r;
+            }
+            mParticles[mCount++] = new Particle
+            {
+                Position = origin + offset,
+                Velocity = direction * random.Range(startSpeed.X, startSpeed.Y),
+                Age = 0f,
+                Lifetime = MathF.Max(1e-3f, startLifetime),
+                Size = MathF.Max(0f, random.Range(startSize.X, startSize.Y)),
+            };
+        }
+    }
+
+    private static Vector3 RandomUnit(RandomGenerator random)
+    {
+        var z = random.Value * 2f - 1f;
+        var a = random.Value * 2f * MathF.PI;
+        var s = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        return new Vector3(s * MathF.Cos(a), s * MathF.Sin(a), z);
+    }
 }
 
 public enum ParticleDrawMode

@@ -17,5 +17,20 @@ public sealed class RenderSettings
     /// <summary>Direction the key light shines towards (world space).</summary>
     public Vector3 lightDirection = Vector3.Normalize(new Vector3(0.4f, -0.8f, 0.5f));
 
-    public static RenderSettings For(EngineRuntime runtime) => throw new NotImplementedException();
+    /// <summary>The runtime's settings, created with the defaults on first use.</summary>
+    public static RenderSettings For(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (runtime.TryGetService<RenderSettings>(out var settings)) return settings;
+        settings = new RenderSettings();
+        runtime.AddService(settings);
+        return settings;
+    }
+
+    /// <summary>The values the backend lights the next frame with.</summary>
+    public SceneLighting Snapshot()
+    {
+        var direction = lightDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(lightDirection) : -Vector3.UnitY;
+        return new SceneLighting(fog, fogColor, fogMode, fogStartDistance, fogEndDistance, fogDensity, ambientLight, lightColor, direction);
+    }
 }

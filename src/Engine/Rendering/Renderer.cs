@@ -5,4 +5,22 @@ public abstract class Renderer : Core.Component
 {
     /// <summary>Order among transparent renderers at equal depth; higher draws later.</summary>
     public int sortingOrder;
+
+    [NonSerialized] private RenderWorld? mWorld;
+    [NonSerialized] internal int mSequence;
+
+    /// <summary>Drawn only while enabled in a live scene: the renderer joins its runtime's draw list here.</summary>
+    protected internal override void OnEnable()
+    {
+        var runtime = GameObject.Runtime;
+        if (runtime == null) return;
+        mWorld = RenderWorld.For(runtime);
+        mWorld.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        mWorld?.Remove(this);
+        mWorld = null;
+    }
 }

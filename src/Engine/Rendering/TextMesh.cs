@@ -12,4 +12,7 @@ public sealed class TextMesh : Renderer
     public bool bold = true;
     /// <summary>Multiplies the colour's alpha (fades).</summary>
     public float alpha = 1f;
+
+    [NonSerialized] internal ColorText mColor;
+    [NonSerialized] internal ColorText mOutline;
 }

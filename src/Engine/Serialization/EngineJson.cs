@@ -101,6 +101,8 @@ public static class EngineJson
         options.Converters.Add(new EnumIntegerConverterFactory());
         options.Converters.Add(new Vector2Converter());
         options.Converters.Add(new Vector3Converter());
+        options.Converters.Add(new ColorRgbaConverter());
+        options.Converters.Add(new LayerMaskConverter());
         options.Converters.Add(new KeysValuesDictionaryConverterFactory());
         options.MakeReadOnly();
         return options;

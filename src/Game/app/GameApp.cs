@@ -2,9 +2,12 @@ using Chimera.Engine.Assets;
 using Chimera.Engine.Audio;
 using Chimera.Engine.Core;
 using Chimera.Engine.Input;
+using Chimera.Engine.Input.Controls;
 using Chimera.Engine.Logging;
+using Chimera.Engine.Physics2D;
 using Chimera.Engine.Platform;
 using Chimera.Engine.Rendering;
+using Chimera.Game.Battle.Quickfight;
 using Chimera.Game.Data;
 using RAzidazuzi;
 
@@ -22,6 +25,7 @@ public sealed class GameApp : IDisposable
 
     private readonly List<ILogSink> mSinks = new();
     private readonly LoadingScreen mLoadingScreen = new();
+    private readonly QuickFightSettings? mQuickFightSettings;
     private bool mShutDown;
 
     public GameApp(GameAppOptions options)
@@ -43,7 +47,9 @@ public sealed class GameApp : IDisposable
         Settings = new KeyValueSettings(Path.Combine(DataFolder, SETTINGS_FILE_NAME));
 
         var seed = options.Seed ?? (int)(Clock.UtcNow.Ticks & int.MaxValue);
+        Seed = seed;
         RandomGenerator.Shared.InitState(seed);
+        mQuickFightSettings = options.QuickFight;
 
         // Prefab assets name the game's components by type name.
         ComponentRegistry.RegisterAssembly(typeof(GameApp).Assembly);
@@ -57,6 +63,14 @@ public sealed class GameApp : IDisposable
         Runtime.AddService(Clock);
         Runtime.AddService(Resources);
         Runtime.AddService(Settings);
+        Controls = new VirtualControls();
+        Runtime.AddService(Controls);
+        Runtime.AddService<IHaptics>(new NullHaptics());
+        RenderSettings.For(Runtime);
+        GameLayers.EnsureDefined();
+        PhysicsWorld2D.For(Runtime).Gravity = GameLayers.PHYSICS_GRAVITY;
+        // The touch kit reads every logic frame's input before any fighter asks it.
+        Runtime.Loop.BeforeLogicFrame += BeforeLogicFrame;
 
         Utility.Configure(DataFolder, Settings, Device);
         SaveGameManager.ResetInstance();
@@ -67,6 +81,7 @@ public sealed class GameApp : IDisposable
         AppScene.AddRoot(managers);
         managers.AddComponent<ConfigDataManager>();
         Manager = managers.AddComponent<GameManager>();
+        managers.AddComponent<GlobalInfo>().GameInputController = Controls;
         Log.Info($"Chimera Clash started: data folder {DataFolder}, assets {Resources.Root}, seed {seed}.");
     }
 
@@ -82,6 +97,11 @@ public sealed class GameApp : IDisposable
     public IAudioBackend Audio { get; }
     public IDeviceInfo Device { get; }
     public ITimeSource Clock { get; }
+    public VirtualControls Controls { get; }
+    /// <summary>The seed the shared random generator started from (and the quick fight draws from).</summary>
+    public int Seed { get; }
+    /// <summary>The running quick fight; null until start-up is done, or when none was asked for.</summary>
+    public QuickFight? QuickFight { get; private set; }
 
     public StartupPhase Phase => Manager.Phase;
     public string? StartupError => Manager.StartupError;
@@ -104,11 +124,38 @@ public sealed class GameApp : IDisposable
         return frames;
     }
 
-    /// <summary>Draws the current screen into the render backend.</summary>
+    /// <summary>
+    /// Draws one frame: the 3D world through the scenes' cameras, then the 2D overlays (the fight's HUD and the
+    /// touch controls while a fight is up, else the first screen), inside one frame bracket.
+    /// </summary>
     public void Draw()
     {
-        mLoadingScreen.Draw(Render, Manager.Phase, Manager.StartupProgress, Manager.StartupError,
-            Runtime.Time.UnscaledTime);
+        var fight = QuickFight != null && QuickFight.IsArenaLoaded ? QuickFight : null;
+        Render.BeginFrame(fight != null ? QuickFight.ClearColor : LoadingScreen.ClearColor);
+        try
+        {
+            SceneRenderer.Render(Runtime, Render);
+            if (fight != null)
+            {
+                fight.DrawHud(Render);
+                if (Controls.Active) Controls.Draw(Render);
+            }
+            else if (QuickFight?.Phase == QuickFightPhase.Failed)
+            {
+                // A fight that cannot load says why where the player looks, like a table that cannot.
+                mLoadingScreen.Draw(Render, StartupPhase.Failed, 1f, "Quick fight: " + QuickFight.LoadError,
+                    Runtime.Time.UnscaledTime);
+            }
+            else
+            {
+                mLoadingScreen.Draw(Render, Manager.Phase, Manager.StartupProgress, Manager.StartupError,
+                    Runtime.Time.UnscaledTime);
+            }
+        }
+        finally
+        {
+            Render.EndFrame();
+        }
     }
 
     /// <summary>The window gained or lost focus: losing it saves the mandatory blocks.</summary>
@@ -134,11 +181,30 @@ public sealed class GameApp : IDisposable
         {
             Log.Exception(ex, "shutdown");
         }
+        Runtime.Loop.BeforeLogicFrame -= BeforeLogicFrame;
         Audio.Shutdown();
         StopLogging();
     }
 
     public void Dispose() => Shutdown();
+
+    private void BeforeLogicFrame()
+    {
+        if (mQuickFightSettings != null && QuickFight == null && Manager.Phase == StartupPhase.Ready)
+            QuickFight = StartQuickFight(mQuickFightSettings);
+        Controls.Update(Input, Render.ScreenWidth, Render.ScreenHeight, Time.FRAME_SECONDS);
+    }
+
+    private QuickFight StartQuickFight(QuickFightSettings settings)
+    {
+        var lineup = QuickFightLineup.Resolve(settings, Seed, ConfigDataManager.configPart,
+            ConfigDataManager.configFighter, ConfigDataManager.configMap);
+        var host = new GameObject("[@" + nameof(Battle.Quickfight.QuickFight) + "]");
+        AppScene.AddRoot(host);
+        var fight = host.AddComponent<QuickFight>();
+        fight.Begin(lineup);
+        return fight;
+    }
 
     private void StartLogging(GameAppOptions options)
     {

@@ -2,6 +2,7 @@ using Chimera.Engine.Audio;
 using Chimera.Engine.Input;
 using Chimera.Engine.Platform;
 using Chimera.Engine.Rendering;
+using Chimera.Game.Battle.Quickfight;
 
 namespace Chimera.Game.App;
 
@@ -24,6 +25,8 @@ public sealed class GameAppOptions
     /// tests); the window leaves it off and shows the loads' progress.
     /// </summary>
     public bool DeterministicLoads { get; init; } = true;
+    /// <summary>When set, a quick fight starts as soon as start-up is done.</summary>
+    public QuickFightSettings? QuickFight { get; init; }
     /// <summary>Also write the log to the console.</summary>
     public bool LogToConsole { get; init; } = true;
 }

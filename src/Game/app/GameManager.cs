@@ -24,6 +24,9 @@ public class GameManager : SingletonComponent<GameManager>
     public static float CameraOrthoDefaultSize = WIDE_ORTHO_SIZE;
     /// <summary>AI level of the next opponent, set before a fight.</summary>
     public static int AILevel;
+    /// <summary>The player's and the opponent's assembled fighters of the next fight, set before it.</summary>
+    public static Chimera.Game.Battle.MergeFighterInfo? P1Info;
+    public static Chimera.Game.Battle.MergeFighterInfo? P2Info;
 
     /// <summary>Registers the save blocks, in their fixed order, once the tables are loaded. Systems add their block here.</summary>
     public static event Action<SaveGameManager>? EventRegisterSaveData;
@@ -53,6 +56,7 @@ public class GameManager : SingletonComponent<GameManager>
     {
         CameraOrthoDefaultSize = WIDE_ORTHO_SIZE;
         AILevel = 0;
+        P1Info = P2Info = null;
         EventRegisterSaveData = null;
         EventStartupDone = null;
     }

@@ -25,7 +25,13 @@ public sealed class LoadingScreen
 
     private float mShownProgress;
 
-    /// <summary>Draws one frame. <paramref name="time"/> is unscaled seconds since start, for the idle animation.</summary>
+    /// <summary>The colour the frame is cleared with under this screen.</summary>
+    public static ColorRgba ClearColor => mGround;
+
+    /// <summary>
+    /// Draws the screen into the open frame (the caller brackets it). <paramref name="time"/> is unscaled seconds
+    /// since start, for the idle animation.
+    /// </summary>
     public void Draw(IRenderBackend r, StartupPhase phase, float progress, string? error, float time)
     {
         // Ease the bar towards the real value so fast loads still read as progress.
@@ -38,7 +44,6 @@ public sealed class LoadingScreen
         Vector2 P(float x, float y) => origin + new Vector2(x * s, y * s);
         RectF R(float x, float y, float rw, float rh) => new(origin.X + x * s, origin.Y + y * s, rw * s, rh * s);
 
-        r.BeginFrame(mGround);
         r.DrawRectangleGradientV(new RectF(0, 0, w, h * 0.72f), mSkyTop, mSkyBottom);
         r.DrawRectangleGradientV(new RectF(0, h * 0.72f, w, h * 0.28f), ColorRgba.FromHex("#3A1450"), mGround);
 
@@ -90,7 +95,6 @@ public sealed class LoadingScreen
                 r.DrawText("Your fighters are ready — close the window to save and quit.", P(640, 642), 18 * s, mCyan.WithAlpha(pulse), TextAlign.Center);
             }
         }
-        r.EndFrame();
     }
 
     private static void DrawSkyline(IRenderBackend r, float w, float h, float s)

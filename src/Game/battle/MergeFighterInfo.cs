@@ -1,3 +1,6 @@
+using Chimera.Engine.Assets;
+using Chimera.Engine.Core;
+using Chimera.Game.Battle.Definitions;
 using Chimera.Game.Data;
 
 namespace Chimera.Game.Battle;
@@ -82,4 +85,67 @@ public class MergeFighterInfo
 
     public void SetColor(string headColor, string bodyColor, string legColor) =>
         colors = new[] { headColor, bodyColor, legColor };
+
+    /// <summary>
+    /// The head hero's power table for this fighter: a private deep copy with the HP and energy ceilings and every
+    /// hit kind's damage derived from the stats. Resources come from the current engine runtime.
+    /// </summary>
+    public CharacterPower GetPowerConfig()
+    {
+        var runtime = EngineRuntime.Current ?? throw new InvalidOperationException("GetPowerConfig needs a running engine.");
+        return GetPowerConfig(runtime.GetService<ResourceManager>());
+    }
+
+    /// <summary><see cref="GetPowerConfig()"/> with the assets of <paramref name="resources"/>.</summary>
+    public CharacterPower GetPowerConfig(ResourceManager resources)
+    {
+        var head = CharConfigs[0];
+        var info = CharacterInfo.Load(resources, head.level_data);
+        var table = resources.Load<CharacterPower>(CharacterPower.RESOURCE_FOLDER + head.level_data);
+        return PowerConfigFor(table, info, hp, mp, dmg);
+    }
+
+    /// <summary>A copy of <paramref name="table"/> with ceilings and damage derived from the three stats.</summary>
+    public static CharacterPower PowerConfigFor(CharacterPower table, CharacterInfo info, float hp, float mp, float dmg)
+    {
+        static int Rnd(float x) => (int)MathF.Round(x, MidpointRounding.ToEven);
+        var copy = table.Clone();
+        copy.MaxHP = Rnd(hp);
+        copy.MaxMP = Rnd(mp);
+
+        // 60 % of an ultimate's damage is shared by its small hits, the rest by its big hits.
+        float f = dmg * 0.5f;
+        float s = info.ultimateSmallHit;
+        float b = info.ultimateBigHit;
+        int small, big;
+        if (s <= 0f)
+        {
+            small = 1;
+            big = Rnd(f / b);
+        }
+        else if (b <= 0f)
+        {
+            small = Rnd(f / s);
+            big = 1;
+        }
+        else
+        {
+            small = Math.Max(1, (int)MathF.Floor(f * 0.6f / s));
+            big = Math.Max(1, (int)MathF.Ceiling((f - s * small) / b));
+        }
+
+        foreach (var row in copy.records)
+        {
+            switch (row.id)
+            {
+                case HitDataIndexName.ATK_COMBO_1: row.dame = Math.Max(1, Rnd(dmg * 0.055f)); break;
+                case HitDataIndexName.ATK_COMBO_2: row.dame = Math.Max(1, Rnd(dmg * 0.1f)); break;
+                case HitDataIndexName.NORMAL_MOVE: row.dame = Math.Max(1, Rnd(dmg * 0.03334f * info.normalMoveMultiplier)); break;
+                case HitDataIndexName.ULTI_MOVE_WAIT:
+                case HitDataIndexName.ULTI_MOVE_SMALL: row.dame = small; break;
+                case HitDataIndexName.ULTI_MOVE_BIG: row.dame = big; break;
+            }
+        }
+        return copy;
+    }
 }

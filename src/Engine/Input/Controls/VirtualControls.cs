@@ -1,3 +1,6 @@
+using System.Numerics;
+using Chimera.Engine.Rendering;
+
 namespace Chimera.Engine.Input.Controls;
 
 /// <summary>
@@ -5,6 +8,11 @@ namespace Chimera.Engine.Input.Controls;
 /// ("ATK", "KI", "ULTIMATE", "BLOCK", "CHARGE", "SCREEN_TAB"). Fed each logic frame by the drawn touch controls
 /// (mouse or touch), the keyboard and a gamepad, so the game never asks which device was used. A runtime service.
 /// </summary>
+/// <remarks>
+/// Keys: A/D or Left/Right walk, W/Up/Space jump, S/Down block (and Vertical −1), J attack, K KI, L ultimate,
+/// C charge, Enter screen tab. Pad: stick or d-pad, A/Cross attack, X/Square KI, Y/Triangle ultimate, B/Circle
+/// jump, right shoulder or left trigger block, right trigger charge, Start screen tab.
+/// </remarks>
 public sealed class VirtualControls
 {
     public const string HORIZONTAL = "Horizontal";
@@ -15,6 +23,48 @@ public sealed class VirtualControls
     public const string BLOCK = "BLOCK";
     public const string CHARGE = "CHARGE";
     public const string SCREEN_TAB = "SCREEN_TAB";
+    /// <summary>Names the joystick for <see cref="SetTouchLocked"/> and <see cref="GetButtonAlpha"/>.</summary>
+    public const string JOYSTICK = "Joystick";
+
+    /// <summary>Stick readings below this are read as centred (both the pad's stick and the drawn one).</summary>
+    public const float DEAD_ZONE = 0.25f;
+    /// <summary>Seconds the drawn controls take to fade in or out.</summary>
+    public const float FADE_SECONDS = 0.2f;
+
+    private const int ATK_INDEX = 0, KI_INDEX = 1, ULTIMATE_INDEX = 2, BLOCK_INDEX = 3, CHARGE_INDEX = 4, SCREEN_TAB_INDEX = 5;
+
+    private static readonly Key[][] mKeyBindings =
+    {
+        new[] { Key.J }, new[] { Key.K }, new[] { Key.L }, new[] { Key.S, Key.Down }, new[] { Key.C }, new[] { Key.Enter },
+    };
+
+    private static readonly GamepadButton[][] mPadBindings =
+    {
+        new[] { GamepadButton.South }, new[] { GamepadButton.West }, new[] { GamepadButton.North },
+        new[] { GamepadButton.RightShoulder, GamepadButton.LeftTrigger }, new[] { GamepadButton.RightTrigger },
+        new[] { GamepadButton.Start },
+    };
+
+    private readonly TouchButton[] mButtons =
+    {
+        new(ATK, "ATK", "J", new Vector2(150f, 150f), 80f, new ColorRgba(255, 86, 64)),
+        new(KI, "KI", "K", new Vector2(300f, 95f), 54f, new ColorRgba(64, 170, 255)),
+        new(ULTIMATE, "ULT", "L", new Vector2(275f, 250f), 54f, new ColorRgba(255, 196, 40)),
+        new(BLOCK, "BLK", "S", new Vector2(140f, 300f), 54f, new ColorRgba(90, 220, 120)),
+        new(CHARGE, "CHG", "C", new Vector2(420f, 205f), 38f, new ColorRgba(190, 110, 255)),
+        new(SCREEN_TAB, "", "", Vector2.Zero, 0f, ColorRgba.White, drawn: false),
+    };
+
+    private readonly bool[] mTouchLocked = new bool[SCREEN_TAB_INDEX + 1];
+    private bool mJoystickLocked;
+    // What the pointer holds: a button index, the stick, or nothing.
+    private const int NONE = -1, STICK = -2;
+    private int mCaptured = NONE;
+    private float mHorizontal;
+    private float mVertical;
+    private float mAlpha = 1f;
+    private float mClock;
+    private TouchLayout mLayout = new((int)TouchLayout.REFERENCE_WIDTH, (int)TouchLayout.REFERENCE_HEIGHT);
 
     /// <summary>Whether the controls read input at all (the battle activates them while it is loaded).</summary>
     public bool Active { get; set; }
@@ -23,14 +73,190 @@ public sealed class VirtualControls
     /// <summary>When set, the drawn controls ignore the pointer (guided steps); keyboard and gamepad still work.</summary>
     public bool IgnoreDirectTouches { get; set; }
 
-    public float GetAxis(string name) => throw new NotImplementedException();
-    public bool GetButtonDown(string name) => throw new NotImplementedException();
-    public bool GetButton(string name) => throw new NotImplementedException();
+    /// <summary>The layout of the last <see cref="Update"/>.</summary>
+    public TouchLayout Layout => mLayout;
+    /// <summary>Screen position of the joystick's knob.</summary>
+    public Vector2 KnobPosition { get; private set; }
+    /// <summary>True while the pointer drags the joystick.</summary>
+    public bool JoystickHeld => mCaptured == STICK;
+
+    public float GetAxis(string name) => name switch
+    {
+        HORIZONTAL => mHorizontal,
+        VERTICAL => mVertical,
+        _ => 0f,
+    };
+
+    public bool GetButtonDown(string name) => Find(name) is { } b && b.WentDown;
+    public bool GetButton(string name) => Find(name) is { } b && b.Held;
+
     /// <summary>Opacity of a button's drawn image (fades with show/hide), 0..1.</summary>
-    public float GetButtonAlpha(string name) => throw new NotImplementedException();
+    public float GetButtonAlpha(string name) => name == JOYSTICK || Find(name) is { Drawn: true } ? mAlpha : 0f;
+
+    /// <summary>Locks one drawn control (a button name or <see cref="JOYSTICK"/>) against the pointer; keys still work.</summary>
+    public void SetTouchLocked(string name, bool locked)
+    {
+        if (name == JOYSTICK) mJoystickLocked = locked;
+        else if (IndexOf(name) is var i and >= 0) mTouchLocked[i] = locked;
+    }
+
+    public bool IsTouchLocked(string name) => name == JOYSTICK ? mJoystickLocked : IndexOf(name) is var i and >= 0 && mTouchLocked[i];
+
+    /// <summary>
+    /// Shows an energy meter round a drawn button (the HUD sets it for KI and ULTIMATE): <paramref name="fill"/>
+    /// 0..1, full draws a pulsing glow; null removes the meter.
+    /// </summary>
+    public void SetButtonFill(string name, float? fill)
+    {
+        if (Find(name) is { } b) b.Fill = fill.HasValue ? Math.Clamp(fill.Value, 0f, 1f) : -1f;
+    }
+
+    /// <summary>The meter set by <see cref="SetButtonFill"/>, or null when the button has none.</summary>
+    public float? GetButtonFill(string name) => Find(name) is { Fill: >= 0f } b ? b.Fill : null;
+
+    /// <summary>Centre and radius in screen pixels of a drawn button, by the last layout.</summary>
+    public bool TryGetButtonCircle(string name, out Vector2 center, out float radius)
+    {
+        if (Find(name) is { Drawn: true } b)
+        {
+            center = b.Center(mLayout);
+            radius = b.ScreenRadius(mLayout);
+            return true;
+        }
+        center = default;
+        radius = 0f;
+        return false;
+    }
 
     /// <summary>Reads this logic frame's input; called once per logic frame before the game's Update.</summary>
-    public void Update(InputState input, int screenWidth, int screenHeight, float deltaTime) => throw new NotImplementedException();
+    public void Update(InputState input, int screenWidth, int screenHeight, float deltaTime)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        mLayout = new TouchLayout(screenWidth, screenHeight);
+        var step = FADE_SECONDS > 0f ? Math.Max(0f, deltaTime) / FADE_SECONDS : 1f;
+        mAlpha = ShowControls ? Math.Min(1f, mAlpha + step) : Math.Max(0f, mAlpha - step);
+        // Only drives the glow of full meters; wrapped so it never loses precision.
+        mClock = (mClock + Math.Max(0f, deltaTime)) % 1000f;
+
+        var pointerEdge = UpdatePointer(input, Active && ShowControls && !IgnoreDirectTouches);
+        var stick = mCaptured == STICK ? StickAxes(input.MousePosition) : Vector2.Zero;
+        if (mCaptured != STICK) KnobPosition = mLayout.JoystickCenter;
+
+        for (var i = 0; i < mButtons.Length; i++)
+        {
+            var button = mButtons[i];
+            var held = mCaptured == i;
+            var edge = held && pointerEdge;
+            foreach (var key in mKeyBindings[i])
+            {
+                held |= input.GetKey(key);
+                edge |= input.GetKeyDown(key);
+            }
+            foreach (var pad in mPadBindings[i])
+            {
+                held |= input.GetPad(pad);
+                edge |= input.GetPadDown(pad);
+            }
+            // Inactive controls read nothing, but still follow what is held, so a key kept down across
+            // deactivation does not come back as a fresh press.
+            button.WentDown = Active && held && edge && !button.WasHeld;
+            button.Held = Active && held;
+            button.PointerHeld = Active && mCaptured == i;
+            button.WasHeld = held;
+        }
+
+        if (!Active)
+        {
+            mHorizontal = 0f;
+            mVertical = 0f;
+            return;
+        }
+        mHorizontal = Math.Clamp(KeyAxis(input, Key.D, Key.Right, Key.A, Key.Left) + PadHorizontal(input) + stick.X, -1f, 1f);
+        var up = input.GetKey(Key.W) || input.GetKey(Key.Up) || input.GetKey(Key.Space) || input.GetPad(GamepadButton.East);
+        var down = input.GetKey(Key.S) || input.GetKey(Key.Down);
+        mVertical = Math.Clamp((up ? 1f : 0f) - (down ? 1f : 0f) + PadVertical(input) + stick.Y, -1f, 1f);
+    }
+
     /// <summary>Draws the touch controls over the picture.</summary>
-    public void Draw(Rendering.IRenderBackend backend) => throw new NotImplementedException();
+    public void Draw(IRenderBackend backend)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        if (mAlpha <= 0f) return;
+        var layout = new TouchLayout(backend.ScreenWidth, backend.ScreenHeight);
+        var knob = mCaptured == STICK && layout.Width == mLayout.Width && layout.Height == mLayout.Height
+            ? KnobPosition
+            : layout.JoystickCenter;
+        var dim = IgnoreDirectTouches ? 0.6f : 1f;
+        VirtualControlsPainter.DrawJoystick(backend, layout, knob, mCaptured == STICK, mAlpha * (mJoystickLocked ? 0.6f : dim));
+        foreach (var button in mButtons)
+        {
+            if (!button.Drawn) continue;
+            var locked = mTouchLocked[IndexOf(button.Name)];
+            VirtualControlsPainter.DrawButton(backend, layout, button, mAlpha * (locked ? 0.6f : dim), mClock);
+        }
+    }
+
+    // Returns true when the pointer grabbed a button on this logic frame.
+    private bool UpdatePointer(InputState input, bool allowed)
+    {
+        if (!allowed || !input.GetMouse(MouseButton.Left))
+        {
+            mCaptured = NONE;
+            return false;
+        }
+        if (mCaptured != NONE || !input.GetMouseDown(MouseButton.Left)) return false;
+
+        var point = input.MousePosition;
+        for (var i = 0; i < mButtons.Length; i++)
+        {
+            if (mTouchLocked[i] || !mButtons[i].Contains(mLayout, point)) continue;
+            mCaptured = i;
+            return true;
+        }
+        var grab = mLayout.JoystickRadius * TouchLayout.JOYSTICK_GRAB_SCALE;
+        if (!mJoystickLocked && Vector2.DistanceSquared(point, mLayout.JoystickCenter) <= grab * grab) mCaptured = STICK;
+        return false;
+    }
+
+    // The knob follows the pointer, held inside the base; its offset is the stick reading (y up).
+    private Vector2 StickAxes(Vector2 pointer)
+    {
+        var center = mLayout.JoystickCenter;
+        var travel = mLayout.KnobTravel;
+        var offset = pointer - center;
+        if (offset.LengthSquared() > travel * travel) offset = Vector2.Normalize(offset) * travel;
+        KnobPosition = center + offset;
+        return DeadZone(new Vector2(offset.X, -offset.Y) / travel);
+    }
+
+    /// <summary>Radial dead zone, rescaled so the reading still reaches 1 at full tilt.</summary>
+    public static Vector2 DeadZone(Vector2 stick)
+    {
+        var length = stick.Length();
+        if (length <= DEAD_ZONE) return Vector2.Zero;
+        var scaled = Math.Min(1f, (length - DEAD_ZONE) / (1f - DEAD_ZONE));
+        return stick / length * scaled;
+    }
+
+    private static float KeyAxis(InputState input, Key plus, Key plusAlt, Key minus, Key minusAlt) =>
+        (input.GetKey(plus) || input.GetKey(plusAlt) ? 1f : 0f) - (input.GetKey(minus) || input.GetKey(minusAlt) ? 1f : 0f);
+
+    private static float PadHorizontal(InputState input) =>
+        (input.GetPad(GamepadButton.DpadRight) ? 1f : 0f) - (input.GetPad(GamepadButton.DpadLeft) ? 1f : 0f) + DeadZone(input.GamepadLeftStick).X;
+
+    private static float PadVertical(InputState input) =>
+        (input.GetPad(GamepadButton.DpadUp) ? 1f : 0f) - (input.GetPad(GamepadButton.DpadDown) ? 1f : 0f) + DeadZone(input.GamepadLeftStick).Y;
+
+    private TouchButton? Find(string name) => IndexOf(name) is var i and >= 0 ? mButtons[i] : null;
+
+    private static int IndexOf(string name) => name switch
+    {
+        ATK => ATK_INDEX,
+        KI => KI_INDEX,
+        ULTIMATE => ULTIMATE_INDEX,
+        BLOCK => BLOCK_INDEX,
+        CHARGE => CHARGE_INDEX,
+        SCREEN_TAB => SCREEN_TAB_INDEX,
+        _ => -1,
+    };
 }

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Chimera.Engine.Animation;
+using Chimera.Engine.Assets;
+using Chimera.Engine.Core;
+using Chimera.Engine.Logging;
+using Chimera.Game.Battle.Definitions;
+using Chimera.Game.Battle.Effects;
+using Chimera.Game.Battle.Skills;
+using Chimera.Game.Progression;
+
+namespace Chimera.Game.Battle;
+
+// The visual model, clip overrides, spawning and the skill event registry.
+public partial class BaseCharacter
+{
+    public const string CLIP_FOLDER = "Animations/Anim Base/";
+
+    /// <summary>
+    /// Builds the model of the three parts under <see cref="animatorHolder"/>, gives it an <see cref="AFEngineAnimator"/>
+    /// and puts it on the model layer. Tests replace it to fight without models.
+    /// </summary>
+    protected virtual void BuildVisualModel()
+    {
+        fighterElement = FighterElementItem.LoadCharacter(mergeInfo, animatorHolder);
+        var model = fighterElement.GameObject;
+        Animator = model.GetComponent<AFEngineAnimator>() ?? model.AddComponent<AFEngineAnimator>();
+        model.Transform.LocalPosition = Vector3.Zero;
+        int layer = Layers.NameToLayer(MODEL_LAYER);
+        if (layer >= 0) SetLayerRecursively(model.Transform, layer);
+    }
+
+    private static void SetLayerRecursively(Transform root, int layer)
+    {
+        root.GameObject.Layer = layer;
+        foreach (var child in root.Children) SetLayerRecursively(child, layer);
+    }
+
+    /// <summary>Replaces the base controller's generic clips (jumps, block, combo steps) with this hero's own.</summary>
+    protected virtual void LoadOverrideAnimation()
+    {
+        var engineAnimator = (Animator as AFEngineAnimator)?.animator;
+        var controller = engineAnimator?.runtimeAnimatorController;
+        if (engineAnimator == null || controller == null)
+        {
+            Log.Warning($"{GetType().Name} on '{Name}': the model has no animation controller; hero clips are not applied.");
+            return;
+        }
+        var overrideController = controller as AnimatorOverrideController ?? new AnimatorOverrideController(controller);
+        var overrides = new List<KeyValuePair<AnimationClip, AnimationClip?>>();
+        overrideController.GetOverrides(overrides);
+
+        var resources = GameObject.Runtime?.GetService<ResourceManager>();
+        foreach (var (baseName, clipName) in OverrideTable(animInfo))
+        {
+            int index = overrides.FindIndex(pair => pair.Key.name == baseName);
+            if (index < 0)
+            {
+                Log.Error($"{GetType().Name} on '{Name}': the base controller has no clip '{baseName}'.");
+                continue;
+            }
+            AnimationClip? clip = null;
+            if (resources != null && !string.IsNullOrEmpty(clipName))
+            {
+                if (resources.TryLoad<AnimationClip>(CLIP_FOLDER + clipName, out var loaded, out var error)) clip = loaded;
+                else Log.Error($"{GetType().Name} on '{Name}': {error!.Message}");
+            }
+            overrides[index] = new KeyValuePair<AnimationClip, AnimationClip?>(overrides[index].Key, clip);
+        }
+        overrideController.ApplyOverrides(overrides);
+        engineAnimator.runtimeAnimatorController = overrideController;
+    }
+
+    /// <summary>Base clip name → hero clip name: "Jump_01", "Jump_02", "Sheild_01" and "Hit_0{i + 1}" per combo step.</summary>
+    public static List<(string BaseName, string ClipName)> OverrideTable(CharacterInfo info)
+    {
+        var table = new List<(string, string)>
+        {
+            ("Jump_01", info.jumpUpAnim),
+            ("Jump_02", info.jumpDownAnim),
+            ("Sheild_01", info.blockAnim),
+        };
+        if (info.comboAtkAnim != null)
+            for (int i = 0; i < info.comboAtkAnim.Length; i++) table.Add((ComboClipName(i), info.comboAtkAnim[i].animeName));
+        return table;
+    }
+
+    /// <summary>The base state and clip name of combo step <paramref name="index"/> (from 0): "Hit_01", "Hit_02", …</summary>
+    public static string ComboClipName(int index) => "Hit_0" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The pool manager of this fighter's engine.</summary>
+    public PoolManager Pools => PoolManager.For(GameObject.Runtime ?? EngineRuntime.Current
+        ?? throw new InvalidOperationException("Spawning needs a running engine."));
+
+    /// <summary>Creates an effect placed at <paramref name="data"/>'s offset in the body space, then detached; the caller starts it.</summary>
+    public BaseEffect? SpawnFX(EffectData data)
+    {
+        if (data == null || string.IsNullOrEmpty(data.prefab)) return null;
+        var effect = Pools.GetEffect(data.prefab);
+        if (effect == null) return null;
+        PlaceInBody(effect.Transform, data.offset);
+        return effect;
+    }
+
+    /// <summary>Creates a skill object placed like <see cref="SpawnFX"/>; the caller starts it.</summary>
+    public BaseSkill? SpawnProjectile(ProjectileData data)
+    {
+        if (data == null || string.IsNullOrEmpty(data.prefab)) return null;
+        var skill = Pools.GetSkill(data.prefab);
+        if (skill == null) return null;
+        PlaceInBody(skill.Transform, data.offset);
+        return skill;
+    }
+
+    // Under the mirrored body, then detached keeping the world pose, so it faces the way the fighter faces.
+    private void PlaceInBody(Transform spawned, Vector3 offset)
+    {
+        var scale = spawned.LocalScale;
+        spawned.SetParent(bodyTrans, false);
+        spawned.LocalScale = scale;
+        spawned.LocalPosition = offset;
+        spawned.LocalEulerAngles = Vector3.Zero;
+        var worldScale = spawned.LossyScale;
+        spawned.SetParent(null, true);
+        spawned.LocalScale = worldScale;
+    }
+
+    /// <summary>The contact spark at <paramref name="pos"/> (drawn in front), turned to <paramref name="direction"/>.</summary>
+    public static void SpawnHitEffect(string? hitEffect, Vector3 pos, Vector3 direction, int id)
+    {
+        if (string.IsNullOrEmpty(hitEffect)) return;
+        var effect = PoolManager.Instance?.GetEffect(hitEffect);
+        if (effect == null) return;
+        var t = effect.Transform;
+        t.Position = new Vector3(pos.X, pos.Y, pos.Z - 0.5f);
+        var scale = t.LocalScale;
+        scale.X = direction.X > 0f ? MathF.Abs(scale.X) : -MathF.Abs(scale.X);
+        t.LocalScale = scale;
+        effect.StartEffect(id);
+    }
+
+    /// <summary>The row for <paramref name="index"/> of the OPPONENT's power table: damage is always the attacker's.</summary>
+    public HitPowerConfigRecord? GetHitPowerData(HitDataIndexName index) => _opponent?.powerInfo?.GetRecord(index);
+
+    /// <summary>This fighter's hit data of kind <paramref name="index"/>.</summary>
+    public HitData? GetHitInfoData(HitDataIndexName index) => animInfo?.GetHitInfoData(index);
+
+    public void RegisterEvent(string eventName, object caller, string functionName)
+    {
+        if (!eventList.TryGetValue(eventName, out var callers)) eventList[eventName] = callers = new Dictionary<object, string>();
+        callers[caller] = functionName;
+    }
+
+    public void UnRegisterEvent(string eventName, object caller)
+    {
+        if (eventList.TryGetValue(eventName, out var callers)) callers.Remove(caller);
+    }
+
+    /// <summary>Asks every caller registered for <paramref name="eventName"/> (a snapshot, in order) to run its handler.</summary>
+    public void SendEvent(string eventName)
+    {
+        if (!eventList.TryGetValue(eventName, out var callers)) return;
+        var snapshot = new List<KeyValuePair<object, string>>(callers);
+        foreach (var (caller, handler) in snapshot)
+        {
+            switch (caller)
+            {
+                case Component component when !component.IsDestroyed:
+                    component.SendMessage(handler);
+                    break;
+                case GameObject gameObject when !gameObject.IsDestroyed:
+                    gameObject.SendMessage(handler);
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,16 @@
+using Chimera.Game.Battle.Definitions;
+using Chimera.Game.Battle.Input;
+
+namespace Chimera.Game.Battle;
+
+/// <summary>The player's fighter: input from the on-screen controls.</summary>
+public class PlayerControl : BaseCharacter
+{
+    public override bool IsPlayer => true;
+
+    public override void InitFighter(int id, CharacterInfo anim, CharacterPower power, MergeFighterInfo mergeInfo)
+    {
+        base.InitFighter(id, anim, power, mergeInfo);
+        inputCtr = new PlayerInputManager(GameObject.Runtime);
+    }
+}

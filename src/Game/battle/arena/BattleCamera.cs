@@ -1,0 +1,199 @@
+using System.Numerics;
+using Chimera.Engine.Core;
+using Chimera.Engine.Rendering;
+using Chimera.Engine.Tween;
+using Chimera.Game.App;
+using Chimera.Game.Battle.Flow;
+
+namespace Chimera.Game.Battle.Arena;
+
+/// <summary>
+/// The battle camera rig (one per arena scene): frames both fighters, zooming out as they move apart between
+/// <see cref="MinCameraOrthographicSize"/> and <see cref="MaxCameraOrthographicSize"/>, at a fixed height above the
+/// ground and inside the arena; fades the dark screens behind ultimate casters and shakes on heavy hits. The engine
+/// camera sits on the shaking child.
+/// </summary>
+public class BattleCamera : Component
+{
+    /// <summary>Share of the remaining zoom difference covered per second (times the frame time).</summary>
+    private const float ZOOM_RATE = 2f;
+    /// <summary>Largest move per frame as a share of the target size (not scaled by the frame time).</summary>
+    private const float MOVE_STEP_RATIO = 0.1f;
+    /// <summary>Screen assumed when the runtime has no render backend (the headless size).</summary>
+    private const float FALLBACK_SCREEN_WIDTH = 1280f;
+    private const float FALLBACK_SCREEN_HEIGHT = 720f;
+
+    private static BattleCamera? mInstance;
+
+    public float MinCameraOrthographicRatio = 1f;
+    public float MaxCameraOrthographicRatio = 1.2f;
+    /// <summary>The camera's height above the ground line, units; the arena record's ViewY replaces it at load.</summary>
+    public float MinGroundToCameraOffsetY = 2.5f;
+    public float MaxGroundToCameraOffsetY = 3.8f;
+    private bool mIsInitDone;
+    private Camera? mMainCamera;
+    private MapInfo? mMapInfo;
+    private CameraShake? mCameraShake;
+    private Vector3 mTargetPosition;
+    /// <summary>Dark screens faded in behind the player's and the opponent's ultimate.</summary>
+    public SpriteRenderer? CutScene_BG_P1;
+    public SpriteRenderer? CutScene_BG_P2;
+    private float mTargetOrthographicSize;
+    private float mOrthoDelta;
+    /// <summary>Frame only one fighter.</summary>
+    public bool mShowOnlyP1;
+    public bool mShowOnlyP2;
+
+    private Action<bool, Transform>? mOnBlackP1;
+    private Action<bool, Transform>? mOnBlackP2;
+
+    /// <summary>The camera of the loaded arena, or none.</summary>
+    public static BattleCamera? Instance => mInstance != null && !mInstance.IsDestroyed ? mInstance : null;
+
+    public float MinCameraOrthographicSize { get; set; }
+    public float MaxCameraOrthographicSize { get; set; }
+    public bool IsInitDone => mIsInitDone;
+    public Camera? MainCamera => mMainCamera;
+    public MapInfo? MapInfo => mMapInfo;
+    public CameraShake? Shake => mCameraShake;
+    public Vector3 TargetPosition => mTargetPosition;
+    public float TargetOrthographicSize => mTargetOrthographicSize;
+
+    public BaseCharacter? mP1 => BattleManager.Instance?.PlayerCharacter;
+    public BaseCharacter? mP2 => BattleManager.Instance?.EnemyCharacter;
+
+    /// <summary>World position of the engine camera (the rig plus the shake).</summary>
+    public Vector3 CameraPosition => (mMainCamera?.Transform ?? Transform).Position;
+
+    /// <summary>World x of the picture's left edge.</summary>
+    public float GetLeft() => CameraPosition.X - HalfWidth();
+
+    /// <summary>World x of the picture's right edge.</summary>
+    public float GetRight() => CameraPosition.X + HalfWidth();
+
+    /// <summary>Sizes the zoom range from the default size and starts following the fighters in <paramref name="map"/>.</summary>
+    public void Init(MapInfo map)
+    {
+        float size = GameManager.CameraOrthoDefaultSize;
+        MinCameraOrthographicSize = MinCameraOrthographicRatio * size;
+        MaxCameraOrthographicSize = MaxCameraOrthographicRatio * size;
+        mOrthoDelta = MaxCameraOrthographicSize - MinCameraOrthographicSize;
+        mMapInfo = map;
+        mIsInitDone = true;
+        mCameraShake?.SetData();
+    }
+
+    public void Unload()
+    {
+        mIsInitDone = false;
+        mMapInfo = null;
+    }
+
+    /// <summary>Shakes the camera; a running shake is replaced.</summary>
+    public void ShakeCamera(float amplitude, float duration) => mCameraShake?.Shake(amplitude, duration);
+
+    protected override void Awake()
+    {
+        if (Instance == null) mInstance = this;
+        mCameraShake = GameObject.GetComponentInChildren<CameraShake>(includeInactive: true);
+        mMainCamera = mCameraShake?.GetComponent<Camera>() ?? GameObject.GetComponentInChildren<Camera>(includeInactive: true);
+        ApplyDefaultSize();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(mInstance, this)) mInstance = null;
+    }
+
+    protected override void OnEnable()
+    {
+        mOnBlackP1 ??= (status, _) => FadeBlackScreen(CutScene_BG_P1, status);
+        mOnBlackP2 ??= (status, _) => FadeBlackScreen(CutScene_BG_P2, status);
+        BattleMenu.EventUpdateBlackSceenP1 += mOnBlackP1;
+        BattleMenu.EventUpdateBlackSceenP2 += mOnBlackP2;
+    }
+
+    protected override void OnDisable()
+    {
+        BattleMenu.EventUpdateBlackSceenP1 -= mOnBlackP1;
+        BattleMenu.EventUpdateBlackSceenP2 -= mOnBlackP2;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!mIsInitDone || mMapInfo == null) return;
+        var p1 = mP1;
+        var p2 = mP2;
+        if (p1 == null && p2 == null) return;
+        var p = (p1 ?? p2)!.Transform.Position;
+        var q = (p2 ?? p1)!.Transform.Position;
+        if (mShowOnlyP1) q = p;
+        else if (mShowOnlyP2) p = q;
+        Follow(p, q, GameObject.Runtime?.Time.DeltaTime ?? 0f);
+    }
+
+    /// <summary>One frame of zoom and follow towards the points <paramref name="p"/> and <paramref name="q"/>.</summary>
+    public void Follow(Vector3 p, Vector3 q, float deltaTime)
+    {
+        if (mMapInfo == null) return;
+        float l = (MathF.Abs(p.X - q.X) - 2f * MinCameraOrthographicSize) / (2f * MaxCameraOrthographicSize);
+        l = Math.Clamp(l, 0f, 1f);
+        mTargetOrthographicSize = MinCameraOrthographicSize + mOrthoDelta * l;
+        float size = mMainCamera?.orthographicSize ?? mTargetOrthographicSize;
+        size += (mTargetOrthographicSize - size) * Math.Clamp(ZOOM_RATE * deltaTime, 0f, 1f);
+        if (mMainCamera != null) mMainCamera.orthographicSize = size;
+
+        var bound = mMapInfo.MapBound;
+        var target = (p + q) * 0.5f;
+        target.X = MathF.Min(target.X, bound.Max.X - size);
+        target.X = MathF.Max(target.X, bound.Min.X + size);
+        target.Y = bound.Min.Y + MinGroundToCameraOffsetY;
+        var own = Transform.Position;
+        target.Z = own.Z;
+        mTargetPosition = target;
+
+        float maxStep = MOVE_STEP_RATIO * mTargetOrthographicSize;
+        var delta = target - own;
+        float distance = delta.Length();
+        Transform.Position = distance <= maxStep || distance == 0f ? target : own + delta / distance * maxStep;
+    }
+
+    private float HalfWidth()
+    {
+        float size = mMainCamera?.orthographicSize ?? GameManager.CameraOrthoDefaultSize;
+        var (w, h) = ScreenSize();
+        return size * w / h;
+    }
+
+    private void ApplyDefaultSize()
+    {
+        var (w, h) = ScreenSize();
+        GameManager.CameraOrthoDefaultSize = GameManager.ComputeCameraOrthoSize(w / h);
+        if (mMainCamera != null) mMainCamera.orthographicSize = GameManager.CameraOrthoDefaultSize;
+    }
+
+    private (float Width, float Height) ScreenSize()
+    {
+        var runtime = GameObject.Runtime ?? EngineRuntime.Current;
+        if (runtime != null && runtime.TryGetService<IRenderBackend>(out var render) && render.ScreenHeight > 0)
+            return (render.ScreenWidth, render.ScreenHeight);
+        return (FALLBACK_SCREEN_WIDTH, FALLBACK_SCREEN_HEIGHT);
+    }
+
+    private void FadeBlackScreen(SpriteRenderer? sprite, bool status)
+    {
+        if (sprite == null) return;
+        var runtime = GameObject.Runtime ?? EngineRuntime.Current;
+        if (runtime == null) return;
+        var tweens = TweenManager.For(runtime);
+        tweens.Kill(sprite);
+        var preset = GlobalInfo.I.valueBlackSceen;
+        tweens.To(() => sprite.alpha, a => sprite.alpha = a, status ? 1f : 0f, preset.Duration)
+            .SetTarget(sprite)
+            .SetEase(preset.ease)
+            .SetDelay(preset.Delay)
+            .SetSpeedBased(preset.IsSpeedBased)
+            .SetRelative(preset.IsRelative)
+            .SetLoops(preset.Loops, preset.loopType);
+    }
+}

@@ -1,0 +1,103 @@
+using Chimera.Engine.Assets;
+using Chimera.Engine.Audio;
+
+namespace Chimera.Game.Battle.Definitions;
+
+/// <summary>
+/// Load-time checks of a <see cref="CharacterInfo"/>: its shape (every hit kind a combo step deals has hit data) and,
+/// given the resources, that every template and clip path it names exists, so nothing is found missing mid-fight.
+/// </summary>
+internal static class CharacterInfoReferences
+{
+    public static void ValidateShape(CharacterInfo info, AssetValidationContext ctx)
+    {
+        ctx.Require(info.comboAtkAnim is { Length: > 0 }, nameof(CharacterInfo.comboAtkAnim), "needs at least one combo step");
+        ctx.Require(info.HitDataList != null, nameof(CharacterInfo.HitDataList), "is missing");
+        ctx.Require(info.ultimateSmallHit > 0f || info.ultimateBigHit > 0f, nameof(CharacterInfo.ultimateBigHit),
+            "the ultimate needs a positive number of small or big hits");
+        for (int i = 0; i < info.HitDataList!.Length; i++)
+        {
+            var hit = info.HitDataList[i];
+            ctx.Require(hit != null, $"HitDataList[{i}]", "is null");
+            ctx.Require(hit!.hitForce != null, $"HitDataList[{i}].hitForce", "is missing");
+        }
+        var combo = info.comboAtkAnim!;
+        for (int i = 0; i < combo.Length; i++)
+        {
+            var step = combo[i];
+            var field = $"comboAtkAnim[{i}]";
+            ctx.Require(step != null, field, "is null");
+            ctx.Require(!string.IsNullOrEmpty(step!.animeName), field + ".animeName", "is empty");
+            ctx.Require(step.forceInfo != null, field + ".forceInfo", "is missing");
+            if (step.hitEvent == null) continue;
+            for (int j = 0; j < step.hitEvent.Length; j++)
+            {
+                var hitEvent = step.hitEvent[j];
+                var eventField = $"{field}.hitEvent[{j}]";
+                ctx.Require(hitEvent != null, eventField, "is null");
+                if (hitEvent!.combatType != CombatType.Combat) continue;
+                ctx.Require(hitEvent.hitCollider != null, eventField + ".hitCollider", "is missing");
+                ctx.Require(info.GetHitInfoData(hitEvent.hitIndex) != null, eventField + ".hitIndex",
+                    $"deals {hitEvent.hitIndex}, which has no entry in HitDataList");
+            }
+        }
+    }
+
+    public static void Check(CharacterInfo info, ResourceManager resources, string assetFile)
+    {
+        void Template(string? path, string field, bool optional = false)
+        {
+            if (string.IsNullOrEmpty(path))
+            {
+                if (optional) return;
+                throw new AssetLoadException(assetFile, field, "names no template");
+            }
+            if (!resources.Exists(path)) throw new AssetLoadException(assetFile, field, $"template '{path}' not found");
+        }
+
+        Template(info.effectDameHit?.prefab, "effectDameHit.prefab", optional: true);
+        Template(info.blockEffect?.prefab, "blockEffect.prefab", optional: true);
+        Template(info.ultiMoveData, nameof(CharacterInfo.ultiMoveData));
+        if (info.HitDataList != null)
+            for (int i = 0; i < info.HitDataList.Length; i++)
+                Template(info.HitDataList[i].hitEffect, $"HitDataList[{i}].hitEffect", optional: true);
+        CheckFx(info.normalMoveData?.fx, "normalMoveData.fx", Template);
+        CheckBullets(info.normalMoveData?.projectiles, "normalMoveData.projectiles", Template);
+        if (info.comboAtkAnim != null)
+            for (int i = 0; i < info.comboAtkAnim.Length; i++)
+            {
+                var events = info.comboAtkAnim[i].hitEvent;
+                if (events == null) continue;
+                for (int j = 0; j < events.Length; j++)
+                {
+                    var fire = events[j].comboFire;
+                    if (fire == null) continue;
+                    CheckFx(fire.fx, $"comboAtkAnim[{i}].hitEvent[{j}].comboFire.fx", Template);
+                    CheckBullets(fire.projectiles, $"comboAtkAnim[{i}].hitEvent[{j}].comboFire.projectiles", Template);
+                }
+            }
+        if (info.cacheData != null)
+            for (int i = 0; i < info.cacheData.Length; i++)
+                Template(info.cacheData[i]?.prefab, $"cacheData[{i}].prefab");
+        if (info.SoundDataList != null)
+            for (int i = 0; i < info.SoundDataList.Length; i++)
+            {
+                var clip = info.SoundDataList[i]?.clip;
+                if (string.IsNullOrEmpty(clip)) throw new AssetLoadException(assetFile, $"SoundDataList[{i}].clip", "names no clip");
+                if (!resources.Exists(clip) && !resources.Exists(clip + AudioClips.WAV_EXTENSION))
+                    throw new AssetLoadException(assetFile, $"SoundDataList[{i}].clip", $"clip '{clip}' not found");
+            }
+    }
+
+    private static void CheckFx(EffectData[]? list, string field, Action<string?, string, bool> template)
+    {
+        if (list == null) return;
+        for (int i = 0; i < list.Length; i++) template(list[i]?.prefab, $"{field}[{i}].prefab", false);
+    }
+
+    private static void CheckBullets(Skills.ProjectileData[]? list, string field, Action<string?, string, bool> template)
+    {
+        if (list == null) return;
+        for (int i = 0; i < list.Length; i++) template(list[i]?.prefab, $"{field}[{i}].prefab", false);
+    }
+}

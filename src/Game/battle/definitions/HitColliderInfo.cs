@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Chimera.Game.Battle.Definitions;
+
+/// <summary>Pose and size of the attack box in the fighter's (mirrored) body space.</summary>
+public class HitColliderInfo
+{
+    public Vector3 localPos;
+    /// <summary>Euler angles in degrees.</summary>
+    public Vector3 localRot;
+    public Vector2 size;
+}

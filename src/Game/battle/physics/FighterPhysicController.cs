@@ -1,0 +1,225 @@
+using System.Numerics;
+using Chimera.Engine.Core;
+using Chimera.Engine.Physics2D;
+using Chimera.Game.App;
+using Chimera.Game.Battle.Definitions;
+using Chimera.Game.Battle.States;
+
+namespace Chimera.Game.Battle.Physics;
+
+/// <summary>
+/// Kinematic movement of a fighter, run at the fixed physics step: keeps a velocity (<see cref="CurrentForce"/>),
+/// plays force programs, applies gravity and ground friction, adds the movement queued with <see cref="Move"/>,
+/// lands the fighter on the arena's "bottom" box, stops it at the "left"/"right" walls and at the opponent, and
+/// scales its ground shadow with its height. The physics engine is only used for ray casts.
+/// </summary>
+public class FighterPhysicController : Component
+{
+    /// <summary>Horizontal speed lost per physics step when no force program runs, units per second.</summary>
+    public const float GROUND_FRICTION = 10f;
+    private const float MIN_MOVE = 0.00001f;
+    private const float CAPSULE_EDGE_INSET = 0.1f;
+    private const string GROUND_PREFIX = "bottom";
+    private const string LEFT_WALL_PREFIX = "left";
+    private const string RIGHT_WALL_PREFIX = "right";
+
+    private CapsuleCollider2D? m_Capsule;
+    private Vector2 m_PreviousPosition;
+    private Vector2 m_CurrentPosition;
+    private Vector2 m_NextMovement;
+    private ForceInfo? m_ForceInfo;
+    private Vector2 m_Force;
+    /// <summary>Layers of the other fighter's body capsule; set in the fighter template.</summary>
+    public LayerMask mOpponentLayerMask;
+    /// <summary>The fighter's ground shadow, or none.</summary>
+    public GameObject? shadowObject;
+    /// <summary>Height above the ground, in units, at which the shadow has shrunk away.</summary>
+    public float maxHighShadow = 2f;
+    /// <summary>The shadow's scale while the fighter stands on the ground.</summary>
+    public float shadowMaxScale = 1f;
+    private BaseCharacter? mCharacter;
+
+    public CapsuleCollider2D? PhysicCollider => m_Capsule;
+    /// <summary>Velocity in units per second.</summary>
+    public Vector2 CurrentForce => m_Force;
+    public bool IsGrounded { get; private set; }
+    public bool IsHitWall { get; private set; }
+    /// <summary>True for the one physics step in which the fighter landed.</summary>
+    public bool BecameGroundedThisFrame { get; private set; }
+    /// <summary>The force program now running, or none.</summary>
+    public ForceInfo? RunningForce => m_ForceInfo;
+    public Vector2 PreviousPosition => m_PreviousPosition;
+    public Vector2 CurrentPosition => m_CurrentPosition;
+    public BaseCharacter? Character => mCharacter;
+
+    /// <summary>
+    /// Starts a copy of <paramref name="force"/>, replacing a running program; it is mirrored when
+    /// <paramref name="direction"/> points left. <paramref name="resetCurrentForce"/> zeroes the velocity first.
+    /// </summary>
+    public void SetForce(Vector2 direction, ForceInfo force, bool resetCurrentForce)
+    {
+        var program = force.Clone();
+        if (direction.X < 0f)
+        {
+            program.force.X = -program.force.X;
+            program.friction = -program.friction;
+        }
+        m_ForceInfo = program;
+        if (resetCurrentForce) m_Force = Vector2.Zero;
+    }
+
+    /// <summary>Queues a displacement, in units, for the next physics step.</summary>
+    public void Move(Vector2 movement) => m_NextMovement += movement;
+
+    /// <summary>Drops the running program and the velocity (a fighter placed by hand).</summary>
+    public void ResetForce()
+    {
+        m_ForceInfo = null;
+        m_Force = Vector2.Zero;
+        m_NextMovement = Vector2.Zero;
+    }
+
+    protected override void Awake()
+    {
+        m_Capsule = GameObject.GetComponentInChildren<CapsuleCollider2D>(includeInactive: true);
+        var p = Transform.Position;
+        m_PreviousPosition = m_CurrentPosition = new Vector2(p.X, p.Y);
+        mCharacter = GameObject.GetComponent<BaseCharacter>();
+    }
+
+    protected override void OnEnable()
+    {
+        IsGrounded = false;
+        m_NextMovement = Vector2.Zero;
+    }
+
+    protected override void FixedUpdate()
+    {
+        var runtime = GameObject.Runtime;
+        if (runtime == null) return;
+        Step(runtime.Time.FixedDeltaTime, PhysicsWorld2D.For(runtime));
+    }
+
+    protected override void LateUpdate() => UpdateShadow();
+
+    /// <summary>One physics step of <paramref name="h"/> seconds.</summary>
+    internal void Step(float h, PhysicsWorld2D world)
+    {
+        BecameGroundedThisFrame = false;
+        if (m_ForceInfo != null)
+        {
+            var v = m_ForceInfo.UseForce(h);
+            if (v.X != 0f) m_Force.X = v.X;
+            if (v.Y != 0f) m_Force.Y = v.Y;
+            if (v.X == 0f && v.Y == 0f && m_ForceInfo.IsActivated()) m_ForceInfo = null;
+        }
+        else if (m_Force.X != 0f)
+        {
+            // Per step, not scaled by h.
+            m_Force.X = MathF.Abs(m_Force.X) < GROUND_FRICTION ? 0f : m_Force.X - MathF.Sign(m_Force.X) * GROUND_FRICTION;
+        }
+
+        m_Force.Y += world.Gravity.Y;
+        m_NextMovement += m_Force * h;
+
+        var p = Transform.Position;
+        m_PreviousPosition = new Vector2(p.X, p.Y);
+        var next = UpdatePosition(m_NextMovement, world);
+        m_CurrentPosition = next;
+        Transform.Position = new Vector3(next.X, next.Y, 0f);
+
+        if (IsGrounded && m_Force.Y < 0f) m_Force.Y = 0f;
+        m_NextMovement = Vector2.Zero;
+    }
+
+    private Vector2 UpdatePosition(Vector2 movement, PhysicsWorld2D world)
+    {
+        var p = Transform.Position;
+        var bounds = m_Capsule?.Bounds ?? new Bounds2D(new Vector2(p.X, p.Y), Vector2.Zero);
+        var c = bounds.Center;
+        var e = bounds.Extents;
+
+        float newY = p.Y + movement.Y;
+        float d = e.Y + (movement.Y < 0f ? MathF.Abs(movement.Y) : 0f);
+        if (movement.Y < 0f)
+        {
+            var hit = world.Raycast(c, -Vector2.UnitY, d, Layers.GetMask(GameLayers.MAP_NAME));
+            if (hit && NameStarts(hit.Collider!, GROUND_PREFIX))
+            {
+                if (!IsGrounded) BecameGroundedThisFrame = true;
+                IsGrounded = true;
+                newY = hit.Point.Y;
+            }
+        }
+        else
+        {
+            IsGrounded = false;
+        }
+
+        float newX = p.X + movement.X;
+        if (movement.X == 0f) return new Vector2(newX, newY);
+
+        IsHitWall = false;
+        var wall = world.Raycast(c, -Vector2.UnitY, d, Layers.GetMask(GameLayers.WALL_NAME));
+        if (wall)
+        {
+            var box = wall.Collider!.Bounds;
+            if (NameStarts(wall.Collider, LEFT_WALL_PREFIX))
+            {
+                newX = box.Max.X + e.X;
+                IsHitWall = true;
+            }
+            else if (NameStarts(wall.Collider, RIGHT_WALL_PREFIX))
+            {
+                newX = box.Min.X - e.X;
+                IsHitWall = true;
+            }
+        }
+
+        if (IsSufferingHardHit())
+        {
+            if (IsHitWall && m_ForceInfo != null)
+            {
+                m_ForceInfo.force.X *= -0.5f;
+                m_ForceInfo.friction = -m_ForceInfo.friction;
+            }
+            return new Vector2(newX, newY);
+        }
+
+        float s = MathF.Abs(movement.X) <= MIN_MOVE ? 0f : MathF.Sign(movement.X);
+        float length = MathF.Abs(movement.X) + e.X;
+        var direction = new Vector2(s, 0f);
+        var opponent = world.Raycast(new Vector2(c.X, bounds.Min.Y + CAPSULE_EDGE_INSET), direction, length, mOpponentLayerMask);
+        if (!opponent)
+            opponent = world.Raycast(new Vector2(c.X, bounds.Max.Y - CAPSULE_EDGE_INSET), direction, length, mOpponentLayerMask);
+        if (opponent)
+        {
+            var b = opponent.Collider!.Bounds;
+            if (s > 0f && b.Center.X >= c.X)
+                newX = MathF.Max(b.Min.X - ((c.X - p.X) + e.X), p.X);
+            else if (s <= 0f && b.Center.X <= c.X)
+                newX = MathF.Min(b.Max.X + ((p.X - c.X) + e.X), p.X);
+        }
+        return new Vector2(newX, newY);
+    }
+
+    /// <summary>A hard knock-back bounces off walls and ignores the opponent.</summary>
+    protected virtual bool IsSufferingHardHit() =>
+        mCharacter != null && mCharacter.stateID == StateID.HittedStateID
+        && mCharacter.hittedState?.hitData?.hitType == HitType.Hard;
+
+    internal void UpdateShadow()
+    {
+        if (shadowObject == null) return;
+        float ground = BattleManager.Instance?.MapBound.Min.Y ?? 0f;
+        float height = Transform.Position.Y - ground;
+        float k = shadowMaxScale * (1f - MathF.Min(maxHighShadow, height) / maxHighShadow);
+        var shadow = shadowObject.Transform;
+        shadow.LocalScale = new Vector3(k, 1f, k);
+        var at = shadow.Position;
+        shadow.Position = new Vector3(at.X, ground, at.Z);
+    }
+
+    private static bool NameStarts(Collider2D collider, string prefix) =>
+        collider.GameObject.Name.StartsWith(prefix, StringComparison.Ordinal);
+}

@@ -1,0 +1,56 @@
+using Chimera.Engine.Core;
+using Chimera.Engine.Physics2D;
+using Chimera.Game.App;
+
+namespace Chimera.Game.Battle.Skills;
+
+/// <summary>
+/// Base of every skill object (normal moves, ultimates, bullets). Starting it puts it on its caster's skill layer and
+/// aims its hit tests at the opponent's hurt boxes and skill objects, never its own side's.
+/// </summary>
+public class BaseSkill : PooledObject
+{
+    /// <summary>The layers this skill's hit tests look at.</summary>
+    public LayerMask targetMask { get; protected set; }
+    /// <summary>True between start and hide.</summary>
+    public bool IsStarted { get; protected set; }
+    /// <summary>The fighter that cast the skill.</summary>
+    public BaseCharacter? owner;
+    /// <summary>Every collider of the skill object and its children, gathered at creation.</summary>
+    public Collider2D[] allCollider2D = Array.Empty<Collider2D>();
+
+    /// <summary>Starts the skill for <paramref name="owner"/>. Subclasses call it first.</summary>
+    public virtual void StartSkill(BaseCharacter owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        this.owner = owner;
+        bool isPlayer = owner.bodyCollider != null && owner.bodyCollider.GameObject.Layer == GameLayers.PLAYER;
+        int ownLayer = isPlayer ? GameLayers.PLAYER_SKILL : GameLayers.NPC_SKILL;
+        int targetLayer = isPlayer ? GameLayers.NPC_SKILL : GameLayers.PLAYER_SKILL;
+        GameObject.Layer = ownLayer;
+        foreach (var collider in allCollider2D)
+            if (collider != null) collider.GameObject.Layer = ownLayer;
+        int opponentMask = owner._opponent != null ? (int)owner._opponent.characterMask : 0;
+        targetMask = new LayerMask((1 << targetLayer) | opponentMask);
+        IsStarted = true;
+    }
+
+    /// <summary>Ends the skill; calling it twice is harmless.</summary>
+    public virtual void HideSkill()
+    {
+        ReturnToPool();
+        IsStarted = false;
+    }
+
+    protected override void Awake()
+    {
+        allCollider2D = GameObject.GetComponentsInChildren<Collider2D>(includeInactive: true).ToArray();
+    }
+
+    protected override void OnEnable() { }
+
+    protected override void OnDisable()
+    {
+        IsStarted = false;
+    }
+}

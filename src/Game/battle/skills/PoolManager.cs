@@ -1,0 +1,148 @@
+using Chimera.Engine.Assets;
+using Chimera.Engine.Core;
+using Chimera.Engine.Logging;
+using Chimera.Game.Battle.Effects;
+
+namespace Chimera.Game.Battle.Skills;
+
+/// <summary>
+/// Creates skill and effect objects: fresh copies of a template (destroyed when hidden), or objects taken from the
+/// per-fighter pools filled before the fight. Templates are prefab resource paths; loaded ones are kept.
+/// </summary>
+public class PoolManager : Component
+{
+    /// <summary>List id of the objects every fighter may spawn.</summary>
+    public const int GLOBAL_LIST_ID = -1;
+    private const string HOLDER_NAME = "[PoolManager]";
+
+    private static PoolManager? mInstance;
+
+    /// <summary>Pool of each template path.</summary>
+    private readonly Dictionary<string, ObjectPool> mObjectPool = new();
+    /// <summary>List id (a fighter's CharacterId, or -1) → object id → template path.</summary>
+    private readonly Dictionary<int, Dictionary<int, string>> mCacheMapping = new();
+    private readonly Dictionary<string, PrefabTemplate> mTemplates = new();
+
+    /// <summary>The pool manager of the current engine, created (persistent) on first use.</summary>
+    public static PoolManager? Instance
+    {
+        get
+        {
+            var runtime = EngineRuntime.Current;
+            return runtime == null ? null : For(runtime);
+        }
+    }
+
+    /// <summary>As <see cref="Instance"/>; throws when no engine runs.</summary>
+    public static PoolManager I => Instance ?? throw new InvalidOperationException("PoolManager: no engine runtime is running.");
+
+    /// <summary>The pool manager of <paramref name="runtime"/>, created (persistent) on first use.</summary>
+    public static PoolManager For(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (mInstance != null && !mInstance.IsDestroyed && mInstance.GameObject.Runtime == runtime) return mInstance;
+        var holder = new GameObject(HOLDER_NAME);
+        runtime.Scenes.ActiveScene.AddRoot(holder);
+        runtime.Scenes.DontDestroyOnLoad(holder);
+        mInstance = holder.AddComponent<PoolManager>();
+        return mInstance;
+    }
+
+    /// <summary>A fresh copy of the skill template, or none when the template is missing.</summary>
+    public BaseSkill? GetSkill(string templatePath) => Fresh<BaseSkill>(templatePath);
+
+    /// <summary>A fresh copy of the effect template, or none when the template is missing.</summary>
+    public BaseEffect? GetEffect(string templatePath) => Fresh<BaseEffect>(templatePath);
+
+    /// <summary>Fills the pools of the fighter's pre-created objects and records them under its CharacterId.</summary>
+    public void CacheCharacterData(BaseCharacter fighter)
+    {
+        ArgumentNullException.ThrowIfNull(fighter);
+        var data = fighter.animInfo?.cacheData;
+        if (data == null || data.Length == 0) return;
+        CacheList(fighter.CharacterId, data);
+    }
+
+    /// <summary>Fills the pools of <paramref name="data"/> and records them under <paramref name="listId"/>.</summary>
+    public void CacheList(int listId, IReadOnlyList<IntPoolData> data)
+    {
+        var runtime = GameObject.Runtime ?? throw new InvalidOperationException("The pool manager is not in a loaded scene.");
+        if (!mCacheMapping.TryGetValue(listId, out var list))
+        {
+            list = new Dictionary<int, string>();
+            mCacheMapping[listId] = list;
+        }
+        foreach (var entry in data)
+        {
+            if (entry == null || string.IsNullOrEmpty(entry.prefab)) continue;
+            var template = Template(entry.prefab)
+                ?? throw new AssetLoadException(entry.prefab + ResourceManager.JSON_EXTENSION, "prefab", ResourceManager.NOT_FOUND_REASON);
+            var pool = ObjectPool.GetOrCreate(runtime, entry.prefab, template);
+            mObjectPool[entry.prefab] = pool;
+            pool.Fill(entry.num);
+            list[entry.id] = entry.prefab;
+        }
+    }
+
+    /// <summary>True when (listId, objectId) is recorded and its template has a pool.</summary>
+    public bool HasCache(int listId, int objectId) => PoolOf(listId, objectId) != null;
+
+    /// <summary>An object of the template recorded under (listId, objectId), from its pool; none when not recorded.</summary>
+    public PooledObject? SpawnObject(int listId, int objectId)
+    {
+        var pool = PoolOf(listId, objectId);
+        if (pool == null)
+        {
+            Log.Warning($"PoolManager: no pooled object {objectId} in list {listId}.");
+            return null;
+        }
+        return pool.GetObject();
+    }
+
+    /// <summary>The pool of a template path, or none.</summary>
+    public ObjectPool? GetPool(string templatePath)
+    {
+        if (!mObjectPool.TryGetValue(templatePath, out var pool)) return null;
+        if (!pool.IsDestroyed) return pool;
+        mObjectPool.Remove(templatePath);
+        return null;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(mInstance, this)) mInstance = null;
+    }
+
+    private ObjectPool? PoolOf(int listId, int objectId) =>
+        mCacheMapping.TryGetValue(listId, out var list) && list.TryGetValue(objectId, out var path) ? GetPool(path) : null;
+
+    private T? Fresh<T>(string templatePath) where T : class
+    {
+        if (string.IsNullOrEmpty(templatePath)) return null;
+        var runtime = GameObject.Runtime;
+        var template = Template(templatePath);
+        if (runtime == null || template == null) return null;
+        var root = runtime.Instantiate(template);
+        var component = root.GetComponent<T>();
+        if (component == null)
+        {
+            Log.Error($"PoolManager: template '{templatePath}' has no {typeof(T).Name} on its root.");
+            Destroy(root);
+        }
+        return component;
+    }
+
+    private PrefabTemplate? Template(string path)
+    {
+        if (mTemplates.TryGetValue(path, out var cached)) return cached;
+        var runtime = GameObject.Runtime;
+        if (runtime == null || !runtime.TryGetService<ResourceManager>(out var resources)) return null;
+        if (!resources.TryLoad<PrefabTemplate>(path, out var template, out var error) || template == null)
+        {
+            Log.Warning($"PoolManager: template '{path}' could not be loaded: {error?.Message}");
+            return null;
+        }
+        mTemplates[path] = template;
+        return template;
+    }
+}

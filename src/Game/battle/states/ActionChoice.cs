@@ -1,0 +1,58 @@
+using Chimera.Game.Battle.Definitions;
+
+namespace Chimera.Game.Battle.States;
+
+/// <summary>The next-action rules shared by idle and move, tested in order; the first that applies decides.</summary>
+public static class ActionChoice
+{
+    /// <summary>
+    /// Rules 1 to 4: block (grounded), attack, KI, ULTIMATE. Returns true when the frame is decided: a state was
+    /// entered, or a special move was pressed without enough energy (the fighter stays this frame).
+    /// </summary>
+    public static bool TryAction(BaseCharacter fighter)
+    {
+        var input = fighter.inputCtr;
+        if (input.blockHold && fighter.physicHandler.IsGrounded)
+        {
+            fighter.ChangeState(fighter.blockState);
+            return true;
+        }
+        if (input.attack && fighter.atkComboState.Length > 0)
+        {
+            fighter.ChangeState(fighter.atkComboState[0]);
+            return true;
+        }
+        if (input.ki)
+        {
+            if (fighter.normalSkillState.CanEnterState()) fighter.ChangeState(fighter.normalSkillState);
+            return true;
+        }
+        if (input.ultimate)
+        {
+            if (fighter.ultimateSkillState.CanEnterState()) fighter.ChangeState(fighter.ultimateSkillState);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Idle's rule 5: any stick input enters the move state (with the walking sound when not jumping).</summary>
+    public static void FromIdle(BaseCharacter fighter)
+    {
+        if (TryAction(fighter)) return;
+        var input = fighter.inputCtr;
+        if (input.moveX != 0f)
+        {
+            if (input.moveY < 0.6f) fighter.PlaySound(input.moveX < 0f ? SoundIndex.WALK : SoundIndex.RUN);
+            fighter.ChangeState(fighter.moveState);
+        }
+        else if (input.moveY != 0f) fighter.ChangeState(fighter.moveState);
+    }
+
+    /// <summary>Move's rule 5: no stick input returns to idle.</summary>
+    public static void FromMove(BaseCharacter fighter)
+    {
+        if (TryAction(fighter)) return;
+        var input = fighter.inputCtr;
+        if (input.moveX == 0f && input.moveY == 0f) fighter.ChangeState(fighter.idleState);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Chimera.Game.Battle.Definitions;
+using Chimera.Game.Battle.Physics;
+
+namespace Chimera.Game.Battle.States;
+
+/// <summary>
+/// Walking and jumping. Each frame moves with the speed chosen by the previous frame's animation update, so the first
+/// frame of a walk does not move.
+/// </summary>
+public class CharacterMoveState : BasicState
+{
+    public const float JUMP_THRESHOLD = 0.6f;
+
+    /// <summary>Units per second chosen by the last animation update.</summary>
+    public Vector2 moveSpeed;
+    /// <summary>A walking sound is playing.</summary>
+    public bool isJumpSound;
+
+    public CharacterMoveState(BaseCharacter parent) : base(parent, StateID.MoveStateID) { }
+
+    public override void ExcuseState()
+    {
+        var input = _parent.inputCtr;
+        var physics = _parent.physicHandler;
+        if (physics.IsGrounded)
+        {
+            if (input.moveY > JUMP_THRESHOLD)
+            {
+                var jump = new ForceInfo(ForceInfo.FighterForceMode.OneTime, new Vector2(0f, _parent.powerInfo.jumpSpd.Y), 0f, 0f, 9999f);
+                physics.SetForce(Vector2.UnitX, jump, true);
+            }
+            physics.Move(new Vector2(input.moveX * moveSpeed.X * DeltaTime, 0f));
+            if (!isJumpSound)
+            {
+                _parent.PlaySound(input.moveX < 0f ? SoundIndex.WALK : SoundIndex.RUN);
+                isJumpSound = true;
+            }
+        }
+        else
+        {
+            if (isJumpSound)
+            {
+                _parent.StopSound(SoundIndex.WALK);
+                _parent.StopSound(SoundIndex.RUN);
+                _parent.PlaySound(SoundIndex.JUMP);
+                isJumpSound = false;
+            }
+            physics.Move(new Vector2(input.moveX * moveSpeed.X * DeltaTime, 0f));
+        }
+        _parent.UpdateFacingEnemy();
+        UpdateAnimation();
+    }
+
+    private void UpdateAnimation()
+    {
+        moveSpeed = Vector2.Zero;
+        var physics = _parent.physicHandler;
+        var info = _parent.animInfo;
+        var power = _parent.powerInfo;
+        float x = _parent.inputCtr.moveX;
+        if (physics.IsGrounded || physics.BecameGroundedThisFrame)
+        {
+            if (physics.BecameGroundedThisFrame)
+            {
+                _parent.PlayAnimation(info.idleAnim, true, false);
+                return;
+            }
+            bool forward = x > 0f ? _parent.isFacingRight : !_parent.isFacingRight;
+            if (x == 0f) return;
+            if (forward)
+            {
+                _parent.PlayAnimation(info.moveForwardAnim, true, false);
+                moveSpeed = power.moveSpd;
+            }
+            else
+            {
+                _parent.PlayAnimation(info.moveBackwardAnim, true, false);
+                moveSpeed = power.backSpd;
+            }
+            return;
+        }
+        float vy = physics.CurrentForce.Y;
+        if (vy > 0f) _parent.PlayAnimation(CharacterIdleState.JUMP_UP_STATE, false, false);
+        else if (vy < 0f) _parent.PlayAnimation(CharacterIdleState.JUMP_DOWN_STATE, false, false);
+        moveSpeed = power.jumpSpd;
+    }
+
+    public override void CheckNextState() => ActionChoice.FromMove(_parent);
+
+    public override void ExitState()
+    {
+        _parent.StopSound(SoundIndex.WALK);
+        _parent.StopSound(SoundIndex.RUN);
+        isJumpSound = false;
+    }
+}

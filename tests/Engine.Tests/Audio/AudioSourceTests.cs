@@ -1,0 +1,138 @@
+using Chimera.Engine.Audio;
+using Chimera.Engine.Core;
+using Chimera.Engine.Tests.Core;
+
+namespace Chimera.Engine.Tests.Audio;
+
+[Collection(RuntimeCollection.NAME)]
+public sealed class AudioSourceTests : IDisposable
+{
+    private readonly CoreFixture mCore = new();
+    private readonly SilentAudioBackend mBackend = new();
+    private readonly AudioSource mSource;
+    private readonly AudioClip mClip = new("swing", new short[8000], 8000);
+    private readonly AudioClip mShot = new("hit", new short[4000], 8000);
+
+    public AudioSourceTests()
+    {
+        mCore.Runtime.AddService<IAudioBackend>(mBackend);
+        var go = new GameObject("speaker");
+        mCore.Scene.AddRoot(go);
+        mSource = go.AddComponent<AudioSource>();
+        mSource.clip = mClip;
+    }
+
+    public void Dispose() => mCore.Dispose();
+
+    private int LatestVoice => mBackend.PlayCount;
+
+    [Fact]
+    public void Play_restarts_the_clip_and_one_shots_overlap_it()
+    {
+        mSource.Play();
+        var first = LatestVoice;
+        mBackend.Advance(0.5);
+        mSource.Play();
+        Assert.False(mBackend.IsPlaying(first));
+        var second = LatestVoice;
+        Assert.True(mSource.isPlaying);
+
+        mSource.PlayOneShot(mShot, 0.5f);
+        mSource.PlayOneShot(mShot, 0.5f);
+        Assert.True(mBackend.IsPlaying(second));
+        Assert.Equal(3, mBackend.ActiveVoiceCount);
+        Assert.Equal(new SilentPlay("hit", 0.5f, 1f, false), mBackend.History.Last());
+        Assert.True(mSource.isPlaying);
+    }
+
+    [Fact]
+    public void A_clip_stops_playing_at_its_end_unless_it_loops()
+    {
+        mSource.Play();
+        mBackend.Advance(0.9);
+        Assert.True(mSource.isPlaying);
+        mBackend.Advance(0.2);
+        Assert.False(mSource.isPlaying);
+
+        mSource.loop = true;
+        mSource.Play();
+        mBackend.Advance(5.0);
+        Assert.True(mSource.isPlaying);
+    }
+
+    [Fact]
+    public void Stop_silences_the_clip_and_every_one_shot()
+    {
+        mSource.Play();
+        mSource.PlayOneShot(mShot);
+        mSource.Stop();
+        Assert.False(mSource.isPlaying);
+        Assert.Equal(0, mBackend.ActiveVoiceCount);
+    }
+
+    [Fact]
+    public void Volume_pitch_and_mute_changed_while_playing_reach_the_backend_on_the_next_frame()
+    {
+        mSource.volume = 0.8f;
+        mSource.Play();
+        mSource.PlayOneShot(mShot, 0.5f);
+        var main = LatestVoice - 1;
+        var shot = LatestVoice;
+        Assert.Equal(0.8f, mBackend.VolumeOf(main));
+
+        mSource.volume = 0.4f;
+        mSource.pitch = 1.5f;
+        mCore.Frames(1);
+        Assert.Equal(0.4f, mBackend.VolumeOf(main));
+        Assert.Equal(0.2f, mBackend.VolumeOf(shot)!.Value, 4);
+        Assert.Equal(1.5f, mBackend.PitchOf(main));
+
+        mSource.mute = true;
+        mCore.Frames(1);
+        Assert.Equal(0f, mBackend.VolumeOf(main));
+        Assert.Equal(0f, mBackend.VolumeOf(shot));
+    }
+
+    [Fact]
+    public void A_paused_clip_holds_its_place_and_continues_on_unpause()
+    {
+        mSource.Play();
+        var voice = LatestVoice;
+        mBackend.Advance(0.6);
+        mSource.Pause();
+        Assert.False(mSource.isPlaying);
+        Assert.True(mBackend.IsPaused(voice));
+        mBackend.Advance(10.0);
+
+        mSource.UnPause();
+        Assert.True(mSource.isPlaying);
+        mBackend.Advance(0.3);
+        Assert.True(mSource.isPlaying);
+        mBackend.Advance(0.2);
+        Assert.False(mSource.isPlaying);
+    }
+
+    [Fact]
+    public void Disabling_the_source_stops_its_sounds()
+    {
+        mSource.loop = true;
+        mSource.Play();
+        mSource.Enabled = false;
+        Assert.Equal(0, mBackend.ActiveVoiceCount);
+    }
+
+    [Fact]
+    public void Without_a_clip_or_a_backend_play_does_nothing()
+    {
+        mSource.clip = null;
+        mSource.Play();
+        Assert.False(mSource.isPlaying);
+        Assert.Equal(0, mBackend.PlayCount);
+
+        mCore.Runtime.RemoveService<IAudioBackend>();
+        mSource.clip = mClip;
+        mSource.Play();
+        mSource.PlayOneShot(mShot);
+        Assert.False(mSource.isPlaying);
+    }
+}

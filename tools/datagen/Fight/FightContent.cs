@@ -1,0 +1,23 @@
+namespace Chimera.Tools.DataGen.Fight;
+
+/// <summary>
+/// Writes the fight's designer content under the assets root: hero move sets and power tables, the fighter
+/// templates, the arenas, the sparks and damage number, and each hero's normal-move orb and ultimate.
+/// </summary>
+public static class FightContent
+{
+    public static IReadOnlyList<string> Write(string assetsRoot)
+    {
+        var files = new List<string>();
+        foreach (var style in HeroStyle.ALL)
+        {
+            files.Add(PrefabWriter.WriteAsset(assetsRoot, HeroDefinitions.InfoPath(style.Key), HeroDefinitions.Build(style)));
+            files.Add(PrefabWriter.WriteAsset(assetsRoot, HeroPowers.PowerPath(style.Key), HeroPowers.Build(style)));
+        }
+        files.AddRange(FighterTemplates.Write(assetsRoot));
+        files.AddRange(EffectTemplates.Write(assetsRoot));
+        files.AddRange(SkillTemplates.Write(assetsRoot));
+        files.AddRange(Arenas.Write(assetsRoot));
+        return files;
+    }
+}
