@@ -62,11 +62,21 @@ public sealed class FightFrameBench : SelfTimedBench
             for (int i = 0; i < MEASURED_FRAMES; i++) samples[round * MEASURED_FRAMES + i] = Step(app, fight, attacker);
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
+        // Where the bytes go: a longer sampled run, outside the timed frames.
+        string? spenders = null;
+        if (bytes > 0)
+        {
+            using var sampler = new AllocationSampler();
+            sampler.Begin();
+            for (int i = 0; i < MEASURED_FRAMES * 20; i++) Step(app, fight, attacker);
+            spenders = sampler.End();
+        }
         Array.Sort(samples);
         double P(double q) => samples[(int)Math.Clamp(Math.Ceiling(q * samples.Length) - 1, 0, samples.Length - 1)];
         var hits = fight.Opponent!.TotalHits;
         return $"median {P(0.5):F4} ms, p99 {P(0.99):F4} ms, {bytes / (double)(MEASURED_FRAMES * ROUNDS):F1} B/frame "
-            + $"over {samples.Length} frames ({hits} hits landed, phase {fight.Phase})";
+            + $"over {samples.Length} frames ({hits} hits landed, phase {fight.Phase})"
+            + (spenders != null ? $"\n    allocated types (sampled): {spenders}" : "");
     }
 
     public override void Teardown()

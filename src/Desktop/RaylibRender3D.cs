@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Chimera.Engine.Logging;
 using Chimera.Engine.Rendering;
 using Raylib_cs;
@@ -7,10 +6,9 @@ using Raylib_cs;
 namespace Chimera.Desktop;
 
 /// <summary>
-/// The 3D half of the Raylib backend: the lit and unlit shaders, camera views (screen or render texture), a batch of
-/// lit pieces and rlgl's batch of transparent shapes. Software GL pays dearly per draw call, so lit primitives are
-/// not drawn one mesh at a time: their vertices are moved to world space on the CPU into one buffer and drawn in a
-/// few calls per view. Engine matrices go to OpenGL unchanged: the engine's
+/// The 3D half of the Raylib backend: the lit and unlit shaders, camera views (screen or render texture), the lit
+/// pieces (through <see cref="RaylibRenderLitBatch"/>) and rlgl's batch of flat shapes. Engine matrices go to OpenGL
+/// unchanged: the engine's
 /// row-vector matrices have the same memory layout as OpenGL's column-major ones, and the engine projection already
 /// maps its left-handed space (+z into the screen) to clip space, so the picture keeps x to the right.
 /// </summary>
@@ -19,24 +17,10 @@ internal sealed unsafe class RaylibRender3D : IDisposable
     private const int CIRCLE_SEGMENTS = 24;
     private const int CORNER_SEGMENTS = 5;
 
-    // ushort indices address at most 65 536 vertices per draw.
-    private const int MAX_BATCH_VERTICES = 65535;
-    private const int MAX_BATCH_INDICES = MAX_BATCH_VERTICES * 3;
-    private const int GL_FLOAT = 0x1406;
-    private const int GL_UNSIGNED_BYTE = 0x1401;
-
-    private readonly PrimitiveGeometry[] mGeometry;
-    private readonly LitVertex[] mVertices = new LitVertex[MAX_BATCH_VERTICES];
-    private readonly ushort[] mIndices = new ushort[MAX_BATCH_INDICES];
-    private int mVertexCount;
-    private int mIndexCount;
-    private readonly uint mVao;
-    private readonly uint mVbo;
-    private readonly uint mEbo;
-    private Matrix4x4 mViewProjection;
     private Shader mLit;
     private Shader mUnlit;
-    private readonly int mLitMvp, mLitAmbient, mLitLightColor, mLitLightDir, mLitOrtho;
+    private readonly RaylibRenderLitBatch mLitBatch;
+    private readonly int mLitAmbient, mLitLightColor, mLitLightDir, mLitOrtho;
     private readonly int[] mLitFog;
     private readonly int[] mUnlitFog;
     private readonly int mUnlitAdditive;
@@ -50,14 +34,9 @@ internal sealed unsafe class RaylibRender3D : IDisposable
 
     public RaylibRender3D()
     {
-        var shapes = Enum.GetValues<PrimitiveShape>();
-        mGeometry = new PrimitiveGeometry[shapes.Length];
-        foreach (var shape in shapes) mGeometry[(int)shape] = PrimitiveGeometry.Build(shape);
-
         mLit = Raylib.LoadShaderFromMemory(RaylibRenderShaders.LIT_VERTEX, RaylibRenderShaders.LIT_FRAGMENT);
         mUnlit = Raylib.LoadShaderFromMemory(RaylibRenderShaders.UNLIT_VERTEX, RaylibRenderShaders.UNLIT_FRAGMENT);
         if (!Raylib.IsShaderValid(mLit) || !Raylib.IsShaderValid(mUnlit)) Log.Error("The 3D shaders did not compile; the 3D picture will be wrong.");
-        mLitMvp = Raylib.GetShaderLocation(mLit, "mvp");
         mLitAmbient = Raylib.GetShaderLocation(mLit, "uAmbient");
         mLitLightColor = Raylib.GetShaderLocation(mLit, "uLightColor");
         mLitLightDir = Raylib.GetShaderLocation(mLit, "uLightDir");
@@ -65,28 +44,9 @@ internal sealed unsafe class RaylibRender3D : IDisposable
         mLitFog = FogLocations(mLit);
         mUnlitFog = FogLocations(mUnlit);
         mUnlitAdditive = Raylib.GetShaderLocation(mUnlit, "uAdditive");
-
-        mVao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(mVao);
-        mVbo = Rlgl.LoadVertexBuffer(null, MAX_BATCH_VERTICES * sizeof(LitVertex), true);
-        var stride = sizeof(LitVertex);
-        Attribute("vertexPosition", 3, GL_FLOAT, false, stride, 0);
-        Attribute("vertexNormal", 3, GL_FLOAT, false, stride, 12);
-        Attribute("vertexColor", 4, GL_UNSIGNED_BYTE, true, stride, 24);
-        Attribute("vertexTexCoord2", 4, GL_UNSIGNED_BYTE, true, stride, 28);
-        mEbo = Rlgl.LoadVertexBufferElement(null, MAX_BATCH_INDICES * sizeof(ushort), true);
-        Rlgl.DisableVertexArray();
+        mLitBatch = new RaylibRenderLitBatch(mLit);
     }
 
-    private void Attribute(string name, int size, int type, bool normalized, int stride, int offset)
-    {
-        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
-        int location;
-        fixed (byte* p = bytes) location = Rlgl.GetLocationAttrib(mLit.Id, (sbyte*)p);
-        if (location < 0) return;
-        Rlgl.SetVertexAttribute((uint)location, size, type, normalized, stride, offset);
-        Rlgl.EnableVertexAttribute((uint)location);
-    }
 
     public void SetLighting(in SceneLighting lighting) => mLighting = lighting;
 
@@ -122,7 +82,7 @@ internal sealed unsafe class RaylibRender3D : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(&modelView.M11);
-        mViewProjection = view.View * view.Projection;
+        mLitBatch.BeginView(view);
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
         mInView = true;
@@ -141,7 +101,7 @@ internal sealed unsafe class RaylibRender3D : IDisposable
     {
         if (!mInView) return;
         EndUnlit();
-        FlushLit();
+        mLitBatch.Flush();
         SetDepthWrites(true);
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Raylib.EndMode3D();
@@ -156,86 +116,22 @@ internal sealed unsafe class RaylibRender3D : IDisposable
 
     public void DrawPrimitive(PrimitiveShape shape, in Matrix4x4 world, in LitSurface surface)
     {
-        if (!mInView || (uint)shape >= (uint)mGeometry.Length) return;
+        if (!mInView) return;
         EndUnlit();
-        if (!Matrix4x4.Invert(world, out var inverse)) return;
-        var geometry = mGeometry[(int)shape];
+        // A see-through piece is drawn alone, blended over what is already there and without hiding what follows.
         var opaque = surface.Color.A == 255;
-        if (!opaque) FlushLit();
-        if (mVertexCount + geometry.Positions.Count > MAX_BATCH_VERTICES || mIndexCount + geometry.Indices.Count > MAX_BATCH_INDICES) FlushLit();
+        if (!opaque) mLitBatch.Flush();
         SetDepthWrites(opaque);
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-        var c = surface.Color;
-        var color = (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
-        var look = (uint)(Byte(surface.Emission) | (Byte(surface.Gloss) << 8) | (Byte(surface.Rim) << 16));
-        ProfBuild.Start();
-        var first = mVertexCount;
-        var positions = geometry.Positions;
-        var normals = geometry.Normals;
-        for (var i = 0; i < positions.Count; i++)
-        {
-            ref var v = ref mVertices[mVertexCount++];
-            v.Position = Vector3.Transform(positions[i], world);
-            v.Normal = Vector3.Normalize(Vector3.TransformNormal(normals[i], normalMatrix));
-            v.Color = color;
-            v.Surface = look;
-        }
-        var indices = geometry.Indices;
-        if (world.GetDeterminant() >= 0f)
-        {
-            for (var i = 0; i < indices.Count; i++) mIndices[mIndexCount++] = (ushort)(first + indices[i]);
-        }
-        else
-        {
-            // A mirrored placement turns every triangle inside out; swap two corners to keep the outside facing out.
-            for (var i = 0; i < indices.Count; i += 3)
-            {
-                mIndices[mIndexCount++] = (ushort)(first + indices[i]);
-                mIndices[mIndexCount++] = (ushort)(first + indices[i + 2]);
-                mIndices[mIndexCount++] = (ushort)(first + indices[i + 1]);
-            }
-        }
-        ProfBuild.Stop();
-        if (!opaque)
-        {
-            FlushLit();
-            SetDepthWrites(true);
-        }
+        mLitBatch.Append(shape, world, surface);
+        if (opaque) return;
+        mLitBatch.Flush();
+        SetDepthWrites(true);
     }
-
-    public static System.Diagnostics.Stopwatch ProfFlush = new(), ProfBuild = new(), ProfDraw = new();
-    private void FlushLit()
-    {
-        if (mIndexCount == 0) return;
-        ProfFlush.Start(); try {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(mLit.Id);
-        // Raylib's Matrix is laid out transposed to System.Numerics.
-        Rlgl.SetUniformMatrix(mLitMvp, Matrix4x4.Transpose(mViewProjection));
-        Rlgl.EnableVertexArray(mVao);
-        // Outward triangles wind clockwise on screen through the engine's projection, so OpenGL's "front" is the back.
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(0);
-        fixed (LitVertex* vertices = mVertices) Rlgl.UpdateVertexBuffer(mVbo, vertices, mVertexCount * sizeof(LitVertex), 0);
-        fixed (ushort* indices = mIndices) Rlgl.UpdateVertexBufferElements(mEbo, indices, mIndexCount * sizeof(ushort), 0);
-        ProfDraw.Start();
-        Rlgl.DrawVertexArrayElements(0, mIndexCount, null);
-        ProfDraw.Stop();
-        Rlgl.DisableVertexArray();
-        Rlgl.SetCullFace(1);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableShader();
-        mVertexCount = 0;
-        mIndexCount = 0;
-        } finally { ProfFlush.Stop(); }
-    }
-
-    private static int Byte(float value) => (int)MathF.Round(Math.Clamp(value, 0f, 1f) * 255f);
 
     public void DrawUnlitShape(in UnlitShape shape)
     {
         if (!mInView) return;
-        BeginUnlit(shape.Additive);
+        BeginUnlit(shape.Additive, shape.IsOpaque);
         var m = shape.World;
         switch (shape.Shape)
         {
@@ -271,13 +167,14 @@ internal sealed unsafe class RaylibRender3D : IDisposable
     public void DrawUnlitQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, ColorRgba ca, ColorRgba cb, ColorRgba cc, ColorRgba cd, bool additive)
     {
         if (!mInView) return;
-        BeginUnlit(additive);
+        BeginUnlit(additive, false);
         Quad(a, b, c, d, ca, cb, cc, cd);
     }
 
     public void CreateRenderTexture(RenderTexture texture)
     {
-        if (texture.BackendHandle != null) return;
+        // A handle of another backend (a texture first used headless) is replaced, not trusted.
+        if (texture.BackendHandle is RenderTexture2D) return;
         var target = Raylib.LoadRenderTexture(texture.width, texture.height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         texture.BackendHandle = target;
@@ -317,9 +214,7 @@ internal sealed unsafe class RaylibRender3D : IDisposable
     {
         if (mDisposed) return;
         mDisposed = true;
-        Rlgl.UnloadVertexArray(mVao);
-        Rlgl.UnloadVertexBuffer(mVbo);
-        Rlgl.UnloadVertexBuffer(mEbo);
+        mLitBatch.Dispose();
         Raylib.UnloadShader(mLit);
         Raylib.UnloadShader(mUnlit);
     }
@@ -341,15 +236,15 @@ internal sealed unsafe class RaylibRender3D : IDisposable
         Raylib.SetShaderValue(shader, fog[3], Rgb(mLighting.FogColor), ShaderUniformDataType.Vec3);
     }
 
-    private void BeginUnlit(bool additive)
+    private void BeginUnlit(bool additive, bool opaque)
     {
         if (!mUnlitActive)
         {
-            FlushLit();
-            SetDepthWrites(false);
+            mLitBatch.Flush();
             Raylib.BeginShaderMode(mUnlit);
             mUnlitActive = true;
         }
+        SetDepthWrites(opaque);
         if (additive != mAdditive)
         {
             Rlgl.DrawRenderBatchActive();
@@ -441,15 +336,5 @@ internal sealed unsafe class RaylibRender3D : IDisposable
     {
         CreateRenderTexture(texture);
         return (RenderTexture2D)texture.BackendHandle!;
-    }
-
-    [StructLayout(LayoutKind.Sequential, Pack = 1)]
-    private struct LitVertex
-    {
-        public Vector3 Position;
-        public Vector3 Normal;
-        public uint Color;
-        /// <summary>Emission, gloss and rim as bytes.</summary>
-        public uint Surface;
     }
 }

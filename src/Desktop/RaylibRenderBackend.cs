@@ -128,7 +128,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void CreateRenderTexture(RenderTexture texture)
     {
-        if (texture.IsCreated) return;
+        if (texture.IsCreated && texture.Owner == this) return;
         Render3D.CreateRenderTexture(texture);
         texture.Owner = this;
     }

@@ -64,18 +64,24 @@ internal static class RaylibRenderShaders
         }
         """;
 
+    // Fog per vertex here too: flat shapes are planar, so depth (and linear fog) is exact across them, and the pixel
+    // stage stays a bare copy, which matters for screen-sized backdrops under software GL.
     public const string UNLIT_VERTEX = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform int uAdditive;
         out vec4 fragColor;
-        out vec3 fragWorld;
+        """ + FOG + """
+
         void main()
         {
-            fragColor = vertexColor;
-            fragWorld = vertexPosition;
+            float keep = fogKeep(vertexPosition);
+            // Added light fades out in fog instead of turning fog-coloured.
+            vec3 fogged = uAdditive == 1 ? vertexColor.rgb * keep : mix(uFogColor, vertexColor.rgb, keep);
+            fragColor = vec4(fogged, vertexColor.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -83,17 +89,10 @@ internal static class RaylibRenderShaders
     public const string UNLIT_FRAGMENT = """
         #version 330
         in vec4 fragColor;
-        in vec3 fragWorld;
-        uniform int uAdditive;
         out vec4 finalColor;
-        """ + FOG + """
-
         void main()
         {
-            float keep = fogKeep(fragWorld);
-            // Added light fades out in fog instead of turning fog-coloured.
-            vec3 fogged = uAdditive == 1 ? fragColor.rgb * keep : mix(uFogColor, fragColor.rgb, keep);
-            finalColor = vec4(fogged, fragColor.a);
+            finalColor = fragColor;
         }
         """;
 }

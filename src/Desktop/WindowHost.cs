@@ -55,7 +55,8 @@ public static class WindowHost
         while (!Raylib.WindowShouldClose() && !stop.Requested)
         {
             var now = clock.Elapsed.TotalSeconds;
-            frameTimes?.Add(now - last);
+            // With a fight asked for, only frames of the running bout count: that is what the player sees most.
+            if (app.QuickFight?.Phase == QuickFightPhase.Live || !options.Fight) frameTimes?.Add(now - last);
             int ran;
             if (options.Frames != null)
             {

@@ -65,6 +65,33 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("Usage: ChimeraClash", run.Error);
     }
 
+    [Fact]
+    public void A_headless_quick_fight_loads_both_fighters_and_runs_without_anyone_pressing_a_key()
+    {
+        var run = GameProcess.Run(null, "--headless", "--fight", "--seed", "3", "--frames", "600",
+            "--p2", "301,311,321", "--arena", "2", "--data-dir", Path.Combine(mTemp, "data"));
+        Assert.True(run.ExitCode == 0, run.Error + run.Output);
+        Assert.Contains("ran 600 logic frames", run.Output);
+        // Ten seconds: start-up, the arena, the intro, then an idle player and a blocking sparring partner.
+        Assert.Contains("quick fight: Emberpalm vs Anvilor in arena 2: live", run.Output);
+        Assert.Contains("HP 100% / 100%", run.Output);
+        Assert.DoesNotContain("[ERROR]", run.Error);
+    }
+
+    [Fact]
+    public void A_quick_fight_whose_arena_cannot_be_read_says_which_file_and_exits_non_zero()
+    {
+        var assets = Path.Combine(mTemp, "assets");
+        CopyDirectory(Path.Combine(AppContext.BaseDirectory, "assets"), assets);
+        File.Delete(Path.Combine(assets, "Scenes", "Map_2.json"));
+        var run = GameProcess.Run(new Dictionary<string, string> { ["CHIMERA_ASSETS"] = assets },
+            "--headless", "--fight", "--arena", "2", "--frames", "300", "--data-dir", Path.Combine(mTemp, "data"));
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("[ERROR] Quick fight: arena 2 could not be loaded", run.Error);
+        Assert.Contains("Scenes/Map_2", run.Error);
+        Assert.Contains("quick fight: Emberpalm vs", run.Output);
+    }
+
     [Theory]
     [InlineData("--p1", "999,111,121", "--p1: unknown part id 999")]
     [InlineData("--p2", "101,111,9", "--p2: unknown part id 9")]

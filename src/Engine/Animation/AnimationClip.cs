@@ -29,6 +29,8 @@ public sealed class AnimationClip : IAssetValidation
 
     public void Validate(AssetValidationContext context)
     {
+        // However the clip is loaded, an unnamed one is known by its file name.
+        if (string.IsNullOrEmpty(name)) name = Path.GetFileNameWithoutExtension(context.AssetPath);
         context.Require(float.IsFinite(length) && length >= 0f, "length", $"must be zero or more seconds, found {length}");
         for (var c = 0; c < curves.Length; c++)
         {

@@ -17,6 +17,8 @@ public sealed class AnimatorController : RuntimeAnimatorController, IAssetValida
     [NonSerialized] private AnimationClip?[] mStateClips = Array.Empty<AnimationClip?>();
     [NonSerialized] private AnimationClip[] mClips = Array.Empty<AnimationClip>();
     [NonSerialized] private Dictionary<int, int>? mIndexByHash;
+    // The states array the index was built from; a new array (set by code) rebuilds it.
+    [NonSerialized] private AnimatorStateData[]? mIndexedStates;
 
     public override IReadOnlyList<AnimationClip> animationClips => mClips;
 
@@ -28,11 +30,12 @@ public sealed class AnimatorController : RuntimeAnimatorController, IAssetValida
     /// <summary>Index of the state with that name hash, or −1.</summary>
     public int IndexOf(int stateNameHash)
     {
-        if (mIndexByHash == null || mIndexByHash.Count != states.Length)
+        if (mIndexByHash == null || !ReferenceEquals(mIndexedStates, states))
         {
             var map = new Dictionary<int, int>(states.Length);
             for (var i = 0; i < states.Length; i++) map.TryAdd(Animator.StringToHash(states[i].name), i);
             mIndexByHash = map;
+            mIndexedStates = states;
         }
         return mIndexByHash.TryGetValue(stateNameHash, out var index) ? index : -1;
     }

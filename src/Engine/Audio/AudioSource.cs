@@ -5,7 +5,8 @@ namespace Chimera.Engine.Audio;
 /// <summary>
 /// Plays one clip at a time on the runtime's audio backend, plus overlapping one-shots. <see cref="volume"/>,
 /// <see cref="pitch"/> and <see cref="mute"/> may be changed while a clip plays: they are pushed to the backend
-/// every frame (and at once by <see cref="Apply"/>). Disabling the component or destroying it stops its sounds.
+/// every frame (and at once by <see cref="Apply"/>). Disabling the component or destroying it stops its sounds, and a
+/// disabled source (or one on an inactive object) plays nothing.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -20,7 +21,8 @@ public sealed class AudioSource : Component
 
     private readonly int[] mOneShots = new int[MAX_ONE_SHOTS];
     private readonly float[] mOneShotScales = new float[MAX_ONE_SHOTS];
-    private int mOneShotNext;
+    private readonly long[] mOneShotOrder = new long[MAX_ONE_SHOTS];
+    private long mOneShotCount;
     private int mVoice;
     private bool mPaused;
     private float mAppliedVolume = -1f;
@@ -37,7 +39,7 @@ public sealed class AudioSource : Component
         if (mVoice != 0) backend.Stop(mVoice);
         mVoice = 0;
         mPaused = false;
-        if (clip == null) return;
+        if (clip == null || !IsActiveAndEnabled) return;
         mAppliedVolume = EffectiveVolume(1f);
         mAppliedPitch = pitch;
         mVoice = backend.Play(clip, mAppliedVolume, mAppliedPitch, loop);
@@ -48,11 +50,12 @@ public sealed class AudioSource : Component
     {
         ArgumentNullException.ThrowIfNull(oneShot);
         var backend = BackendOrNull();
-        if (backend == null) return;
+        if (backend == null || !IsActiveAndEnabled) return;
         var slot = FreeOneShotSlot(backend);
         if (mOneShots[slot] != 0) backend.Stop(mOneShots[slot]);
         mOneShots[slot] = backend.Play(oneShot, EffectiveVolume(volumeScale), pitch, false);
         mOneShotScales[slot] = volumeScale;
+        mOneShotOrder[slot] = ++mOneShotCount;
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>
@@ -120,12 +123,12 @@ public sealed class AudioSource : Component
 
     private int FreeOneShotSlot(IAudioBackend backend)
     {
+        var oldest = 0;
         for (var i = 0; i < mOneShots.Length; i++)
         {
             if (mOneShots[i] == 0 || !backend.IsPlaying(mOneShots[i])) return i;
+            if (mOneShotOrder[i] < mOneShotOrder[oldest]) oldest = i;
         }
-        var oldest = mOneShotNext;
-        mOneShotNext = (mOneShotNext + 1) % mOneShots.Length;
         return oldest;
     }
 

@@ -111,11 +111,12 @@ public sealed class GameLoop
     private static void Raise(Action? handlers, string name)
     {
         if (handlers == null) return;
-        foreach (var handler in handlers.GetInvocationList())
+        // Enumerated in place: copying the invocation list would allocate on every frame.
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
             try
             {
-                ((Action)handler)();
+                handler();
             }
             catch (Exception ex)
             {

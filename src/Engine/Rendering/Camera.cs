@@ -78,7 +78,7 @@ public sealed class Camera : Component
     }
 
     /// <summary>The parsed <see cref="backgroundColor"/>.</summary>
-    public ColorRgba BackgroundColor => mBackground.Get(backgroundColor, new ColorRgba(32, 40, 56), $"Camera '{Name}'");
+    public ColorRgba BackgroundColor => mBackground.Get(backgroundColor, new ColorRgba(32, 40, 56), "Camera", Name);
 
     protected internal override void OnEnable()
     {

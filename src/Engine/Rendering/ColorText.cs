@@ -11,7 +11,8 @@ internal struct ColorText
     private string? mText;
     private ColorRgba mValue;
 
-    public ColorRgba Get(string? text, ColorRgba fallback, string owner)
+    /// <param name="kind">What holds the colour ("Material"), and <paramref name="name"/> which one, for the warning.</param>
+    public ColorRgba Get(string? text, ColorRgba fallback, string kind, string name)
     {
         if (ReferenceEquals(text, mText)) return mValue;
         mText = text;
@@ -22,7 +23,7 @@ internal struct ColorText
         }
         catch (FormatException ex)
         {
-            Log.Warning($"{owner}: {ex.Message}");
+            Log.Warning($"{kind} '{name}': {ex.Message}");
             mValue = fallback;
         }
         return mValue;

@@ -44,7 +44,7 @@ public interface IRenderBackend
     /// <summary>A unit primitive (see <see cref="PrimitiveShape"/>) placed by <paramref name="world"/>, lit, depth-tested and depth-writing.</summary>
     void DrawPrimitive(PrimitiveShape shape, in Matrix4x4 world, in LitSurface surface);
 
-    /// <summary>A flat unlit shape, alpha-blended (or additive), depth-tested without writing depth.</summary>
+    /// <summary>A flat unlit shape, depth-tested; an opaque one writes depth, others blend (alpha or additive) without.</summary>
     void DrawUnlitShape(in UnlitShape shape);
 
     /// <summary>An unlit quad with a colour per corner (a→b→c→d around the edge), blended like <see cref="DrawUnlitShape"/>.</summary>

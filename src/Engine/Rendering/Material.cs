@@ -21,7 +21,7 @@ public sealed class Material : IAssetValidation
     [NonSerialized] private ColorText mColor;
 
     /// <summary>The parsed <see cref="color"/> (white, with a warning, when it is not a colour).</summary>
-    public ColorRgba Color => mColor.Get(color, ColorRgba.White, $"Material '{name}'");
+    public ColorRgba Color => mColor.Get(color, ColorRgba.White, "Material", name);
 
     /// <summary>What the lit shader draws with.</summary>
     public LitSurface Surface => new(Color, Math.Clamp(emission, 0f, 1f), Math.Clamp(gloss, 0f, 1f), Math.Clamp(rim, 0f, 1f));

@@ -83,14 +83,14 @@ public sealed class ParticleSystem : Renderer
 
     internal ReadOnlySpan<Particle> Particles => mParticles.AsSpan(0, mCount);
 
-    internal ColorRgba StartColor => mStart.Get(startColor, ColorRgba.White, $"ParticleSystem '{Name}'");
+    internal ColorRgba StartColor => mStart.Get(startColor, ColorRgba.White, "ParticleSystem", Name);
 
     internal ColorRgba EndColor
     {
         get
         {
             var start = StartColor;
-            return string.IsNullOrEmpty(endColor) ? start.WithAlpha(0f) : mEnd.Get(endColor, start.WithAlpha(0f), $"ParticleSystem '{Name}'");
+            return string.IsNullOrEmpty(endColor) ? start.WithAlpha(0f) : mEnd.Get(endColor, start.WithAlpha(0f), "ParticleSystem", Name);
         }
     }
 

@@ -9,32 +9,42 @@ namespace Chimera.Engine.Rendering;
 /// </summary>
 public sealed class PrimitiveGeometry
 {
+    /// <summary>Segments around the axis and rings over a half circle of the fine meshes; coarse ones use fewer.</summary>
     public const int SLICES = 12;
     public const int SPHERE_RINGS = 8;
-    public const int TORUS_SLICES = 14;
-    public const int TORUS_TUBE_SLICES = 6;
+    public const int COARSE_SLICES = 8;
+    public const int COARSE_SPHERE_RINGS = 6;
+
+    private readonly int mSlices;
+    private readonly int mRings;
 
     private readonly List<Vector3> mPositions = new();
     private readonly List<Vector3> mNormals = new();
     private readonly List<ushort> mIndices = new();
 
-    private PrimitiveGeometry() { }
+    private PrimitiveGeometry(int slices, int rings)
+    {
+        mSlices = slices;
+        mRings = rings;
+    }
 
     public IReadOnlyList<Vector3> Positions => mPositions;
     public IReadOnlyList<Vector3> Normals => mNormals;
     /// <summary>Three indices per triangle.</summary>
     public IReadOnlyList<ushort> Indices => mIndices;
 
-    public static PrimitiveGeometry Build(PrimitiveShape shape)
+    /// <param name="coarse">Fewer segments, for pieces that cover few pixels.</param>
+    public static PrimitiveGeometry Build(PrimitiveShape shape, bool coarse = false)
     {
-        var g = new PrimitiveGeometry();
+        var g = coarse ? new PrimitiveGeometry(COARSE_SLICES, COARSE_SPHERE_RINGS) : new PrimitiveGeometry(SLICES, SPHERE_RINGS);
+        var rings = g.mRings;
         switch (shape)
         {
             case PrimitiveShape.Box:
                 g.AddBox();
                 break;
             case PrimitiveShape.Sphere:
-                g.Revolve(Arc(0f, -90f, 90f, SPHERE_RINGS));
+                g.Revolve(Arc(0f, -90f, 90f, rings));
                 break;
             case PrimitiveShape.Cylinder:
                 g.Revolve(new[] { (0.5f, -0.5f, 1f, 0f), (0.5f, 0.5f, 1f, 0f) });
@@ -51,8 +61,8 @@ public sealed class PrimitiveGeometry
             }
             case PrimitiveShape.Capsule:
             {
-                var profile = new List<(float, float, float, float)>(Arc(-0.5f, -90f, 0f, SPHERE_RINGS / 2));
-                profile.AddRange(Arc(0.5f, 0f, 90f, SPHERE_RINGS / 2));
+                var profile = new List<(float, float, float, float)>(Arc(-0.5f, -90f, 0f, rings / 2));
+                profile.AddRange(Arc(0.5f, 0f, 90f, rings / 2));
                 g.Revolve(profile);
                 break;
             }
@@ -60,7 +70,7 @@ public sealed class PrimitiveGeometry
                 g.AddTorus(0.5f, 0.15f);
                 break;
             case PrimitiveShape.HemiSphere:
-                g.Revolve(Arc(0f, 0f, 90f, SPHERE_RINGS / 2));
+                g.Revolve(Arc(0f, 0f, 90f, rings / 2));
                 g.AddDisk(0f, down: true);
                 break;
             default:
@@ -87,19 +97,19 @@ public sealed class PrimitiveGeometry
     private void Revolve(IReadOnlyList<(float R, float Y, float NR, float NY)> profile)
     {
         var start = mPositions.Count;
-        var ring = SLICES + 1;
+        var ring = mSlices + 1;
         foreach (var (r, y, nr, ny) in profile)
         {
-            for (var j = 0; j <= SLICES; j++)
+            for (var j = 0; j <= mSlices; j++)
             {
-                var (s, c) = MathF.SinCos(j * 2f * MathF.PI / SLICES);
+                var (s, c) = MathF.SinCos(j * 2f * MathF.PI / mSlices);
                 mPositions.Add(new Vector3(r * c, y, r * s));
                 mNormals.Add(Vector3.Normalize(new Vector3(nr * c, ny, nr * s)));
             }
         }
         for (var i = 0; i + 1 < profile.Count; i++)
         {
-            for (var j = 0; j < SLICES; j++)
+            for (var j = 0; j < mSlices; j++)
             {
                 var a = start + i * ring + j;
                 var b = a + ring;
@@ -114,13 +124,13 @@ public sealed class PrimitiveGeometry
         var centre = mPositions.Count;
         mPositions.Add(new Vector3(0f, y, 0f));
         mNormals.Add(normal);
-        for (var j = 0; j <= SLICES; j++)
+        for (var j = 0; j <= mSlices; j++)
         {
-            var (s, c) = MathF.SinCos(j * 2f * MathF.PI / SLICES);
+            var (s, c) = MathF.SinCos(j * 2f * MathF.PI / mSlices);
             mPositions.Add(new Vector3(0.5f * c, y, 0.5f * s));
             mNormals.Add(normal);
         }
-        for (var j = 0; j < SLICES; j++)
+        for (var j = 0; j < mSlices; j++)
         {
             if (down) Triangle(centre, centre + 1 + j, centre + 2 + j);
             else Triangle(centre, centre + 2 + j, centre + 1 + j);
@@ -149,21 +159,24 @@ public sealed class PrimitiveGeometry
     private void AddTorus(float ringRadius, float tubeRadius)
     {
         var start = mPositions.Count;
-        var tubeRing = TORUS_TUBE_SLICES + 1;
-        for (var i = 0; i <= TORUS_SLICES; i++)
+        // Multiples of four, so the ring and the tube reach their full extent on every axis.
+        var tubeSlices = mRings >= SPHERE_RINGS ? 8 : 4;
+        var tubeRing = tubeSlices + 1;
+        var ringSlices = mSlices + 4;
+        for (var i = 0; i <= ringSlices; i++)
         {
-            var (su, cu) = MathF.SinCos(i * 2f * MathF.PI / TORUS_SLICES);
-            for (var j = 0; j <= TORUS_TUBE_SLICES; j++)
+            var (su, cu) = MathF.SinCos(i * 2f * MathF.PI / ringSlices);
+            for (var j = 0; j <= tubeSlices; j++)
             {
-                var (sv, cv) = MathF.SinCos(j * 2f * MathF.PI / TORUS_TUBE_SLICES);
+                var (sv, cv) = MathF.SinCos(j * 2f * MathF.PI / tubeSlices);
                 var r = ringRadius + tubeRadius * cv;
                 mPositions.Add(new Vector3(r * cu, tubeRadius * sv, r * su));
                 mNormals.Add(new Vector3(cv * cu, sv, cv * su));
             }
         }
-        for (var i = 0; i < TORUS_SLICES; i++)
+        for (var i = 0; i < ringSlices; i++)
         {
-            for (var j = 0; j < TORUS_TUBE_SLICES; j++)
+            for (var j = 0; j < tubeSlices; j++)
             {
                 var a = start + i * tubeRing + j;
                 var b = a + tubeRing;

@@ -15,6 +15,7 @@ internal sealed class RenderWorld
     // Scratch lists reused by every frame so drawing allocates nothing.
     internal readonly List<Camera> mSortedCameras = new();
     internal readonly List<TransparentItem> mTransparent = new();
+    internal readonly List<TransparentItem> mOpaqueSprites = new();
     internal readonly List<TextMesh> mTexts = new();
     private int mNextParticleSeed = 1;
 

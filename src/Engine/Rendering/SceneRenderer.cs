@@ -6,8 +6,8 @@ namespace Chimera.Engine.Rendering;
 
 /// <summary>
 /// Draws every active scene through its cameras: texture cameras first, then screen cameras by depth; opaque
-/// meshes, then transparent sprites, particles and trails back to front, then world-space text. Call between the
-/// backend's BeginFrame and the 2D overlay.
+/// meshes, then opaque sprites near to far (so software GL skips what they hide), then transparent sprites,
+/// particles and trails back to front, then world-space text. Call between the backend's BeginFrame and the 2D overlay.
 /// </summary>
 public static class SceneRenderer
 {
@@ -22,7 +22,7 @@ public static class SceneRenderer
         var cameras = world.mSortedCameras;
         cameras.Clear();
         cameras.AddRange(world.Cameras);
-        CollectionsMarshal.AsSpan(cameras).Sort(new CameraOrder());
+        StableSort.Sort(CollectionsMarshal.AsSpan(cameras), new CameraOrder());
         foreach (var camera in cameras) Draw(world, camera, backend);
         cameras.Clear();
     }
@@ -44,10 +44,10 @@ public static class SceneRenderer
         int width, height;
         if (target != null)
         {
-            if (!target.IsCreated)
+            if (!target.IsCreated || target.Owner != backend)
             {
                 backend.CreateRenderTexture(target);
-                target.Owner ??= backend;
+                target.Owner = backend;
             }
             (width, height) = (target.width, target.height);
         }
@@ -59,8 +59,10 @@ public static class SceneRenderer
         var view = camera.Setup(width, height);
         var mask = camera.cullingMask;
         var transparent = world.mTransparent;
+        var opaque = world.mOpaqueSprites;
         var texts = world.mTexts;
         transparent.Clear();
+        opaque.Clear();
         texts.Clear();
 
         backend.BeginView(view);
@@ -77,11 +79,16 @@ public static class SceneRenderer
                     break;
                 default:
                     var depth = Vector3.Transform(renderer.Transform.Position, view.View).Z;
-                    transparent.Add(new TransparentItem(depth, renderer.sortingOrder, renderer.mSequence, renderer));
+                    var item = new TransparentItem(depth, renderer.sortingOrder, renderer.mSequence, renderer);
+                    if (renderer is SpriteRenderer sprite && sprite.ToShape().IsOpaque) opaque.Add(item);
+                    else transparent.Add(item);
                     break;
             }
         }
-        CollectionsMarshal.AsSpan(transparent).Sort(new TransparentOrder());
+        StableSort.Sort(CollectionsMarshal.AsSpan(opaque), new OpaqueOrder());
+        foreach (var item in opaque) backend.DrawUnlitShape(((SpriteRenderer)item.Renderer).ToShape());
+        opaque.Clear();
+        StableSort.Sort(CollectionsMarshal.AsSpan(transparent), new TransparentOrder());
         foreach (var item in transparent)
         {
             switch (item.Renderer)
@@ -118,7 +125,7 @@ public static class SceneRenderer
             if (part.fixedColor.Length > 0)
             {
                 var look = material?.Surface ?? DEFAULT_SURFACE;
-                surface = look with { Color = part.mFixedColor.Get(part.fixedColor, ColorRgba.White, $"MeshRenderer '{mesh.Name}'") };
+                surface = look with { Color = part.mFixedColor.Get(part.fixedColor, ColorRgba.White, "MeshRenderer", mesh.Name) };
             }
             else if (material != null)
             {
@@ -184,8 +191,8 @@ public static class SceneRenderer
         var count = trail.positionCount;
         if (count < 2) return;
         var now = trail.Now;
-        var start = trail.mStart.Get(trail.startColor, ColorRgba.White, $"TrailRenderer '{trail.Name}'");
-        var end = trail.mEnd.Get(trail.endColor, start.WithAlpha(0f), $"TrailRenderer '{trail.Name}'");
+        var start = trail.mStart.Get(trail.startColor, ColorRgba.White, "TrailRenderer", trail.Name);
+        var end = trail.mEnd.Get(trail.endColor, start.WithAlpha(0f), "TrailRenderer", trail.Name);
         var p0 = trail.GetPosition(0);
         TrailPoint(trail, 0, count, now, view, out var s0, out var f0);
         var c0 = start.Lerp(end, f0);
@@ -221,13 +228,13 @@ public static class SceneRenderer
         var fontSize = text.characterSize * pixelsPerUnit;
         if (!(fontSize >= 1f)) return;
         var fade = Math.Clamp(text.alpha, 0f, 1f);
-        var color = text.mColor.Get(text.color, ColorRgba.White, $"TextMesh '{text.Name}'");
+        var color = text.mColor.Get(text.color, ColorRgba.White, "TextMesh", text.Name);
         color = color.WithAlpha(color.A / 255f * fade);
         if (color.A == 0) return;
         var position = new Vector2(screen.X, screen.Y - fontSize * 0.5f);
         if (text.outlineColor.Length > 0)
         {
-            var outline = text.mOutline.Get(text.outlineColor, ColorRgba.Black, $"TextMesh '{text.Name}'");
+            var outline = text.mOutline.Get(text.outlineColor, ColorRgba.Black, "TextMesh", text.Name);
             outline = outline.WithAlpha(outline.A / 255f * fade);
             var d = MathF.Max(1f, MathF.Round(fontSize * 0.06f));
             for (var dx = -1; dx <= 1; dx++)

@@ -25,9 +25,9 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>The shape as the backend draws it this frame.</summary>
     internal UnlitShape ToShape()
     {
-        var top = mTop.Get(color, ColorRgba.White, $"SpriteRenderer '{Name}'");
+        var top = mTop.Get(color, ColorRgba.White, "SpriteRenderer", Name);
         var fallback = shape == SpriteShape.SoftCircle ? top.WithAlpha(0f) : top;
-        var bottom = mBottom.Get(colorBottom, fallback, $"SpriteRenderer '{Name}'");
+        var bottom = mBottom.Get(colorBottom, fallback, "SpriteRenderer", Name);
         if (string.IsNullOrEmpty(colorBottom)) bottom = fallback;
         var fade = Math.Clamp(alpha, 0f, 1f);
         top = top.WithAlpha(top.A / 255f * fade);

@@ -40,7 +40,7 @@ public sealed class TrailRenderer : Renderer
     internal double PointTime(int index) => mTimes[index];
 
     /// <summary>Game time of the newest sample; the ribbon's age is measured from now.</summary>
-    internal double Now => GameObject.Runtime?.Time.ScaledTime ?? 0.0;
+    internal double Now => GameObject.Runtime?.Time.ScaledTimeAsDouble ?? 0.0;
 
     public void Clear() => mCount = 0;
 
@@ -52,7 +52,8 @@ public sealed class TrailRenderer : Renderer
         var position = Transform.Position;
         if (mCount >= 2 && Vector3.DistanceSquared(position, mPoints[mCount - 2]) < minVertexDistance * minVertexDistance)
         {
-            // Too close to the last kept point: the head follows the object instead of adding a point.
+            // The newest point is a live head: until it is far enough from the point before it, it follows the
+            // object instead of leaving a new point behind.
             mPoints[mCount - 1] = position;
             mTimes[mCount - 1] = now;
             return;

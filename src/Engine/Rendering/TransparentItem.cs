@@ -14,15 +14,17 @@ internal readonly struct TransparentOrder : IComparer<TransparentItem>
     }
 }
 
-/// <summary>Texture cameras first, then by depth, then in the order they were switched on.</summary>
-internal readonly struct CameraOrder : IComparer<Camera>
+/// <summary>
+/// Opaque sprites near to far, so nearer layers hide farther ones before they are shaded; at equal depth by sorting
+/// order, later drawn on top (depth test passes on equal).
+/// </summary>
+internal readonly struct OpaqueOrder : IComparer<TransparentItem>
 {
-    public int Compare(Camera? a, Camera? b)
+    public int Compare(TransparentItem a, TransparentItem b)
     {
-        var aScreen = a!.targetTexture == null ? 1 : 0;
-        var bScreen = b!.targetTexture == null ? 1 : 0;
-        if (aScreen != bScreen) return aScreen.CompareTo(bScreen);
-        var byDepth = a.depth.CompareTo(b.depth);
-        return byDepth != 0 ? byDepth : a.mSequence.CompareTo(b.mSequence);
+        var byDepth = a.Depth.CompareTo(b.Depth);
+        if (byDepth != 0) return byDepth;
+        var byOrder = a.Order.CompareTo(b.Order);
+        return byOrder != 0 ? byOrder : a.Sequence.CompareTo(b.Sequence);
     }
 }

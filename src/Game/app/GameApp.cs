@@ -182,6 +182,15 @@ public sealed class GameApp : IDisposable
             Log.Exception(ex, "shutdown");
         }
         Runtime.Loop.BeforeLogicFrame -= BeforeLogicFrame;
+        try
+        {
+            // Destroys every object, so no scene manager outlives its game (singletons find the next one).
+            Runtime.Dispose();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "shutdown");
+        }
         Audio.Shutdown();
         StopLogging();
     }

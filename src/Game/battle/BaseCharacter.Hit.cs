@@ -6,7 +6,6 @@ using Chimera.Game.Battle.Effects;
 using Chimera.Game.Battle.States;
 using Chimera.Game.Data;
 using Chimera.Game.Features;
-using Chimera.Game.Battle.Skills;
 using RAzidazuzi;
 
 namespace Chimera.Game.Battle;
@@ -18,6 +17,9 @@ public partial class BaseCharacter
     public const float ENERGY_PER_COMBO_HIT = 5f;
     /// <summary>Damage dealt by the player while the damage reward runs is multiplied by this.</summary>
     public const int REWARD_DAMAGE_FACTOR = 4;
+
+    // Reused for every landed combo hit; the combo step copies its fields.
+    private readonly AtkReloadParam mLandedHit = new(true, false);
 
     /// <summary>Poses the attack box for <paramref name="hitEvent"/> and tests it against the opponent; hits when it touches.</summary>
     public bool CheckAtkComboHit(HitEvent hitEvent)
@@ -45,7 +47,9 @@ public partial class BaseCharacter
         if (_opponent == null || hitData == null) return;
         bool taken = _opponent.OnGetHit(position, direction, hitData);
         if (!taken || stateID != StateID.AtkComboStateID) return;
-        currentState.ReloadState(new AtkReloadParam(true, false));
+        mLandedHit.isHitOP = true;
+        mLandedHit.isHitBlock = false;
+        currentState.ReloadState(mLandedHit);
         if (_opponent.stateID != StateID.BlockStateID) MP += ENERGY_PER_COMBO_HIT;
     }
 

@@ -13,8 +13,6 @@ namespace Chimera.Game.Battle;
 // The visual model, clip overrides, spawning and the skill event registry.
 public partial class BaseCharacter
 {
-    public const string CLIP_FOLDER = "Animations/Anim Base/";
-
     /// <summary>
     /// Builds the model of the three parts under <see cref="animatorHolder"/>, gives it an <see cref="AFEngineAnimator"/>
     /// and puts it on the model layer. Tests replace it to fight without models.
@@ -61,8 +59,14 @@ public partial class BaseCharacter
             AnimationClip? clip = null;
             if (resources != null && !string.IsNullOrEmpty(clipName))
             {
-                if (resources.TryLoad<AnimationClip>(CLIP_FOLDER + clipName, out var loaded, out var error)) clip = loaded;
-                else Log.Error($"{GetType().Name} on '{Name}': {error!.Message}");
+                try
+                {
+                    clip = AnimatorController.LoadClip(resources, clipName);
+                }
+                catch (AssetLoadException error)
+                {
+                    Log.Error($"{GetType().Name} on '{Name}': {error.Message}");
+                }
             }
             overrides[index] = new KeyValuePair<AnimationClip, AnimationClip?>(overrides[index].Key, clip);
         }
@@ -92,12 +96,18 @@ public partial class BaseCharacter
         ?? throw new InvalidOperationException("Spawning needs a running engine."));
 
     /// <summary>Creates an effect placed at <paramref name="data"/>'s offset in the body space, then detached; the caller starts it.</summary>
-    public BaseEffect? SpawnFX(EffectData data)
+    public BaseEffect? SpawnFX(EffectData data) => SpawnFX(data, attached: false);
+
+    /// <summary>
+    /// <see cref="SpawnFX(EffectData)"/>; with <paramref name="attached"/> the effect stays under the body and follows the
+    /// fighter (the block spark).
+    /// </summary>
+    public BaseEffect? SpawnFX(EffectData data, bool attached)
     {
         if (data == null || string.IsNullOrEmpty(data.prefab)) return null;
         var effect = Pools.GetEffect(data.prefab);
         if (effect == null) return null;
-        PlaceInBody(effect.Transform, data.offset);
+        PlaceInBody(effect.Transform, data.offset, attached);
         return effect;
     }
 
@@ -107,18 +117,19 @@ public partial class BaseCharacter
         if (data == null || string.IsNullOrEmpty(data.prefab)) return null;
         var skill = Pools.GetSkill(data.prefab);
         if (skill == null) return null;
-        PlaceInBody(skill.Transform, data.offset);
+        PlaceInBody(skill.Transform, data.offset, attached: false);
         return skill;
     }
 
     // Under the mirrored body, then detached keeping the world pose, so it faces the way the fighter faces.
-    private void PlaceInBody(Transform spawned, Vector3 offset)
+    private void PlaceInBody(Transform spawned, Vector3 offset, bool attached)
     {
         var scale = spawned.LocalScale;
         spawned.SetParent(bodyTrans, false);
         spawned.LocalScale = scale;
         spawned.LocalPosition = offset;
         spawned.LocalEulerAngles = Vector3.Zero;
+        if (attached) return;
         var worldScale = spawned.LossyScale;
         spawned.SetParent(null, true);
         spawned.LocalScale = worldScale;

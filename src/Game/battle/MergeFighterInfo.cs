@@ -101,7 +101,9 @@ public class MergeFighterInfo
     {
         var head = CharConfigs[0];
         var info = CharacterInfo.Load(resources, head.level_data);
-        var table = resources.Load<CharacterPower>(CharacterPower.RESOURCE_FOLDER + head.level_data);
+        var powerPath = CharacterPower.RESOURCE_FOLDER + head.level_data;
+        var table = resources.Load<CharacterPower>(powerPath);
+        CharacterInfoReferences.CheckPowerRows(info, table, powerPath + ResourceManager.JSON_EXTENSION);
         return PowerConfigFor(table, info, hp, mp, dmg);
     }
 

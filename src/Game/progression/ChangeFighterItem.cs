@@ -77,8 +77,8 @@ public class ChangeFighterItem : Component
         SetFighter(info);
         var item = fighterElementItem!;
         item.Transform.LocalEulerAngles = System.Numerics.Vector3.Zero;
-        // The first frame poses the model; only then does the neck stand where the pose puts it.
-        yield return null;
+        // The animator poses the model late in the frame; only after that does the neck stand where the pose puts it.
+        yield return new WaitForEndOfFrame();
         if (item.IsDestroyed || target == null || item.Character1_Neck == null) yield break;
         item.Transform.Position += target.Position - item.Character1_Neck.Position;
         if (item.animator != null) item.animator.speed = 0f;

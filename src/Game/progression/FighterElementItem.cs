@@ -121,7 +121,7 @@ public class FighterElementItem : Component
         {
             var variant = body.GetMatConfig(Color(1));
             LoadPart(body.bodyMesh, variant.bodyMat);
-            // Some heads (helmets, hoods) would clip through a cloak, so their hero forbids one.
+            // A head hero built without a cloak keeps the whole fighter free of one.
             if (mainConfig == null || !mainConfig.noCloak) LoadPart(body.cloakMesh, variant.cloakMat);
         }
         if (Hero(2) is { } leg)

@@ -125,6 +125,8 @@ public sealed class AnimatorTests : IDisposable
         Assert.Same(heroAttack, mFix.Animator.GetCurrentClip(0));
         Assert.Equal(70f, mFix.ArmZ, 2);
         Assert.Equal(new[] { walk, heroAttack }, overrides.animationClips);
+        // Wrapping an override again starts from its replacements.
+        Assert.Equal(new[] { walk, heroAttack }, new AnimatorOverrideController(overrides).animationClips);
 
         pairs[1] = new(attack, null);
         overrides.ApplyOverrides(pairs);

@@ -113,12 +113,32 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void Disabling_the_source_stops_its_sounds()
+    public void Disabling_the_source_stops_its_sounds_and_a_disabled_source_stays_silent()
     {
         mSource.loop = true;
         mSource.Play();
         mSource.Enabled = false;
         Assert.Equal(0, mBackend.ActiveVoiceCount);
+
+        mSource.Play();
+        mSource.PlayOneShot(mShot);
+        mSource.GameObject.SetActive(false);
+        mSource.Enabled = true;
+        mSource.Play();
+        Assert.Equal(0, mBackend.ActiveVoiceCount);
+    }
+
+    [Fact]
+    public void When_every_one_shot_slot_is_busy_the_oldest_gives_way()
+    {
+        for (var i = 0; i < AudioSource.MAX_ONE_SHOTS; i++) mSource.PlayOneShot(mShot);
+        var oldest = 1;
+        mSource.PlayOneShot(mShot);
+        Assert.False(mBackend.IsPlaying(oldest));
+        Assert.Equal(AudioSource.MAX_ONE_SHOTS, mBackend.ActiveVoiceCount);
+        mSource.PlayOneShot(mShot);
+        Assert.False(mBackend.IsPlaying(oldest + 1));
+        Assert.True(mBackend.IsPlaying(oldest + 2));
     }
 
     [Fact]

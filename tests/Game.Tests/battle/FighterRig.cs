@@ -247,6 +247,8 @@ public sealed class FighterRig : IDisposable
                 Kind(HitDataIndexName.ATK_COMBO_1, HitType.Normal),
                 Kind(HitDataIndexName.ATK_COMBO_2, HitType.Hard),
                 Kind(HitDataIndexName.NORMAL_MOVE, HitType.Normal),
+                Kind(HitDataIndexName.ULTI_MOVE_WAIT, HitType.Normal),
+                Kind(HitDataIndexName.ULTI_MOVE_SMALL, HitType.Normal),
                 Kind(HitDataIndexName.ULTI_MOVE_BIG, HitType.Hard),
             },
         };

@@ -25,12 +25,12 @@ public static class Arenas
 
     public static readonly ArenaLook[] Looks =
     {
-        new("Ember Temple", "#3A0B1E", "#FF8A3D", "#2A0A14", "#7A2E22", 30f, 110f, "#6B3326", "#4A2019", "#8C4A32", "#1C2E6E", "#7E1010"),
-        new("Neon Rooftops", "#07041A", "#3B1260", "#05030F", "#2A1045", 28f, 100f, "#2A2A3A", "#1A1A26", "#00E5FF", "#102A66", "#66104A"),
-        new("Coral Lagoon", "#1FA7D8", "#BFF4F0", "#0E6E90", "#7FD3DC", 35f, 130f, "#F2D49B", "#D8B677", "#FFE8BE", "#0E4A7A", "#7A2E4A"),
-        new("Dune Colosseum", "#E98A2C", "#FFE3A1", "#A65A1C", "#E8B877", 32f, 120f, "#D9A55F", "#B9833F", "#EEC27E", "#2B3A70", "#7A3010"),
-        new("Moonlit Grove", "#050B24", "#23406E", "#040818", "#1B3350", 25f, 95f, "#284A2E", "#1A3320", "#3E6B40", "#15306A", "#4A1460"),
-        new("Training Dojo", "#6E4A2C", "#C99A62", "#3A2616", "#B08A5E", 30f, 140f, "#C8A46A", "#9C7A45", "#E2C48C", "#1E3466", "#6E1E14"),
+        new("Ember Temple", "#3A0B1E", "#FF8A3D", "#2A0A14", "#7A2E22", 40f, 220f, "#6B3326", "#4A2019", "#8C4A32", "#1C2E6E", "#7E1010"),
+        new("Neon Rooftops", "#07041A", "#3B1260", "#05030F", "#2A1045", 40f, 200f, "#2A2A3A", "#1A1A26", "#00E5FF", "#102A66", "#66104A"),
+        new("Coral Lagoon", "#1FA7D8", "#BFF4F0", "#0E6E90", "#7FD3DC", 45f, 240f, "#F2D49B", "#D8B677", "#FFE8BE", "#0E4A7A", "#7A2E4A"),
+        new("Dune Colosseum", "#E98A2C", "#FFE3A1", "#A65A1C", "#E8B877", 40f, 220f, "#D9A55F", "#B9833F", "#EEC27E", "#2B3A70", "#7A3010"),
+        new("Moonlit Grove", "#050B24", "#23406E", "#040818", "#1B3350", 35f, 190f, "#284A2E", "#1A3320", "#3E6B40", "#15306A", "#4A1460"),
+        new("Training Dojo", "#6E4A2C", "#C99A62", "#3A2616", "#B08A5E", 45f, 260f, "#C8A46A", "#9C7A45", "#E2C48C", "#1E3466", "#6E1E14"),
     };
 
     public static IEnumerable<string> Write(string assetsRoot)
@@ -94,7 +94,7 @@ public static class Arenas
             {
                 Duration = 2f, Looping = true, Rate = 24f, Burst = 0, Lifetime = 1.6f, Speed = new(0.8f, 2.2f),
                 Size = new(0.05f, 0.12f), Color = "#FF5A3A", EndColor = "#FF000000", Gravity = -0.6f, Spread = 25f,
-                Angle = 90f, Mode = ParticleDrawMode.Quad, Max = 80,
+                Angle = 90f, Mode = ParticleDrawMode.Sphere, Max = 80,
             }));
 
     /// <summary>The backdrop behind an ultimate's caster: a deep gradient with bright speed lines and a halo.</summary>
@@ -102,8 +102,8 @@ public static class Arenas
     {
         var node = new NodeSpec(name).At(0f, CAMERA_HEIGHT, CUT_IN_Z).Hidden();
         node.Add(Shapes.Sprite("Wash", Rect, 0f, 0f, 0f, 34f, 16f, deep, "#000000"));
-        node.Add(Shapes.Sprite("Halo", Circle, -2f, 0f, -0.05f, 9f, 9f, light + "50", additive: true));
-        node.Add(Shapes.Sprite("Core", Circle, -2f, 0f, -0.06f, 4f, 4f, light + "70", additive: true));
+        node.Add(Shapes.Sprite("Halo", SoftCircle, -2f, 0f, -0.05f, 11f, 11f, light + "70", additive: true));
+        node.Add(Shapes.Sprite("Core", SoftCircle, -2f, 0f, -0.06f, 4.5f, 4.5f, light + "A0", additive: true));
         var rng = new Lcg((uint)name.Length * 7u + (uint)deep[1]);
         for (int i = 0; i < 14; i++)
         {

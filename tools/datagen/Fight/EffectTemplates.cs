@@ -29,24 +29,25 @@ public static class EffectTemplates
         {
             yield return PrefabWriter.WriteTemplate(assetsRoot, style.CastEffectPath, CastFlare(style));
             yield return PrefabWriter.WriteTemplate(assetsRoot, SkillHitPath(style.Key),
-                Spark($"SkillHit_{style.Key}", style.Core, style.Glow, 1.4f, 22, 1.5f, ring: true));
+                Spark($"SkillHit_{style.Key}", style.Core, style.Glow, 1.4f, 22, 1.1f, ring: true));
         }
     }
 
     /// <summary>Streaks bursting out along the hit direction, hot embers falling, and a white flash.</summary>
     public static NodeSpec Spark(string name, string core, string glow, float scale, int streaks, float flash, bool ring = false)
     {
-        var layers = new NodeSpec("Particle").Add(
+        // Hidden until the effect starts, so nothing is emitted before the effect has been placed.
+        var layers = new NodeSpec("Particle").Hidden().Add(
             Shapes.Particles("Flash", 0f, 0f, -0.05f, new ParticleSpec
             {
-                Duration = 0.1f, Burst = 1, Lifetime = 0.12f, Speed = new(0f, 0f), Size = new(flash, flash * 1.1f),
-                Color = core, EndColor = glow + "00", EndSize = 1.8f, Mode = ParticleDrawMode.Quad, Max = 2, Order = 12,
+                Duration = 0.1f, Burst = 1, Lifetime = 0.16f, Speed = new(0f, 0f), Size = new(flash * 1.3f, flash * 1.4f),
+                Color = core, EndColor = glow + "00", EndSize = 1.8f, Mode = ParticleDrawMode.Sphere, Max = 2, Order = 12,
             }),
             Shapes.Particles("Embers", 0f, 0f, 0f, new ParticleSpec
             {
                 Duration = 0.2f, Burst = streaks / 2, Lifetime = 0.35f, Speed = new(1.5f * scale, 4f * scale),
-                Size = new(0.04f * scale, 0.08f * scale), Color = glow, EndColor = glow + "00", Gravity = 9f,
-                Mode = ParticleDrawMode.Quad, Max = streaks, Order = 11,
+                Size = new(0.08f * scale, 0.14f * scale), Color = glow, EndColor = glow + "00", Gravity = 9f,
+                Mode = ParticleDrawMode.Sphere, Max = streaks, Order = 11,
             }));
         if (ring)
             layers.Add(Shapes.Particles("Ring", 0f, 0f, -0.04f, new ParticleSpec
@@ -57,8 +58,8 @@ public static class EffectTemplates
         // The streak layer is the one the effect watches: it lives longest.
         var main = Shapes.Particles("Streaks", 0f, 0f, -0.02f, new ParticleSpec
         {
-            Duration = 0.4f, Burst = streaks, Lifetime = 0.4f, Speed = new(6f * scale, 13f * scale),
-            Size = new(0.05f * scale, 0.1f * scale), Color = core, EndColor = glow + "00", EndSize = 0.1f,
+            Duration = 0.4f, Burst = streaks, Lifetime = 0.32f, Speed = new(5f * scale, 11f * scale),
+            Size = new(0.3f * scale, 0.5f * scale), Color = core, EndColor = glow + "00", EndSize = 0.3f,
             Spread = 70f, Gravity = 4f, Mode = ParticleDrawMode.Streak, Max = streaks + 4, Order = 13,
         });
         layers.Add(main);
@@ -73,15 +74,15 @@ public static class EffectTemplates
     private static NodeSpec CastFlare(HeroStyle style) =>
         new NodeSpec($"Cast_{style.Key}")
             .With("ParticleEffect", ("ParticalObj", "@Particle"), ("particleObj", "@Particle/Swirl"))
-            .Add(new NodeSpec("Particle").Add(
+            .Add(new NodeSpec("Particle").Hidden().Add(
                 Shapes.Particles("Glow", 0f, 0f, -0.05f, new ParticleSpec
                 {
                     Duration = 0.1f, Burst = 1, Lifetime = 0.45f, Speed = new(0f, 0f), Size = new(1.2f, 1.4f),
-                    Color = style.Glow + "A0", EndColor = style.Core + "00", EndSize = 2.2f, Mode = ParticleDrawMode.Quad, Max = 2, Order = 10,
+                    Color = style.Glow + "A0", EndColor = style.Core + "00", EndSize = 2.2f, Mode = ParticleDrawMode.Sphere, Max = 2, Order = 10,
                 }),
                 Shapes.Particles("Swirl", 0f, 0f, -0.03f, new ParticleSpec
                 {
-                    Duration = 0.5f, Burst = 18, Rate = 20f, Lifetime = 0.4f, Speed = new(1f, 3.5f), Size = new(0.05f, 0.1f),
+                    Duration = 0.5f, Burst = 18, Rate = 20f, Lifetime = 0.4f, Speed = new(1f, 3.5f), Size = new(0.2f, 0.35f),
                     Color = style.Core, EndColor = style.Glow + "00", Gravity = -3f, Mode = ParticleDrawMode.Streak, Max = 40, Order = 11,
                 })));
 

@@ -15,10 +15,10 @@ namespace Chimera.Tools.DataGen.Fight;
 /// </summary>
 public static class HeroDefinitions
 {
-    /// <summary>Seconds into "Skill_Cast_01" at which the hands thrust forward and the orb leaves.</summary>
-    public const float CAST_RELEASE = 0.35f;
-    /// <summary>With two cast animations the orb leaves during the second one.</summary>
-    public const float DOUBLE_CAST_RELEASE = 0.75f;
+    /// <summary>Seconds into "Skill_Cast_01" at which the hands reach full thrust and the orb leaves.</summary>
+    public const float CAST_RELEASE = 0.4f;
+    /// <summary>With two cast animations (0.8 s each) the orb leaves at the second one's thrust.</summary>
+    public const float DOUBLE_CAST_RELEASE = 1.2f;
     /// <summary>Where the orb appears: in front of the chest, slightly towards the viewer.</summary>
     public static readonly Vector3 ORB_OFFSET = new(0.8f, 1.35f, -0.2f);
     public const float LUNGE_FRICTION_FACTOR = 6f;

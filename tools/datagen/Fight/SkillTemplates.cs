@@ -18,16 +18,17 @@ public static class SkillTemplates
         }
     }
 
-    /// <summary>A glowing orb with a bright core, a halo and a spark trail streaming behind it.</summary>
+    /// <summary>A glowing orb with a bright core, a halo and a spark trail streaming behind it; shown once placed.</summary>
     public static NodeSpec Strike(HeroStyle style) =>
         new NodeSpec($"Strike_{style.Key}")
             .With(nameof(StrikeProjectileSkill),
                 (nameof(StrikeProjectileSkill.speed), style.ProjectileSpeed),
                 (nameof(StrikeProjectileSkill.lifetime), 2.5f),
                 (nameof(StrikeProjectileSkill.hitBoxSize), new Vector2(0.9f, 0.9f)),
-                (nameof(StrikeProjectileSkill.impactEffect), style.CastEffectPath))
-            .Add(
-                Shapes.Sprite("Halo", SpriteShape.Circle, 0f, 0f, 0.02f, 1.5f, 1.5f, style.Glow + "70", additive: true, order: 14),
+                (nameof(StrikeProjectileSkill.impactEffect), style.CastEffectPath),
+                (nameof(StrikeProjectileSkill.visual), "@Visual"))
+            .Add(new NodeSpec("Visual").Hidden().Add(
+                Shapes.Sprite("Halo", SpriteShape.SoftCircle, 0f, 0f, 0.02f, 1.8f, 1.8f, style.Glow + "C0", additive: true, order: 14),
                 Shapes.Sprite("Orb", SpriteShape.Circle, 0f, 0f, 0f, 0.75f, 0.75f, style.Glow, additive: true, order: 15),
                 Shapes.Sprite("Core", SpriteShape.Circle, 0.05f, 0f, -0.02f, 0.4f, 0.4f, style.Core, order: 16),
                 new NodeSpec("Trail").At(-0.2f, 0f, 0.01f).With(nameof(TrailRenderer),
@@ -41,14 +42,17 @@ public static class SkillTemplates
                     (nameof(TrailRenderer.additive), true)),
                 Shapes.Particles("Sparks", -0.2f, 0f, 0.01f, new ParticleSpec
                 {
-                    Duration = 1f, Looping = true, Rate = 40f, Burst = 4, Lifetime = 0.3f, Speed = new(1f, 3f),
-                    Size = new(0.04f, 0.09f), Color = style.Core, EndColor = style.Glow + "00", Spread = 35f,
-                    Angle = 180f, Mode = ParticleDrawMode.Quad, Max = 24, Order = 12,
-                }));
+                    Duration = 1f, Looping = true, Rate = 40f, Burst = 0, Lifetime = 0.3f, Speed = new(1f, 3f),
+                    Size = new(0.12f, 0.22f), Color = style.Core, EndColor = style.Glow + "00", Spread = 35f,
+                    Angle = 180f, Mode = ParticleDrawMode.Sphere, Max = 24, Order = 12,
+                })));
+
+    /// <summary>Seconds into "Ulti_Cast_01" at which the caster unleashes forward from the sky pose.</summary>
+    public const float ULTIMATE_RELEASE = 0.95f;
 
     /// <summary>
     /// An aura around the caster for the whole cast and a blast in front of it that appears with the first hit.
-    /// Small hits land every 0.12 s after a 0.6 s wind-up; heroes with few hits hit harder and shake more.
+    /// Small hits land every 0.12 s from the cast's release; heroes with two big hits shake the camera harder.
     /// </summary>
     public static NodeSpec Ultimate(HeroStyle style)
     {
@@ -56,7 +60,7 @@ public static class SkillTemplates
         return new NodeSpec($"Ult_{style.Key}")
             .With(nameof(BurstUltimateSkill),
                 (nameof(BurstUltimateSkill.castAnim), "Ulti_Cast_01"),
-                (nameof(BurstUltimateSkill.windUp), 0.6f),
+                (nameof(BurstUltimateSkill.windUp), ULTIMATE_RELEASE),
                 (nameof(BurstUltimateSkill.smallInterval), 0.12f),
                 (nameof(BurstUltimateSkill.bigInterval), style.SmallHits == 0 ? 0.35f : 0.3f),
                 (nameof(BurstUltimateSkill.recovery), 0.5f),
@@ -68,22 +72,22 @@ public static class SkillTemplates
                 (nameof(BurstUltimateSkill.aura), "@Aura"),
                 (nameof(BurstUltimateSkill.blast), "@Blast"))
             .Add(
-                new NodeSpec("Aura").Add(
-                    Shapes.Sprite("Glow", SpriteShape.Circle, 0f, 1.1f, 0.3f, 3.2f, 3.6f, style.Glow + "60", additive: true, order: 5),
-                    Shapes.Sprite("Pillar", SpriteShape.RoundedRect, 0f, 2.5f, 0.35f, 1.6f, 6f, style.Core + "40", style.Glow + "00", additive: true, order: 4),
+                new NodeSpec("Aura").Hidden().Add(
+                    Shapes.Sprite("Glow", SpriteShape.SoftCircle, 0f, 1.1f, 0.3f, 3.4f, 3.8f, style.Glow + "90", additive: true, order: 5),
+                    Shapes.Sprite("Pillar", SpriteShape.SoftCircle, 0f, 2f, 0.35f, 2.2f, 7f, style.Core + "60", additive: true, order: 4),
                     Shapes.Particles("Rising", 0f, 0.1f, 0.2f, new ParticleSpec
                     {
                         Duration = 1f, Looping = true, Rate = 50f, Burst = 10, Lifetime = 0.7f, Speed = new(1.5f, 4f),
-                        Size = new(0.05f, 0.12f), Color = style.Core, EndColor = style.Glow + "00", Spread = 20f, Angle = 90f,
+                        Size = new(0.25f, 0.45f), Color = style.Core, EndColor = style.Glow + "00", Spread = 20f, Angle = 90f,
                         Mode = ParticleDrawMode.Streak, Max = 60, Order = 6,
                     })),
                 new NodeSpec("Blast").At(2.2f, 1.2f, -0.3f).Hidden().Add(
-                    Shapes.Sprite("Wave", SpriteShape.Circle, 0f, 0f, 0f, 3.4f, 2.2f, style.Glow + "80", additive: true, order: 8),
+                    Shapes.Sprite("Wave", SpriteShape.SoftCircle, 0f, 0f, 0f, 3.6f, 2.6f, style.Glow + "B0", additive: true, order: 8),
                     Shapes.Sprite("Beam", SpriteShape.RoundedRect, 0.8f, 0f, -0.01f, 4.2f, 0.9f, style.Core + "C0", style.Glow + "40", additive: true, order: 9),
                     Shapes.Particles("Spray", -0.8f, 0f, -0.02f, new ParticleSpec
                     {
                         Duration = 1f, Looping = true, Rate = 70f, Burst = 16, Lifetime = 0.35f, Speed = new(6f, 12f),
-                        Size = new(0.05f, 0.1f), Color = style.Core, EndColor = style.Glow + "00", Spread = 25f,
+                        Size = new(0.3f, 0.5f), Color = style.Core, EndColor = style.Glow + "00", Spread = 25f,
                         Mode = ParticleDrawMode.Streak, Max = 60, Order = 10,
                     })));
     }

@@ -30,6 +30,8 @@ public sealed class VirtualControls
     public const float DEAD_ZONE = 0.25f;
     /// <summary>Seconds the drawn controls take to fade in or out.</summary>
     public const float FADE_SECONDS = 0.2f;
+    /// <summary>Opacity of the drawn controls while the player plays on keys or a pad: still there, but the fight shows through.</summary>
+    public const float KEYBOARD_ALPHA = 0.35f;
 
     private const int ATK_INDEX = 0, KI_INDEX = 1, ULTIMATE_INDEX = 2, BLOCK_INDEX = 3, CHARGE_INDEX = 4, SCREEN_TAB_INDEX = 5;
 
@@ -63,6 +65,8 @@ public sealed class VirtualControls
     private float mHorizontal;
     private float mVertical;
     private float mAlpha = 1f;
+    private float mDeviceAlpha = KEYBOARD_ALPHA;
+    private bool mPointerMode;
     private float mClock;
     private TouchLayout mLayout = new((int)TouchLayout.REFERENCE_WIDTH, (int)TouchLayout.REFERENCE_HEIGHT);
 
@@ -91,6 +95,9 @@ public sealed class VirtualControls
     public bool GetButton(string name) => Find(name) is { } b && b.Held;
 
     /// <summary>Opacity of a button's drawn image (fades with show/hide), 0..1.</summary>
+    /// <summary>Opacity the drawn controls are painted with: the show/hide fade times the last-device dimming.</summary>
+    public float DrawOpacity => mAlpha * mDeviceAlpha;
+
     public float GetButtonAlpha(string name) => name == JOYSTICK || Find(name) is { Drawn: true } ? mAlpha : 0f;
 
     /// <summary>Locks one drawn control (a button name or <see cref="JOYSTICK"/>) against the pointer; keys still work.</summary>
@@ -135,6 +142,11 @@ public sealed class VirtualControls
         mLayout = new TouchLayout(screenWidth, screenHeight);
         var step = FADE_SECONDS > 0f ? Math.Max(0f, deltaTime) / FADE_SECONDS : 1f;
         mAlpha = ShowControls ? Math.Min(1f, mAlpha + step) : Math.Max(0f, mAlpha - step);
+        // The last device used decides how present the drawn controls are.
+        if (input.GetMouseDown(MouseButton.Left)) mPointerMode = true;
+        else if (input.AnyKeyDown()) mPointerMode = false;
+        var deviceTarget = mPointerMode ? 1f : KEYBOARD_ALPHA;
+        mDeviceAlpha = mDeviceAlpha < deviceTarget ? Math.Min(deviceTarget, mDeviceAlpha + step) : Math.Max(deviceTarget, mDeviceAlpha - step);
         // Only drives the glow of full meters; wrapped so it never loses precision.
         mClock = (mClock + Math.Max(0f, deltaTime)) % 1000f;
 
@@ -186,13 +198,13 @@ public sealed class VirtualControls
         var knob = mCaptured == STICK && layout.Width == mLayout.Width && layout.Height == mLayout.Height
             ? KnobPosition
             : layout.JoystickCenter;
-        var dim = IgnoreDirectTouches ? 0.6f : 1f;
-        VirtualControlsPainter.DrawJoystick(backend, layout, knob, mCaptured == STICK, mAlpha * (mJoystickLocked ? 0.6f : dim));
+        var dim = (IgnoreDirectTouches ? 0.6f : 1f) * mDeviceAlpha;
+        VirtualControlsPainter.DrawJoystick(backend, layout, knob, mCaptured == STICK, mAlpha * (mJoystickLocked ? 0.6f * mDeviceAlpha : dim));
         foreach (var button in mButtons)
         {
             if (!button.Drawn) continue;
             var locked = mTouchLocked[IndexOf(button.Name)];
-            VirtualControlsPainter.DrawButton(backend, layout, button, mAlpha * (locked ? 0.6f : dim), mClock);
+            VirtualControlsPainter.DrawButton(backend, layout, button, mAlpha * (locked ? 0.6f * mDeviceAlpha : dim), mClock);
         }
     }
 

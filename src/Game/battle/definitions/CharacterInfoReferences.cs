@@ -21,6 +21,11 @@ internal static class CharacterInfoReferences
             ctx.Require(hit != null, $"HitDataList[{i}]", "is null");
             ctx.Require(hit!.hitForce != null, $"HitDataList[{i}].hitForce", "is missing");
         }
+        // The ultimate deals its small and big kinds; a normal move's bullets deal NORMAL_MOVE.
+        if (info.ultimateSmallHit > 0f) RequireKind(info, ctx, HitDataIndexName.ULTI_MOVE_SMALL, nameof(CharacterInfo.ultimateSmallHit));
+        if (info.ultimateBigHit > 0f) RequireKind(info, ctx, HitDataIndexName.ULTI_MOVE_BIG, nameof(CharacterInfo.ultimateBigHit));
+        if (info.normalMoveData?.projectiles is { Length: > 0 })
+            RequireKind(info, ctx, HitDataIndexName.NORMAL_MOVE, "normalMoveData.projectiles");
         var combo = info.comboAtkAnim!;
         for (int i = 0; i < combo.Length; i++)
         {
@@ -41,6 +46,18 @@ internal static class CharacterInfoReferences
                     $"deals {hitEvent.hitIndex}, which has no entry in HitDataList");
             }
         }
+    }
+
+    private static void RequireKind(CharacterInfo info, AssetValidationContext ctx, HitDataIndexName kind, string field) =>
+        ctx.Require(info.GetHitInfoData(kind) != null, field, $"deals {kind}, which has no entry in HitDataList");
+
+    /// <summary>Every hit kind the fighter can deal needs a row in its power table, or it would deal no damage.</summary>
+    public static void CheckPowerRows(CharacterInfo info, CharacterPower power, string powerFile)
+    {
+        if (info.HitDataList == null) return;
+        foreach (var hit in info.HitDataList)
+            if (power.GetRecord(hit.hitIndex) == null)
+                throw new AssetLoadException(powerFile, "records", $"no row for {hit.hitIndex}, which the fighter's definition deals");
     }
 
     public static void Check(CharacterInfo info, ResourceManager resources, string assetFile)

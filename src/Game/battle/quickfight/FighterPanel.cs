@@ -19,8 +19,11 @@ public sealed class FighterPanel
     private const float HP_MIN_SPEED = 1f;
     private const float MP_MIN_SPEED = 0.5f;
 
+    // Counter texts are built once per count and process, so a long combo allocates nothing after the first.
+    private const int CACHED_HIT_TEXTS = 200;
+    private static readonly string?[] mHitTexts = new string?[CACHED_HIT_TEXTS];
+
     private float mDamageHold;
-    private int mTextCount = -1;
 
     /// <summary>Raised once the hit counter has faded out; the fighter's combo count starts again from zero.</summary>
     public event Action? HitsFaded;
@@ -90,11 +93,7 @@ public sealed class FighterPanel
         Hits = count;
         HitsAlpha = 1f;
         HitsAge = 0f;
-        if (mTextCount != count)
-        {
-            mTextCount = count;
-            HitsText = count == 1 ? "1 HIT" : count + " HITS";
-        }
+        HitsText = count < CACHED_HIT_TEXTS ? mHitTexts[count] ??= HitText(count) : HitText(count);
     }
 
     public void Update(float unscaledDeltaTime)
@@ -118,6 +117,8 @@ public sealed class FighterPanel
             }
         }
     }
+
+    private static string HitText(int count) => count == 1 ? "1 HIT" : count + " HITS";
 
     private static float Approach(float current, float target, float dt, float minSpeed)
     {

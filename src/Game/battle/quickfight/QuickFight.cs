@@ -1,10 +1,12 @@
 using System.Collections;
 using Chimera.Engine.Core;
 using Chimera.Engine.Input;
+using Chimera.Engine.Input.Controls;
 using Chimera.Engine.Logging;
 using Chimera.Engine.Rendering;
 using Chimera.Game.App;
 using Chimera.Game.Battle.Arena;
+using Chimera.Game.Battle.Definitions;
 using Chimera.Game.Battle.Flow;
 using Chimera.Game.Battle.States;
 using Chimera.Game.Data;
@@ -26,9 +28,9 @@ public sealed class QuickFight : Component
     public const float DOUBLE_DAMAGE_AFTER_SECONDS = 30f;
     public const float DOUBLE_DAMAGE_BANNER_SECONDS = 1.6f;
     public const float SLOW_MOTION_SCALE = 0.3f;
-    /// <summary>Real seconds the knock-out blow plays in slow motion.</summary>
+    /// <summary>Real seconds the knock-out plays in slow motion.</summary>
     public const float SLOW_MOTION_SECONDS = 0.8f;
-    /// <summary>Real seconds "K.O." stays up once the fighters have stopped.</summary>
+    /// <summary>Real seconds "K.O." stays up after the slow motion.</summary>
     public const float KNOCK_OUT_SECONDS = 1.2f;
     public const string IDLE_ANIMATION = "Idle";
 
@@ -200,9 +202,11 @@ public sealed class QuickFight : Component
 
         Phase = QuickFightPhase.Intro;
         player.isPause = opponent.isPause = true;
+        SetTouchControlsShown(false);
         View.ShowBanner(QuickFightBanner.Ready);
         yield return new WaitForSeconds(READY_SECONDS);
         View.ShowBanner(QuickFightBanner.Fight);
+        SetTouchControlsShown(true);
         yield return new WaitForSeconds(FIGHT_SECONDS);
         View.ShowBanner(QuickFightBanner.None);
         player.isPause = opponent.isPause = false;
@@ -250,12 +254,6 @@ public sealed class QuickFight : Component
         var time = GameObject.Runtime!.Time;
         var player = Player!;
         var opponent = Opponent!;
-        // The knock-out blow lands in slow motion while both fighters still move.
-        View.ShowBanner(QuickFightBanner.KnockOut);
-        time.TimeScale = SLOW_MOTION_SCALE;
-        yield return new WaitForSecondsRealtime(SLOW_MOTION_SECONDS);
-        time.TimeScale = 1f;
-
         // A special move already under way plays to its end before the fighters stop.
         while (player.stateID == StateID.UltimateSkillStateID && !player.ultimateSkillState.IsEndSkill) yield return null;
         while (opponent.stateID == StateID.UltimateSkillStateID && !opponent.ultimateSkillState.IsEndSkill) yield return null;
@@ -263,11 +261,25 @@ public sealed class QuickFight : Component
         while (opponent.stateID == StateID.NormalSkillStateID && !opponent.normalSkillState.IsEndSkill) yield return null;
         yield return new WaitForEndOfFrame();
 
+        foreach (var fighter in new[] { player, opponent })
+        {
+            fighter.StopSound(SoundIndex.WALK);
+            fighter.StopSound(SoundIndex.RUN);
+        }
         View.PlayerWon = !player.isDead;
         var winner = View.PlayerWon ? player : opponent;
+        var loser = View.PlayerWon ? opponent : player;
         winner.PlayAnimation(IDLE_ANIMATION, true, true);
+        loser.PlaySound(SoundIndex.DEAD);
+        if (!string.IsNullOrEmpty(loser.animInfo?.DeadAnim)) loser.PlayAnimation(loser.animInfo.DeadAnim, false, true);
         player.isPause = opponent.isPause = true;
+        SetTouchControlsShown(false);
+
+        // The fall plays in slow motion under "K.O.".
         View.ShowBanner(QuickFightBanner.KnockOut);
+        time.TimeScale = SLOW_MOTION_SCALE;
+        yield return new WaitForSecondsRealtime(SLOW_MOTION_SECONDS);
+        time.TimeScale = 1f;
         yield return new WaitForSecondsRealtime(KNOCK_OUT_SECONDS);
         View.ShowBanner(QuickFightBanner.Result);
         Phase = QuickFightPhase.Result;
@@ -284,6 +296,13 @@ public sealed class QuickFight : Component
         IsArenaLoaded = false;
         Battle = null;
         yield return StartCoroutine(LoadAndFight());
+    }
+
+    private void SetTouchControlsShown(bool shown)
+    {
+        var controls = GlobalInfo.I.GameInputController;
+        if (controls == null && GameObject.Runtime!.TryGetService<VirtualControls>(out var service)) controls = service;
+        if (controls != null) controls.ShowControls = shown;
     }
 
     private void Fail(string what, Exception ex)

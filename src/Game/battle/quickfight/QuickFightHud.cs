@@ -35,7 +35,6 @@ public static class QuickFightHud
     private static readonly ColorRgba mGold = ColorRgba.FromHex("#FFD23F");
     private static readonly ColorRgba mOrange = ColorRgba.FromHex("#FF8C42");
     private static readonly ColorRgba mRed = ColorRgba.FromHex("#FF4D5E");
-    private static readonly ColorRgba mCyan = ColorRgba.FromHex("#3DDCFF");
 
     public static void Draw(IRenderBackend r, QuickFightView view)
     {
@@ -56,7 +55,7 @@ public static class QuickFightHud
     private static void DrawPanel(IRenderBackend r, FighterPanel p, float x, float width, float s, bool leftSide)
     {
         var bar = new RectF(x, BAR_Y * s, width, BAR_HEIGHT * s);
-        r.DrawRoundedRectangle(new RectF(bar.X - 6 * s, 6 * s, bar.Width + 12 * s, (ENERGY_Y + ENERGY_HEIGHT + 8) * s), 0.2f, mPanel);
+        r.DrawRoundedRectangle(new RectF(bar.X - 6 * s, 6 * s, bar.Width + 12 * s, (ENERGY_Y + ENERGY_HEIGHT + 12) * s), 0.2f, mPanel);
 
         var nameAt = new Vector2(leftSide ? bar.X : bar.Right, 10 * s);
         var align = leftSide ? TextAlign.Left : TextAlign.Right;
@@ -90,7 +89,7 @@ public static class QuickFightHud
         var x = leftSide ? energy.X + energy.Width * at : energy.Right - energy.Width * at;
         var color = ready ? mGold : ColorRgba.White.WithAlpha(0.75f);
         r.DrawLine(new Vector2(x, energy.Y - 3 * s), new Vector2(x, energy.Bottom + 3 * s), 2f * s, color);
-        r.DrawText(label, new Vector2(x, energy.Bottom + 3 * s), 11 * s, color, TextAlign.Center, bold: true);
+        r.DrawText(label, new Vector2(x, energy.Bottom + 2 * s), 13 * s, color, TextAlign.Center, bold: true);
     }
 
     private static void DrawHits(IRenderBackend r, FighterPanel p, Vector2 at, float s, TextAlign align)
@@ -138,9 +137,10 @@ public static class QuickFightHud
         r.DrawText(text, top, px, color.WithAlpha(MathF.Max(0.25f, t)), TextAlign.Center, bold: true);
 
         if (view.Banner != QuickFightBanner.Result) return;
-        var pulse = 0.6f + 0.4f * MathF.Sin(view.BannerAge * 4f);
-        r.DrawText(QuickFightView.AGAIN_TEXT, new Vector2(w * 0.5f, centre.Y + px * 0.6f + 24 * s), 28 * s,
-            mCyan.WithAlpha(pulse), TextAlign.Center, bold: true);
+        var pulse = 0.8f + 0.2f * MathF.Sin(view.BannerAge * 4f);
+        var prompt = new Vector2(w * 0.5f, centre.Y + px * 0.6f + 24 * s);
+        r.DrawText(QuickFightView.AGAIN_TEXT, prompt + new Vector2(2 * s, 3 * s), 28 * s, mShadow.WithAlpha(pulse), TextAlign.Center, bold: true);
+        r.DrawText(QuickFightView.AGAIN_TEXT, prompt, 28 * s, ColorRgba.White.WithAlpha(pulse), TextAlign.Center, bold: true);
     }
 
     private static RectF Span(RectF bar, float fraction, bool fromLeft)

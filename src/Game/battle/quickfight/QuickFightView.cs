@@ -11,6 +11,11 @@ public sealed class QuickFightView
     public const string OPPONENT_WINS_TEXT = "OPPONENT WINS";
     public const string AGAIN_TEXT = "Press Enter or click to fight again";
 
+    /// <summary>The clock stops counting here (99:59).</summary>
+    public const int MAX_TIMER_SECONDS = 99 * 60 + 59;
+
+    // Each second's text is built once per process, so a running clock allocates nothing.
+    private static readonly string?[] mTimerTexts = new string?[MAX_TIMER_SECONDS + 1];
     private int mTimerSeconds = -1;
 
     /// <summary>The player's panel (left).</summary>
@@ -44,10 +49,10 @@ public sealed class QuickFightView
 
     public void SetMatchTime(float seconds)
     {
-        var whole = (int)MathF.Max(0f, seconds);
+        var whole = (int)Math.Clamp(seconds, 0f, MAX_TIMER_SECONDS);
         if (whole == mTimerSeconds) return;
         mTimerSeconds = whole;
-        TimerText = $"{whole / 60}:{whole % 60:00}";
+        TimerText = mTimerTexts[whole] ??= $"{whole / 60}:{whole % 60:00}";
     }
 
     public void Update(float unscaledDeltaTime)

@@ -55,6 +55,8 @@ public class ObjectPool : Component
     /// <summary>Creates copies until <paramref name="num"/> inactive ones wait here.</summary>
     public void Fill(int num)
     {
+        // Copies parented elsewhere may have gone with their scene.
+        availableObjects.RemoveAll(o => o == null || o.IsDestroyed);
         while (availableObjects.Count < num)
         {
             var copy = CreateCopy();
@@ -67,16 +69,14 @@ public class ObjectPool : Component
     /// <summary>The last waiting copy, activated, or a new one when none waits.</summary>
     public PooledObject? GetObject()
     {
-        if (availableObjects.Count > 0)
+        while (availableObjects.Count > 0)
         {
             int last = availableObjects.Count - 1;
             var pooled = availableObjects[last];
             availableObjects.RemoveAt(last);
-            if (pooled != null && !pooled.IsDestroyed)
-            {
-                pooled.GameObject.SetActive(true);
-                return pooled;
-            }
+            if (pooled == null || pooled.IsDestroyed) continue;
+            pooled.GameObject.SetActive(true);
+            return pooled;
         }
         return CreateCopy();
     }

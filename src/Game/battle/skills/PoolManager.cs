@@ -122,7 +122,9 @@ public class PoolManager : Component
         var runtime = GameObject.Runtime;
         var template = Template(templatePath);
         if (runtime == null || template == null) return null;
-        var root = runtime.Instantiate(template);
+        // Fresh copies live in the battle's scene, so unloading the arena also clears those still showing.
+        var scene = BattleManager.Instance?.GameObject.Scene;
+        var root = scene is { IsLoaded: true } ? runtime.Instantiate(template, scene) : runtime.Instantiate(template);
         var component = root.GetComponent<T>();
         if (component == null)
         {

@@ -24,12 +24,7 @@ public class CharacterBlockState : BasicState
         var spark = _parent.animInfo.blockEffect;
         if (spark != null && !string.IsNullOrEmpty(spark.prefab))
         {
-            var effect = _parent.SpawnFX(spark);
-            if (effect != null)
-            {
-                effect.Transform.SetParent(_parent.bodyTrans, true);
-                effect.StartEffect(_parent.CharacterId);
-            }
+            _parent.SpawnFX(spark, attached: true)?.StartEffect(_parent.CharacterId);
         }
         var push = new ForceInfo(ForceInfo.FighterForceMode.OneTime, PUSH_FORCE, PUSH_FRICTION, PUSH_BEGIN, 9999f);
         _parent.physicHandler.SetForce(-_parent.GetAtkDirection(true), push, true);

@@ -355,4 +355,20 @@ public class VirtualControlsTests
         }
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
+
+    [Fact]
+    public void Drawn_controls_dim_while_keys_are_used_and_come_back_with_the_pointer()
+    {
+        for (var i = 0; i < 30; i++) Frame();
+        Assert.Equal(VirtualControls.KEYBOARD_ALPHA, mControls.DrawOpacity, 3);
+
+        PointerDown(new Vector2(640, 200));
+        for (var i = 0; i < 30; i++) Frame();
+        Assert.Equal(1f, mControls.DrawOpacity, 3);
+
+        mDevice.Release(MouseButton.Left);
+        mDevice.Press(Key.J);
+        for (var i = 0; i < 30; i++) Frame();
+        Assert.Equal(VirtualControls.KEYBOARD_ALPHA, mControls.DrawOpacity, 3);
+    }
 }

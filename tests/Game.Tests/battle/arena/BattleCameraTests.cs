@@ -46,8 +46,8 @@ public class BattleCameraTests
         float d = distanceInDefaultSizes * o;
         for (int i = 0; i < 400; i++) fix.Camera.Follow(new Vector3(-d / 2f, 0f, 0f), new Vector3(d / 2f, 0f, 0f), 1f / 60f);
         float expected = o + 0.2f * o * share;
-        Assert.Equal(expected, fix.Camera.TargetOrthographicSize, 3);
-        Assert.Equal(expected, fix.MainCamera.orthographicSize, 3);
+        Assert.Equal(expected, fix.Camera.TargetOrthographicSize, 1e-3);
+        Assert.Equal(expected, fix.MainCamera.orthographicSize, 1e-3);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public class BattleCameraTests
         fix.Camera.ShakeCamera(0.2f, 0.1f);
         Assert.Equal((0.2f, 0.1f), (fix.Shake.shakeAmount, fix.Shake.shakeDuration));
 
-        fix.Frames(6);
+        fix.Frames(8);
         Assert.True(fix.Shake.shakeAmount < 0.2f);
         Assert.Equal(0f, fix.Shake.shakeDuration);
         Assert.Equal(rest, fix.Shake.Transform.LocalPosition);

@@ -1,6 +1,7 @@
 using Chimera.Engine.Assets;
 using Chimera.Engine.Core;
 using Chimera.Engine.Physics2D;
+using Chimera.Engine.Rendering;
 using Chimera.Game.App;
 using Chimera.Game.Battle;
 using Chimera.Game.Battle.Definitions;
@@ -38,13 +39,17 @@ public sealed class TemplateTests
 
     [Theory]
     [MemberData(nameof(NamedTemplates))]
-    public void NamedTemplate_BuildsIntoAnObjectOfItsKind_AndRunsAFrame(string path, Type kind)
+    public void NamedTemplate_BuildsIntoAnObjectOfItsKind_AndEmitsNothingUntilStarted(string path, Type kind)
     {
         using var content = new ContentRuntime();
         var built = content.Build(path);
         var component = built.GetComponent(kind);
         Assert.True(component != null, $"{path} has no {kind.Name}");
         content.Frames(2);
+
+        // Copies are made at the origin and placed afterwards: particles emitted before that would hang there.
+        foreach (var particles in built.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+            Assert.False(particles.isPlaying, $"{path}: '{particles.Name}' emits before the effect is started");
     }
 
     [Theory]

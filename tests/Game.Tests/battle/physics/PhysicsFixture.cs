@@ -52,13 +52,20 @@ public sealed class PhysicsFixture : IDisposable
         AddBox("right", GameLayers.WALL, new Vector2(edgeX, 0f), new Vector2(10f, 500f), new Vector2(5f, 0f));
 
     /// <summary>A fighter at (x, y): root with the fighter component, body capsule and physics controller.</summary>
-    public FighterPhysicController AddFighter(float x, float y = 0f, bool player = true)
+    public FighterPhysicController AddFighter(float x, float y = 0f, bool player = true) => CreateFighter(Scene, x, y, player);
+
+    /// <summary>A bare fighter in <paramref name="scene"/>; its fighter component is never initialised, so it stays inert.</summary>
+    public static FighterPhysicController CreateFighter(Scene scene, float x, float y = 0f, bool player = true)
     {
         var root = new GameObject(player ? "PLAYER" : "NPC") { Layer = player ? GameLayers.PLAYER : GameLayers.NPC };
         root.Transform.Position = new Vector3(x, y, 0f);
         var body = new GameObject(BaseCharacter.BODY) { Layer = root.Layer };
         body.Transform.SetParent(root.Transform, false);
-        Scene.AddRoot(root);
+        // The hurt box matches the capsule, so the opponent test sees the same edges whichever it hits.
+        var hurt = body.AddComponent<BoxCollider2D>();
+        hurt.Size = new Vector2(2f * HALF_WIDTH, 2.2f);
+        hurt.Offset = new Vector2(0f, 1.1f);
+        scene.AddRoot(root);
         root.AddComponent<BaseCharacter>();
         var capsule = root.AddComponent<CapsuleCollider2D>();
         capsule.Size = new Vector2(2f * HALF_WIDTH, 2.2f);

@@ -29,6 +29,7 @@ public sealed class QuickFightTests
         Assert.NotNull(run.App.Runtime.Scenes.GetSceneByName("Map_1"));
         Assert.True(run.Player.isPause && run.Opponent.isPause);
         Assert.True(run.App.Controls.Active);
+        Assert.False(run.App.Controls.ShowControls);
         Assert.Equal(965, run.Player.maxHP);
         var texts = run.Draw();
         Assert.DoesNotContain("CHIMERA CLASH", texts);
@@ -38,6 +39,7 @@ public sealed class QuickFightTests
 
         run.RunUntil(() => run.Fight.View.Banner == QuickFightBanner.Fight, FPS, "FIGHT!");
         Assert.Contains(QuickFightView.FIGHT_TEXT, run.Draw());
+        Assert.True(run.App.Controls.ShowControls);
         Assert.True(run.Player.isPause && run.Opponent.isPause);
 
         var frames = run.RunUntilPhase(QuickFightPhase.Live, 2 * FPS);
@@ -107,8 +109,13 @@ public sealed class QuickFightTests
         }, 120 * FPS, "a knock-out");
         attacker.Stop();
         Assert.True(run.Opponent.isDead);
-        Assert.Equal(QuickFight.SLOW_MOTION_SCALE, run.App.Runtime.Time.TimeScale);
+        run.RunUntil(() => run.App.Runtime.Time.TimeScale == QuickFight.SLOW_MOTION_SCALE, 3 * FPS, "slow motion");
+        Assert.True(run.Player.isPause && run.Opponent.isPause);
+        Assert.False(run.App.Controls.ShowControls);
         Assert.Contains(QuickFightView.KNOCK_OUT_TEXT, run.Draw());
+        // 0.8 s of real time, whatever the game clock does meanwhile.
+        var slow = run.RunUntil(() => run.App.Runtime.Time.TimeScale == 1f, 2 * FPS, "the end of the slow motion");
+        Assert.InRange(slow, QuickFight.SLOW_MOTION_SECONDS * FPS - 2, QuickFight.SLOW_MOTION_SECONDS * FPS + 2);
 
         run.RunUntilPhase(QuickFightPhase.Result, 10 * FPS);
         Assert.Equal(1f, run.App.Runtime.Time.TimeScale);

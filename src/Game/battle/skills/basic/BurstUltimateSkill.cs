@@ -15,7 +15,7 @@ public class BurstUltimateSkill : BaseControlSkill
 {
     public string castAnim = "Ulti_Cast_01";
     /// <summary>Seconds from the start to the first hit.</summary>
-    public float windUp = 0.6f;
+    public float windUp = 0.95f;
     /// <summary>Seconds between two small hits.</summary>
     public float smallInterval = 0.12f;
     /// <summary>Seconds between the last small hit and the first big one, and between big hits.</summary>
@@ -41,7 +41,7 @@ public class BurstUltimateSkill : BaseControlSkill
     private bool mEnded;
     private float mEndTime;
 
-    /// <summary>Small and big hits that reached the opponent during this cast.</summary>
+    /// <summary>Small and big hits delivered to the opponent during this cast (blocked ones included).</summary>
     public int HitsLanded { get; private set; }
 
     public bool Missed => mMissed;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chimera.Engine.Core;
 using Chimera.Engine.Physics2D;
+using Chimera.Engine.Rendering;
 using Chimera.Game.Battle.Definitions;
 
 namespace Chimera.Game.Battle.Skills.Basic;
@@ -23,6 +24,8 @@ public class StrikeProjectileSkill : BaseSkill
     public Vector2 hitBoxSize = new(0.8f, 0.8f);
     /// <summary>Burst spawned where it hits; empty for none.</summary>
     public string impactEffect = "";
+    /// <summary>The orb's looks, kept hidden in the template and shown once the skill has been placed and started.</summary>
+    public GameObject? visual;
 
     private readonly Collider2D[] mOverlaps = new Collider2D[MAX_OVERLAPS];
     private float mElapsed;
@@ -40,6 +43,11 @@ public class StrikeProjectileSkill : BaseSkill
         mDirection = owner.isFacingRight ? 1f : -1f;
         var scale = Transform.LocalScale;
         Transform.LocalScale = new Vector3(MathF.Abs(scale.X) * mDirection, scale.Y, scale.Z);
+        if (visual != null)
+        {
+            visual.SetActive(true);
+            foreach (var trail in visual.GetComponentsInChildren<TrailRenderer>()) trail.Clear();
+        }
     }
 
     protected override void Update()
@@ -66,7 +74,9 @@ public class StrikeProjectileSkill : BaseSkill
         int count = PhysicsWorld2D.For(runtime).OverlapBoxNonAlloc(new Vector2(position.X, position.Y), hitBoxSize, 0f, mOverlaps, targetMask);
         for (int i = 0; i < count; i++)
         {
-            if (OwnerOf(mOverlaps[i]) != victim) continue;
+            // Only the opponent's body counts, not its attack box or its own skills on the skill layers.
+            var touched = mOverlaps[i];
+            if ((victim.characterMask & (1 << touched.Layer)) == 0 || OwnerOf(touched) != victim) continue;
             mHasHit = true;
             var contact = new Vector3(position.X, position.Y, 0f);
             var hit = owner.GetHitInfoData(HitDataIndexName.NORMAL_MOVE);
