@@ -15,6 +15,12 @@ namespace Chimera.Game.Battle.Physics;
 /// </summary>
 public class FighterPhysicController : Component
 {
+    // Looked up once: the names never change after start-up, and a lookup builds an array every call.
+    private int mMapMask;
+    private int mWallMask;
+    private int MapMask => mMapMask != 0 ? mMapMask : mMapMask = Layers.GetMask(GameLayers.MAP_NAME);
+    private int WallMask => mWallMask != 0 ? mWallMask : mWallMask = Layers.GetMask(GameLayers.WALL_NAME);
+
     /// <summary>Horizontal speed lost per physics step when no force program runs, units per second.</summary>
     public const float GROUND_FRICTION = 10f;
     private const float MIN_MOVE = 0.00001f;
@@ -143,7 +149,7 @@ public class FighterPhysicController : Component
         float d = e.Y + (movement.Y < 0f ? MathF.Abs(movement.Y) : 0f);
         if (movement.Y < 0f)
         {
-            var hit = world.Raycast(c, -Vector2.UnitY, d, Layers.GetMask(GameLayers.MAP_NAME));
+            var hit = world.Raycast(c, -Vector2.UnitY, d, MapMask);
             if (hit && NameStarts(hit.Collider!, GROUND_PREFIX))
             {
                 if (!IsGrounded) BecameGroundedThisFrame = true;
@@ -160,7 +166,7 @@ public class FighterPhysicController : Component
         if (movement.X == 0f) return new Vector2(newX, newY);
 
         IsHitWall = false;
-        var wall = world.Raycast(c, -Vector2.UnitY, d, Layers.GetMask(GameLayers.WALL_NAME));
+        var wall = world.Raycast(c, -Vector2.UnitY, d, WallMask);
         if (wall)
         {
             var box = wall.Collider!.Bounds;
