@@ -80,14 +80,14 @@ public static class ArenaBackdrops
                 Shapes.Part(Cylinder, new(0f, 0.35f, 0f), new(0.25f, 0.7f, 0.25f), "#3A2A24"),
                 Shapes.Part(Cylinder, new(0f, 0.8f, 0f), new(0.8f, 0.25f, 0.8f), "#5A3A2A")));
             d.Props.Add(Shapes.Sprite($"BrazierGlow{(x < 0 ? "L" : "R")}", SoftCircle, x, 1.2f, -1.6f, 1.6f, 1.6f, "#FF8A3060", additive: true));
-            d.Ambience.Add(Shapes.Particles($"Flame{(x < 0 ? "L" : "R")}", x, 1f, -1.6f, new ParticleSpec
+            d.Ambience.Add(Shapes.Particles($"Flame{(x < 0 ? "L" : "R")}", x, 1f, -1.6f, new ParticleDraft
             {
                 Duration = 1f, Looping = true, Rate = 30f, Burst = 0, Lifetime = 0.6f, Speed = new(0.6f, 1.4f),
                 Size = new(0.12f, 0.25f), Color = "#FFC060", EndColor = "#FF301000", Gravity = -1.5f, Spread = 15f,
                 Angle = 90f, Mode = ParticleDrawMode.Sphere, Max = 40,
             }));
         }
-        d.Ambience.Add(Shapes.ParticleRow("Embers", 0f, -0.5f, 6f, 20f, new ParticleSpec
+        d.Ambience.Add(Shapes.ParticleRow("Embers", 0f, -0.5f, 6f, 20f, new ParticleDraft
         {
             Duration = 4f, Looping = true, Rate = 10f, Burst = 0, Lifetime = 4f, Speed = new(0.3f, 0.9f),
             Size = new(0.04f, 0.09f), Color = "#FFA050", EndColor = "#FF402000", Gravity = -0.15f, Spread = 60f,
@@ -96,10 +96,10 @@ public static class ArenaBackdrops
     }
 
     /// <summary>Soft light around a sun or moon.</summary>
-    private static void Halo(List<NodeSpec> into, string name, float x, float y, float z, string color) =>
+    private static void Halo(List<NodeDraft> into, string name, float x, float y, float z, string color) =>
         into.Add(Shapes.Sprite(name, SoftCircle, x, y, z, 5f, 5f, color + "50", additive: true));
 
-    private static void Pagoda(List<NodeSpec> into, string name, float x, float z, string color, string windowGlow, float scale = 1f)
+    private static void Pagoda(List<NodeDraft> into, string name, float x, float z, string color, string windowGlow, float scale = 1f)
     {
         float y = 0f;
         for (int tier = 0; tier < 3; tier++)
@@ -157,7 +157,7 @@ public static class ArenaBackdrops
             Shapes.Part(Sphere, new(0f, 1.55f, 0f), new(0.2f, 0.2f, 0.2f), "#FF2040")));
         d.Props.Add(Shapes.Sprite("AntennaBlink", SoftCircle, 10.5f, 3.05f, -1.3f, 0.6f, 0.6f, "#FF204080", additive: true));
         d.GroundDetail.Add(Shapes.Sprite("NeonEdge", Rect, 0f, -0.12f, -3.11f, 80f, 0.08f, "#00E5FF", additive: true));
-        d.Ambience.Add(Shapes.ParticleRow("Rain", 0f, 10f, 2f, 24f, new ParticleSpec
+        d.Ambience.Add(Shapes.ParticleRow("Rain", 0f, 10f, 2f, 24f, new ParticleDraft
         {
             Duration = 2f, Looping = true, Rate = 60f, Burst = 0, Lifetime = 1f, Speed = new(9f, 12f),
             Size = new(0.25f, 0.35f), Color = "#8FB8FF80", EndColor = "#8FB8FF20", Spread = 4f, Angle = -100f,
@@ -191,14 +191,14 @@ public static class ArenaBackdrops
             Shapes.Part(Cone, Vector3.Zero, new(0.35f, 1f, 0.35f), "#FF6A7A"),
             Shapes.Part(Cone, new(0.3f, -0.15f, 0f), new(0.25f, 0.7f, 0.25f), "#FF8A5A", new(0f, 0f, -25f))));
         d.GroundDetail.Add(Shapes.Sprite("WetSand", Rect, 0f, -0.5f, -3.11f, 80f, 0.3f, "#C9A46A", alpha: 0.5f));
-        d.Ambience.Add(Shapes.ParticleRow("Sparkles", 0f, 0.8f, 44.5f, 30f, new ParticleSpec
+        d.Ambience.Add(Shapes.ParticleRow("Sparkles", 0f, 0.8f, 44.5f, 30f, new ParticleDraft
         {
             Duration = 3f, Looping = true, Rate = 8f, Burst = 0, Lifetime = 1.2f, Speed = new(0f, 0.1f),
             Size = new(0.08f, 0.16f), Color = "#FFFFFFC0", EndColor = "#FFFFFF00", Mode = ParticleDrawMode.Sphere, Max = 30,
         }));
     }
 
-    private static void Palm(List<NodeSpec> into, string name, float x, float y, float z, float s)
+    private static void Palm(List<NodeDraft> into, string name, float x, float y, float z, float s)
     {
         into.Add(Shapes.Sprite($"{name}Trunk", RoundedRect, x, y + 2f * s, z, 0.3f * s, 4f * s, "#7A5A3A"));
         for (int k = 0; k < 4; k++)
@@ -233,7 +233,7 @@ public static class ArenaBackdrops
             Shapes.Part(Cylinder, Vector3.Zero, new(0.6f, 1.6f, 0.6f), "#E6C08A"),
             Shapes.Part(Box, new(0f, -0.75f, 0f), new(0.9f, 0.15f, 0.9f), "#C9A06A")));
         d.Props.Add(Shapes.Mesh("FallenDrum", 10f, 0.3f, -1.6f, Shapes.Part(Cylinder, Vector3.Zero, new(0.6f, 0.9f, 0.6f), "#E6C08A", new(0f, 0f, 90f))));
-        d.Ambience.Add(Shapes.ParticleRow("Sand", -20f, 0.5f, 4f, 1f, new ParticleSpec
+        d.Ambience.Add(Shapes.ParticleRow("Sand", -20f, 0.5f, 4f, 1f, new ParticleDraft
         {
             Duration = 3f, Looping = true, Rate = 18f, Burst = 0, Lifetime = 3f, Speed = new(3f, 6f),
             Size = new(0.15f, 0.25f), Color = "#FFE2A8A0", EndColor = "#FFE2A800", Spread = 8f, Mode = ParticleDrawMode.Streak, Max = 70,
@@ -265,7 +265,7 @@ public static class ArenaBackdrops
             Shapes.Part(HemiSphere, new(0.4f, 0.3f, 0.1f), new(0.4f, 0.25f, 0.4f), "#5AC8E0")));
         d.Props.Add(Shapes.Sprite("MushroomGlow", SoftCircle, -10f, 0.5f, -1.6f, 1.6f, 1.2f, "#8A7AFF40", additive: true));
         d.Props.Add(Shapes.Mesh("Stone", 10.3f, 0.25f, -1.5f, Shapes.Part(Sphere, Vector3.Zero, new(1.1f, 0.6f, 0.8f), "#4A5260")));
-        d.Ambience.Add(Shapes.ParticleRow("Fireflies", 0f, 1.5f, 2f, 22f, new ParticleSpec
+        d.Ambience.Add(Shapes.ParticleRow("Fireflies", 0f, 1.5f, 2f, 22f, new ParticleDraft
         {
             Duration = 3f, Looping = true, Rate = 6f, Burst = 0, Lifetime = 3f, Speed = new(0.1f, 0.4f),
             Size = new(0.06f, 0.1f), Color = "#D8FF7A", EndColor = "#D8FF7A00", Gravity = -0.05f, Mode = ParticleDrawMode.Sphere, Max = 30,
@@ -304,7 +304,7 @@ public static class ArenaBackdrops
             Shapes.Part(Box, new(0.6f, 0f, 0f), new(0.1f, 1.2f, 0.2f), "#4A2E18"),
             Shapes.Part(Cylinder, new(-0.2f, 0.3f, -0.1f), new(0.06f, 1.6f, 0.06f), "#8A6A4A", new(0f, 0f, 10f)),
             Shapes.Part(Cylinder, new(0.2f, 0.3f, -0.1f), new(0.06f, 1.6f, 0.06f), "#8A6A4A", new(0f, 0f, -8f))));
-        d.Ambience.Add(Shapes.ParticleRow("Dust", 0f, 5f, 6f, 20f, new ParticleSpec
+        d.Ambience.Add(Shapes.ParticleRow("Dust", 0f, 5f, 6f, 20f, new ParticleDraft
         {
             Duration = 4f, Looping = true, Rate = 5f, Burst = 0, Lifetime = 4f, Speed = new(0.05f, 0.2f),
             Size = new(0.03f, 0.06f), Color = "#FFF0C880", EndColor = "#FFF0C800", Gravity = 0.02f, Mode = ParticleDrawMode.Sphere, Max = 30,

@@ -45,10 +45,10 @@ public static class Arenas
 
     public static string ScenePath(int number) => $"Scenes/Map_{number}";
 
-    public static NodeSpec Build(int number, ArenaLook look)
+    public static NodeDraft Build(int number, ArenaLook look)
     {
         var decor = ArenaBackdrops.For(number, look);
-        var root = new NodeSpec($"Map_{number}")
+        var root = new NodeDraft($"Map_{number}")
             .With("MapInfo",
                 ("left", LEFT), ("right", RIGHT), ("sky", SKY), ("ground", GROUND),
                 ("p1SpawmPoint", "@SpawnP1"), ("p2SpawmPoint", "@SpawnP2"),
@@ -61,12 +61,12 @@ public static class Arenas
             .With("BattleManager", ("mCurrentMap", "@"))
             .With("MapFogSetting", ArenaFog.Fields(look));
         root.Add(
-            new NodeSpec("SpawnP1").At(-SPAWN_X, GROUND),
-            new NodeSpec("SpawnP2").At(SPAWN_X, GROUND),
-            new NodeSpec("Backdrop").Add(Sky(look)).Add(decor.Backdrop),
+            new NodeDraft("SpawnP1").At(-SPAWN_X, GROUND),
+            new NodeDraft("SpawnP2").At(SPAWN_X, GROUND),
+            new NodeDraft("Backdrop").Add(Sky(look)).Add(decor.Backdrop),
             Ground(look).Add(decor.GroundDetail),
-            new NodeSpec("Props").Add(decor.Props),
-            new NodeSpec("Ambience").Add(decor.Ambience),
+            new NodeDraft("Props").Add(decor.Props),
+            new NodeDraft("Ambience").Add(decor.Ambience),
             DoubleDamageGlow(),
             CutIn("Cutscene_UltiSkill_P1", look.CutInP1, "#7FD8FF"),
             CutIn("Cutscene_UltiSkill_P2", look.CutInP2, "#FFB070"),
@@ -74,23 +74,23 @@ public static class Arenas
         return root;
     }
 
-    private static NodeSpec Sky(ArenaLook look) =>
+    private static NodeDraft Sky(ArenaLook look) =>
         Shapes.Sprite("Sky", Rect, 0f, 4f, 60f, 120f, 40f, look.SkyTop, look.SkyBottom);
 
     /// <summary>A block whose top is the ground line; seen edge-on, its front face is the floor strip.</summary>
-    private static NodeSpec Ground(ArenaLook look) =>
-        new NodeSpec("MapGround").Add(
+    private static NodeDraft Ground(ArenaLook look) =>
+        new NodeDraft("MapGround").Add(
             Shapes.Mesh("Floor", 0f, -2f, 3f, Shapes.Part(Chimera.Engine.Rendering.PrimitiveShape.Box,
                 new(0f, 0f, 0f), new(80f, 4f, 12f), look.GroundFace)),
             Shapes.Sprite("FloorFace", Rect, 0f, -1.6f, -3.05f, 80f, 3.2f, look.GroundTop, look.GroundFace),
             Shapes.Sprite("GroundLine", Rect, 0f, -0.05f, -3.1f, 80f, 0.1f, look.GroundStripe, alpha: 0.9f));
 
     /// <summary>The red edge glow that tells both players damage is doubled; shown by the arena at the event.</summary>
-    private static NodeSpec DoubleDamageGlow() =>
-        new NodeSpec("VFX_X2_Damage").Hidden().Add(
+    private static NodeDraft DoubleDamageGlow() =>
+        new NodeDraft("VFX_X2_Damage").Hidden().Add(
             Shapes.Sprite("GlowLow", Rect, 0f, 0.8f, 1.5f, 60f, 3f, "#FF000000", "#FF2A1AA0", additive: true),
             Shapes.Sprite("GlowHigh", Rect, 0f, 8f, 1.5f, 60f, 3f, "#FF2A1A70", "#FF000000", additive: true),
-            Shapes.ParticleRow("Embers", 0f, -0.2f, 1.4f, 24f, new ParticleSpec
+            Shapes.ParticleRow("Embers", 0f, -0.2f, 1.4f, 24f, new ParticleDraft
             {
                 Duration = 2f, Looping = true, Rate = 24f, Burst = 0, Lifetime = 1.6f, Speed = new(0.8f, 2.2f),
                 Size = new(0.05f, 0.12f), Color = "#FF5A3A", EndColor = "#FF000000", Gravity = -0.6f, Spread = 25f,
@@ -98,9 +98,9 @@ public static class Arenas
             }));
 
     /// <summary>The backdrop behind an ultimate's caster: a deep gradient with bright speed lines and a halo.</summary>
-    private static NodeSpec CutIn(string name, string deep, string light)
+    private static NodeDraft CutIn(string name, string deep, string light)
     {
-        var node = new NodeSpec(name).At(0f, CAMERA_HEIGHT, CUT_IN_Z).Hidden();
+        var node = new NodeDraft(name).At(0f, CAMERA_HEIGHT, CUT_IN_Z).Hidden();
         node.Add(Shapes.Sprite("Wash", Rect, 0f, 0f, 0f, 34f, 16f, deep, "#000000"));
         node.Add(Shapes.Sprite("Halo", SoftCircle, -2f, 0f, -0.05f, 11f, 11f, light + "70", additive: true));
         node.Add(Shapes.Sprite("Core", SoftCircle, -2f, 0f, -0.06f, 4.5f, 4.5f, light + "A0", additive: true));
@@ -115,15 +115,15 @@ public static class Arenas
         return node;
     }
 
-    private static NodeSpec CameraRig(ArenaLook look)
+    private static NodeDraft CameraRig(ArenaLook look)
     {
         float local = DARK_SCREEN_Z - CAMERA_Z;
-        return new NodeSpec("CameraRig").At(0f, CAMERA_HEIGHT, CAMERA_Z)
+        return new NodeDraft("CameraRig").At(0f, CAMERA_HEIGHT, CAMERA_Z)
             .With("BattleCamera", ("CutScene_BG_P1", "@CameraRig/CutScene_BG_P1"), ("CutScene_BG_P2", "@CameraRig/CutScene_BG_P2"))
             .Add(
                 Shapes.Sprite("CutScene_BG_P1", Rect, 0f, 0f, local, 60f, 30f, "#02040C", alpha: 0f, order: 50),
                 Shapes.Sprite("CutScene_BG_P2", Rect, 0f, 0f, local - 0.01f, 60f, 30f, "#0C0204", alpha: 0f, order: 51),
-                new NodeSpec("CameraShake")
+                new NodeDraft("CameraShake")
                     .With("CameraShake")
                     .With(nameof(Camera),
                         (nameof(Camera.orthographic), true),

@@ -34,36 +34,36 @@ public static class EffectTemplates
     }
 
     /// <summary>Streaks bursting out along the hit direction, hot embers falling, and a white flash.</summary>
-    public static NodeSpec Spark(string name, string core, string glow, float scale, int streaks, float flash, bool ring = false)
+    public static NodeDraft Spark(string name, string core, string glow, float scale, int streaks, float flash, bool ring = false)
     {
         // Hidden until the effect starts, so nothing is emitted before the effect has been placed.
-        var layers = new NodeSpec("Particle").Hidden().Add(
-            Shapes.Particles("Flash", 0f, 0f, -0.05f, new ParticleSpec
+        var layers = new NodeDraft("Particle").Hidden().Add(
+            Shapes.Particles("Flash", 0f, 0f, -0.05f, new ParticleDraft
             {
                 Duration = 0.1f, Burst = 1, Lifetime = 0.16f, Speed = new(0f, 0f), Size = new(flash * 1.3f, flash * 1.4f),
                 Color = core, EndColor = glow + "00", EndSize = 1.8f, Mode = ParticleDrawMode.Sphere, Max = 2, Order = 12,
             }),
-            Shapes.Particles("Embers", 0f, 0f, 0f, new ParticleSpec
+            Shapes.Particles("Embers", 0f, 0f, 0f, new ParticleDraft
             {
                 Duration = 0.2f, Burst = streaks / 2, Lifetime = 0.35f, Speed = new(1.5f * scale, 4f * scale),
                 Size = new(0.08f * scale, 0.14f * scale), Color = glow, EndColor = glow + "00", Gravity = 9f,
                 Mode = ParticleDrawMode.Sphere, Max = streaks, Order = 11,
             }));
         if (ring)
-            layers.Add(Shapes.Particles("Ring", 0f, 0f, -0.04f, new ParticleSpec
+            layers.Add(Shapes.Particles("Ring", 0f, 0f, -0.04f, new ParticleDraft
             {
                 Duration = 0.1f, Burst = 1, Lifetime = 0.22f, Speed = new(0f, 0f), Size = new(flash * 0.8f, flash * 0.8f),
                 Color = glow + "C0", EndColor = glow + "00", EndSize = 3f, Mode = ParticleDrawMode.Sphere, Max = 2, Order = 10,
             }));
         // The streak layer is the one the effect watches: it lives longest.
-        var main = Shapes.Particles("Streaks", 0f, 0f, -0.02f, new ParticleSpec
+        var main = Shapes.Particles("Streaks", 0f, 0f, -0.02f, new ParticleDraft
         {
             Duration = 0.4f, Burst = streaks, Lifetime = 0.32f, Speed = new(5f * scale, 11f * scale),
             Size = new(0.3f * scale, 0.5f * scale), Color = core, EndColor = glow + "00", EndSize = 0.3f,
             Spread = 70f, Gravity = 4f, Mode = ParticleDrawMode.Streak, Max = streaks + 4, Order = 13,
         });
         layers.Add(main);
-        return new NodeSpec(name)
+        return new NodeDraft(name)
             .With("ParticleEffect",
                 ("ParticalObj", "@Particle"),
                 ("particleObj", "@Particle/Streaks"))
@@ -71,26 +71,26 @@ public static class EffectTemplates
     }
 
     /// <summary>A hero-coloured flare at the hands when a skill is cast: a swelling glow and sparks drawn inwards.</summary>
-    private static NodeSpec CastFlare(HeroStyle style) =>
-        new NodeSpec($"Cast_{style.Key}")
+    private static NodeDraft CastFlare(HeroStyle style) =>
+        new NodeDraft($"Cast_{style.Key}")
             .With("ParticleEffect", ("ParticalObj", "@Particle"), ("particleObj", "@Particle/Swirl"))
-            .Add(new NodeSpec("Particle").Hidden().Add(
-                Shapes.Particles("Glow", 0f, 0f, -0.05f, new ParticleSpec
+            .Add(new NodeDraft("Particle").Hidden().Add(
+                Shapes.Particles("Glow", 0f, 0f, -0.05f, new ParticleDraft
                 {
                     Duration = 0.1f, Burst = 1, Lifetime = 0.45f, Speed = new(0f, 0f), Size = new(1.2f, 1.4f),
                     Color = style.Glow + "A0", EndColor = style.Core + "00", EndSize = 2.2f, Mode = ParticleDrawMode.Sphere, Max = 2, Order = 10,
                 }),
-                Shapes.Particles("Swirl", 0f, 0f, -0.03f, new ParticleSpec
+                Shapes.Particles("Swirl", 0f, 0f, -0.03f, new ParticleDraft
                 {
                     Duration = 0.5f, Burst = 18, Rate = 20f, Lifetime = 0.4f, Speed = new(1f, 3.5f), Size = new(0.2f, 0.35f),
                     Color = style.Core, EndColor = style.Glow + "00", Gravity = -3f, Mode = ParticleDrawMode.Streak, Max = 40, Order = 11,
                 })));
 
     /// <summary>Big yellow-orange digits with a dark outline that pop, grow and hop away.</summary>
-    private static NodeSpec DamageNumber() =>
-        new NodeSpec("DamageNumber")
+    private static NodeDraft DamageNumber() =>
+        new NodeDraft("DamageNumber")
             .With("EffectDameHit", DamageNumberSettings.Fields())
-            .Add(new NodeSpec("Text").With(nameof(TextMesh),
+            .Add(new NodeDraft("Text").With(nameof(TextMesh),
                 (nameof(TextMesh.sortingOrder), 40),
                 (nameof(TextMesh.text), "0"),
                 (nameof(TextMesh.characterSize), 0.62f),

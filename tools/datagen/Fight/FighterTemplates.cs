@@ -30,7 +30,7 @@ public static class FighterTemplates
         yield return PrefabWriter.WriteTemplate(assetsRoot, NPC_PATH, Build(isPlayer: false));
     }
 
-    public static NodeSpec Build(bool isPlayer)
+    public static NodeDraft Build(bool isPlayer)
     {
         int layer = isPlayer ? PLAYER_LAYER : NPC_LAYER;
         int opponentLayer = isPlayer ? NPC_LAYER : PLAYER_LAYER;
@@ -38,7 +38,7 @@ public static class FighterTemplates
         int attackLayer = isPlayer ? PLAYER_SKILL_LAYER : NPC_SKILL_LAYER;
         string marker = isPlayer ? "#39E6FF" : "#FF4A4A";
 
-        var root = new NodeSpec(isPlayer ? "PLAYER" : "NPC").OnLayer(layer)
+        var root = new NodeDraft(isPlayer ? "PLAYER" : "NPC").OnLayer(layer)
             .With(isPlayer ? "PlayerControl" : "NpcControl", ("IndicatorArrow", "@IndicatorArrow"))
             .With("FighterPhysicController",
                 ("mOpponentLayerMask", FighterMasks.Of(opponentLayer)),
@@ -51,19 +51,19 @@ public static class FighterTemplates
                 (nameof(CapsuleCollider2D.Size), CAPSULE_SIZE),
                 (nameof(CapsuleCollider2D.Direction), CapsuleDirection2D.Vertical));
 
-        var body = new NodeSpec("BODY").OnLayer(layer)
+        var body = new NodeDraft("BODY").OnLayer(layer)
             .With(nameof(BoxCollider2D),
                 (nameof(BoxCollider2D.Offset), BODY_CENTRE),
                 (nameof(BoxCollider2D.Size), HURT_BOX_SIZE))
             .With("HitboxArea")
             .Add(
-                new NodeSpec("AnimatorHolder").OnLayer(layer),
-                new NodeSpec("ATK_COLLIDER").OnLayer(attackLayer).At(0.8f, 1.3f)
+                new NodeDraft("AnimatorHolder").OnLayer(layer),
+                new NodeDraft("ATK_COLLIDER").OnLayer(attackLayer).At(0.8f, 1.3f)
                     .With(nameof(BoxCollider2D),
                         (nameof(BoxCollider2D.IsTrigger), true),
                         (nameof(BoxCollider2D.Size), new Vector2(0.8f, 0.8f))));
 
-        var shadow = new NodeSpec("Shadow").At(0f, 0f, 0.25f)
+        var shadow = new NodeDraft("Shadow").At(0f, 0f, 0.25f)
             .With(nameof(SpriteRenderer),
                 (nameof(SpriteRenderer.shape), SpriteShape.Circle),
                 (nameof(SpriteRenderer.size), new Vector2(1.3f, 0.32f)),
@@ -71,7 +71,7 @@ public static class FighterTemplates
                 (nameof(SpriteRenderer.alpha), 0.45f));
 
         // A downward triangle over the head; the marker keeps its height above the root.
-        var arrow = new NodeSpec("IndicatorArrow").At(0f, 3.4f, -0.2f).Rotated(0f, 0f, 180f)
+        var arrow = new NodeDraft("IndicatorArrow").At(0f, 3.4f, -0.2f).Rotated(0f, 0f, 180f)
             .With("UpdatePosIndicatorArrow", ("Target", "@"))
             .With(nameof(SpriteRenderer),
                 (nameof(SpriteRenderer.sortingOrder), 20),

@@ -18,7 +18,7 @@ public static class PrefabWriter
     };
 
     /// <summary>Writes <paramref name="root"/> as "{assetsRoot}/{resourcePath}.json" with the template header.</summary>
-    public static string WriteTemplate(string assetsRoot, string resourcePath, NodeSpec root)
+    public static string WriteTemplate(string assetsRoot, string resourcePath, NodeDraft root)
     {
         var json = new JsonObject { [ResourceManager.TYPE_MEMBER] = nameof(PrefabTemplate) };
         foreach (var (key, value) in root.ToJson()) json[key] = value?.DeepClone();

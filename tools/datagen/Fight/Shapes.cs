@@ -10,7 +10,7 @@ public static class Shapes
     public const string PROP_MATERIAL = "Scenes/Materials/ArenaProp";
     public const string GLOW_MATERIAL = "Scenes/Materials/ArenaGlow";
 
-    public static NodeSpec Sprite(string name, SpriteShape shape, float x, float y, float z, float w, float h,
+    public static NodeDraft Sprite(string name, SpriteShape shape, float x, float y, float z, float w, float h,
         string color, string colorBottom = "", float alpha = 1f, bool additive = false, int order = 0)
     {
         // Only what differs from the renderer's defaults is written, so the files stay readable.
@@ -22,22 +22,22 @@ public static class Shapes
         if (colorBottom.Length > 0) fields.Add((nameof(SpriteRenderer.colorBottom), colorBottom));
         if (alpha != 1f) fields.Add((nameof(SpriteRenderer.alpha), alpha));
         if (additive) fields.Add((nameof(SpriteRenderer.additive), true));
-        return new NodeSpec(name).At(x, y, z).With(nameof(SpriteRenderer), fields.ToArray());
+        return new NodeDraft(name).At(x, y, z).With(nameof(SpriteRenderer), fields.ToArray());
     }
 
     public static MeshPart Part(PrimitiveShape shape, Vector3 position, Vector3 scale, string color, Vector3 rotation = default) =>
         new() { shape = shape, position = position, rotation = rotation, scale = scale, fixedColor = color };
 
-    public static NodeSpec Mesh(string name, float x, float y, float z, params MeshPart[] parts) => Mesh(name, x, y, z, false, parts);
+    public static NodeDraft Mesh(string name, float x, float y, float z, params MeshPart[] parts) => Mesh(name, x, y, z, false, parts);
 
-    public static NodeSpec Mesh(string name, float x, float y, float z, bool glow, params MeshPart[] parts) =>
-        new NodeSpec(name).At(x, y, z).With(nameof(MeshRenderer),
+    public static NodeDraft Mesh(string name, float x, float y, float z, bool glow, params MeshPart[] parts) =>
+        new NodeDraft(name).At(x, y, z).With(nameof(MeshRenderer),
             (nameof(MeshRenderer.parts), parts),
             (nameof(MeshRenderer.materialPaths), new[] { glow ? GLOW_MATERIAL : PROP_MATERIAL }));
 
     /// <summary>A particle emitter; the fields not given keep the engine's defaults.</summary>
-    public static NodeSpec Particles(string name, float x, float y, float z, ParticleSpec p) =>
-        new NodeSpec(name).At(x, y, z).Rotated(0f, 0f, p.Angle).With(nameof(ParticleSystem),
+    public static NodeDraft Particles(string name, float x, float y, float z, ParticleDraft p) =>
+        new NodeDraft(name).At(x, y, z).Rotated(0f, 0f, p.Angle).With(nameof(ParticleSystem),
             (nameof(ParticleSystem.sortingOrder), p.Order),
             (nameof(ParticleSystem.duration), p.Duration),
             (nameof(ParticleSystem.looping), p.Looping),
@@ -57,10 +57,10 @@ public static class Shapes
             (nameof(ParticleSystem.maxParticles), p.Max));
 
     /// <summary>Emitters spaced evenly over <paramref name="halfWidth"/> either side of x, so ambience fills the view.</summary>
-    public static NodeSpec ParticleRow(string name, float x, float y, float z, float halfWidth, ParticleSpec p)
+    public static NodeDraft ParticleRow(string name, float x, float y, float z, float halfWidth, ParticleDraft p)
     {
         int count = Math.Max(1, (int)MathF.Ceiling(halfWidth / 4f));
-        var row = new NodeSpec(name).At(x, y, z);
+        var row = new NodeDraft(name).At(x, y, z);
         for (int i = 0; i < count; i++)
         {
             float local = count == 1 ? 0f : -halfWidth + 2f * halfWidth * i / (count - 1);
@@ -71,7 +71,7 @@ public static class Shapes
 }
 
 /// <summary>The settings of one particle emitter; <see cref="Angle"/> turns its +x emission axis in the screen plane.</summary>
-public sealed record ParticleSpec
+public sealed record ParticleDraft
 {
     public float Duration { get; init; } = 0.3f;
     public bool Looping { get; init; }

@@ -9,67 +9,67 @@ namespace Chimera.Tools.DataGen.Fight;
 /// values in the order given, children. Field values go through the engine's JSON, so vectors, enums and records
 /// come out exactly as the loader reads them; "@path" strings are references into the same tree.
 /// </summary>
-public sealed class NodeSpec
+public sealed class NodeDraft
 {
     private readonly List<(string Type, List<(string Field, object? Value)> Fields)> mComponents = new();
-    private readonly List<NodeSpec> mChildren = new();
+    private readonly List<NodeDraft> mChildren = new();
     private Vector3 mPosition;
     private Vector3 mRotation;
     private Vector3 mScale = Vector3.One;
     private int? mLayer;
     private bool mActive = true;
 
-    public NodeSpec(string name)
+    public NodeDraft(string name)
     {
         Name = name;
     }
 
     public string Name { get; }
 
-    public NodeSpec At(float x, float y, float z = 0f)
+    public NodeDraft At(float x, float y, float z = 0f)
     {
         mPosition = new Vector3(x, y, z);
         return this;
     }
 
-    public NodeSpec Rotated(float x, float y, float z)
+    public NodeDraft Rotated(float x, float y, float z)
     {
         mRotation = new Vector3(x, y, z);
         return this;
     }
 
-    public NodeSpec Scaled(float x, float y, float z = 1f)
+    public NodeDraft Scaled(float x, float y, float z = 1f)
     {
         mScale = new Vector3(x, y, z);
         return this;
     }
 
-    public NodeSpec OnLayer(int layer)
+    public NodeDraft OnLayer(int layer)
     {
         mLayer = layer;
         return this;
     }
 
-    public NodeSpec Hidden()
+    public NodeDraft Hidden()
     {
         mActive = false;
         return this;
     }
 
     /// <summary>Adds a component by type name with its fields in file order.</summary>
-    public NodeSpec With(string type, params (string Field, object? Value)[] fields)
+    public NodeDraft With(string type, params (string Field, object? Value)[] fields)
     {
         mComponents.Add((type, fields.ToList()));
         return this;
     }
 
-    public NodeSpec Add(params NodeSpec[] children)
+    public NodeDraft Add(params NodeDraft[] children)
     {
         mChildren.AddRange(children);
         return this;
     }
 
-    public NodeSpec Add(IEnumerable<NodeSpec> children)
+    public NodeDraft Add(IEnumerable<NodeDraft> children)
     {
         mChildren.AddRange(children);
         return this;
