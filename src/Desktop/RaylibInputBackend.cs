@@ -12,8 +12,21 @@ public sealed class RaylibInputBackend : IInputBackend
 {
     private static readonly KeyboardKey[] mKeyMap = BuildKeyMap();
     private readonly StringBuilder mTyped = new();
+    // Keys pressed since the last drawn frame: a tap shorter than a frame is over before the state is read.
+    private readonly HashSet<KeyboardKey> mTapped = new();
 
-    public bool IsKeyDown(Key key) => mKeyMap[(int)key] != KeyboardKey.Null && Raylib.IsKeyDown(mKeyMap[(int)key]);
+    /// <summary>Collects the key presses queued since the last drawn frame; call once per drawn frame, before the game reads input.</summary>
+    public void LatchPresses()
+    {
+        mTapped.Clear();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) mTapped.Add((KeyboardKey)key);
+    }
+
+    public bool IsKeyDown(Key key)
+    {
+        var mapped = mKeyMap[(int)key];
+        return mapped != KeyboardKey.Null && (Raylib.IsKeyDown(mapped) || mTapped.Contains(mapped));
+    }
     // A touch screen drives the pointer too: the first touch acts as the left button.
     public Vector2 MousePosition => Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
 

@@ -32,12 +32,13 @@ public static class WindowHost
         var assetsRoot = ResourceManager.FindAssetsRoot();
         var render = new RaylibRenderBackend(assetsRoot);
         var audio = RaylibAudioBackend.Open();
+        var input = new RaylibInputBackend();
         var app = new GameApp(new GameAppOptions
         {
             DataFolder = dataFolder,
             AssetsRoot = assetsRoot,
             Render = render,
-            Input = new RaylibInputBackend(),
+            Input = input,
             Audio = audio,
             DeterministicLoads = false,
             Seed = options.Seed,
@@ -55,6 +56,7 @@ public static class WindowHost
         while (!Raylib.WindowShouldClose() && !stop.Requested)
         {
             var now = clock.Elapsed.TotalSeconds;
+            input.LatchPresses();
             // With a fight asked for, only frames of the running bout count: that is what the player sees most.
             if (app.QuickFight?.Phase == QuickFightPhase.Live || !options.Fight) frameTimes?.Add(now - last);
             int ran;

@@ -30,10 +30,12 @@ public sealed class InputState
         // press sampled while no logic frame was due is still seen by the next one.
         var wheel = mFreshSample ? MouseWheel : 0f;
         var typed = mFreshSample ? TypedText : "";
-        for (int i = 1; i < mKeys.Length; i++) mKeys[i] = backend.IsKeyDown((Key)i);
-        for (int i = 0; i < mMouse.Length; i++) mMouse[i] = backend.IsMouseDown((MouseButton)i);
+        // A press no logic frame has seen yet is kept, even when the key was let go before this sample.
+        var keep = mFreshSample;
+        for (int i = 1; i < mKeys.Length; i++) mKeys[i] = backend.IsKeyDown((Key)i) || (keep && mKeys[i] && !mPrevKeys[i]);
+        for (int i = 0; i < mMouse.Length; i++) mMouse[i] = backend.IsMouseDown((MouseButton)i) || (keep && mMouse[i] && !mPrevMouse[i]);
         IsGamepadAvailable = backend.IsGamepadAvailable;
-        for (int i = 0; i < mPad.Length; i++) mPad[i] = IsGamepadAvailable && backend.IsGamepadDown((GamepadButton)i);
+        for (int i = 0; i < mPad.Length; i++) mPad[i] = (IsGamepadAvailable && backend.IsGamepadDown((GamepadButton)i)) || (keep && mPad[i] && !mPrevPad[i]);
         MousePosition = backend.MousePosition;
         MouseWheel = wheel + backend.MouseWheel;
         GamepadLeftStick = IsGamepadAvailable ? backend.GamepadLeftStick : Vector2.Zero;

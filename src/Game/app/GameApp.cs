@@ -9,6 +9,7 @@ using Chimera.Engine.Platform;
 using Chimera.Engine.Rendering;
 using Chimera.Game.Battle.Quickfight;
 using Chimera.Game.Data;
+using Chimera.Game.Features;
 using RAzidazuzi;
 
 namespace Chimera.Game.App;
@@ -82,6 +83,8 @@ public sealed class GameApp : IDisposable
         managers.AddComponent<ConfigDataManager>();
         Manager = managers.AddComponent<GameManager>();
         managers.AddComponent<GlobalInfo>().GameInputController = Controls;
+        // Created here so that a first use during a fight does not place it in the arena scene, which unloads.
+        managers.AddComponent<DailyRewardManager>();
         Log.Info($"Chimera Clash started: data folder {DataFolder}, assets {Resources.Root}, seed {seed}.");
     }
 

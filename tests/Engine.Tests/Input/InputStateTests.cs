@@ -41,6 +41,16 @@ public class InputStateTests
     }
 
     [Fact]
+    public void A_tap_let_go_before_any_logic_frame_saw_it_still_counts_once()
+    {
+        mBackend.Press(Key.L);
+        DrawnFrame(0, Key.L);
+        mBackend.Release(Key.L);
+        Assert.Equal(new[] { (true, true, false) }, DrawnFrame(1, Key.L));
+        Assert.Equal(new[] { (false, false, true), (false, false, false) }, DrawnFrame(2, Key.L));
+    }
+
+    [Fact]
     public void Wheel_and_typed_text_add_up_until_a_logic_frame_takes_them()
     {
         mBackend.Scroll(1f);
