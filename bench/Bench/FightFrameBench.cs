@@ -56,12 +56,20 @@ public sealed class FightFrameBench : SelfTimedBench
 
         var samples = new double[MEASURED_FRAMES * ROUNDS];
         long bytes = 0;
+        int quietFrames = 0;
+        var hitsBefore = fight.Opponent!.TotalHits;
         for (int round = 0; round < ROUNDS; round++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < MEASURED_FRAMES; i++) samples[round * MEASURED_FRAMES + i] = Step(app, fight, attacker);
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < MEASURED_FRAMES; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                samples[round * MEASURED_FRAMES + i] = Step(app, fight, attacker);
+                var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                bytes += spent;
+                if (spent == 0) quietFrames++;
+            }
         }
+        var measuredHits = fight.Opponent!.TotalHits - hitsBefore;
         // Where the bytes go: a longer sampled run, outside the timed frames.
         string? spenders = null;
         if (bytes > 0)
@@ -75,7 +83,8 @@ public sealed class FightFrameBench : SelfTimedBench
         double P(double q) => samples[(int)Math.Clamp(Math.Ceiling(q * samples.Length) - 1, 0, samples.Length - 1)];
         var hits = fight.Opponent!.TotalHits;
         return $"median {P(0.5):F4} ms, p99 {P(0.99):F4} ms, {bytes / (double)(MEASURED_FRAMES * ROUNDS):F1} B/frame "
-            + $"over {samples.Length} frames ({hits} hits landed, phase {fight.Phase})"
+            + $"over {samples.Length} frames ({hits} hits landed, {measuredHits} while measured, phase {fight.Phase}); "
+            + $"{quietFrames} frames allocated nothing, the others spawned hit or block effects"
             + (spenders != null ? $"\n    allocated types (sampled): {spenders}" : "");
     }
 
