@@ -23,8 +23,8 @@ public static class GameLayers
     public const string POST_PROCESSING_NAME = "PostProcessing";
 
     /// <summary>
-    /// Added to a fighter's vertical velocity once per physics step (not scaled by the step): a take-off speed of 22
-    /// gives about 0.6 s in the air and 3.3 units of height.
+    /// Added to a fighter's vertical velocity once per physics step (not scaled by the step): a take-off speed of 22.8
+    /// gives about 0.6 s in the air and 3.3 units of height (one and a half fighters).
     /// </summary>
     public static readonly Vector2 PHYSICS_GRAVITY = new(0f, -1.4667f);
 

@@ -7,11 +7,11 @@ namespace Chimera.Tools.DataGen.Fight;
 /// <summary>
 /// Each hero's power table "CharacterPower/Hero_&lt;Key&gt;". The damage of every row is re-derived for each battle
 /// from the fighter's damage stat, so the authored values only matter to a table read on its own; the stun times
-/// and speeds are what give a hero its feel. A take-off speed of 22 keeps a fighter 0.6 s in the air, 3.3 units high.
+/// and speeds are what give a hero its feel. A take-off speed of 22.8 keeps a fighter 0.6 s in the air and lifts it 3.3 units (1.5 heights) under the per-step gravity.
 /// </summary>
 public static class HeroPowers
 {
-    public const float JUMP_TAKE_OFF = 22f;
+    public const float JUMP_TAKE_OFF = 22.8f;
     public const int MAX_HP = 600;
     public const int MAX_MP = 100;
 

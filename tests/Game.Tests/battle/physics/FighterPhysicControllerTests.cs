@@ -43,10 +43,10 @@ public sealed class FighterPhysicControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_jump_of_take_off_speed_22_lasts_about_six_tenths_of_a_second_and_rises_about_three_units()
+    public void A_jump_of_take_off_speed_22_8_lasts_about_six_tenths_of_a_second_and_clears_one_and_a_half_fighter_heights()
     {
         var fighter = Grounded(0f);
-        fighter.SetForce(Vector2.UnitX, new ForceInfo(FighterForceMode.OneTime, new Vector2(0f, 22f), 0f, 0f, DEFAULT_END_TIME), true);
+        fighter.SetForce(Vector2.UnitX, new ForceInfo(FighterForceMode.OneTime, new Vector2(0f, 22.8f), 0f, 0f, DEFAULT_END_TIME), true);
         int steps = 0;
         float top = 0f;
         do
@@ -57,7 +57,8 @@ public sealed class FighterPhysicControllerTests : IDisposable
         } while (!fighter.IsGrounded && steps < 500);
 
         Assert.InRange(steps * H, 0.56f, 0.64f);
-        Assert.InRange(top, 3.0f, 3.4f);
+        // A fighter is about 2.2 units tall.
+        Assert.InRange(top, 3.2f, 3.4f);
         Assert.Equal(0f, fighter.Transform.Position.Y, 4);
     }
 
