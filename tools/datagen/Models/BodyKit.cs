@@ -13,6 +13,8 @@ public static class BodyKit
     public const string WHITE = "#FFFFFF";
     public const string BLACK = "#101014";
     public static readonly Vector3 HEAD = new(0.02f, 1.98f, 0);
+    /// <summary>Limbs are drawn this much thicker than the heroes' nominal radii so they read from the side at fight distance.</summary>
+    public const float LIMB_THICKNESS = 1.3f;
 
     public static Vector3 V(float x, float y, float z = 0) => new(x, y, z);
 
@@ -34,14 +36,16 @@ public static class BodyKit
     /// <summary>Chest and belly; <paramref name="bulk"/> widens everything.</summary>
     public static PieceBuilder Torso(this PieceBuilder p, float bulk = 1f, PrimitiveShape chest = Sphere)
     {
-        p.Add("Spine1", chest, V(0, 1.47f), V(0.36f * bulk, 0.44f, 0.56f * bulk));
-        p.Add("Spine", Sphere, V(0, 1.22f), V(0.30f * bulk, 0.34f, 0.46f * bulk));
+        p.Add("Spine1", chest, V(0, 1.47f), V(0.44f * bulk, 0.46f, 0.58f * bulk));
+        p.Add("Spine", Sphere, V(0, 1.22f), V(0.38f * bulk, 0.36f, 0.48f * bulk));
         return p.Pair("LeftShoulder", Sphere, V(0, 1.6f, 0.27f), V(0.17f * bulk, 0.17f * bulk, 0.17f * bulk));
     }
 
     /// <summary>Upper arms, forearms and fists.</summary>
     public static PieceBuilder Arms(this PieceBuilder p, float radius = 0.07f, float fist = 0.18f)
     {
+        radius *= LIMB_THICKNESS;
+        fist *= 1.1f;
         p.LimbPair("LeftArm", V(0, 1.58f, 0.30f), V(0, 1.32f, 0.30f), radius);
         p.LimbPair("LeftForeArm", V(0, 1.30f, 0.30f), V(0, 1.06f, 0.30f), radius * 0.9f);
         return p.Pair("LeftHand", Sphere, V(0.01f, 0.97f, 0.30f), V(fist, fist, fist * 0.9f));
@@ -50,7 +54,8 @@ public static class BodyKit
     /// <summary>Pelvis, thighs and shins down to the ankles.</summary>
     public static PieceBuilder Legs(this PieceBuilder p, float radius = 0.085f, float pelvis = 1f)
     {
-        p.Add("Hips", Sphere, V(0, 1.0f), V(0.30f * pelvis, 0.26f, 0.42f * pelvis));
+        radius *= LIMB_THICKNESS;
+        p.Add("Hips", Sphere, V(0, 1.0f), V(0.36f * pelvis, 0.28f, 0.44f * pelvis));
         p.LimbPair("LeftUpLeg", V(0, 0.93f, 0.12f), V(0, 0.52f, 0.12f), radius);
         return p.LimbPair("LeftLeg", V(0, 0.48f, 0.12f), V(0, 0.12f, 0.12f), radius * 0.85f);
     }
@@ -63,7 +68,7 @@ public static class BodyKit
     }
 
     /// <summary>Cuffs around both forearms.</summary>
-    public static PieceBuilder Bracers(this PieceBuilder p, float radius = 0.085f, float length = 0.14f) =>
+    public static PieceBuilder Bracers(this PieceBuilder p, float radius = 0.1f, float length = 0.14f) =>
         p.Pair("LeftForeArm", Cylinder, V(0, 1.14f, 0.30f), V(radius * 2, length, radius * 2));
 
     /// <summary>A ring round the waist.</summary>
