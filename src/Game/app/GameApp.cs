@@ -202,10 +202,17 @@ public sealed class GameApp : IDisposable
 
     private void BeforeLogicFrame()
     {
-        if (mQuickFightSettings != null && QuickFight == null && Manager.Phase == StartupPhase.Ready)
-            QuickFight = StartQuickFight(mQuickFightSettings);
+        if (QuickFight == null && Manager.Phase == StartupPhase.Ready)
+        {
+            // Until the menus arrive the ready screen leads straight into a quick fight with the starter set.
+            if (mQuickFightSettings != null) QuickFight = StartQuickFight(mQuickFightSettings);
+            else if (WantsToFight()) QuickFight = StartQuickFight(new QuickFightSettings());
+        }
         Controls.Update(Input, Render.ScreenWidth, Render.ScreenHeight, Time.FRAME_SECONDS);
     }
+
+    private bool WantsToFight() =>
+        Input.GetKeyDown(Key.Enter) || Input.GetMouseDown(MouseButton.Left) || Input.GetPadDown(GamepadButton.South) || Input.GetPadDown(GamepadButton.Start);
 
     private QuickFight StartQuickFight(QuickFightSettings settings)
     {

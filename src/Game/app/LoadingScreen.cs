@@ -9,6 +9,9 @@ namespace Chimera.Game.App;
 /// </summary>
 public sealed class LoadingScreen
 {
+    /// <summary>What the ready screen offers until the menus arrive.</summary>
+    public const string QUICK_FIGHT_PROMPT = "PRESS ENTER OR CLICK TO FIGHT";
+
     private const float REF_WIDTH = 1280f;
     private const float REF_HEIGHT = 720f;
 
@@ -66,12 +69,23 @@ public sealed class LoadingScreen
         var panel = R(290, 536, 700, 144);
         r.DrawRoundedRectangle(panel, 0.25f, mPanel);
         var bar = R(330, 600, 620, 30);
-        r.DrawRoundedRectangle(bar, 1f, ColorRgba.FromHex("#FFFFFF22"));
+        if (phase != StartupPhase.Ready) r.DrawRoundedRectangle(bar, 1f, ColorRgba.FromHex("#FFFFFF22"));
         if (phase == StartupPhase.Failed)
         {
             r.DrawRoundedRectangle(bar, 1f, mError.WithAlpha(0.85f));
             r.DrawText("START-UP FAILED", P(640, 556), 26 * s, mError, TextAlign.Center, bold: true);
             DrawWrapped(r, error ?? "unknown error", R(310, 638, 660, 40), 16 * s);
+        }
+        else if (phase == StartupPhase.Ready)
+        {
+            // Ready: the bar turns into the way in.
+            var pulse = 0.5f + 0.5f * MathF.Sin(time * 4f);
+            r.DrawText("READY", P(640, 556), 26 * s, ColorRgba.White, TextAlign.Center, bold: true);
+            var button = R(360, 594, 560, 44);
+            r.DrawRoundedRectangle(button, 1f, mOrange.Lerp(mGold, pulse * 0.6f));
+            r.DrawRoundedRectangleLines(button, 1f, 2 * s, ColorRgba.FromHex("#FFFFFFAA"));
+            r.DrawText(QUICK_FIGHT_PROMPT, P(640, 603), 24 * s, ColorRgba.White, TextAlign.Center, bold: true);
+            r.DrawText("Close the window to save and quit.", P(640, 650), 18 * s, mCyan, TextAlign.Center);
         }
         else
         {
@@ -85,15 +99,9 @@ public sealed class LoadingScreen
             var label = phase switch
             {
                 StartupPhase.LoadingTables => $"LOADING FIGHTERS AND ARENAS…  {(int)MathF.Round(mShownProgress * 100)}%",
-                StartupPhase.LoadingSave => "READING YOUR PROFILE…",
-                _ => "READY",
+                _ => "READING YOUR PROFILE…",
             };
             r.DrawText(label, P(640, 556), 26 * s, ColorRgba.White, TextAlign.Center, bold: true);
-            if (phase == StartupPhase.Ready)
-            {
-                var pulse = 0.55f + 0.45f * MathF.Sin(time * 4f);
-                r.DrawText("Your fighters are ready — close the window to save and quit.", P(640, 642), 18 * s, mCyan.WithAlpha(pulse), TextAlign.Center);
-            }
         }
     }
 

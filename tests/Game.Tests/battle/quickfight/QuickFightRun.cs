@@ -18,7 +18,8 @@ public sealed class QuickFightRun : IDisposable
     public const int MAX_LOAD_FRAMES = 900;
     private readonly string mFolder = Path.Combine(Path.GetTempPath(), "chimera-quickfight-" + Guid.NewGuid().ToString("N"));
 
-    public QuickFightRun(QuickFightSettings? settings = null, int seed = 11)
+    /// <param name="askForFight">False: start the game without a quick fight, as a plain start does.</param>
+    public QuickFightRun(QuickFightSettings? settings = null, int seed = 11, bool askForFight = true)
     {
         ResetStatics();
         Log.AddSink(LogSink);
@@ -30,7 +31,7 @@ public sealed class QuickFightRun : IDisposable
             Input = Input,
             Render = Render,
             Device = new TestDeviceInfo("quick-fight-test"),
-            QuickFight = settings ?? new QuickFightSettings { Arena = 1, OpponentParts = new[] { 301, 311, 321 } },
+            QuickFight = askForFight ? settings ?? new QuickFightSettings { Arena = 1, OpponentParts = new[] { 301, 311, 321 } } : null,
         });
     }
 

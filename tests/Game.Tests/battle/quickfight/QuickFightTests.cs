@@ -18,6 +18,22 @@ public sealed class QuickFightTests
     private const int FPS = 60;
 
     [Fact]
+    public void A_plain_start_waits_on_the_ready_screen_until_enter_starts_a_fight_with_the_starter_set()
+    {
+        using var run = new QuickFightRun(askForFight: false);
+        run.RunUntil(() => run.App.Phase == StartupPhase.Ready, QuickFightRun.MAX_LOAD_FRAMES, "start-up");
+        run.Frames(60);
+        Assert.Null(run.App.QuickFight);
+        Assert.Contains(LoadingScreen.QUICK_FIGHT_PROMPT, run.Draw());
+
+        run.Input.Press(Key.Enter);
+        run.Frame();
+        run.Input.Release(Key.Enter);
+        run.RunUntilPhase(QuickFightPhase.Live);
+        Assert.Equal(new[] { 101, 111, 121 }, run.Fight.Lineup!.PlayerParts.Select(p => p.Part_Id));
+    }
+
+    [Fact]
     public void The_fight_loads_after_start_up_holds_both_fighters_through_the_intro_then_lets_them_go()
     {
         using var run = new QuickFightRun();
