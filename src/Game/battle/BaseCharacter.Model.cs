@@ -184,4 +184,12 @@ public partial class BaseCharacter
             }
         }
     }
+
+    /// <summary>Turns the swing trails of the model's hands and feet on or off (they fade out on their own).</summary>
+    public void SetSwingTrails(bool on)
+    {
+        if (fighterElement == null) return;
+        foreach (var trail in fighterElement.handTrailList) if (trail != null) trail.emitting = on;
+        foreach (var trail in fighterElement.legTrailList) if (trail != null) trail.emitting = on;
+    }
 }

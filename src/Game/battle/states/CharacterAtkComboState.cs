@@ -67,10 +67,14 @@ public class CharacterAtkComboState : BasicState
         _parent.PlayAnimation(BaseCharacter.ComboClipName(_comboIndex), false, false);
         if (stateData.forceInfo != null) _parent.physicHandler.SetForce(_atkDirection, stateData.forceInfo, true);
         _parent.PlaySound(stateData.soundIndex);
+        // Swing trails make the strike readable; they fade once the step is over.
+        _parent.SetSwingTrails(true);
         Array.Clear(hitEventTriggered);
         Array.Clear(isSpawnEffect);
         Array.Clear(isSpawnProjectile);
     }
+
+    public override void ExitState() => _parent.SetSwingTrails(false);
 
     public override void ReloadState(ReloadStateParam? reloadData)
     {
