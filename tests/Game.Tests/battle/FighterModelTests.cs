@@ -49,4 +49,25 @@ public class FighterModelTests
         fighter.PlayAnimation("Hit_01", false, true); // forced: restarts
         Assert.Equal(0f, player.normalizedTime);
     }
+
+    [Fact]
+    public void ComboStepsSwingTrailsThatStopWithTheStep()
+    {
+        FighterRig.ResetGlobals();
+        using var content = new ContentRuntime();
+        var resources = ShippedContent.Resources;
+        var hero = resources.Load<ConfigFighter>(ConfigDataManager.FIGHTER_PATH).records.First(r => r.level_data == "Hero_Volt");
+        var merge = new MergeFighterInfo { CharConfigs = new[] { hero, hero, hero } };
+        merge.SetStat(600f, 100f, 300f);
+        var fighter = content.Build("Characters/PLAYER").GetComponent<PlayerControl>()!;
+        fighter.InitFighter(hero.id, CharacterInfo.Load(resources, hero.level_data), merge.GetPowerConfig(resources), merge);
+        fighter.SetEnemy(fighter);
+        var trails = fighter.fighterElement!.handTrailList.Concat(fighter.fighterElement.legTrailList).ToList();
+        Assert.NotEmpty(trails);
+
+        fighter.ChangeState(fighter.atkComboState[0]);
+        Assert.All(trails, t => Assert.True(t.emitting));
+        fighter.ChangeState(fighter.idleState);
+        Assert.All(trails, t => Assert.False(t.emitting));
+    }
 }
