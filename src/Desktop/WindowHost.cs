@@ -18,6 +18,11 @@ public static class WindowHost
     {
         var clock = Stopwatch.StartNew();
         using var stop = new StopSignal();
+        if (DisplayCheck.WhyNoDisplay() is { } why)
+        {
+            Console.Error.WriteLine($"error: the window could not be opened: {why}. Try --headless.");
+            return Program.EXIT_START_FAILED;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(WIDTH, HEIGHT, TITLE);

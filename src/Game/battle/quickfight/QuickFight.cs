@@ -8,6 +8,7 @@ using Chimera.Game.App;
 using Chimera.Game.Battle.Arena;
 using Chimera.Game.Battle.Definitions;
 using Chimera.Game.Battle.Flow;
+using Chimera.Game.Battle.Input;
 using Chimera.Game.Battle.States;
 using Chimera.Game.Data;
 using RAzidazuzi;
@@ -38,6 +39,8 @@ public sealed class QuickFight : Component
     private readonly BattleInfo mOpponentInfo = new();
     private QuickFightLineup? mLineup;
     private float mDoubleDamageBannerUntil;
+    private InputNormalSkill? mKiIndicator;
+    private InputUltimate? mUltimateIndicator;
 
     public static ColorRgba ClearColor => ColorRgba.FromHex("#101018");
 
@@ -59,12 +62,13 @@ public sealed class QuickFight : Component
     {
         // Bound once: a fighter reporting its HP costs no allocation.
         mPlayerInfo.UpdateHP = f => OnHp(View.P1, f);
-        mPlayerInfo.UpdateMP = View.P1.SetMP;
+        mPlayerInfo.UpdateMP = OnPlayerMp;
         mPlayerInfo.UpdateTotalHit = (_, hits) => View.P1.SetTotalHit(hits);
         mOpponentInfo.UpdateHP = f => OnHp(View.P2, f);
         mOpponentInfo.UpdateMP = View.P2.SetMP;
         mOpponentInfo.UpdateTotalHit = (_, hits) => View.P2.SetTotalHit(hits);
         View.P1.HitsFaded += () => { if (Player != null) Player.CounterHits = 0; };
+        CreateEnergyIndicators();
         View.P2.HitsFaded += () => { if (Opponent != null) Opponent.CounterHits = 0; };
     }
 
@@ -111,6 +115,7 @@ public sealed class QuickFight : Component
     {
         var time = GameObject.Runtime!.Time;
         View.Update(time.UnscaledDeltaTime);
+        ShowEnergyOnButtons();
         if (Phase == QuickFightPhase.Live)
         {
             BattleMenu.MatchTime += time.DeltaTime;
@@ -195,6 +200,7 @@ public sealed class QuickFight : Component
 
         Bind(player, mPlayerInfo, View.P1);
         Bind(opponent, mOpponentInfo, View.P2);
+        OnPlayerMp(player.MP);
         View.DoubleDamage = false;
         View.SetMatchTime(0f);
         IsArenaLoaded = true;
@@ -237,6 +243,48 @@ public sealed class QuickFight : Component
             if (battle != null) return battle;
         }
         return null;
+    }
+
+    // The KI and ULTIMATE buttons carry the energy indicators: their fill rings show how close each move is.
+    private void CreateEnergyIndicators()
+    {
+        mKiIndicator = CreateIndicator<InputNormalSkill>("KI");
+        mUltimateIndicator = CreateIndicator<InputUltimate>("ULTIMATE");
+    }
+
+    private T CreateIndicator<T>(string name) where T : InputButtonRigBase, new()
+    {
+        var holder = new GameObject(name + " indicator");
+        holder.Transform.SetParent(Transform, false);
+        var indicator = holder.AddComponent<T>();
+        indicator.IconBGFull = holder.AddComponent<InputImage>();
+        indicator.IconBGFull.fillAmount = 0f;
+        indicator.IconActive = holder.AddComponent<InputImage>();
+        indicator.IconDeactive = holder.AddComponent<InputImage>();
+        indicator.CanvasGroup = holder.AddComponent<InputImage>();
+        indicator.valueAnimFull = new ValueTween { Duration = 0.25f, ease = Engine.Tween.Ease.OutQuad };
+        indicator.valueAnimFullIcon = new ValueTween { Duration = 0.2f };
+        return indicator;
+    }
+
+    private void OnPlayerMp(float mp)
+    {
+        View.P1.SetMP(mp);
+        var fighter = Player;
+        if (fighter == null) return;
+        var power = fighter.powerInfo;
+        // The energy bar has three segments; the first one ends at a third of the maximum.
+        bool firstSegment = mp < fighter.maxMP / 3f;
+        mKiIndicator?.UpdateUI(mp, power.NormalMoveCost, firstSegment);
+        mUltimateIndicator?.UpdateUI(mp, power.UltimateMoveCost, firstSegment);
+    }
+
+    private void ShowEnergyOnButtons()
+    {
+        var runtime = GameObject.Runtime;
+        if (runtime == null || !runtime.TryGetService<VirtualControls>(out var controls)) return;
+        controls.SetButtonFill(VirtualControls.KI, mKiIndicator?.IconBGFull?.fillAmount);
+        controls.SetButtonFill(VirtualControls.ULTIMATE, mUltimateIndicator?.IconBGFull?.fillAmount);
     }
 
     private static void Bind(BaseCharacter fighter, BattleInfo info, FighterPanel panel)
