@@ -2,6 +2,7 @@ using Chimera.Game.Battle.Skills;
 
 namespace Chimera.Game.Battle.Definitions;
 
+// Kept under the name of what it describes: the fighter's normal move.
 /// <summary>A fighter's normal special move (the energy skill).</summary>
 public class SpecialAtkData
 {
