@@ -4,6 +4,7 @@ using Chimera.Game.Battle.Definitions;
 using Chimera.Game.Battle.Physics;
 using Chimera.Game.Battle.Skills;
 using Chimera.Tools.DataGen.Animations;
+using Chimera.Tools.DataGen.Fight.Skills;
 using static Chimera.Game.Battle.Definitions.HitDataIndexName;
 
 namespace Chimera.Tools.DataGen.Fight;
@@ -15,12 +16,6 @@ namespace Chimera.Tools.DataGen.Fight;
 /// </summary>
 public static class HeroDefinitions
 {
-    /// <summary>Seconds into "Skill_Cast_01" at which the hands reach full thrust and the orb leaves.</summary>
-    public const float CAST_RELEASE = 0.4f;
-    /// <summary>With two cast animations (0.8 s each) the orb leaves at the second one's thrust.</summary>
-    public const float DOUBLE_CAST_RELEASE = 1.2f;
-    /// <summary>Where the orb appears: in front of the chest, slightly towards the viewer.</summary>
-    public static readonly Vector3 ORB_OFFSET = new(0.8f, 1.35f, -0.2f);
     public const float LUNGE_FRICTION_FACTOR = 6f;
     public const float RETURN_DELAY = 0.02f;
 
@@ -29,6 +24,7 @@ public static class HeroDefinitions
     public static CharacterInfo Build(HeroStyle style)
     {
         var steps = HeroComboTable.For(style.Key);
+        var skills = HeroSkills.For(style);
         var info = new CharacterInfo
         {
             animatorController = "Animations/BaseController",
@@ -46,12 +42,12 @@ public static class HeroDefinitions
             hittedHardAnim = new[] { "Hitted_Hard_01" },
             hittedCustomAnim = new[] { "Hitted_Custom_01" },
             effectDameHit = new EffectData { prefab = EffectTemplates.DAMAGE_NUMBER },
-            normalMoveData = NormalMove(style),
-            ultiMoveData = style.UltimatePath,
+            normalMoveData = skills.NormalMove,
+            ultiMoveData = skills.UltimatePath,
             normalMoveMultiplier = style.NormalMultiplier,
             ultimateSmallHit = style.SmallHits,
             ultimateBigHit = style.BigHits,
-            HitDataList = HitKinds(style),
+            HitDataList = WithOverrides(HitKinds(style), skills.HitOverrides),
             SoundDataList = SoundCatalog.For(steps.Count).Select(s => new SoundData
             {
                 soundIndex = s.Index,
@@ -60,7 +56,7 @@ public static class HeroDefinitions
                 isLoop = s.Loop,
             }).ToArray(),
             blockEffect = new EffectData { prefab = EffectTemplates.BLOCK, offset = new Vector3(0.45f, 1.3f, -0.5f) },
-            cacheData = Cache(style),
+            cacheData = Cache(style).Concat(skills.ExtraCache).ToArray(),
         };
         return info;
     }
@@ -88,24 +84,13 @@ public static class HeroDefinitions
         soundIndex = SoundIndex.ATK_1 + Math.Min(index, 4),
     };
 
-    private static SpecialAtkData NormalMove(HeroStyle style) => new()
+    /// <summary>A hero's own hit kinds replace the default of the same index; new indices are added.</summary>
+    private static HitData[] WithOverrides(HitData[] defaults, IReadOnlyList<HitData> overrides)
     {
-        animeName = style.TwoCasts ? new[] { "Skill_Cast_01", "Skill_Cast_02" } : new[] { "Skill_Cast_01" },
-        projectiles = new[]
-        {
-            new ProjectileData
-            {
-                prefab = style.StrikePath,
-                timeCreate = style.TwoCasts ? DOUBLE_CAST_RELEASE : CAST_RELEASE,
-                offset = ORB_OFFSET,
-            },
-        },
-        fx = new[]
-        {
-            new EffectData { prefab = style.CastEffectPath, timeCreate = 0.05f, offset = new Vector3(0.5f, 1.3f, -0.3f) },
-        },
-        CanDestroyBulletOnExit = false,
-    };
+        var list = defaults.Where(d => overrides.All(o => o.hitIndex != d.hitIndex)).ToList();
+        list.AddRange(overrides);
+        return list.ToArray();
+    }
 
     /// <summary>Every hit kind the combo, the normal move and the ultimate deal, with its reaction and push.</summary>
     public static HitData[] HitKinds(HeroStyle style) => new[]

@@ -12,10 +12,8 @@ public static class SkillTemplates
     public static IEnumerable<string> Write(string assetsRoot)
     {
         foreach (var style in HeroStyle.ALL)
-        {
-            yield return PrefabWriter.WriteTemplate(assetsRoot, style.StrikePath, Strike(style));
-            yield return PrefabWriter.WriteTemplate(assetsRoot, style.UltimatePath, Ultimate(style));
-        }
+            foreach (var (path, node) in Skills.HeroSkills.For(style).Templates)
+                yield return PrefabWriter.WriteTemplate(assetsRoot, path, node);
     }
 
     /// <summary>A glowing orb with a bright core, a halo and a spark trail streaming behind it; shown once placed.</summary>
