@@ -8,6 +8,8 @@ var cases = new List<BenchCase>
     new SaveBench(),
     new StartupBench(),
     new FightFrameBench(),
+    new BoardStartupBench(),
+    new SimulationBench(),
 };
 var filter = args.Length > 0 ? args[0] : null;
 Console.WriteLine($"{"case",-34} {"median",10} {"p10",10} {"p90",10}   runs");

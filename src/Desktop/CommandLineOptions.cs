@@ -20,10 +20,16 @@ public sealed class CommandLineOptions
           --p1 H,B,L          the player's head, body and leg part ids (default: the free starter set)
           --p2 H,B,L          the opponent's part ids (default: a random fighter from the seed)
           --arena N           arena 1..5 (default: one drawn from the seed)
+          --ai LEVEL          the computer fighter's AI profile (an id of the AI table; default: the middle one)
+          --simulate N        run N fights headless, the AI on both sides, and print each hero's wins, losses,
+                              draws and mean fight length; with --seed S the same table every time; --p1 and
+                              --p2 then name heroes (Ember or Ember,Volt; default: every hero against every other),
+                              --ai LEVEL or --ai L1,L2 the profiles of the two sides, --arena N the arena (default 1)
           --frame-times       log the median and 99th percentile frame time when the window closes
+          --board-frame-times the same, counting only frames in which the merge board's part lists move
           --help              show this help and exit
 
-        --p1, --p2 and --arena imply --fight.
+        --p1, --p2, --arena and --ai imply --fight (unless --simulate is given).
         """;
 
     public bool Headless { get; private set; }
@@ -39,7 +45,18 @@ public sealed class CommandLineOptions
     public int[]? OpponentParts { get; private set; }
     /// <summary>Arena number 1..5; null for one drawn from the seed.</summary>
     public int? Arena { get; private set; }
+    /// <summary>AI profile id of the computer fighter (with --simulate: of both sides); null for the middle profile.</summary>
+    public int? AiLevel { get; private set; }
+    /// <summary>With --simulate: the second side's profile when --ai gave two.</summary>
+    public int? AiLevel2 { get; private set; }
+    /// <summary>Number of fights to simulate; null when no simulation was asked for.</summary>
+    public int? Simulate { get; private set; }
+    /// <summary>With --simulate: hero keys or names of side 1 (--p1); null for every hero.</summary>
+    public string[]? SimulateHeroes1 { get; private set; }
+    public string[]? SimulateHeroes2 { get; private set; }
     public bool LogFrameTimes { get; private set; }
+    /// <summary>Frame times count only while the merge board's lists move (bench/window-board).</summary>
+    public bool BoardFrameTimes { get; private set; }
     public bool ShowHelp { get; private set; }
     /// <summary>Null when the line is valid; otherwise one line saying what is wrong.</summary>
     public string? Error { get; private set; }
@@ -47,6 +64,7 @@ public sealed class CommandLineOptions
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
     {
         var o = new CommandLineOptions();
+        string? p1Text = null, p2Text = null;
         for (int i = 0; i < args.Count && o.Error == null; i++)
         {
             var a = args[i];
@@ -63,6 +81,7 @@ public sealed class CommandLineOptions
                 case "--help": case "-h": o.ShowHelp = true; break;
                 case "--fight": o.Fight = true; break;
                 case "--frame-times": o.LogFrameTimes = true; break;
+                case "--board-frame-times": o.LogFrameTimes = o.BoardFrameTimes = true; break;
                 case "--frames":
                     var n = Value();
                     if (n == null) break;
@@ -91,15 +110,27 @@ public sealed class CommandLineOptions
                 case "--p2":
                     var p = Value();
                     if (p == null) break;
-                    var parts = ParseParts(p);
-                    if (parts == null)
+                    if (a == "--p1") p1Text = p;
+                    else p2Text = p;
+                    break;
+                case "--ai":
+                    var l = Value();
+                    if (l == null) break;
+                    var levels = ParseIds(l, 1, 2);
+                    if (levels == null)
                     {
-                        o.Error = $"{a} needs three part ids as HEAD,BODY,LEG (for example 101,111,121), not '{p}'";
+                        o.Error = $"--ai needs an AI profile id (a whole number, or two as L1,L2 with --simulate), not '{l}'";
                         break;
                     }
-                    if (a == "--p1") o.PlayerParts = parts;
-                    else o.OpponentParts = parts;
-                    o.Fight = true;
+                    o.AiLevel = levels[0];
+                    o.AiLevel2 = levels.Length > 1 ? levels[1] : null;
+                    break;
+                case "--simulate":
+                    var c = Value();
+                    if (c == null) break;
+                    if (!int.TryParse(c, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count <= 0)
+                        o.Error = $"--simulate needs a positive number of fights, not '{c}'";
+                    else o.Simulate = count;
                     break;
                 case "--arena":
                     var m = Value();
@@ -107,17 +138,14 @@ public sealed class CommandLineOptions
                     if (!int.TryParse(m, NumberStyles.None, CultureInfo.InvariantCulture, out var arena)
                         || arena < MIN_ARENA || arena > MAX_ARENA)
                         o.Error = $"--arena needs a number from {MIN_ARENA} to {MAX_ARENA}, not '{m}'";
-                    else
-                    {
-                        o.Arena = arena;
-                        o.Fight = true;
-                    }
+                    else o.Arena = arena;
                     break;
                 default:
                     o.Error = $"unknown option '{a}'";
                     break;
             }
         }
+        if (o.Error == null) o.ResolveSides(p1Text, p2Text);
         if (o.Error == null && o.ScreenshotPath != null)
         {
             if (o.Headless) o.Error = "--screenshot needs a window; drop --headless";
@@ -126,12 +154,50 @@ public sealed class CommandLineOptions
         return o;
     }
 
-    private static int[]? ParseParts(string text)
+    // --p1/--p2 name part ids for a fight and heroes for a simulation, so they are read once the line is known.
+    private void ResolveSides(string? p1Text, string? p2Text)
+    {
+        if (Simulate != null)
+        {
+            if (Fight) Error = "--simulate runs its own fights; drop --fight";
+            else if (ScreenshotPath != null) Error = "--simulate draws nothing; drop --screenshot";
+            else if (Frames != null) Error = "--simulate runs whole fights; drop --frames";
+            SimulateHeroes1 = Heroes(p1Text);
+            SimulateHeroes2 = Heroes(p2Text);
+            if (Error == null && (SimulateHeroes1?.Length == 0 || SimulateHeroes2?.Length == 0))
+                Error = "--p1 and --p2 need hero names with --simulate (for example Ember or Ember,Volt)";
+            return;
+        }
+        if (AiLevel2 != null)
+        {
+            Error = $"--ai takes one profile id for a fight, not '{AiLevel},{AiLevel2}' (two are for --simulate)";
+            return;
+        }
+        foreach (var (option, text) in new[] { ("--p1", p1Text), ("--p2", p2Text) })
+        {
+            if (text == null) continue;
+            var parts = ParseIds(text, 3, 3);
+            if (parts == null)
+            {
+                Error = $"{option} needs three part ids as HEAD,BODY,LEG (for example 101,111,121), not '{text}'";
+                return;
+            }
+            if (option == "--p1") PlayerParts = parts;
+            else OpponentParts = parts;
+            Fight = true;
+        }
+        if (AiLevel != null || Arena != null) Fight = true;
+    }
+
+    private static string[]? Heroes(string? text) =>
+        text?.Split(',').Select(h => h.Trim()).Where(h => h.Length > 0).ToArray();
+
+    private static int[]? ParseIds(string text, int min, int max)
     {
         var pieces = text.Split(',');
-        if (pieces.Length != 3) return null;
-        var ids = new int[3];
-        for (int i = 0; i < 3; i++)
+        if (pieces.Length < min || pieces.Length > max) return null;
+        var ids = new int[pieces.Length];
+        for (int i = 0; i < pieces.Length; i++)
             if (!int.TryParse(pieces[i].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out ids[i])) return null;
         return ids;
     }

@@ -1,5 +1,6 @@
 using Chimera.Game.App;
 using Chimera.Game.Battle.Quickfight;
+using Chimera.Game.Battle.Simulate;
 
 namespace Chimera.Desktop;
 
@@ -31,6 +32,43 @@ public static class HeadlessHost
         output.WriteLine($"ran {frames} logic frames ({frames / 60.0:0.00} s of game time); start-up {Describe(app.Phase)}");
         if (fight != null) output.WriteLine(fight);
         return fightFailed ? Program.EXIT_START_FAILED : Program.EXIT_OK;
+    }
+
+    /// <summary>
+    /// --simulate: runs the fights with the AI on both sides (visual work off) and prints the per-hero table. An
+    /// unknown hero or profile is a usage error naming it.
+    /// </summary>
+    public static int RunSimulation(CommandLineOptions options, TextWriter output, TextWriter errors)
+    {
+        var request = new SimulationRequest
+        {
+            Fights = options.Simulate ?? 1,
+            Seed = options.Seed ?? 0,
+            Heroes1 = options.SimulateHeroes1,
+            Heroes2 = options.SimulateHeroes2,
+            Profile1 = options.AiLevel,
+            Profile2 = options.AiLevel2 ?? options.AiLevel,
+            Arena = options.Arena ?? 1,
+        };
+        using var simulator = new FightSimulator(visuals: false);
+        SimulationReport report;
+        try
+        {
+            report = simulator.Run(request);
+        }
+        catch (ArgumentException ex)
+        {
+            errors.WriteLine("error: " + ex.Message.Split(" (Parameter")[0]);
+            errors.WriteLine(CommandLineOptions.USAGE);
+            return Program.EXIT_USAGE;
+        }
+        var first = report.Fights[0];
+        output.WriteLine($"simulated {report.Fights.Count} fights, seed {request.Seed}, AI profiles {first.Profile1} vs {first.Profile2}, arena {request.Arena}");
+        output.WriteLine(report.FormatTable());
+        var speed = report.WallSeconds > 0 ? report.GameSeconds / report.WallSeconds : 0;
+        // Timing goes to the error stream: the table on standard output depends on the seed alone.
+        errors.WriteLine($"{report.WallSeconds:0.00} s of wall time, {speed:0}x real time");
+        return Program.EXIT_OK;
     }
 
     private static string Describe(StartupPhase phase) => phase switch

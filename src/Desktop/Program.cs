@@ -35,6 +35,7 @@ public static class Program
                 Console.Error.WriteLine(CommandLineOptions.USAGE);
                 return EXIT_USAGE;
             }
+            if (options.Simulate != null) return HeadlessHost.RunSimulation(options, Console.Out, Console.Error);
             return options.Headless
                 ? HeadlessHost.Run(options, dataFolder, Console.Out)
                 : WindowHost.Run(options, dataFolder);
@@ -50,17 +51,31 @@ public static class Program
 
     /// <summary>What the host hands the game for <c>--fight</c>; null when no fight was asked for.</summary>
     public static QuickFightSettings? QuickFightOf(CommandLineOptions options) => options.Fight
-        ? new QuickFightSettings { PlayerParts = options.PlayerParts, OpponentParts = options.OpponentParts, Arena = options.Arena }
+        ? new QuickFightSettings
+        {
+            PlayerParts = options.PlayerParts,
+            OpponentParts = options.OpponentParts,
+            Arena = options.Arena,
+            AiLevel = options.AiLevel,
+        }
         : null;
 
     /// <summary>
-    /// Checks --p1/--p2 against the part table before anything starts, so a typo is a usage error naming the id.
+    /// Checks --p1/--p2 against the part table and --ai against the AI table before anything starts, so a typo is a
+    /// usage error naming the id.
     /// A table that cannot be read is left to start-up, which reports it on the first screen.
     /// </summary>
     private static string? CheckFightParts(CommandLineOptions options)
     {
-        if (options.PlayerParts == null && options.OpponentParts == null) return null;
+        if (options.PlayerParts == null && options.OpponentParts == null && options.AiLevel == null) return null;
         var resources = new ResourceManager(ResourceManager.FindAssetsRoot());
+        if (options.AiLevel is int level && options.Simulate == null
+            && resources.TryLoad<ConfigAI>(ConfigDataManager.AI_PATH, out var ai, out _) && ai != null)
+        {
+            var aiError = QuickFightSettings.CheckAiLevel(ai, level);
+            if (aiError != null) return "--ai: " + aiError;
+        }
+        if (options.PlayerParts == null && options.OpponentParts == null) return null;
         if (!resources.TryLoad<ConfigPart>(ConfigDataManager.PART_PATH, out var table, out _) || table == null) return null;
         foreach (var (option, ids) in new[] { ("--p1", options.PlayerParts), ("--p2", options.OpponentParts) })
         {

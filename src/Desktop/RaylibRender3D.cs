@@ -195,6 +195,16 @@ internal sealed unsafe class RaylibRender3D : IDisposable
             Vector2.Zero, 0f, ToRl(tint));
     }
 
+    public void DrawRenderTexture(RenderTexture texture, RectF uv, RectF destination, ColorRgba tint)
+    {
+        if (texture.BackendHandle is not RenderTexture2D target) return;
+        // Render textures are stored bottom-up: a source row from the picture's top is a row from the texture's bottom.
+        float w = target.Texture.Width, h = target.Texture.Height;
+        var source = new Rectangle(uv.X * w, (1f - uv.Y - uv.Height) * h, uv.Width * w, -uv.Height * h);
+        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(destination.X, destination.Y, destination.Width, destination.Height),
+            Vector2.Zero, 0f, ToRl(tint));
+    }
+
     public ColorRgba[] ReadRenderTexture(RenderTexture texture)
     {
         var pixels = new ColorRgba[texture.width * texture.height];

@@ -86,6 +86,70 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void DrawCircle(Vector2 center, float radius, ColorRgba color) => Raylib.DrawCircleV(center, radius, ToRl(color));
 
+    public void DrawRectangleGradientH(RectF rect, ColorRgba left, ColorRgba right) =>
+        Raylib.DrawRectangleGradientEx(ToRl(rect), ToRl(left), ToRl(left), ToRl(right), ToRl(right));
+
+    public void DrawRoundedRectangleGradient(RectF rect, float roundness, ColorRgba from, ColorRgba to, bool horizontal) =>
+        RoundedGradient(rect, roundness, from, to, horizontal);
+
+    public void DrawCircleSector(Vector2 center, float radius, float startAngle, float endAngle, ColorRgba color) =>
+        Raylib.DrawCircleSector(center, radius, startAngle, endAngle, SegmentsFor(radius, endAngle - startAngle), ToRl(color));
+
+    public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, ColorRgba color) =>
+        Raylib.DrawRing(center, innerRadius, outerRadius, startAngle, endAngle, SegmentsFor(outerRadius, endAngle - startAngle), ToRl(color));
+
+    private const int CORNER_SEGMENTS = 8;
+
+    // Raylib has no rounded gradient: a fan from the centre over the rounded outline, each vertex shaded by where it sits.
+    private static void RoundedGradient(RectF rect, float roundness, ColorRgba from, ColorRgba to, bool horizontal)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f) return;
+        var radius = Math.Clamp(roundness, 0f, 1f) * MathF.Min(rect.Width, rect.Height) * 0.5f;
+        var center = rect.Center;
+        Rlgl.CheckRenderBatchLimit(4 * CORNER_SEGMENTS * 3 + 12);
+        Rlgl.Begin(DrawMode.Triangles);
+        Vector2 first = default, previous = default;
+        var count = 0;
+        // Corners clockwise on screen from the top-left; each arc runs over a quarter turn.
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var cx = corner is 1 or 2 ? rect.Right - radius : rect.X + radius;
+            var cy = corner >= 2 ? rect.Bottom - radius : rect.Y + radius;
+            var start = 180f + 90f * corner;
+            for (var i = 0; i <= CORNER_SEGMENTS; i++)
+            {
+                var a = (start + 90f * i / CORNER_SEGMENTS) * MathF.PI / 180f;
+                var p = new Vector2(cx + MathF.Cos(a) * radius, cy + MathF.Sin(a) * radius);
+                if (count == 0) first = p;
+                else FanTriangle(center, p, previous, rect, from, to, horizontal);
+                previous = p;
+                count++;
+            }
+        }
+        FanTriangle(center, first, previous, rect, from, to, horizontal);
+        Rlgl.End();
+    }
+
+    private static void FanTriangle(Vector2 center, Vector2 b, Vector2 c, RectF rect, ColorRgba from, ColorRgba to, bool horizontal)
+    {
+        // Counter-clockwise on screen for raylib's culling: centre, then the later point, then the earlier one.
+        GradientVertex(center, rect, from, to, horizontal);
+        GradientVertex(b, rect, from, to, horizontal);
+        GradientVertex(c, rect, from, to, horizontal);
+    }
+
+    private static void GradientVertex(Vector2 p, RectF rect, ColorRgba from, ColorRgba to, bool horizontal)
+    {
+        var t = horizontal ? (p.X - rect.X) / rect.Width : (p.Y - rect.Y) / rect.Height;
+        var c = from.Lerp(to, t);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    // Enough segments that the edge looks round at this size, few enough to stay cheap under software GL.
+    private static int SegmentsFor(float radius, float sweepDegrees) =>
+        Math.Clamp((int)(MathF.Sqrt(MathF.Max(radius, 1f)) * 4f * MathF.Abs(sweepDegrees) / 360f), 6, 96);
+
     public void DrawLine(Vector2 from, Vector2 to, float thickness, ColorRgba color) => Raylib.DrawLineEx(from, to, thickness, ToRl(color));
 
     public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, ColorRgba color)
@@ -140,6 +204,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     }
 
     public void DrawRenderTexture(RenderTexture texture, RectF destination, ColorRgba tint) => Render3D.DrawRenderTexture(texture, destination, tint);
+    public void DrawRenderTexture(RenderTexture texture, RectF uv, RectF destination, ColorRgba tint) => Render3D.DrawRenderTexture(texture, uv, destination, tint);
     public ColorRgba[] ReadRenderTexture(RenderTexture texture) => Render3D.ReadRenderTexture(texture);
 
     private RaylibRender3D Render3D => mRender3D ??= new RaylibRender3D();

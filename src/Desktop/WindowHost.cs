@@ -38,6 +38,7 @@ public static class WindowHost
         var render = new RaylibRenderBackend(assetsRoot);
         var audio = RaylibAudioBackend.Open();
         var input = new RaylibInputBackend();
+        var window = new RaylibWindowControl();
         var app = new GameApp(new GameAppOptions
         {
             DataFolder = dataFolder,
@@ -48,10 +49,15 @@ public static class WindowHost
             DeterministicLoads = false,
             Seed = options.Seed,
             QuickFight = Program.QuickFightOf(options),
+            WindowControl = window,
         });
+        window.Settings = app.Settings;
+        // A fixed-frame run (screenshots) keeps the window size it was asked for.
+        if (options.Frames == null) window.Restore();
         // Measuring frame cost needs the loop uncapped; otherwise the cap is all it would see.
         Raylib.SetTargetFPS(options.LogFrameTimes ? 0 : GameManager.TARGET_FRAME_RATE);
         var frameTimes = options.LogFrameTimes ? new FrameTimeLog() : null;
+        Chimera.Game.Progression.Board.MainMenu.MeasureOnlyWhileScrolling = options.BoardFrameTimes;
 
         var focused = true;
         var firstFrame = true;
@@ -62,8 +68,10 @@ public static class WindowHost
         {
             var now = clock.Elapsed.TotalSeconds;
             input.LatchPresses();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.SetFullscreen(!window.IsFullscreen);
             // With a fight asked for, only frames of the running bout count: that is what the player sees most.
-            if (app.QuickFight?.Phase == QuickFightPhase.Live || !options.Fight) frameTimes?.Add(now - last);
+            if (app.QuickFight?.Phase == QuickFightPhase.Live || (!options.Fight && Chimera.Game.Progression.Board.MainMenu.CountsFrame))
+                frameTimes?.Add(now - last);
             int ran;
             if (options.Frames != null)
             {

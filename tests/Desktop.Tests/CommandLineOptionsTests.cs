@@ -74,6 +74,16 @@ public class CommandLineOptionsTests
     [InlineData("--arena needs a number from 1 to 5, not '0'", "--arena", "0")]
     [InlineData("--arena needs a number from 1 to 5, not '6'", "--arena", "6")]
     [InlineData("--arena needs a number from 1 to 5, not 'two'", "--arena", "two")]
+    [InlineData("option --ai needs a value", "--ai")]
+    [InlineData("--ai needs an AI profile id (a whole number, or two as L1,L2 with --simulate), not 'hard'", "--ai", "hard")]
+    [InlineData("--ai needs an AI profile id (a whole number, or two as L1,L2 with --simulate), not '-1'", "--ai", "-1")]
+    [InlineData("--ai needs an AI profile id (a whole number, or two as L1,L2 with --simulate), not '1,2,3'", "--ai", "1,2,3")]
+    [InlineData("--ai takes one profile id for a fight, not '2,9' (two are for --simulate)", "--ai", "2,9")]
+    [InlineData("--simulate needs a positive number of fights, not '0'", "--simulate", "0")]
+    [InlineData("--simulate needs a positive number of fights, not 'many'", "--simulate", "many")]
+    [InlineData("--simulate runs its own fights; drop --fight", "--simulate", "5", "--fight")]
+    [InlineData("--simulate runs whole fights; drop --frames", "--frames", "9", "--simulate", "5")]
+    [InlineData("--p1 and --p2 need hero names with --simulate (for example Ember or Ember,Volt)", "--simulate", "5", "--p2", ",")]
     public void Bad_lines_come_back_with_one_clear_error(string error, params string[] args)
     {
         var o = CommandLineOptions.Parse(args);
@@ -81,10 +91,34 @@ public class CommandLineOptionsTests
     }
 
     [Fact]
+    public void The_ai_profile_implies_the_fight_and_a_simulation_reads_heroes_and_two_profiles()
+    {
+        var fight = CommandLineOptions.Parse(new[] { "--ai", "7" });
+        Assert.Null(fight.Error);
+        Assert.True(fight.Fight);
+        Assert.Equal(7, fight.AiLevel);
+        Assert.Null(fight.Simulate);
+
+        // --p1 before --simulate still names heroes: the sides are read once the whole line is known.
+        var sim = CommandLineOptions.Parse(new[] { "--p1", "Ember, Volt", "--simulate", "40", "--seed", "3", "--ai", "2,9", "--arena", "4" });
+        Assert.Null(sim.Error);
+        Assert.False(sim.Fight);
+        Assert.Equal(40, sim.Simulate);
+        Assert.Equal(new[] { "Ember", "Volt" }, sim.SimulateHeroes1);
+        Assert.Null(sim.SimulateHeroes2);
+        Assert.Null(sim.PlayerParts);
+        Assert.Equal((2, 9), (sim.AiLevel, sim.AiLevel2));
+        Assert.Equal(4, sim.Arena);
+
+        var settings = Program.QuickFightOf(fight)!;
+        Assert.Equal(7, settings.AiLevel);
+    }
+
+    [Fact]
     public void Usage_lists_every_option()
     {
         foreach (var option in new[] { "--headless", "--frames N", "--data-dir DIR", "--screenshot FILE", "--seed S",
-                     "--fight", "--p1 H,B,L", "--p2 H,B,L", "--arena N", "--frame-times", "--help" })
+                     "--fight", "--p1 H,B,L", "--p2 H,B,L", "--arena N", "--ai LEVEL", "--simulate N", "--frame-times", "--help" })
             Assert.Contains(option, CommandLineOptions.USAGE);
     }
 }

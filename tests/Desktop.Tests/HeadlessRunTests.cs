@@ -72,9 +72,10 @@ public sealed class HeadlessRunTests : IDisposable
             "--p2", "301,311,321", "--arena", "2", "--data-dir", Path.Combine(mTemp, "data"));
         Assert.True(run.ExitCode == 0, run.Error + run.Output);
         Assert.Contains("ran 600 logic frames", run.Output);
-        // Ten seconds: start-up, the arena, the intro, then an idle player and a blocking sparring partner.
-        Assert.Contains("quick fight: Emberpalm vs Anvilor in arena 2: live", run.Output);
-        Assert.Contains("HP 100% / 100%", run.Output);
+        // Ten seconds: start-up, the arena, the intro, then an idle player whom the computer fighter attacks.
+        Assert.Contains("quick fight: Emberpalm vs Anvilor in arena 2:", run.Output);
+        Assert.DoesNotContain("HP 100% / 100%", run.Output);
+        Assert.Contains("/ 100%", run.Output);
         Assert.DoesNotContain("[ERROR]", run.Error);
     }
 
@@ -103,6 +104,31 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("error: " + error, run.Error);
         Assert.Contains("Usage: ChimeraClash", run.Error);
         Assert.False(Directory.Exists(Path.Combine(mTemp, "data")), "nothing starts on a bad line");
+    }
+
+    [Fact]
+    public void An_unknown_ai_profile_is_a_usage_error_naming_it()
+    {
+        var run = GameProcess.Run(null, "--headless", "--frames", "10", "--ai", "99", "--data-dir", Path.Combine(mTemp, "data"));
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("error: --ai: unknown AI profile 99 (the profiles are 1, 2, 3, 4, 5, 6, 7, 8, 9, 10)", run.Error);
+        Assert.False(Directory.Exists(Path.Combine(mTemp, "data")), "nothing starts on a bad line");
+    }
+
+    [Fact]
+    public void A_simulation_prints_the_same_table_for_the_same_seed_and_names_an_unknown_hero()
+    {
+        string[] Line(string seed) => new[] { "--simulate", "2", "--seed", seed, "--p1", "Ember", "--p2", "Volt", "--ai", "5" };
+        var first = GameProcess.Run(null, Line("4"));
+        Assert.True(first.ExitCode == 0, first.Error + first.Output);
+        Assert.Contains("simulated 2 fights, seed 4, AI profiles 5 vs 5, arena 1", first.Output);
+        Assert.Matches(@"(?m)^Ember\s+2\s", first.Output);
+        Assert.Matches(@"(?m)^Volt\s+2\s", first.Output);
+        Assert.Equal(first.Output, GameProcess.Run(null, Line("4")).Output);
+
+        var bad = GameProcess.Run(null, "--simulate", "2", "--p2", "Nobody");
+        Assert.Equal(2, bad.ExitCode);
+        Assert.Contains("error: unknown hero 'Nobody'", bad.Error);
     }
 
     [Fact]

@@ -138,7 +138,9 @@ public sealed class Animator : Component
         if (mFadeDuration > 0f) mFadeElapsed += MathF.Abs(deltaSeconds * speed);
         if (clip == null) return;
 
-        Pose(clip);
+        // Bones only move the drawn model; time, fades and events run on regardless.
+        if (GameObject.Runtime is not { VisualsEnabled: false }) Pose(clip);
+        else if (mFadeDuration > 0f && mFadeElapsed >= mFadeDuration) mFadeDuration = 0f;
         // A zero step (posing a forced play at once) leaves the start events for the first real advance.
         if (!(step > 0f)) return;
         var inclusive = mFresh;

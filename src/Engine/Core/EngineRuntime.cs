@@ -32,6 +32,11 @@ public sealed class EngineRuntime : IDisposable
     public static EngineRuntime? Current => Volatile.Read(ref mCurrent);
 
     public Time Time { get; }
+    /// <summary>
+    /// False skips work that only changes what is drawn (bone posing, particles, trails, text meshes), for
+    /// simulations that never draw; logic, timing and events run the same either way.
+    /// </summary>
+    public bool VisualsEnabled { get; set; } = true;
     public SceneManager Scenes { get; }
     public CoroutineScheduler Coroutines { get; }
     public MainThreadDispatcher Dispatcher { get; } = new();

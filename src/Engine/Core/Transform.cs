@@ -171,7 +171,8 @@ public sealed class Transform
 
     private void MarkDirty()
     {
-        if (mWorldDirty && mChildren.Count == 0) return;
+        // A dirty transform's descendants are all dirty already: a world matrix is only cleaned after its parent's.
+        if (mWorldDirty) return;
         mWorldDirty = true;
         foreach (var c in mChildren) c.MarkDirty();
     }

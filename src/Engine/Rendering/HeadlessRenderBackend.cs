@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Chimera.Engine.Rendering;
 
 /// <summary>
-/// A renderer without a window: keeps the frame's text lines and counts draw calls so tests can read a screen.
+/// A renderer without a window: keeps the frame's text lines and 2D calls (with the clip in force) and counts draw
+/// calls so tests can read a screen.
 /// Text is measured with a fixed advance of 0.55 × font size per character. 3D calls are recorded per frame
 /// (views, draws, primitives per shape); render textures are pixel-less markers whose pixels read back as the
 /// colour their last view was cleared to.
@@ -13,6 +14,9 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     private static readonly int SHAPE_COUNT = Enum.GetValues<PrimitiveShape>().Length;
 
     private readonly List<string> mTexts = new();
+    private List<HeadlessDraw2D> mDraws2D = new();
+    private List<HeadlessDraw2D> mLastDraws2D = new();
+    private RectF? mClip;
     private List<HeadlessDraw> mDraws = new();
     private List<HeadlessDraw> mLastDraws = new();
     private List<HeadlessView> mViews = new();
@@ -36,6 +40,12 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public int DrawCalls { get; private set; }
     /// <summary>Text drawn during the last completed frame, in drawing order.</summary>
     public IReadOnlyList<string> LastFrameTexts { get; private set; } = Array.Empty<string>();
+    /// <summary>2D calls of the last completed frame, in drawing order.</summary>
+    public IReadOnlyList<HeadlessDraw2D> LastFrameDraws2D => mLastDraws2D;
+    /// <summary>2D calls so far in the frame being drawn (calls outside a frame land here too).</summary>
+    public IReadOnlyList<HeadlessDraw2D> CurrentDraws2D => mDraws2D;
+    /// <summary>The clip rectangle in force (null = none).</summary>
+    public RectF? Clip => mClip;
     /// <summary>3D draws of the last completed frame, in drawing order.</summary>
     public IReadOnlyList<HeadlessDraw> LastFrameDraws => mLastDraws;
     /// <summary>Camera views of the last completed frame, in drawing order.</summary>
@@ -52,6 +62,8 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public void BeginFrame(ColorRgba clear)
     {
         mTexts.Clear();
+        mDraws2D.Clear();
+        mClip = null;
         mDraws.Clear();
         mViews.Clear();
         Array.Clear(mPrimitives);
@@ -61,6 +73,8 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public void EndFrame()
     {
         LastFrameTexts = mTexts.ToArray();
+        (mDraws2D, mLastDraws2D) = (mLastDraws2D, mDraws2D);
+        mDraws2D.Clear();
         (mDraws, mLastDraws) = (mLastDraws, mDraws);
         (mViews, mLastViews) = (mLastViews, mViews);
         (mPrimitives, mLastPrimitives) = (mLastPrimitives, mPrimitives);
@@ -70,23 +84,54 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         FramesDrawn++;
     }
 
-    public void DrawRectangle(RectF rect, ColorRgba color) => DrawCalls++;
-    public void DrawRectangleGradientV(RectF rect, ColorRgba top, ColorRgba bottom) => DrawCalls++;
-    public void DrawRoundedRectangle(RectF rect, float roundness, ColorRgba color) => DrawCalls++;
-    public void DrawRoundedRectangleLines(RectF rect, float roundness, float thickness, ColorRgba color) => DrawCalls++;
-    public void DrawCircle(Vector2 center, float radius, ColorRgba color) => DrawCalls++;
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, ColorRgba color) => DrawCalls++;
-    public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, ColorRgba color) => DrawCalls++;
+    public void DrawRectangle(RectF rect, ColorRgba color) => Record(HeadlessDraw2DKind.Rectangle, rect, color);
+    public void DrawRectangleGradientV(RectF rect, ColorRgba top, ColorRgba bottom) => Record(HeadlessDraw2DKind.GradientV, rect, top);
+    public void DrawRectangleGradientH(RectF rect, ColorRgba left, ColorRgba right) => Record(HeadlessDraw2DKind.GradientH, rect, left);
+    public void DrawRoundedRectangle(RectF rect, float roundness, ColorRgba color) => Record(HeadlessDraw2DKind.Rounded, rect, color);
+    public void DrawRoundedRectangleLines(RectF rect, float roundness, float thickness, ColorRgba color) => Record(HeadlessDraw2DKind.RoundedLines, rect, color);
+
+    public void DrawRoundedRectangleGradient(RectF rect, float roundness, ColorRgba from, ColorRgba to, bool horizontal) =>
+        Record(HeadlessDraw2DKind.RoundedGradient, rect, from);
+
+    public void DrawCircle(Vector2 center, float radius, ColorRgba color) =>
+        Record(HeadlessDraw2DKind.Circle, new RectF(center.X - radius, center.Y - radius, 2 * radius, 2 * radius), color);
+
+    public void DrawCircleSector(Vector2 center, float radius, float startAngle, float endAngle, ColorRgba color)
+    {
+        DrawCalls++;
+        mDraws2D.Add(new HeadlessDraw2D(HeadlessDraw2DKind.CircleSector, new RectF(center.X - radius, center.Y - radius, 2 * radius, 2 * radius),
+            color, mClip, StartAngle: startAngle, EndAngle: endAngle));
+    }
+
+    public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, ColorRgba color)
+    {
+        DrawCalls++;
+        mDraws2D.Add(new HeadlessDraw2D(HeadlessDraw2DKind.Ring, new RectF(center.X - outerRadius, center.Y - outerRadius, 2 * outerRadius, 2 * outerRadius),
+            color, mClip, StartAngle: startAngle, EndAngle: endAngle));
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, ColorRgba color) =>
+        Record(HeadlessDraw2DKind.Line, new RectF(MathF.Min(from.X, to.X), MathF.Min(from.Y, to.Y), MathF.Abs(to.X - from.X), MathF.Abs(to.Y - from.Y)), color);
+
+    public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, ColorRgba color)
+    {
+        var minX = MathF.Min(a.X, MathF.Min(b.X, c.X));
+        var minY = MathF.Min(a.Y, MathF.Min(b.Y, c.Y));
+        Record(HeadlessDraw2DKind.Triangle, new RectF(minX, minY, MathF.Max(a.X, MathF.Max(b.X, c.X)) - minX, MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) - minY), color);
+    }
 
     public void DrawText(string text, Vector2 position, float fontSize, ColorRgba color, TextAlign align = TextAlign.Left, bool bold = false)
     {
         DrawCalls++;
         mTexts.Add(text);
+        var size = MeasureText(text, fontSize, bold);
+        var x = align switch { TextAlign.Center => position.X - size.X * 0.5f, TextAlign.Right => position.X - size.X, _ => position.X };
+        mDraws2D.Add(new HeadlessDraw2D(HeadlessDraw2DKind.Text, new RectF(x, position.Y, size.X, size.Y), color, mClip, text, FontSize: fontSize));
     }
 
     public Vector2 MeasureText(string text, float fontSize, bool bold = false) => new(text.Length * fontSize * 0.55f, fontSize);
 
-    public void SetClip(RectF? rect) { }
+    public void SetClip(RectF? rect) => mClip = rect;
 
     public void SetLighting(in SceneLighting lighting) => Lighting = lighting;
 
@@ -146,10 +191,14 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         RenderTexturesReleased++;
     }
 
-    public void DrawRenderTexture(RenderTexture texture, RectF destination, ColorRgba tint)
+    public void DrawRenderTexture(RenderTexture texture, RectF destination, ColorRgba tint) =>
+        DrawRenderTexture(texture, new RectF(0f, 0f, 1f, 1f), destination, tint);
+
+    public void DrawRenderTexture(RenderTexture texture, RectF uv, RectF destination, ColorRgba tint)
     {
         if (mInView) throw new InvalidOperationException("A render texture is shown between views, not inside one.");
         DrawCalls++;
+        mDraws2D.Add(new HeadlessDraw2D(HeadlessDraw2DKind.Texture, destination, tint, mClip, texture.name, Uv: uv));
     }
 
     public ColorRgba[] ReadRenderTexture(RenderTexture texture)
@@ -157,6 +206,12 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         var pixels = new ColorRgba[texture.width * texture.height];
         if (mTextureClears.TryGetValue(texture, out var clear)) Array.Fill(pixels, clear);
         return pixels;
+    }
+
+    private void Record(HeadlessDraw2DKind kind, RectF rect, ColorRgba color)
+    {
+        DrawCalls++;
+        mDraws2D.Add(new HeadlessDraw2D(kind, rect, color, mClip));
     }
 
     // A 3D call outside a view is a renderer bug the window would show as garbage; fail loudly in tests instead.

@@ -24,11 +24,23 @@ public interface IRenderBackend
     void DrawLine(Vector2 from, Vector2 to, float thickness, ColorRgba color);
     void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, ColorRgba color);
 
+    /// <summary>A rectangle shading from <paramref name="left"/> to <paramref name="right"/>.</summary>
+    void DrawRectangleGradientH(RectF rect, ColorRgba left, ColorRgba right);
+
+    /// <summary>A rounded rectangle shading from <paramref name="from"/> (top, or left when horizontal) to <paramref name="to"/>.</summary>
+    void DrawRoundedRectangleGradient(RectF rect, float roundness, ColorRgba from, ColorRgba to, bool horizontal);
+
+    /// <summary>A pie slice. Angles in degrees, 0 pointing right, growing clockwise on screen (y down).</summary>
+    void DrawCircleSector(Vector2 center, float radius, float startAngle, float endAngle, ColorRgba color);
+
+    /// <summary>A ring (or an arc of one) between two radii; angles as <see cref="DrawCircleSector"/>.</summary>
+    void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, ColorRgba color);
+
     /// <summary>Draws one line of text with its top-left (or top-centre / top-right) at <paramref name="position"/>.</summary>
     void DrawText(string text, Vector2 position, float fontSize, ColorRgba color, TextAlign align = TextAlign.Left, bool bold = false);
     Vector2 MeasureText(string text, float fontSize, bool bold = false);
 
-    /// <summary>Restricts drawing to a rectangle until called with null.</summary>
+    /// <summary>Restricts drawing to a rectangle until called with null (a new rectangle replaces the old one; callers intersect).</summary>
     void SetClip(RectF? rect);
 
     /// <summary>Fog and light for the lit primitives of the following views.</summary>
@@ -56,6 +68,9 @@ public interface IRenderBackend
 
     /// <summary>Shows a render texture in a screen rectangle (2D, outside a view).</summary>
     void DrawRenderTexture(RenderTexture texture, RectF destination, ColorRgba tint);
+
+    /// <summary>Shows part of a render texture: <paramref name="uv"/> is in 0..1 of the picture, y from its top.</summary>
+    void DrawRenderTexture(RenderTexture texture, RectF uv, RectF destination, ColorRgba tint);
 
     /// <summary>The texture's pixels, rows from the top, <c>width × height</c> entries.</summary>
     ColorRgba[] ReadRenderTexture(RenderTexture texture);

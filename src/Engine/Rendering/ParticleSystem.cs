@@ -39,6 +39,8 @@ public sealed class ParticleSystem : Renderer
     [NonSerialized] private Particle[] mParticles = Array.Empty<Particle>();
     [NonSerialized] private int mCount;
     [NonSerialized] private RandomGenerator? mRandom;
+    /// <summary>Visuals are off: particles keep their ages only.</summary>
+    [NonSerialized] private bool mCountOnly;
     [NonSerialized] private bool mEmitting;
     [NonSerialized] private bool mPlayed;
     [NonSerialized] private float mTime;
@@ -56,6 +58,7 @@ public sealed class ParticleSystem : Renderer
     {
         if (mEmitting) return;
         EnsureRandom();
+        mCountOnly = GameObject?.Runtime is { VisualsEnabled: false };
         mEmitting = true;
         mPlayed = true;
         mTime = 0f;
@@ -111,13 +114,20 @@ public sealed class ParticleSystem : Renderer
     protected internal override void Update()
     {
         var runtime = GameObject.Runtime;
-        if (runtime != null) Simulate(runtime.Time.DeltaTime);
+        if (runtime == null) return;
+        mCountOnly = !runtime.VisualsEnabled;
+        Simulate(runtime.Time.DeltaTime);
     }
 
     /// <summary>Advances every particle and the emitter by <paramref name="dt"/> game seconds.</summary>
     internal void Simulate(float dt)
     {
         if (!(dt > 0f)) return;
+        if (mCountOnly)
+        {
+            SimulateCounts(dt);
+            return;
+        }
         for (var i = 0; i < mCount;)
         {
             ref var p = ref mParticles[i];
@@ -130,6 +140,47 @@ public sealed class ParticleSystem : Renderer
             }
             p.Velocity.Y -= gravity * dt;
             p.Position += p.Velocity * dt;
+            i++;
+        }
+        if (mEmitting)
+        {
+            mTime += dt;
+            if (rateOverTime > 0f)
+            {
+                mEmitCarry += rateOverTime * dt;
+                var whole = (int)mEmitCarry;
+                mEmitCarry -= whole;
+                Emit(whole);
+            }
+            if (mTime >= duration)
+            {
+                if (looping && duration > 0f)
+                {
+                    mTime -= duration;
+                    Emit(burstCount);
+                }
+                else
+                {
+                    mEmitting = false;
+                }
+            }
+        }
+        if (!mEmitting && mCount == 0) mPlayed = false;
+    }
+
+    // With visuals off only ages and counts are kept, so isPlaying (which effects wait on) ends on the same frame
+    // as when drawn: the lifetime is fixed, and emission draws no random number that decides a count.
+    private void SimulateCounts(float dt)
+    {
+        for (var i = 0; i < mCount;)
+        {
+            ref var p = ref mParticles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                mParticles[i] = mParticles[--mCount];
+                continue;
+            }
             i++;
         }
         if (mEmitting)
@@ -173,6 +224,12 @@ public sealed class ParticleSystem : Renderer
         {
             Array.Resize(ref mParticles, capacity);
             mCount = Math.Min(mCount, capacity);
+        }
+        if (mCountOnly)
+        {
+            var lifetime = MathF.Max(1e-3f, startLifetime);
+            for (var n = 0; n < count && mCount < capacity; n++) mParticles[mCount++] = new Particle { Lifetime = lifetime };
+            return;
         }
         var random = mRandom!;
         var world = Transform.LocalToWorldMatrix;

@@ -46,6 +46,12 @@ public sealed class TrailRenderer : Renderer
 
     protected internal override void LateUpdate()
     {
+        // Nothing but the drawing reads the ribbon.
+        if (GameObject.Runtime is { VisualsEnabled: false })
+        {
+            mCount = 0;
+            return;
+        }
         var now = Now;
         Expire(now);
         if (!emitting) return;

@@ -1,3 +1,4 @@
+using System.Collections;
 using Chimera.Engine.Assets;
 using Chimera.Engine.Audio;
 using Chimera.Engine.Core;
@@ -7,26 +8,32 @@ using Chimera.Engine.Logging;
 using Chimera.Engine.Physics2D;
 using Chimera.Engine.Platform;
 using Chimera.Engine.Rendering;
+using Chimera.Game.Audio;
+using Chimera.Game.Battle;
 using Chimera.Game.Battle.Quickfight;
 using Chimera.Game.Data;
 using Chimera.Game.Features;
+using Chimera.Game.UI;
 using RAzidazuzi;
+using RAzidazuzi.UI;
 
 namespace Chimera.Game.App;
 
 /// <summary>
 /// The composition root: builds the runtime and the platform services, the application scene with the
-/// managers, and runs, draws and shuts down the game for whichever host drives it (window or headless).
+/// managers and the UI canvas, and runs, draws and shuts down the game for whichever host drives it (window or
+/// headless). It also runs the fights the menus ask for.
 /// </summary>
-public sealed class GameApp : IDisposable
+public sealed class GameApp : IDisposable, IFightHost
 {
+    public const string CANVAS_NAME = "Canvas";
     public const string APP_SCENE_NAME = "App";
     public const string LOG_FILE_NAME = "chimera.log";
     public const string SETTINGS_FILE_NAME = "settings.json";
 
     private readonly List<ILogSink> mSinks = new();
-    private readonly LoadingScreen mLoadingScreen = new();
     private readonly QuickFightSettings? mQuickFightSettings;
+    private bool mCommandLineFightStarted;
     private bool mShutDown;
 
     public GameApp(GameAppOptions options)
@@ -66,7 +73,6 @@ public sealed class GameApp : IDisposable
         Runtime.AddService(Settings);
         Controls = new VirtualControls();
         Runtime.AddService(Controls);
-        Runtime.AddService<IHaptics>(new NullHaptics());
         RenderSettings.For(Runtime);
         GameLayers.EnsureDefined();
         PhysicsWorld2D.For(Runtime).Gravity = GameLayers.PHYSICS_GRAVITY;
@@ -76,15 +82,37 @@ public sealed class GameApp : IDisposable
         Utility.Configure(DataFolder, Settings, Device);
         SaveGameManager.ResetInstance();
         ConfigDataManager.Configure(Resources, Settings);
+        Haptics = options.Haptics ?? new NullHaptics();
+        Runtime.AddService(Haptics);
+        WindowControl = options.WindowControl;
+        if (WindowControl != null) Runtime.AddService(WindowControl);
+
+        // Screens are code: every screen class registers under its path; the board's stand-in until it exists.
+        CanvasManager.ResetStatics();
+        UIScreenRegistry.Clear();
+        UIScreenRegistry.RegisterAssembly(typeof(GameApp).Assembly);
+        UIScreenRegistry.RegisterFallback<EmptyMainMenu>(GlobalInfo.UI_DATA_PATH + GlobalInfo.MENU_MAIN);
+        ShellUI.Install(Runtime);
+        GlobalInfo.FightHost = this;
 
         AppScene = Runtime.Scenes.CreateScene(APP_SCENE_NAME);
+        // Created first so that nothing can be played before the sources exist.
+        var audio = new GameObject("[@" + nameof(AudioManager) + "]");
+        AppScene.AddRoot(audio);
+        audio.AddComponent<AudioManager>();
+        var canvas = new GameObject(CANVAS_NAME);
+        AppScene.AddRoot(canvas);
+        ShellUI.AddCanvas(canvas);
+        canvas.AddComponent<CanvasManager>();
         var managers = new GameObject("[@" + nameof(GameManager) + "]");
         AppScene.AddRoot(managers);
         managers.AddComponent<ConfigDataManager>();
-        Manager = managers.AddComponent<GameManager>();
         managers.AddComponent<GlobalInfo>().GameInputController = Controls;
         // Created here so that a first use during a fight does not place it in the arena scene, which unloads.
         managers.AddComponent<DailyRewardManager>();
+        // The ads facade registers its "ads" block with start-up and initialises once every block is loaded.
+        managers.AddComponent<Chimera.Game.Services.Ads.GameAds>();
+        Manager = managers.AddComponent<GameManager>();
         Log.Info($"Chimera Clash started: data folder {DataFolder}, assets {Resources.Root}, seed {seed}.");
     }
 
@@ -101,6 +129,9 @@ public sealed class GameApp : IDisposable
     public IDeviceInfo Device { get; }
     public ITimeSource Clock { get; }
     public VirtualControls Controls { get; }
+    public IHaptics Haptics { get; }
+    /// <summary>The desktop window's switches (fullscreen); null without a window.</summary>
+    public IWindowControl? WindowControl { get; }
     /// <summary>The seed the shared random generator started from (and the quick fight draws from).</summary>
     public int Seed { get; }
     /// <summary>The running quick fight; null until start-up is done, or when none was asked for.</summary>
@@ -128,13 +159,13 @@ public sealed class GameApp : IDisposable
     }
 
     /// <summary>
-    /// Draws one frame: the 3D world through the scenes' cameras, then the 2D overlays (the fight's HUD and the
-    /// touch controls while a fight is up, else the first screen), inside one frame bracket.
+    /// Draws one frame: the 3D world through the scenes' cameras, the fight's HUD and touch controls while a fight
+    /// is up, then the interface canvases on top, inside one frame bracket.
     /// </summary>
     public void Draw()
     {
         var fight = QuickFight != null && QuickFight.IsArenaLoaded ? QuickFight : null;
-        Render.BeginFrame(fight != null ? QuickFight.ClearColor : LoadingScreen.ClearColor);
+        Render.BeginFrame(fight != null ? QuickFight.ClearColor : ShellTheme.ClearColor);
         try
         {
             SceneRenderer.Render(Runtime, Render);
@@ -143,17 +174,7 @@ public sealed class GameApp : IDisposable
                 fight.DrawHud(Render);
                 if (Controls.Active) Controls.Draw(Render);
             }
-            else if (QuickFight?.Phase == QuickFightPhase.Failed)
-            {
-                // A fight that cannot load says why where the player looks, like a table that cannot.
-                mLoadingScreen.Draw(Render, StartupPhase.Failed, 1f, "Quick fight: " + QuickFight.LoadError,
-                    Runtime.Time.UnscaledTime);
-            }
-            else
-            {
-                mLoadingScreen.Draw(Render, Manager.Phase, Manager.StartupProgress, Manager.StartupError,
-                    Runtime.Time.UnscaledTime);
-            }
+            ShellUI.Draw(Runtime, Render);
         }
         finally
         {
@@ -164,6 +185,7 @@ public sealed class GameApp : IDisposable
     /// <summary>The window gained or lost focus: losing it saves the mandatory blocks.</summary>
     public void OnFocusChanged(bool focused)
     {
+        CanvasManager.ApplicationFocused = focused;
         if (!focused) Manager.OnApplicationPause(true);
     }
 
@@ -185,6 +207,8 @@ public sealed class GameApp : IDisposable
             Log.Exception(ex, "shutdown");
         }
         Runtime.Loop.BeforeLogicFrame -= BeforeLogicFrame;
+        if (ReferenceEquals(GlobalInfo.FightHost, this)) GlobalInfo.FightHost = null;
+        ShellUI.Uninstall();
         try
         {
             // Destroys every object, so no scene manager outlives its game (singletons find the next one).
@@ -202,20 +226,86 @@ public sealed class GameApp : IDisposable
 
     private void BeforeLogicFrame()
     {
-        if (QuickFight == null && Manager.Phase == StartupPhase.Ready)
+        // --fight: straight into a quick fight once start-up is done; leaving it lands on the board.
+        if (!mCommandLineFightStarted && mQuickFightSettings != null && Manager.Phase == StartupPhase.Ready)
         {
-            // Until the menus arrive the ready screen leads straight into a quick fight with the starter set.
-            if (mQuickFightSettings != null) QuickFight = StartQuickFight(mQuickFightSettings);
-            else if (WantsToFight()) QuickFight = StartQuickFight(new QuickFightSettings());
+            mCommandLineFightStarted = true;
+            // As asked for: a way back only when the caller gave one.
+            BeginFight(mQuickFightSettings);
         }
+        if (QuickFight?.Phase == QuickFightPhase.Failed && !mFailureShown)
+        {
+            // A fight that cannot load says why where the player looks, and the way back is the board.
+            mFailureShown = true;
+            CanvasManager.Push(GlobalInfo.POPUP_MESSAGE, "Fight Failed", "Quick fight: " + QuickFight.LoadError,
+                (Action)(() => GlobalInfo.I.ChangeScence(mFightReturnMenu, GlobalInfo.POPUP_PAUSE)));
+        }
+        ShellUI.Update(Runtime, Input, Render.ScreenWidth, Render.ScreenHeight);
         Controls.Update(Input, Render.ScreenWidth, Render.ScreenHeight, Time.FRAME_SECONDS);
     }
 
-    private bool WantsToFight() =>
-        Input.GetKeyDown(Key.Enter) || Input.GetMouseDown(MouseButton.Left) || Input.GetPadDown(GamepadButton.South) || Input.GetPadDown(GamepadButton.Start);
+    /// <inheritdoc />
+    public bool IsFightRunning => QuickFight != null;
+
+    /// <inheritdoc />
+    public bool StartFight(QuickFightSettings settings, string toMenu)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (QuickFight != null)
+        {
+            Log.Warning("A fight is already running; the second one is not started.");
+            return false;
+        }
+        mFightReturnMenu = toMenu;
+        BeginFight(new QuickFightSettings
+        {
+            PlayerParts = settings.PlayerParts,
+            OpponentParts = settings.OpponentParts,
+            Arena = settings.Arena,
+            AiLevel = settings.AiLevel,
+            OnExit = settings.OnExit ?? (() => LeaveFight(toMenu)),
+        });
+        return true;
+    }
+
+    private void BeginFight(QuickFightSettings settings)
+    {
+        // Every screen closes (the board's own close runs), idle screens are freed while the arena is loaded.
+        CanvasManager.PopAllLayer(eUILayer.Popup);
+        CanvasManager.PopAllLayer(eUILayer.Menu);
+        CanvasManager.DestroyAllUICanDestroy();
+        AudioManager.I.PlayMusic(MusicIndex.BATTLE);
+        mFailureShown = false;
+        QuickFight = StartQuickFight(settings);
+    }
+
+    /// <inheritdoc />
+    public IEnumerator UnloadFight()
+    {
+        var fight = QuickFight;
+        if (fight == null) yield break;
+        if (fight.IsArenaLoaded || fight.Battle != null) yield return fight.StartCoroutine(BattleManager.UnloadBattle());
+        Runtime.Time.TimeScale = 1f;
+        Component.Destroy(fight.GameObject);
+        QuickFight = null;
+    }
+
+    private bool mLeavingFight;
+    private bool mFailureShown;
+    private string mFightReturnMenu = GlobalInfo.MENU_MAIN;
+
+    private void LeaveFight(string toMenu)
+    {
+        // Escape and a click on the label in one frame, or twice in a row, leave once.
+        if (mLeavingFight || QuickFight == null) return;
+        mLeavingFight = true;
+        var from = QuickFight.View.PlayerWon ? GlobalInfo.POPUP_WIN : GlobalInfo.POPUP_LOSE;
+        GlobalInfo.I.ChangeScence(toMenu, from);
+    }
 
     private QuickFight StartQuickFight(QuickFightSettings settings)
     {
+        mLeavingFight = false;
         var lineup = QuickFightLineup.Resolve(settings, Seed, ConfigDataManager.configPart,
             ConfigDataManager.configFighter, ConfigDataManager.configMap);
         var host = new GameObject("[@" + nameof(Battle.Quickfight.QuickFight) + "]");

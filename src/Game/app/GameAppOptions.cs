@@ -27,6 +27,10 @@ public sealed class GameAppOptions
     public bool DeterministicLoads { get; init; } = true;
     /// <summary>When set, a quick fight starts as soon as start-up is done.</summary>
     public QuickFightSettings? QuickFight { get; init; }
+    /// <summary>The device's haptics; none pulse when null.</summary>
+    public IHaptics? Haptics { get; init; }
+    /// <summary>The window's switches (fullscreen); null without a window.</summary>
+    public IWindowControl? WindowControl { get; init; }
     /// <summary>Also write the log to the console.</summary>
     public bool LogToConsole { get; init; } = true;
 }

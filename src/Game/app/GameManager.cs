@@ -1,18 +1,31 @@
 using System.Collections;
 using Chimera.Engine.Core;
 using Chimera.Engine.Logging;
+using Chimera.Game.Audio;
 using Chimera.Game.Data;
+using Chimera.Game.Features;
 using RAzidazuzi;
+using RAzidazuzi.UI;
 
 namespace Chimera.Game.App;
 
 /// <summary>
-/// Start-up order of the game's own logic: designer tables, then the saved profile, then auto-save every 5 s.
-/// Saves the mandatory blocks when the application is paused and everything when it quits.
+/// Start-up order of the game's own logic: the UI stack with the first screen, the designer tables, the saved
+/// profile, the stored volumes, then the main menu once remote values are applied (at the latest 3 s after the
+/// profile); auto-save every 5 s from then on. Saves the mandatory blocks when the application is paused and
+/// everything when it quits.
 /// </summary>
 public class GameManager : SingletonComponent<GameManager>
 {
     public const float AUTO_SAVE_SECONDS = 5f;
+    /// <summary>Delay after the profile load before the stored volumes are applied.</summary>
+    public const float APPLY_SETTINGS_DELAY_SECONDS = 0.5f;
+    /// <summary>The first screen is left at the latest this long after the profile load, also without network.</summary>
+    public const float REMOTE_CONFIG_FALLBACK_SECONDS = 3f;
+    /// <summary>Pause between the steps of the first-screen sequence.</summary>
+    public const float FIRST_SCREEN_STEP_SECONDS = 0.25f;
+    /// <summary>Save blocks in the order they are registered with the store.</summary>
+    public static readonly string[] SAVE_BLOCK_ORDER = { "remote_config", "gameiap", "SaveGameData", "dailyreward", "ads" };
     /// <summary>812 / 375: the widest aspect the menus are laid out for.</summary>
     public const float REFERENCE_ASPECT = 2.1653333f;
     public const float WIDE_ORTHO_SIZE = 3.0018473f;
@@ -32,9 +45,16 @@ public class GameManager : SingletonComponent<GameManager>
     public static event Action<SaveGameManager>? EventRegisterSaveData;
     /// <summary>Raised once the profile is loaded and the game can leave the first screen.</summary>
     public static event Action? EventStartupDone;
+    /// <summary>
+    /// Raised whenever remote values have been applied (and by the 3-second fallback and the first screen's
+    /// button); the first raise after the profile load leaves the first screen.
+    /// </summary>
+    public static event Action? EventUpdateParam;
 
     private Coroutine? mAutoSave;
+    private DelayedCallHandle? mFallback;
     private bool mSaveLoaded;
+    private bool mIsInitMain;
 
     public StartupPhase Phase { get; private set; } = StartupPhase.LoadingTables;
     public string? StartupError { get; private set; }
@@ -59,6 +79,26 @@ public class GameManager : SingletonComponent<GameManager>
         P1Info = P2Info = null;
         EventRegisterSaveData = null;
         EventStartupDone = null;
+        EventUpdateParam = null;
+    }
+
+    /// <summary>Raises <see cref="EventUpdateParam"/>; true when it had a subscriber.</summary>
+    public static bool RaiseUpdateParam()
+    {
+        var handlers = EventUpdateParam;
+        if (handlers == null) return false;
+        handlers();
+        return true;
+    }
+
+    /// <summary>The first-screen sequence has started (it runs once per run).</summary>
+    public bool IsInitMain => mIsInitMain;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // The first screen is up before the first frame is drawn.
+        CanvasManager.Init(GlobalInfo.UI_DATA_PATH, GlobalInfo.MENU_FLASH_SCREEN);
     }
 
     protected override void Start()
@@ -66,6 +106,12 @@ public class GameManager : SingletonComponent<GameManager>
         Config = GameObject.GetComponent<ConfigDataManager>() ?? GameObject.AddComponent<ConfigDataManager>();
         StartCoroutine(LoadTables());
         UpdateCameraSize();
+    }
+
+    protected override void OnDestroy()
+    {
+        EventUpdateParam -= OnInit;
+        base.OnDestroy();
     }
 
     protected override void Update()
@@ -100,15 +146,65 @@ public class GameManager : SingletonComponent<GameManager>
         Phase = StartupPhase.LoadingSave;
         StartupProgress = 0.9f;
         var store = SaveGameManager.I;
-        EventRegisterSaveData?.Invoke(store);
+        RegisterSaveBlocks(store);
         // A missing or damaged save never stops start-up: the store falls back to its backup or to defaults.
         store.Load(mandatory: true, optional: true, notification: true);
         mSaveLoaded = true;
         StartupProgress = 1f;
         Phase = StartupPhase.Ready;
+        Invoke(ApplyStoredSettings, APPLY_SETTINGS_DELAY_SECONDS);
+        EventUpdateParam -= OnInit;
+        EventUpdateParam += OnInit;
+        mFallback = Invoke(() => RaiseUpdateParam(), REMOTE_CONFIG_FALLBACK_SECONDS);
         mAutoSave = StartCoroutine(AutoSave());
         Log.Info("Start-up done: tables and profile loaded.");
         EventStartupDone?.Invoke();
+    }
+
+    /// <summary>
+    /// The game's own blocks first, in their fixed order, then whatever the systems add through
+    /// <see cref="EventRegisterSaveData"/> (a block registered again under the same name keeps its place).
+    /// </summary>
+    private static void RegisterSaveBlocks(SaveGameManager store)
+    {
+        store.RegisterMandatoryData(GameData.SAVE_NAME, GameData.I);
+        if (DailyRewardManager.I is ISaveData daily) store.RegisterMandatoryData("dailyreward", daily);
+        EventRegisterSaveData?.Invoke(store);
+    }
+
+    private void ApplyStoredSettings()
+    {
+        var profile = GameData.I;
+        var audio = AudioManager.I;
+        audio.SetVolumeMusic(profile.GetMusicStatus());
+        audio.SetVolumeSound(profile.GetSoundStatus());
+        profile.CurrentGameMode = GameMode.VERSUS;
+    }
+
+    /// <summary>Leaves the first screen; only the first call after the profile load does anything.</summary>
+    private void OnInit()
+    {
+        if (mIsInitMain) return;
+        mIsInitMain = true;
+        EventUpdateParam -= OnInit;
+        mFallback?.Cancel();
+        mFallback = null;
+        StartCoroutine(FirstScreenSequence());
+    }
+
+    private IEnumerator FirstScreenSequence()
+    {
+        // The shop is built once, invisibly, so that its first real opening is quick.
+        if (UIScreenRegistry.IsRegistered(GlobalInfo.UI_DATA_PATH + GlobalInfo.MENU_SHOP))
+        {
+            CanvasManager.Push(GlobalInfo.MENU_SHOP, true);
+            yield return new WaitForSeconds(FIRST_SCREEN_STEP_SECONDS);
+            CanvasManager.Pop(GlobalInfo.MENU_SHOP);
+        }
+        yield return new WaitForSeconds(FIRST_SCREEN_STEP_SECONDS);
+        // A fight asked for on the command line took over the screen already; it comes back to the board.
+        if (GlobalInfo.FightHost?.IsFightRunning != true) CanvasManager.Push(GlobalInfo.MENU_MAIN);
+        CanvasManager.Pop(GlobalInfo.MENU_FLASH_SCREEN);
     }
 
     private IEnumerator AutoSave()

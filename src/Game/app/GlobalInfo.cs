@@ -1,15 +1,52 @@
+using System.Collections;
+using Chimera.Engine.Core;
 using Chimera.Engine.Input.Controls;
+using Chimera.Engine.Logging;
+using Chimera.Engine.Tween;
+using Chimera.Engine.UI;
+using Chimera.Game.Battle.Quickfight;
 using Chimera.Game.Data;
+using Chimera.Game.Features;
 using RAzidazuzi;
+using RAzidazuzi.UI;
 
 namespace Chimera.Game.App;
 
 /// <summary>
-/// Game-wide flags (static) and the tuning values and presets shared by many systems (instance fields, set in the
-/// application scene). Only what the fight uses so far; the scene change and menu helpers come with the shell.
+/// Game-wide flags (static), the screens' resource paths, the tuning values and presets shared by many systems
+/// (instance fields, set in the application scene), and the way into and out of a fight.
 /// </summary>
 public class GlobalInfo : SingletonComponent<GlobalInfo>
 {
+    /// <summary>Prefix of every screen's resource path.</summary>
+    public const string UI_DATA_PATH = "UI/";
+    public const string MENU_FLASH_SCREEN = "Menu/FlashScreen";
+    public const string MENU_MAIN = "Menu/MainMenu";
+    public const string MENU_SHOP = "Menu/ShopMenu";
+    public const string MENU_COLLECTION = "Menu/CollectionMenu";
+    public const string MENU_DICE_EVENT = "Menu/DiceEventMenu";
+    public const string MENU_BATTLE_PASS = "Menu/BattlePassMenu";
+    public const string MENU_TOURNAMENT = "Menu/TournamentMenu";
+    public const string MENU_PRE_BATTLE = "Menu/PreBattle";
+    public const string MENU_BATTLE = "Menu/BattleMenu";
+    public const string MENU_TUTORIAL_BATTLE = "Menu/TutorialBattleMenu";
+    public const string POPUP_SETTING = "Popup/SettingPopup";
+    public const string POPUP_DAILY_REWARD = "Popup/DailyRewardPopup";
+    public const string POPUP_DAILY_TASK = "Popup/DailyTaskPopup";
+    public const string POPUP_REWARD = "Popup/RewardPopup";
+    public const string POPUP_MESSAGE = "Popup/MessagePopup";
+    public const string POPUP_NOT_COIN = "Popup/NotCoinPopup";
+    public const string POPUP_UPGRADE_PART = "Popup/UpgradePartPopup";
+    public const string POPUP_MERGE_SKIP = "Popup/MergeSkipPopup";
+    public const string POPUP_BOOSTER = "Popup/BoosterPopup";
+    public const string POPUP_PAUSE = "Popup/PausePopup";
+    public const string POPUP_HELP = "Popup/HelpPopup";
+    public const string POPUP_WIN = "Popup/WinPopup";
+    public const string POPUP_LOSE = "Popup/LosePopup";
+    public const string POPUP_DONE_TUTORIAL_BATTLE = "Popup/DoneTutorialBattlePopup";
+    /// <summary>Story level at which the tournament opens.</summary>
+    public const int TOURNAMENT_UNLOCK_LEVEL = 21;
+
     /// <summary>Scene number of the loaded arena (arena index + 1), remembered for the unload.</summary>
     public static int currentSceneMapID = 1;
     /// <summary>Every hit deals double damage (switched on 30 s into a fight).</summary>
@@ -24,6 +61,16 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
     public static float PercentValueDMG_P2;
     /// <summary>Today's daily-task list.</summary>
     public static List<ConfigDailyTaskRecord> ConfigTask = new();
+    /// <summary>The dice board's die is rolling (the currency bar's plus button waits).</summary>
+    public static bool StatusShakeDice;
+    public static int MaxDiceEventBoard;
+    public static int CounterVisitUnlockFighterPopup;
+    public static ConfigRewardFighterRecord? ConfigRewardBoss;
+
+    /// <summary>What runs fights for the menus; set by the application host.</summary>
+    public static IFightHost? FightHost;
+    /// <summary>Raised when a fight is left: "win", "lose" or "exit" (the analytics end-of-fight call listens).</summary>
+    public static event Action<string>? EventTrackEnd;
 
     /// <summary>The on-screen control rig; active only while a battle is loaded.</summary>
     public VirtualControls? GameInputController;
@@ -35,8 +82,110 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
     /// <summary>Fade of the arena's black screen behind an ultimate caster.</summary>
     public ValueTween valueBlackSceen = new() { Duration = 0.25f };
 
+    /// <summary>Show and hide fade of every popup: alpha to V2End.x when shown, to V2End.y when hidden.</summary>
+    public ValueTween valueAnimPopup = new() { V2End = new System.Numerics.Vector2(1f, 0f), Duration = 0.2f, ease = Chimera.Engine.Tween.Ease.OutQuad };
+    /// <summary>Count of the currency bars; IntEnd holds the last figure any bar showed.</summary>
+    public ValueTween valueTopBar = new() { Duration = 0.5f, ease = Chimera.Engine.Tween.Ease.OutQuad };
+
     /// <summary>2 while double damage runs, else 1.</summary>
     public static float MultipX2Dame => IsMultipDame ? 2f : 1f;
+    public static int LevelPerBoss => 4;
+    public static int DoubleValueReward => 2;
+    public static int TripleValueReward => 3;
+    public static int MuitipRewardXN => IsX5 ? 5 : 4;
+    public static int NumbWatchAdsRemoveAdsLimit(int counterVisit) => 3;
+    public static string TournamentContent01 => "Win Level " + TOURNAMENT_UNLOCK_LEVEL + " To Play Tournament!";
+
+    /// <summary>No ad offer is shown in this build: the action runs at once.</summary>
+    public static void CheckRemoveAds(Action? action) => action?.Invoke();
+
+    /// <summary>No ad offer is shown in this build: the action runs at once.</summary>
+    public static void CheckShowFullMP(int counterVisit, Action? action) => action?.Invoke();
+
+    /// <summary>One more won fight: the win record and the story progress go up by one.</summary>
+    public static void AddWinBattle()
+    {
+        var profile = GameData.I;
+        profile.WinBattle();
+        profile.SetStoryModeProgress(profile.GetStoryModeProgress() + 1);
+    }
+
+    /// <summary>
+    /// The show/hide fade every popup uses: with a canvas group, alpha to <c>valueAnimPopup.V2End.x</c> (show, from
+    /// 0) or <c>V2End.y</c> (hide), the group interactable only while shown, then <paramref name="action"/>. Without
+    /// a group and with <paramref name="isSlowTimeScale"/>, the game time scale eases from 1 to 0. Otherwise nothing
+    /// happens. The fade runs on unscaled time, so popups over a paused fight fade too.
+    /// </summary>
+    public static void AnimFadePopup(CanvasGroup? canvasGroup, bool isDisablePopup, Action? action = null, bool isSlowTimeScale = false)
+    {
+        var runtime = canvasGroup?.GameObject.Runtime ?? EngineRuntime.Current;
+        if (runtime == null) return;
+        var preset = I.valueAnimPopup;
+        var tweens = TweenManager.For(runtime);
+        if (canvasGroup != null)
+        {
+            if (!isDisablePopup) canvasGroup.Alpha = 0f;
+            canvasGroup.Interactable = !isDisablePopup;
+            tweens.Kill(canvasGroup);
+            var end = isDisablePopup ? preset.V2End.Y : preset.V2End.X;
+            var group = canvasGroup;
+            preset.Apply(tweens.To(() => group.Alpha, v => group.Alpha = v, end, preset.Duration))
+                .SetTarget(group)
+                .SetUpdate(true)
+                .OnComplete(action);
+            return;
+        }
+        if (!isSlowTimeScale) return;
+        var time = runtime.Time;
+        preset.Apply(tweens.Float(1f, 0f, preset.Duration, v => time.TimeScale = v))
+            .SetUpdate(true)
+            .OnComplete(() => time.TimeScale = 0f);
+    }
+
+    /// <summary>
+    /// Starts a quick fight with the chosen parts (the board's "TAP TO MERGE"): every screen closes, the fight
+    /// runs, and leaving its result comes back to <paramref name="toMenu"/>. False when there is no host or a
+    /// fight already runs.
+    /// </summary>
+    public static bool StartQuickFight(QuickFightSettings settings, string toMenu = MENU_MAIN)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var host = FightHost;
+        if (host == null)
+        {
+            Log.Error("No fight host: the quick fight cannot start.");
+            return false;
+        }
+        return host.StartFight(settings, toMenu);
+    }
+
+    /// <summary>
+    /// Leaves a fight for a menu: reports the end of the fight by the screen that asked, unloads the fight,
+    /// closes every menu and opens <paramref name="toMenu"/> (which also closes every popup), and clears the
+    /// per-fight booster choices.
+    /// </summary>
+    public void ChangeScence(string toMenu, string fromMenu)
+    {
+        var result = fromMenu switch
+        {
+            POPUP_WIN => "win",
+            POPUP_LOSE => "lose",
+            POPUP_PAUSE => "exit",
+            _ => null,
+        };
+        if (result == null) Log.Error("Unknow menu " + fromMenu);
+        else EventTrackEnd?.Invoke(result);
+        StartCoroutine(ChangeScenceRoutine(toMenu));
+    }
+
+    private IEnumerator ChangeScenceRoutine(string toMenu)
+    {
+        var host = FightHost;
+        if (host != null) yield return StartCoroutine(host.UnloadFight());
+        CanvasManager.PopAllLayer(eUILayer.Menu);
+        CanvasManager.Push(toMenu);
+        DailyRewardManager.I.ResetAllStatusBooster();
+    }
 
     /// <summary>Puts the static flags back to their start values (tests, new run).</summary>
     public static void ResetStatics()
@@ -48,5 +197,11 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
         GetMap_ID = 0;
         PercentValueHP_P1 = PercentValueDMG_P1 = PercentValueHP_P2 = PercentValueDMG_P2 = 0f;
         ConfigTask = new List<ConfigDailyTaskRecord>();
+        StatusShakeDice = false;
+        MaxDiceEventBoard = 0;
+        CounterVisitUnlockFighterPopup = 0;
+        ConfigRewardBoss = null;
+        FightHost = null;
+        EventTrackEnd = null;
     }
 }

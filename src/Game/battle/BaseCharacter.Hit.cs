@@ -104,7 +104,7 @@ public partial class BaseCharacter
     {
         var template = animInfo?.effectDameHit?.prefab;
         if (string.IsNullOrEmpty(template)) return;
-        var effect = Pools.GetEffect(template);
+        var effect = Pools.TakeEffect(CharacterId, template);
         if (effect == null) return;
         if (effect is not EffectDameHit number)
         {

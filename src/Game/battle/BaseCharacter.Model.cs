@@ -105,7 +105,7 @@ public partial class BaseCharacter
     public BaseEffect? SpawnFX(EffectData data, bool attached)
     {
         if (data == null || string.IsNullOrEmpty(data.prefab)) return null;
-        var effect = Pools.GetEffect(data.prefab);
+        var effect = Pools.TakeEffect(CharacterId, data.prefab);
         if (effect == null) return null;
         PlaceInBody(effect.Transform, data.offset, attached);
         return effect;
@@ -139,7 +139,8 @@ public partial class BaseCharacter
     public static void SpawnHitEffect(string? hitEffect, Vector3 pos, Vector3 direction, int id)
     {
         if (string.IsNullOrEmpty(hitEffect)) return;
-        var effect = PoolManager.Instance?.GetEffect(hitEffect);
+        // The spark comes from the attacker's pool when it pre-creates it.
+        var effect = PoolManager.Instance?.TakeEffect(id, hitEffect);
         if (effect == null) return;
         var t = effect.Transform;
         t.Position = new Vector3(pos.X, pos.Y, pos.Z - 0.5f);
@@ -175,6 +176,10 @@ public partial class BaseCharacter
         {
             switch (caller)
             {
+                // Skills bind their handlers by name in a table: no reflection per event.
+                case BaseSkill skill when !skill.IsDestroyed:
+                    skill.InvokeHandler(handler);
+                    break;
                 case Component component when !component.IsDestroyed:
                     component.SendMessage(handler);
                     break;

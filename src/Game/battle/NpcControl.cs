@@ -1,19 +1,37 @@
+using Chimera.Game.Battle.Ai;
 using Chimera.Game.Battle.Definitions;
 using Chimera.Game.Battle.Input;
 
 namespace Chimera.Game.Battle;
 
 /// <summary>
-/// The computer fighter. Until the AI opponents exist it builds the player's states and is steered by a
-/// <see cref="SparringController"/> that stands, faces the player and blocks now and then.
+/// The computer fighter: an <see cref="AIControl"/> on the same object (added when the template has none) drives the
+/// computer fighter's states; its input record is a plain <see cref="Controller"/> that nothing fills.
 /// </summary>
 public class NpcControl : BaseCharacter
 {
+    public AIControl? aiControl { get; private set; }
+
+    /// <summary>False builds the player's states instead, for rigs that script the computer fighter's input.</summary>
+    protected virtual bool IsAiControlled => true;
+
     public override void InitFighter(int id, CharacterInfo anim, CharacterPower power, MergeFighterInfo mergeInfo)
     {
         base.InitFighter(id, anim, power, mergeInfo);
-        // The AI hook: when the AI component lands it is found here, initialised after the base set-up, and its
-        // own states replace MakeFSM's; the input record then becomes a plain Controller that does nothing.
-        inputCtr = new SparringController(this);
+        // The AI hook: MakeFSM built the AI's states; the profile is read now that they exist.
+        aiControl?.InitData();
+        inputCtr = new Controller();
+    }
+
+    public override void MakeFSM()
+    {
+        if (!IsAiControlled)
+        {
+            base.MakeFSM();
+            return;
+        }
+        aiControl = GetComponent<AIControl>() ?? GameObject.AddComponent<AIControl>();
+        aiControl._parent = this;
+        NpcStates.Build(this, aiControl);
     }
 }

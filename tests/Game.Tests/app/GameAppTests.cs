@@ -5,6 +5,7 @@ using Chimera.Game.Data;
 using Chimera.Game.Tests.Data;
 using Chimera.Game.Tests.Persistence;
 using RAzidazuzi;
+using RAzidazuzi.UI;
 
 namespace Chimera.Game.Tests.App;
 
@@ -61,7 +62,8 @@ public sealed class GameAppTests : IDisposable
         using var app = NewApp(render);
         Assert.Equal(StartupPhase.LoadingTables, app.Phase);
         app.Draw();
-        Assert.Contains("CHIMERA CLASH", render.LastFrameTexts);
+        Assert.Contains("CHIMERA CLASH", string.Join(" ", render.LastFrameTexts));
+        Assert.Equal(GlobalInfo.MENU_FLASH_SCREEN, CanvasManager.GetCurrentMenu()!.UIIdentifier);
 
         Assert.True(RunUntilReady(app) > 0, app.StartupError);
         Assert.Equal(StartupPhase.Ready, app.Phase);
@@ -137,10 +139,11 @@ public sealed class GameAppTests : IDisposable
         Assert.Equal(StartupPhase.Failed, app.Phase);
         Assert.Contains("DataTable/ConfigAI", app.StartupError);
         Assert.Contains("recordz", app.StartupError);
-        var errors = mLog.Entries.Where(e => e.Level == LogLevel.Error).ToList();
+        // One line for the broken table (the fixture has no ads configuration, which says so on its own line).
+        var errors = mLog.Entries.Where(e => e.Level == LogLevel.Error && !e.Message.StartsWith("AdsManager")).ToList();
         Assert.Single(errors);
         app.Draw();
-        Assert.Contains(render.LastFrameTexts, t => t.Contains("recordz"));
+        Assert.Contains("recordz", string.Join(" ", render.LastFrameTexts));
         Assert.Equal(0, mBlock.SetDataCalls);
     }
 

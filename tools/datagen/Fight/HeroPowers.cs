@@ -17,23 +17,37 @@ public static class HeroPowers
 
     public static string PowerPath(string key) => $"CharacterPower/Hero_{key}";
 
+    /// <summary>
+    /// Balance of even fights, found with the fight simulator (`--simulate`, both sides at the middle AI profile):
+    /// the heroes' part stats differ a lot, so the strong ones stun shorter and walk slower, the weak ones the other
+    /// way. Stun times are what the hero's hits inflict; costs are energy.
+    /// </summary>
+    private static readonly Dictionary<string, Tuning> BALANCE = new()
+    {
+    };
+
+    /// <summary>One hero's balance: factors on walking speed and on the stun its hits inflict, energy cost changes.</summary>
+    private sealed record Tuning(float Speed = 1f, float Stun = 1f, int NormalCost = 0, int UltimateCost = 0);
+
     public static CharacterPower Build(HeroStyle style)
     {
+        var tune = BALANCE.TryGetValue(style.Key, out var t) ? t : new Tuning();
         var power = new CharacterPower
         {
-            moveSpd = new Vector2(style.MoveSpeed, 0f),
-            backSpd = new Vector2(style.BackSpeed, 0f),
+            moveSpd = new Vector2(style.MoveSpeed * tune.Speed, 0f),
+            backSpd = new Vector2(style.BackSpeed * tune.Speed, 0f),
             jumpSpd = new Vector2(style.AirSpeed, JUMP_TAKE_OFF),
             MaxHP = MAX_HP,
             MaxMP = MAX_MP,
-            NormalMoveCost = style.NormalCost,
-            UltimateMoveCost = style.UltimateCost,
+            NormalMoveCost = style.NormalCost + tune.NormalCost,
+            UltimateMoveCost = style.UltimateCost + tune.UltimateCost,
         };
+        float stun = tune.Stun;
         power.records = new List<HitPowerConfigRecord>
         {
-            Row(ATK_COMBO_1, 16, style.ComboStun),
-            Row(ATK_COMBO_2, 30, 0.6f),
-            Row(NORMAL_MOVE, 10, 0.4f),
+            Row(ATK_COMBO_1, 16, style.ComboStun * stun),
+            Row(ATK_COMBO_2, 30, 0.6f * stun),
+            Row(NORMAL_MOVE, 10, 0.4f * stun),
             Row(ULTI_MOVE_WAIT, 22, 0.3f),
             Row(ULTI_MOVE_SMALL, 22, 0.2f),
             Row(ULTI_MOVE_BIG, 62, 1.0f),

@@ -17,6 +17,7 @@ public sealed class NodeDraft
     private Vector3 mRotation;
     private Vector3 mScale = Vector3.One;
     private int? mLayer;
+    private string mTag = "";
     private bool mActive = true;
 
     public NodeDraft(string name)
@@ -50,6 +51,12 @@ public sealed class NodeDraft
         return this;
     }
 
+    public NodeDraft Tagged(string tag)
+    {
+        mTag = tag;
+        return this;
+    }
+
     public NodeDraft Hidden()
     {
         mActive = false;
@@ -80,6 +87,7 @@ public sealed class NodeDraft
         var node = new JsonObject { ["name"] = Name };
         if (!mActive) node["active"] = false;
         if (mLayer is { } layer) node["layer"] = layer;
+        if (mTag.Length > 0) node["tag"] = mTag;
         if (mPosition != Vector3.Zero) node["position"] = Value(mPosition);
         if (mRotation != Vector3.Zero) node["rotation"] = Value(mRotation);
         if (mScale != Vector3.One) node["scale"] = Value(mScale);

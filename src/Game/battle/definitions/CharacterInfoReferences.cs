@@ -1,5 +1,6 @@
 using Chimera.Engine.Assets;
 using Chimera.Engine.Audio;
+using Chimera.Game.Battle.Skills;
 
 namespace Chimera.Game.Battle.Definitions;
 
@@ -96,6 +97,7 @@ internal static class CharacterInfoReferences
         if (info.cacheData != null)
             for (int i = 0; i < info.cacheData.Length; i++)
                 Template(info.cacheData[i]?.prefab, $"cacheData[{i}].prefab");
+        CheckSkillTemplates(info, resources);
         if (info.SoundDataList != null)
             for (int i = 0; i < info.SoundDataList.Length; i++)
             {
@@ -104,6 +106,28 @@ internal static class CharacterInfoReferences
                 if (!resources.Exists(clip) && !resources.Exists(clip + AudioClips.WAV_EXTENSION))
                     throw new AssetLoadException(assetFile, $"SoundDataList[{i}].clip", $"clip '{clip}' not found");
             }
+    }
+
+    // The skill templates the fighter casts or pre-creates check their own fields against this definition.
+    private static void CheckSkillTemplates(CharacterInfo info, ResourceManager resources)
+    {
+        var visited = new HashSet<string>(StringComparer.Ordinal);
+        void Skill(string? path)
+        {
+            if (!string.IsNullOrEmpty(path)) SkillAssetChecker.Check(resources, info, path, visited);
+        }
+
+        Skill(info.ultiMoveData);
+        if (info.normalMoveData?.projectiles != null)
+            foreach (var bullet in info.normalMoveData.projectiles) Skill(bullet?.prefab);
+        if (info.comboAtkAnim != null)
+            foreach (var step in info.comboAtkAnim)
+                if (step?.hitEvent != null)
+                    foreach (var hitEvent in step.hitEvent)
+                        if (hitEvent?.comboFire?.projectiles != null)
+                            foreach (var bullet in hitEvent.comboFire.projectiles) Skill(bullet?.prefab);
+        if (info.cacheData != null)
+            foreach (var entry in info.cacheData) Skill(entry?.prefab);
     }
 
     private static void CheckFx(EffectData[]? list, string field, Action<string?, string, bool> template)

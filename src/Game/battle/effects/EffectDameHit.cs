@@ -21,6 +21,11 @@ public class EffectDameHit : BaseEffect
     /// <summary>Range of the hop height, units.</summary>
     public Vector2 minMaxRandomPowerJump = new(0.5f, 1f);
 
+    // Made once per number, so a pooled number shown again allocates only its tweens.
+    private Func<float>? mGetAlpha;
+    private Action<float>? mSetAlpha;
+    private Action? mHide;
+
     /// <summary>Shows <paramref name="dame"/> and starts the number's animation.</summary>
     public void SetData(int dame)
     {
@@ -36,14 +41,19 @@ public class EffectDameHit : BaseEffect
 
         var preset = valueDame;
         var random = RandomGenerator.Shared;
+        mHide ??= HideEffect;
         if (text != null)
-            Apply(manager.To(() => text.alpha, a => text.alpha = a, 1f, preset.Duration * 0.5f).SetTarget(text), preset, loops: true);
+        {
+            mGetAlpha ??= () => DameText != null ? DameText.alpha : 0f;
+            mSetAlpha ??= a => { if (DameText != null) DameText.alpha = a; };
+            Apply(manager.To(mGetAlpha, mSetAlpha, 1f, preset.Duration * 0.5f).SetTarget(text), preset, loops: true);
+        }
         Apply(Transform.DOScale(preset.V3End, preset.Duration), preset, loops: true);
 
         var end = new Vector3(random.Range(-preset.V3End.X, preset.V3End.X), random.Range(-preset.V3End.Y, preset.V3End.Z), 0f);
         float power = random.Range(minMaxRandomPowerJump.X, minMaxRandomPowerJump.Y);
         Apply(Transform.DOLocalJump(end, power, preset.IntEnd, preset.Duration), preset, loops: false)
-            .OnComplete(HideEffect);
+            .OnComplete(mHide);
     }
 
     private static T Apply<T>(T tween, ValueTween preset, bool loops) where T : Tween

@@ -84,6 +84,7 @@ public sealed class QuickFight : Component
         mLineup = lineup;
         View.P1.Name = HeroName(lineup.PlayerParts);
         View.P2.Name = HeroName(lineup.OpponentParts);
+        View.CanExit = lineup.OnExit != null;
         StartCoroutine(LoadAndFight());
     }
 
@@ -124,9 +125,11 @@ public sealed class QuickFight : Component
             if (View.Banner == QuickFightBanner.DoubleDamage && BattleMenu.MatchTime >= mDoubleDamageBannerUntil)
                 View.ShowBanner(QuickFightBanner.None);
         }
-        else if (Phase == QuickFightPhase.Result && AgainPressed())
+        else if (Phase == QuickFightPhase.Result)
         {
-            Restart();
+            // The way back is checked first: a click on its label must not also start another bout.
+            if (ExitPressed()) mLineup!.OnExit!();
+            else if (AgainPressed()) Restart();
         }
     }
 
@@ -137,6 +140,16 @@ public sealed class QuickFight : Component
         View.ShowBanner(QuickFightBanner.DoubleDamage);
         mDoubleDamageBannerUntil = BattleMenu.MatchTime + DOUBLE_DAMAGE_BANNER_SECONDS;
         BattleMenu.EventUpdateX2Damge?.Invoke();
+    }
+
+    private bool ExitPressed()
+    {
+        if (mLineup?.OnExit == null) return false;
+        var runtime = GameObject.Runtime!;
+        if (!runtime.TryGetService<InputState>(out var input)) return false;
+        if (input.GetKeyDown(Key.Escape)) return true;
+        if (!input.GetMouseDown(MouseButton.Left) || !runtime.TryGetService<IRenderBackend>(out var render)) return false;
+        return QuickFightHud.ExitLabelRect(render.ScreenWidth, render.ScreenHeight).Contains(input.MousePosition);
     }
 
     private bool AgainPressed()
@@ -223,7 +236,7 @@ public sealed class QuickFight : Component
     {
         GameManager.P1Info = QuickFightLineup.BuildFighter(lineup.PlayerParts);
         GameManager.P2Info = QuickFightLineup.BuildFighter(lineup.OpponentParts);
-        GameManager.AILevel = ConfigDataManager.configAI.records.Count > 0 ? ConfigDataManager.configAI.records[0].id : 0;
+        GameManager.AILevel = lineup.AiLevel ?? QuickFightSettings.DefaultAiLevel(ConfigDataManager.configAI);
         var profile = GameData.I;
         profile.SetMiniMap(lineup.ArenaIndex);
         // A quick fight is a plain bout: no guided first fight, no training refills.

@@ -21,6 +21,11 @@ public static class QuickFightHud
     private const float ENERGY_SHARE = 0.72f;
     private const float HITS_Y = 118f;
     private const float BANNER_POP_SECONDS = 0.18f;
+    private const float RESULT_SIZE = 96f;
+    private const float EXIT_GAP = 44f;
+    private const float EXIT_WIDTH = 340f;
+    private const float EXIT_TEXT_SIZE = 24f;
+    private const float EXIT_PAD = 8f;
 
     private static readonly ColorRgba mPanel = ColorRgba.FromHex("#140A2AD0");
     private static readonly ColorRgba mBarBack = ColorRgba.FromHex("#3A0F1E");
@@ -122,7 +127,7 @@ public static class QuickFightHud
             QuickFightBanner.Fight => (140f, mOrange),
             QuickFightBanner.DoubleDamage => (64f, mRed),
             QuickFightBanner.KnockOut => (170f, mRed),
-            _ => (96f, mGold),
+            _ => (RESULT_SIZE, mGold),
         };
         if (view.Banner == QuickFightBanner.Result) r.DrawRectangle(new RectF(0, 0, w, h), ColorRgba.FromHex("#0A0518").WithAlpha(0.45f));
 
@@ -141,6 +146,21 @@ public static class QuickFightHud
         var prompt = new Vector2(w * 0.5f, centre.Y + px * 0.6f + 24 * s);
         r.DrawText(QuickFightView.AGAIN_TEXT, prompt + new Vector2(2 * s, 3 * s), 28 * s, mShadow.WithAlpha(pulse), TextAlign.Center, bold: true);
         r.DrawText(QuickFightView.AGAIN_TEXT, prompt, 28 * s, ColorRgba.White.WithAlpha(pulse), TextAlign.Center, bold: true);
+        if (!view.CanExit) return;
+        var exit = ExitLabelRect(w, h);
+        r.DrawRoundedRectangle(exit, 0.4f, mPanel);
+        r.DrawRoundedRectangleLines(exit, 0.4f, 2 * s, mOutline);
+        r.DrawText(QuickFightView.EXIT_TEXT, new Vector2(exit.Center.X, exit.Y + EXIT_PAD * s), EXIT_TEXT_SIZE * s, mGold, TextAlign.Center, bold: true);
+    }
+
+    /// <summary>Where the "back to board" label of the result banner sits (and takes clicks) on a w × h screen.</summary>
+    public static RectF ExitLabelRect(float w, float h)
+    {
+        float s = MathF.Min(w / REF_WIDTH, h / REF_HEIGHT);
+        // Under the fight-again prompt of the settled result banner.
+        float y = h * 0.4f + RESULT_SIZE * s * 0.6f + 24f * s + EXIT_GAP * s;
+        float width = EXIT_WIDTH * s;
+        return new RectF(w * 0.5f - width * 0.5f, y, width, (EXIT_TEXT_SIZE + 2 * EXIT_PAD) * s);
     }
 
     private static RectF Span(RectF bar, float fraction, bool fromLeft)

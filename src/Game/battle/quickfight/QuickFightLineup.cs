@@ -9,11 +9,13 @@ namespace Chimera.Game.Battle.Quickfight;
 /// </summary>
 public sealed class QuickFightLineup
 {
-    private QuickFightLineup(ConfigPartRecord[] player, ConfigPartRecord[] opponent, int arenaIndex)
+    private QuickFightLineup(ConfigPartRecord[] player, ConfigPartRecord[] opponent, int arenaIndex, QuickFightSettings settings)
     {
         PlayerParts = player;
         OpponentParts = opponent;
         ArenaIndex = arenaIndex;
+        AiLevel = settings.AiLevel;
+        OnExit = settings.OnExit;
     }
 
     /// <summary>Head, body and leg records of the player's fighter.</summary>
@@ -21,6 +23,10 @@ public sealed class QuickFightLineup
     public IReadOnlyList<ConfigPartRecord> OpponentParts { get; }
     /// <summary>0-based arena row; the scene loaded is this + 1.</summary>
     public int ArenaIndex { get; }
+    /// <summary>The computer fighter's AI profile id; null for the table's middle profile.</summary>
+    public int? AiLevel { get; }
+    /// <summary>Leaves the fight from its result banner; null offers no way back.</summary>
+    public Action? OnExit { get; }
 
     /// <summary>
     /// Resolves the line-up. Draws (in this order, from a generator of its own seeded with <paramref name="seed"/>,
@@ -38,7 +44,7 @@ public sealed class QuickFightLineup
         var arenaCount = Math.Min(QuickFightSettings.ARENA_COUNT, Math.Max(1, maps.Count - 1));
         var drawn = random.Range(0, arenaCount);
         var arena = settings.Arena is int n ? Math.Clamp(n - 1, 0, maps.Count - 1) : drawn;
-        return new QuickFightLineup(player, opponent, arena);
+        return new QuickFightLineup(player, opponent, arena, settings);
     }
 
     /// <summary>The first part of each slot sold for 0 gold: what a new player owns.</summary>

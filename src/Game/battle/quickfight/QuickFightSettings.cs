@@ -17,6 +17,29 @@ public sealed class QuickFightSettings
     public int[]? OpponentParts { get; init; }
     /// <summary>Arena number 1..<see cref="ARENA_COUNT"/>; null for one drawn from the seed.</summary>
     public int? Arena { get; init; }
+    /// <summary>Id of the computer fighter's AI profile (a row of the AI table); null for the middle profile.</summary>
+    public int? AiLevel { get; init; }
+    /// <summary>
+    /// When set, the end-of-fight banner also offers "ESC: BACK TO BOARD"; Escape or a click on that label calls it.
+    /// </summary>
+    public Action? OnExit { get; init; }
+
+    /// <summary>The middle row of the AI table (the fifth of ten): a fair opponent.</summary>
+    public static int DefaultAiLevel(ConfigAI table)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        if (table.records.Count == 0) throw new InvalidOperationException("DataTable/ConfigAI has no profile");
+        return table.records[(table.records.Count - 1) / 2].id;
+    }
+
+    /// <summary>Null when the id names a profile of the AI table; otherwise one line naming it.</summary>
+    public static string? CheckAiLevel(ConfigAI table, int level)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        if (table.GetRecord(level) != null) return null;
+        var ids = string.Join(", ", table.records.Select(r => r.id));
+        return $"unknown AI profile {level} (the profiles are {ids})";
+    }
 
     /// <summary>
     /// Null when the three ids name a head, a body and a leg part of the table, in that order; otherwise one line

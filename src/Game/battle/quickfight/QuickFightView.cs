@@ -10,6 +10,7 @@ public sealed class QuickFightView
     public const string PLAYER_WINS_TEXT = "PLAYER WINS";
     public const string OPPONENT_WINS_TEXT = "OPPONENT WINS";
     public const string AGAIN_TEXT = "Press Enter or click to fight again";
+    public const string EXIT_TEXT = "ESC: BACK TO BOARD";
 
     /// <summary>The clock stops counting here (99:59).</summary>
     public const int MAX_TIMER_SECONDS = 99 * 60 + 59;
@@ -27,6 +28,8 @@ public sealed class QuickFightView
     public float BannerAge { get; private set; }
     public bool PlayerWon { get; set; }
     public bool DoubleDamage { get; set; }
+    /// <summary>The result banner offers <see cref="EXIT_TEXT"/>.</summary>
+    public bool CanExit { get; set; }
     /// <summary>"M:SS" of live fight; rebuilt once a second.</summary>
     public string TimerText { get; private set; } = "0:00";
 

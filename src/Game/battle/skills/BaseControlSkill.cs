@@ -14,7 +14,9 @@ public class BaseControlSkill : BaseSkill
     public override void StartSkill(BaseCharacter owner)
     {
         base.StartSkill(owner);
-        skillId = owner.ultimateSkillState?.skillId ?? 0;
+        // Outside the ultimate the old id stays, so this object cannot end a cast it does not belong to.
+        if (owner.stateID == StateID.UltimateSkillStateID && owner.ultimateSkillState != null)
+            skillId = owner.ultimateSkillState.skillId;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Chimera.Engine.Core;
+using Chimera.Engine.Logging;
 using Chimera.Engine.Physics2D;
 using Chimera.Game.App;
 
@@ -8,8 +9,12 @@ namespace Chimera.Game.Battle.Skills;
 /// Base of every skill object (normal moves, ultimates, bullets). Starting it puts it on its caster's skill layer and
 /// aims its hit tests at the opponent's hurt boxes and skill objects, never its own side's.
 /// </summary>
-public class BaseSkill : PooledObject
+public class BaseSkill : PooledObject, ISkillAssetCheck
 {
+    /// <summary>Handlers every skill offers to scripted actions.</summary>
+    public static readonly SkillHandlers BaseHandlers = new SkillHandlers()
+        .Add<BaseSkill>(nameof(HideSkill), s => s.HideSkill());
+
     /// <summary>The layers this skill's hit tests look at.</summary>
     public LayerMask targetMask { get; protected set; }
     /// <summary>True between start and hide.</summary>
@@ -41,6 +46,20 @@ public class BaseSkill : PooledObject
         ReturnToPool();
         IsStarted = false;
     }
+
+    /// <summary>This class's named handlers; a subclass with handlers of its own overrides it with an extended table.</summary>
+    public virtual SkillHandlers Handlers => BaseHandlers;
+
+    /// <summary>Runs the handler named <paramref name="handlerName"/>; an unknown name is logged and skipped.</summary>
+    public bool InvokeHandler(string handlerName)
+    {
+        if (Handlers.TryInvoke(this, handlerName)) return true;
+        Log.Error($"{GetType().Name} on '{(GameObject != null ? Name : "?")}': no skill handler '{handlerName}'.");
+        return false;
+    }
+
+    /// <summary>Checks the fields this class reads from its asset; subclasses call the base first.</summary>
+    public virtual void CheckAsset(SkillAssetCheck ctx) { }
 
     protected override void Awake()
     {

@@ -54,6 +54,26 @@ public class PoolManager : Component
     /// <summary>A fresh copy of the effect template, or none when the template is missing.</summary>
     public BaseEffect? GetEffect(string templatePath) => Fresh<BaseEffect>(templatePath);
 
+    /// <summary>
+    /// An effect of the template for the fighter of list <paramref name="listId"/>: from its pool when that fighter
+    /// pre-creates the template (its cacheData), else a fresh copy. A pooled one comes back at its template's scale and
+    /// rotation, so it looks like a fresh copy.
+    /// </summary>
+    public BaseEffect? TakeEffect(int listId, string templatePath)
+    {
+        if (string.IsNullOrEmpty(templatePath)) return null;
+        var pool = mCacheMapping.TryGetValue(listId, out var list) && list.ContainsValue(templatePath) ? GetPool(templatePath) : null;
+        if (pool == null) return GetEffect(templatePath);
+        var pooled = pool.GetObject();
+        if (pooled is BaseEffect effect)
+        {
+            effect.RestoreTemplatePose();
+            return effect;
+        }
+        if (pooled != null) pool.Add(pooled);
+        return GetEffect(templatePath);
+    }
+
     /// <summary>Fills the pools of the fighter's pre-created objects and records them under its CharacterId.</summary>
     public void CacheCharacterData(BaseCharacter fighter)
     {

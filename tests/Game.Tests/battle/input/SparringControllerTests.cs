@@ -57,13 +57,4 @@ public class SparringControllerTests
         var pressed = Watch(rig, sparring, 20f).Gaps;
         Assert.True(pressed.Average() < calm.Average() * 0.6f);
     }
-
-    [Fact]
-    public void TheComputerFighterUsesItUntilTheAiExists()
-    {
-        using var rig = new FighterRig(start: false);
-        rig.Npc.InitFighter(2, rig.Info, FighterRig.MakePower(), new Chimera.Game.Battle.MergeFighterInfo());
-        Assert.IsType<SparringController>(rig.Npc.inputCtr);
-        Assert.Same(rig.Npc.nullState, rig.Npc.currentState);
-    }
 }

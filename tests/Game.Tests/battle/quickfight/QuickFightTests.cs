@@ -18,17 +18,14 @@ public sealed class QuickFightTests
     private const int FPS = 60;
 
     [Fact]
-    public void A_plain_start_waits_on_the_ready_screen_until_enter_starts_a_fight_with_the_starter_set()
+    public void A_plain_start_waits_on_the_menus_until_the_board_starts_a_fight_with_the_chosen_parts()
     {
         using var run = new QuickFightRun(askForFight: false);
         run.RunUntil(() => run.App.Phase == StartupPhase.Ready, QuickFightRun.MAX_LOAD_FRAMES, "start-up");
         run.Frames(60);
         Assert.Null(run.App.QuickFight);
-        Assert.Contains(LoadingScreen.QUICK_FIGHT_PROMPT, run.Draw());
 
-        run.Input.Press(Key.Enter);
-        run.Frame();
-        run.Input.Release(Key.Enter);
+        Assert.True(GlobalInfo.StartQuickFight(new QuickFightSettings { PlayerParts = new[] { 101, 111, 121 }, Arena = 1 }));
         run.RunUntilPhase(QuickFightPhase.Live);
         Assert.Equal(new[] { 101, 111, 121 }, run.Fight.Lineup!.PlayerParts.Select(p => p.Part_Id));
     }
@@ -39,7 +36,7 @@ public sealed class QuickFightTests
         using var run = new QuickFightRun();
         run.App.Draw();
         Assert.Equal(1, run.Render.FramesDrawn);
-        Assert.Contains("CHIMERA CLASH", run.Render.LastFrameTexts);
+        Assert.Contains("CHIMERA CLASH", string.Join(" ", run.Render.LastFrameTexts));
 
         run.RunUntilPhase(QuickFightPhase.Intro);
         Assert.NotNull(run.App.Runtime.Scenes.GetSceneByName("Map_1"));
@@ -48,7 +45,7 @@ public sealed class QuickFightTests
         Assert.False(run.App.Controls.ShowControls);
         Assert.Equal(965, run.Player.maxHP);
         var texts = run.Draw();
-        Assert.DoesNotContain("CHIMERA CLASH", texts);
+        Assert.DoesNotContain("CHIMERA", texts);
         Assert.Contains("Emberpalm", texts);
         Assert.Contains("Anvilor", texts);
         Assert.Contains(QuickFightView.READY_TEXT, texts);
@@ -69,6 +66,8 @@ public sealed class QuickFightTests
     {
         using var run = new QuickFightRun();
         run.RunUntilPhase(QuickFightPhase.Live);
+        // A profile of zero chances: the computer fighter stands and takes it.
+        ((Chimera.Game.Battle.NpcControl)run.Opponent).aiControl!.aiParam = new Chimera.Game.Data.ConfigAIRecord();
         var attacker = new ScriptedAttacker(run.Input);
         var seenHits = false;
         run.RunUntil(() =>
@@ -89,6 +88,7 @@ public sealed class QuickFightTests
     {
         using var run = new QuickFightRun();
         run.RunUntilPhase(QuickFightPhase.Live);
+        run.Opponent.isPause = true; // the computer fighter would fight back
         var raised = 0;
         BattleMenu.EventUpdateX2Damge += () => raised++;
 
@@ -107,7 +107,7 @@ public sealed class QuickFightTests
         Assert.DoesNotContain(QuickFightView.DOUBLE_DAMAGE_TEXT, run.Draw());
         Assert.Equal(1, raised);
 
-        // The player idles and the sparring partner only blocks: nobody has been hurt.
+        // Both fighters stand: nobody has been hurt.
         Assert.Equal(run.Player.maxHP, run.Player.HP);
         Assert.Equal(run.Opponent.maxHP, run.Opponent.HP);
     }
@@ -117,6 +117,8 @@ public sealed class QuickFightTests
     {
         using var run = new QuickFightRun();
         run.RunUntilPhase(QuickFightPhase.Live);
+        // A profile of zero chances: the computer fighter stands and takes it.
+        ((Chimera.Game.Battle.NpcControl)run.Opponent).aiControl!.aiParam = new Chimera.Game.Data.ConfigAIRecord();
         var attacker = new ScriptedAttacker(run.Input);
         run.RunUntil(() =>
         {

@@ -55,6 +55,10 @@ public sealed class BaseSkillTests : IDisposable
         mFix.Scene.AddRoot(holder);
         var ultimate = holder.AddComponent<BaseControlSkill>();
         mPlayer.ultimateSkillState = new CharacterUltimateSkillState(mPlayer) { skillId = 4 };
+        mPlayer.currentState = new RecordingState(mPlayer, StateID.IdleStateID);
+        ultimate.StartSkill(mPlayer);
+        Assert.Equal(0, ultimate.skillId); // started outside the ultimate: it belongs to no cast
+        mPlayer.currentState = new RecordingState(mPlayer, StateID.UltimateSkillStateID);
         ultimate.StartSkill(mPlayer);
         Assert.Equal(4, ultimate.skillId);
 
@@ -70,6 +74,23 @@ public sealed class BaseSkillTests : IDisposable
         Assert.Equal((4, true), (sent.skillId, sent.isEndSkill));
     }
 
+    [Fact]
+    public void Skills_of_opposite_sides_see_each_other_but_never_their_own_side()
+    {
+        var mine = mFix.Pools.GetSkill(PoolFixture.ORB)!;
+        var mate = mFix.Pools.GetSkill(PoolFixture.ORB)!;
+        var theirs = mFix.Pools.GetSkill(PoolFixture.ORB)!;
+        mine.StartSkill(mPlayer);
+        mate.StartSkill(mPlayer);
+        theirs.StartSkill(mEnemy);
+        var physics = PhysicsWorld2D.For(mFix.Runtime);
+        Collider2D[] SeenBy(BaseSkill skill) =>
+            physics.OverlapBoxAll(new System.Numerics.Vector2(10f, 0f), new System.Numerics.Vector2(4f, 4f), 0f, skill.targetMask.Value);
+        foreach (var skill in new[] { mine, mate, theirs }) skill.Transform.Position = new System.Numerics.Vector3(10f, 0f, 0f);
+
+        Assert.Equal(new[] { theirs.allCollider2D[0] }, SeenBy(mine));
+        Assert.Equal(new[] { mine.allCollider2D[0], mate.allCollider2D[0] }.OrderBy(c => c.GetHashCode()), SeenBy(theirs).OrderBy(c => c.GetHashCode()));
+    }
 
     private sealed class RecordingState : BasicState
     {

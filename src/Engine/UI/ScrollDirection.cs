@@ -1,0 +1,7 @@
+namespace Chimera.Engine.UI;
+
+public enum ScrollDirection
+{
+    Horizontal = 0,
+    Vertical = 1,
+}

@@ -1,0 +1,99 @@
+using Chimera.Engine.Animation;
+using Chimera.Engine.Core;
+
+namespace Chimera.Game.Battle.Skills.Bullets;
+
+/// <summary>
+/// A normal-move bullet with its own animation and attachment steps, advanced exactly as on the animated ultimate
+/// bullet: step 0 applies at start and again after its own duration.
+/// </summary>
+public class NormalBulletWithAnimation : NormalBullet
+{
+    /// <summary>The bullet's own animation component; the object's first one when not set.</summary>
+    public Animator? animator;
+    public List<ValueAnimation> Anims = new();
+    public int IndexAnim;
+    /// <summary>The attachment clock.</summary>
+    public float deltaTimeAnim;
+    public List<ValueParent> Parents = new();
+    /// <summary>The current attachment; none when detached.</summary>
+    public Transform? parent;
+    public int IndexParent;
+    /// <summary>The animation clock.</summary>
+    public float deltaTimeParent;
+
+    public override void CheckAsset(SkillAssetCheck ctx)
+    {
+        base.CheckAsset(ctx);
+        for (int i = 0; i < Parents.Count; i++)
+        {
+            ctx.Require(Parents[i] != null, $"Parents[{i}]", "is null");
+            ctx.Require(Enum.IsDefined(Parents[i].bulletHitType), $"Parents[{i}].bulletHitType", $"unknown bullet hit type {(int)Parents[i].bulletHitType}");
+        }
+        for (int i = 0; i < Anims.Count; i++) ctx.Require(Anims[i] != null, $"Anims[{i}]", "is null");
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        animator ??= GameObject.GetComponentInChildren<Animator>(includeInactive: true);
+    }
+
+    public override void StartSkill(BaseCharacter owner)
+    {
+        base.StartSkill(owner);
+        IndexAnim = 0;
+        IndexParent = 0;
+        deltaTimeAnim = 0f;
+        deltaTimeParent = 0f;
+        if (Anims.Count > 0)
+        {
+            BulletSteps.PlayStep(animator, Anims[0]);
+            moveSpeed = Anims[0].moveSpeed;
+        }
+        if (Parents.Count > 0)
+        {
+            parent = BulletSteps.Attach(Transform, owner, Parents[0], snap: true);
+            bulletHitType = Parents[0].bulletHitType;
+        }
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (!IsStarted || owner == null) return;
+        float dt = DeltaTime;
+        if (IndexAnim < Anims.Count)
+        {
+            deltaTimeParent += dt;
+            var step = Anims[IndexAnim];
+            if (deltaTimeParent >= step.duration)
+            {
+                BulletSteps.PlayStep(animator, step);
+                moveSpeed = step.moveSpeed;
+                deltaTimeParent = 0f;
+                IndexAnim++;
+            }
+        }
+        if (IndexParent < Parents.Count)
+        {
+            deltaTimeAnim += dt;
+            var step = Parents[IndexParent];
+            if (deltaTimeAnim >= step.duration)
+            {
+                parent = BulletSteps.Attach(Transform, owner, step, snap: false);
+                bulletHitType = step.bulletHitType;
+                deltaTimeAnim = 0f;
+                IndexParent++;
+            }
+        }
+    }
+
+    public override void HideSkill()
+    {
+        if (!IsStarted) return;
+        if (parent != null) Transform.SetParent(null, true);
+        parent = null;
+        base.HideSkill();
+    }
+}

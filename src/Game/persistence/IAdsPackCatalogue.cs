@@ -1,0 +1,23 @@
+namespace RAzidazuzi;
+
+/// <summary>
+/// What the profile needs to know about the shop's packs to claim an ad-promotion pack. The shop installs its
+/// catalogue in <see cref="GameData.PackCatalogue"/>.
+/// </summary>
+public interface IAdsPackCatalogue
+{
+    /// <summary>The pack is in the catalogue.</summary>
+    bool HasPack(string packName);
+
+    /// <summary>The player owns the pack already.</summary>
+    bool IsOwned(string packName);
+
+    /// <summary>The content names of the pack ("battlepass", "removeads", ...), or null when unknown.</summary>
+    IReadOnlyList<string>? GetContents(string packName);
+
+    /// <summary>Makes the premium battle pass owned.</summary>
+    void GrantPremiumBattlePass();
+
+    /// <summary>Recomputes the owned packs and tells the shop screens.</summary>
+    void RefreshOwned();
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Chimera.Engine.Core;
+using Chimera.Engine.Rendering;
+using Chimera.Game.Battle;
+
+namespace Chimera.Game.Progression.Board;
+
+/// <summary>
+/// The board's turning fighter: a preview holder far from everything else, filmed by its own camera into a
+/// texture the fighter panel shows. It turns slowly by itself and follows a drag while one lasts.
+/// </summary>
+public sealed class FighterPreviewRig : Component
+{
+    /// <summary>Degrees per second of the idle turn.</summary>
+    public const float IDLE_TURN_SPEED = 24f;
+    /// <summary>Degrees per reference pixel of a drag.</summary>
+    public const float DRAG_TURN = 0.45f;
+    public static readonly Vector3 RIG_POSITION = new(0f, -400f, 0f);
+    public static readonly Vector3 WHOLE_FIGHTER_CAMERA = new(0f, 1.05f, -5.2f);
+
+    private Camera? mCamera;
+    private ChangeFighterItem? mHolder;
+    private float mYaw;
+    private bool mDragging;
+    private string mShownKey = "";
+
+    public RenderTexture? Texture { get; private set; }
+    public ChangeFighterItem? Holder => mHolder;
+    /// <summary>Yaw of the model in degrees (90 faces the camera).</summary>
+    public float Yaw => mYaw;
+
+    public static FighterPreviewRig Create(Scene scene, int textureSize, Vector3? position = null, string name = "[@BoardFighterPreview]")
+    {
+        var root = new GameObject(name);
+        root.Transform.LocalPosition = position ?? RIG_POSITION;
+        scene.AddRoot(root);
+        var rig = root.AddComponent<FighterPreviewRig>();
+        rig.Build(textureSize);
+        return rig;
+    }
+
+    private void Build(int size)
+    {
+        var holder = new GameObject("Holder");
+        holder.Transform.SetParent(Transform, false);
+        var pos = new GameObject("Pos");
+        pos.Transform.SetParent(holder.Transform, false);
+        mHolder = holder.AddComponent<ChangeFighterItem>();
+        mHolder.Pos = pos.Transform;
+        mHolder.PartPos = pos.Transform;
+        var cameraObject = new GameObject("PreviewCamera");
+        cameraObject.Transform.SetParent(Transform, false);
+        cameraObject.Transform.LocalPosition = WHOLE_FIGHTER_CAMERA;
+        cameraObject.Transform.LocalEulerAngles = new Vector3(4f, 0f, 0f);
+        mCamera = cameraObject.AddComponent<Camera>();
+        mCamera.orthographic = false;
+        mCamera.fieldOfView = 30f;
+        mCamera.cullingMask = 1 << ChangeFighterItem.UI_LAYER;
+        mCamera.backgroundColor = "#00000000";
+        Texture = new RenderTexture(size, size) { name = "BoardFighter" };
+        mCamera.targetTexture = Texture;
+        mYaw = 90f;
+    }
+
+    /// <summary>Dresses the preview for <paramref name="info"/> (nothing when it already shows these parts).</summary>
+    public void Show(MergeFighterInfo info)
+    {
+        if (mHolder == null) return;
+        var key = string.Join(",", info.CharId) + "|" + string.Join(",", info.ColorStr ?? Array.Empty<string>());
+        if (key == mShownKey && mHolder.fighter != null) return;
+        mShownKey = key;
+        mHolder.SetFighter(info);
+        Apply();
+    }
+
+    /// <summary>Shows one part on its own, framed by its region, in its reward pose.</summary>
+    public void ShowPart(Chimera.Game.Data.ConfigPartRecord part)
+    {
+        if (mHolder == null || mCamera == null) return;
+        mShownKey = "part" + part.Part_Id;
+        mHolder.SetFighter(part);
+        var (height, distance) = part.Part_Type switch
+        {
+            Chimera.Game.Data.ePartType.Head => (1.55f, 2.2f),
+            Chimera.Game.Data.ePartType.Body => (1.1f, 2.9f),
+            _ => (0.55f, 3.1f),
+        };
+        mCamera.Transform.LocalPosition = new Vector3(0f, height, -distance);
+        Apply();
+    }
+
+    /// <summary>Frames a whole fighter again (after <see cref="ShowPart"/>).</summary>
+    public void FrameWholeFighter()
+    {
+        if (mCamera != null) mCamera.Transform.LocalPosition = WHOLE_FIGHTER_CAMERA;
+    }
+
+    public void BeginDrag() => mDragging = true;
+
+    public void Drag(float referenceDx)
+    {
+        mYaw -= referenceDx * DRAG_TURN;
+        Apply();
+    }
+
+    public void EndDrag() => mDragging = false;
+
+    protected override void Update()
+    {
+        if (mDragging || GameObject.Runtime == null) return;
+        mYaw += IDLE_TURN_SPEED * GameObject.Runtime.Time.UnscaledDeltaTime;
+        Apply();
+    }
+
+    private void Apply()
+    {
+        var fighter = mHolder?.fighter;
+        if (fighter == null || fighter.IsDestroyed) return;
+        mYaw %= 360f;
+        fighter.Transform.LocalEulerAngles = new Vector3(0f, mYaw, 0f);
+    }
+}

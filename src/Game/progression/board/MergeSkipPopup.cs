@@ -1,0 +1,98 @@
+using System.Numerics;
+using Chimera.Engine.Tween;
+using Chimera.Engine.UI;
+using Chimera.Game.App;
+using Chimera.Game.Battle;
+using Chimera.Game.UI;
+using RAzidazuzi;
+using RAzidazuzi.UI;
+using static Chimera.Game.UI.ShellWidgets;
+
+namespace Chimera.Game.Progression.Board;
+
+/// <summary>Over the merge scene: a skip button (after the first fights) and, at the reveal, the fighter's name and stars.</summary>
+[UIScreen("UI/" + GlobalInfo.POPUP_MERGE_SKIP)]
+public class MergeSkipPopup : BaseUIMenu
+{
+    /// <summary>The skip button shows from this story progress on (exclusive).</summary>
+    public const int SKIP_PROGRESS = 2;
+    public const float POP_SECONDS = 0.4f;
+    public const float STAR_STEP_SECONDS = 0.2f;
+
+    public Button? buttonSkip;
+    public RectTransform[] starImg = Array.Empty<RectTransform>();
+    public Text? charText;
+    private MergeIntroItem? mScene;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _UILayer = eUILayer.Popup;
+        var skip = Element(Transform, "ButtonSkip", Anchor.TopRight, new Vector2(-40f, 40f), new Vector2(220f, 84f));
+        buttonSkip = PillButton(skip, "SKIP ›", ButtonStyle.Quiet, OnSkipClicked, 36f);
+        var name = Element(Transform, "CharText", Anchor.Bottom, new Vector2(0f, -190f), new Vector2(1200f, 130f));
+        charText = Title(name, "", 96f, ShellTheme.GoldText);
+        starImg = new RectTransform[5];
+        for (int i = 0; i < starImg.Length; i++)
+        {
+            var holder = Element(Transform, "StarHolder" + i, Anchor.Bottom, new Vector2((i - 2) * 86f, -90f), new Vector2(76f, 76f));
+            var star = Stretched(holder.Transform, "Star").GameObject.AddComponent<MenuIcon>();
+            star.Kind = MenuIconKind.Star;
+            star.Color = ShellTheme.Gold;
+            star.RaycastTarget = false;
+            starImg[i] = holder;
+        }
+    }
+
+    public override void Init(object?[]? initParams)
+    {
+        base.Init(initParams);
+        buttonSkip?.GameObject.SetActive(GameData.I.GetStoryModeProgress() > SKIP_PROGRESS);
+        charText?.GameObject.SetActive(false);
+        foreach (var holder in starImg) holder.GameObject.SetActive(false);
+    }
+
+    /// <summary>The merge scene the skip button jumps.</summary>
+    public void Bind(MergeIntroItem scene) => mScene = scene;
+
+    public void OnSkipClicked()
+    {
+        buttonSkip?.GameObject.SetActive(false);
+        mScene?.SkipAnim();
+    }
+
+    /// <summary>The reveal: the head hero's name pops in, then one star after another.</summary>
+    public void ShowChar(MergeFighterInfo info)
+    {
+        var runtime = GameObject.Runtime;
+        var configs = info.CharConfigs;
+        if (charText != null)
+        {
+            charText.Content = configs.Length > 0 ? configs[0].name : "";
+            charText.GameObject.SetActive(true);
+            Pop(charText.Transform, 0f, runtime);
+        }
+        for (int i = 0; i < starImg.Length; i++)
+        {
+            bool shown = i < info.TotalStar;
+            starImg[i].GameObject.SetActive(shown);
+            if (shown) Pop(starImg[i].Transform.Children[0], STAR_STEP_SECONDS * i, runtime);
+        }
+    }
+
+    public override void HandleSafeChoice()
+    {
+        if (buttonSkip != null && buttonSkip.GameObject.ActiveSelf) OnSkipClicked();
+    }
+
+    private static void Pop(Chimera.Engine.Core.Transform target, float delay, Chimera.Engine.Core.EngineRuntime? runtime)
+    {
+        target.LocalScale = delay > 0f ? Vector3.Zero : new Vector3(0.001f);
+        if (runtime == null)
+        {
+            target.LocalScale = Vector3.One;
+            return;
+        }
+        target.DOScale(1f, POP_SECONDS).SetEase(Ease.OutBack).SetDelay(delay).SetUpdate(true);
+    }
+}

@@ -1,0 +1,14 @@
+namespace Chimera.Game.Services.Ads;
+
+public enum BannerPosition
+{
+    Top = 0,
+    Bottom = 1,
+    TopLeft = 2,
+    TopRight = 3,
+    BottomLeft = 4,
+    BottomRight = 5,
+    Center = 6,
+    CenterLeft = 7,
+    CenterRight = 8,
+}

@@ -1,0 +1,7 @@
+namespace Chimera.Game.UI;
+
+/// <summary>Badge shown while a daily task has reached its target and is not claimed.</summary>
+public sealed class NotifyDailyTask : NotifyBadge
+{
+    public override bool IsVisible() => FeatureBadges.DailyTaskReady();
+}

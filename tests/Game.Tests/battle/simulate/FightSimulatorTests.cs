@@ -1,0 +1,84 @@
+using Chimera.Game.Battle.Simulate;
+
+namespace Chimera.Game.Tests.Battle.Simulate;
+
+/// <summary>Whole simulated fights on the real content; they share the game's statics with the other fight tests.</summary>
+[Collection(FighterCollection.NAME)]
+public class FightSimulatorTests
+{
+    private static SimulationRequest Request(int seed, int fights = 2, float limit = SimulationRequest.DEFAULT_TIME_LIMIT) => new()
+    {
+        Fights = fights,
+        Seed = seed,
+        Heroes1 = new[] { "Ember", "Anvil" },
+        Heroes2 = new[] { "Volt" },
+        Profile1 = 6,
+        Profile2 = 6,
+        TimeLimit = limit,
+    };
+
+    [Fact]
+    public void The_same_seed_gives_the_same_fights_and_another_seed_other_ones()
+    {
+        IReadOnlyList<SimulatedFight> first, again, other;
+        using (var simulator = new FightSimulator())
+        {
+            first = simulator.Run(Request(9)).Fights;
+            // A second run in the same process must not lean on anything the first one left behind.
+            again = simulator.Run(Request(9)).Fights;
+        }
+        using (var simulator = new FightSimulator()) other = simulator.Run(Request(10)).Fights;
+        Assert.Equal(first, again);
+        Assert.Equal(new[] { ("Ember", "Volt"), ("Anvil", "Volt") }, first.Select(f => (f.Hero1, f.Hero2)));
+        Assert.All(first, f => Assert.NotEqual(FightOutcome.Draw, f.Outcome));
+        Assert.All(first, f => Assert.InRange(f.Seconds, 1f, SimulationRequest.DEFAULT_TIME_LIMIT));
+        // The AI spends its energy: normal moves and ultimates both happen.
+        Assert.True(first.Sum(f => f.NormalMoves1 + f.NormalMoves2) > 0);
+        Assert.True(first.Sum(f => f.Ultimates1 + f.Ultimates2) > 0);
+        Assert.NotEqual(first.Select(f => f.Seconds), other.Select(f => f.Seconds));
+    }
+
+    [Fact]
+    public void Switching_the_visuals_off_changes_no_outcome()
+    {
+        IReadOnlyList<SimulatedFight> on, off;
+        using (var simulator = new FightSimulator(visuals: true)) on = simulator.Run(Request(3)).Fights;
+        using (var simulator = new FightSimulator(visuals: false)) off = simulator.Run(Request(3)).Fights;
+        Assert.Equal(on, off);
+    }
+
+    [Fact]
+    public void A_fight_that_reaches_the_time_limit_is_a_draw_and_shown_as_one()
+    {
+        using var simulator = new FightSimulator();
+        var report = simulator.Run(Request(1, fights: 1, limit: 2f));
+        var fight = Assert.Single(report.Fights);
+        Assert.Equal(FightOutcome.Draw, fight.Outcome);
+        Assert.Equal(2f, fight.Seconds, 0.05f);
+        Assert.Contains("1 fights, 1 draws (time limit reached)", report.FormatTable());
+        Assert.All(report.Heroes, h => Assert.Equal(1, h.Draws));
+    }
+
+    [Theory]
+    [InlineData("Nobody", 5, "unknown hero 'Nobody'")]
+    [InlineData("Ember", 99, "unknown AI profile 99")]
+    public void Unknown_heroes_and_profiles_are_named(string hero, int profile, string error)
+    {
+        using var simulator = new FightSimulator();
+        var ex = Assert.Throws<ArgumentException>(() => simulator.Run(new SimulationRequest { Heroes1 = new[] { hero }, Profile2 = profile }));
+        Assert.Contains(error, ex.Message);
+    }
+
+    [Fact]
+    public void Every_hero_meets_every_other_hero_from_both_sides()
+    {
+        using var simulator = new FightSimulator();
+        int n = simulator.Roster.Count;
+        var seen = new List<(string, string)>();
+        // Only the pairing order is checked here: a 0.1 s limit keeps the fights short.
+        var report = simulator.Run(new SimulationRequest { Fights = n * (n - 1), TimeLimit = 0.1f }, f => seen.Add((f.Hero1, f.Hero2)));
+        Assert.Equal(n * (n - 1), seen.Distinct().Count());
+        Assert.DoesNotContain(seen, p => p.Item1 == p.Item2);
+        Assert.All(report.Heroes, h => Assert.Equal(2 * (n - 1), h.Fights));
+    }
+}

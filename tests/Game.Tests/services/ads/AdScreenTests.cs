@@ -1,0 +1,100 @@
+using Chimera.Engine.Platform;
+using Chimera.Game.Services.Ads;
+using Chimera.Game.Tests.Persistence;
+using Chimera.Game.Tests.UI;
+using RAzidazuzi.UI;
+
+namespace Chimera.Game.Tests.Services.Ads;
+
+[Collection(ProfileCollection.NAME)]
+public sealed class AdScreenTests : IDisposable
+{
+    private readonly UIStackFixture mUI = new();
+    private readonly SimulatedAdNetwork mNetwork;
+    private readonly List<string> mEvents = new();
+
+    public AdScreenTests()
+    {
+        UIScreenRegistry.Register<AdScreen>("UI/" + AdScreen.IDENTIFIER);
+        var config = new SimulatedNetworkConfig { LoadDelayMin = 0f, LoadDelayMax = 0f, FillRate = 1f, FailureRate = 0f,
+            InterstitialSeconds = 5f, RewardedSeconds = 15f, RewardedSkippableAfter = 3f };
+        mNetwork = new SimulatedAdNetwork(config, new RandomGenerator(5), () => mUI.Runtime.Time.UnscaledTime)
+        {
+            Presenter = new AdScreenPresenter(),
+        };
+    }
+
+    public void Dispose() => mUI.Dispose();
+
+    private AdScreen Show(AdsType type)
+    {
+        var ad = mNetwork.GetAd(type, "unit");
+        ad.OnDisplayed += _ => mEvents.Add("displayed");
+        ad.OnUserRewarded += _ => mEvents.Add("rewarded");
+        ad.OnClosed += _ => mEvents.Add("closed");
+        ad.Load();
+        mNetwork.Update();
+        ad.Show();
+        var screen = Assert.IsType<AdScreen>(CanvasManager.IsSpecificUIShown(AdScreen.IDENTIFIER));
+        Assert.Equal(eUILayer.AlwaysOnTop, screen._UILayer);
+        Assert.NotNull(screen.Current!.Product);
+        return screen;
+    }
+
+    [Fact]
+    public void ARewardedVideoWatchedToTheEndPaysOnceAndThenCloses()
+    {
+        var screen = Show(AdsType.RewardedVideo);
+        mUI.Frames(15 * 60 - 2);
+        Assert.Equal(new[] { "displayed" }, mEvents);
+
+        mUI.Frames(4);
+        Assert.Equal(new[] { "displayed", "rewarded" }, mEvents);
+        screen.OnClosePressed();
+        screen.OnClosePressed();
+
+        Assert.Equal(new[] { "displayed", "rewarded", "closed" }, mEvents);
+        Assert.Null(CanvasManager.IsSpecificUIShown(AdScreen.IDENTIFIER));
+    }
+
+    [Fact]
+    public void ClosingARewardedVideoEarlyAsksFirstFreezesTheCountdownAndMisses()
+    {
+        var screen = Show(AdsType.RewardedVideo);
+        mUI.Frames(60);
+        screen.OnClosePressed();
+        Assert.False(screen.IsConfirmOpen);   // not closable before 3 s
+
+        mUI.Frames(150);
+        screen.OnClosePressed();
+        Assert.True(screen.IsConfirmOpen);
+        float frozen = screen.Elapsed;
+        mUI.Frames(120);
+        Assert.Equal(frozen, screen.Elapsed);
+
+        screen.HandleSafeChoice();            // back key resumes the video
+        Assert.False(screen.IsConfirmOpen);
+        mUI.Frames(30);
+        Assert.True(screen.Elapsed > frozen);
+        screen.OnClosePressed();
+        screen.CloseWithoutReward();
+        screen.CloseWithoutReward();
+
+        Assert.Equal(new[] { "displayed", "closed" }, mEvents);
+    }
+
+    [Fact]
+    public void AnInterstitialClosesAfterItsCountdownWithoutAsking()
+    {
+        var screen = Show(AdsType.Interstitial);
+        mUI.Frames(4 * 60);
+        screen.HandleSafeChoice();
+        Assert.Equal(new[] { "displayed" }, mEvents);
+
+        mUI.Frames(61);
+        screen.HandleSafeChoice();
+
+        Assert.Equal(new[] { "displayed", "closed" }, mEvents);
+        Assert.False(screen.IsConfirmOpen);
+    }
+}

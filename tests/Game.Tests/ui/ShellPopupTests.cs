@@ -1,0 +1,152 @@
+using Chimera.Engine.Assets;
+using Chimera.Engine.Audio;
+using Chimera.Engine.Core;
+using Chimera.Engine.Input;
+using Chimera.Engine.Platform;
+using Chimera.Game.App;
+using Chimera.Game.Audio;
+using Chimera.Game.UI;
+using RAzidazuzi;
+using RAzidazuzi.UI;
+
+namespace Chimera.Game.Tests.UI;
+
+/// <summary>The shell's popups on a bare UI stack: their forms, their sounds, and closes that run once.</summary>
+public sealed class ShellPopupTests : IDisposable
+{
+    private const string MESSAGE = "Popup/MessagePopup";
+    private const string NOT_COIN = "Popup/NotCoinPopup";
+    private const string SETTING = "Popup/SettingPopup";
+    private readonly UIStackFixture mFix = new();
+    private readonly SilentAudioBackend mAudio = new();
+    private readonly CountingHaptics mHaptics = new();
+
+    public ShellPopupTests()
+    {
+        GameData.ResetInstance();
+        GlobalInfo.ResetStatics();
+        UIScreenRegistry.Register<MessagePopup>("UI/" + MESSAGE);
+        UIScreenRegistry.Register<NotCoinPopup>("UI/" + NOT_COIN);
+        UIScreenRegistry.Register<SettingPopup>("UI/" + SETTING);
+        mFix.Runtime.AddService(new ResourceManager(ResourceManager.FindAssetsRoot()));
+        mFix.Runtime.AddService<IAudioBackend>(mAudio);
+        mFix.Runtime.AddService<IHaptics>(mHaptics);
+        var scene = mFix.Runtime.Scenes.ActiveScene;
+        var managers = new GameObject("managers");
+        scene.AddRoot(managers);
+        managers.AddComponent<GlobalInfo>();
+        managers.AddComponent<AudioManager>();
+    }
+
+    public void Dispose()
+    {
+        mFix.Dispose();
+        GlobalInfo.ResetStatics();
+        GameData.ResetInstance();
+    }
+
+    private T Open<T>(string path, params object?[] args) where T : BaseUIMenu => (T)CanvasManager.Push(path, args)!;
+
+    [Fact]
+    public void The_one_button_message_closes_once_with_its_action_even_when_back_is_pressed_again_during_the_fade()
+    {
+        int closed = 0;
+        var popup = Open<MessagePopup>(MESSAGE, "No Reward Ads", "Try later", (Action)(() => closed++));
+        Assert.True(popup.buttonClose!.GameObject.ActiveSelf);
+        Assert.False(popup.buttonYes!.GameObject.ActiveSelf || popup.buttonNo!.GameObject.ActiveSelf);
+        Assert.Equal("No Reward Ads", popup.textTitle!.Content);
+        mFix.Frames(30);
+
+        mFix.Tap(Key.Escape);
+        mFix.Frames(10);
+        mFix.Tap(Key.Escape);
+        Assert.False(popup.buttonClose.Click(), "a fading popup takes no clicks");
+        mFix.Frames(60);
+
+        Assert.Equal(1, closed);
+        Assert.False(popup.IsOpen);
+        Assert.Equal("", popup.mStrTitle);
+        Assert.Equal(1, mAudio.History.Count(p => p.ClipName.Contains("back")));
+    }
+
+    [Fact]
+    public void A_two_button_message_without_fade_after_a_faded_one_is_fully_shown_and_answers_once()
+    {
+        var first = Open<MessagePopup>(MESSAGE, "Old", "Text", null);
+        mFix.Frames(30);
+        first.Close();
+        mFix.Frames(30);
+
+        int yes = 0, no = 0;
+        var popup = Open<MessagePopup>(MESSAGE, "Quit Tournament?", "", null, (Action)(() => no++), (Action)(() => yes++), false);
+        Assert.Same(first, popup);
+        Assert.Equal(1f, popup.canvasHolder!.Alpha);
+        Assert.True(popup.canvasHolder.Interactable);
+        Assert.Equal("Text", popup.textContent!.Content);
+        Assert.False(popup.buttonClose!.GameObject.ActiveSelf);
+
+        Assert.True(popup.buttonYes!.Click());
+        popup.buttonYes.Click();
+        popup.buttonNo!.Click();
+        Assert.Equal((1, 0), (yes, no));
+        Assert.False(popup.IsOpen);
+    }
+
+    [Fact]
+    public void Not_enough_gold_hides_no_thanks_for_3_s_and_a_double_tap_on_watch_asks_for_one_video()
+    {
+        var popup = Open<NotCoinPopup>(NOT_COIN, "Menu/MainMenu");
+        Assert.Equal("Menu/MainMenu", popup.fromMenu);
+        Assert.Equal(NotCoinPopup.REWARD_GOLD + NotCoinPopup.FIRST_VIDEO_BONUS, popup.RewardAmount);
+        mFix.Frames(60 * 3 - 10);
+        Assert.False(popup.buttonNoThanks!.GameObject.ActiveSelf);
+        mFix.Frames(20);
+        Assert.True(popup.buttonNoThanks.GameObject.ActiveSelf);
+
+        // No video is ready: the "No Reward Ads" message opens once; closing it brings the popup back.
+        popup.buttonRewardAds!.Click();
+        popup.buttonRewardAds.Click();
+        Assert.Equal(2, CanvasManager.GetUIStackCount(eUILayer.Popup));
+        var message = (MessagePopup)CanvasManager.IsSpecificUIShown(MESSAGE)!;
+        mFix.Frames(30);
+        message.Close();
+        mFix.Frames(30);
+        Assert.True(popup.IsOpen);
+        Assert.Equal(1f, popup.canvasHolder!.Alpha);
+
+        var gold = GameData.I.GetSoftCurrency();
+        popup.buttonNoThanks.Click();
+        mFix.Frames(30);
+        Assert.False(popup.IsOpen);
+        Assert.Equal(gold, GameData.I.GetSoftCurrency());
+        Assert.Equal(0, GameData.I.CounterAdsFree);
+    }
+
+    [Fact]
+    public void Settings_store_each_change_in_the_profile_and_the_audio_follows_at_once()
+    {
+        var popup = Open<SettingPopup>(SETTING);
+        Assert.Equal(GameData.I.GetMusicStatus(), popup.scrollbarMusic!.Value);
+
+        popup.scrollbarMusic.SetValue(0f);
+        popup.scrollbarSound!.SetValue(0.8f);
+        Assert.Equal(0f, GameData.I.GetMusicStatus());
+        Assert.Equal(0f, AudioManager.I.GetVolumeMusic());
+        Assert.Equal(0.8f, AudioManager.I.GetVolumeSound(), 3);
+        Assert.True(GameData.I.DataChanged);
+
+        var wasOn = GameData.I.GetVibrationStatus();
+        popup.buttonHaptic!.Click();
+        popup.buttonHaptic.Click();
+        Assert.Equal(wasOn, GameData.I.GetVibrationStatus());
+        Assert.Equal(1, mHaptics.Pulses);
+        Assert.Equal(wasOn ? 1f : 0f, popup.scrollbarHaptic!.DisplayValue);
+        Assert.False(popup.toggleFullscreen!.GameObject.ActiveInHierarchy, "no window, no fullscreen switch");
+    }
+
+    private sealed class CountingHaptics : IHaptics
+    {
+        public int Pulses;
+        public void LightImpact() => Pulses++;
+    }
+}
