@@ -16,9 +16,21 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private Font mBold;
     private bool mOwnFonts;
     private RaylibRender3D? mRender3D;
+    // The white corner raylib leaves in a generated font atlas, per font texture id (absent: none found).
+    private readonly Dictionary<uint, Rectangle> mWhiteTexels = new();
+    private uint mShapesTextureId;
+    private Texture2D mPlainShapes;
+    private Rectangle mPlainShapesTexel;
+    private Font mLastFont;
+    // Above this many pixels a shape is drawn with raylib's own 1×1 texture: sampling the filtered font atlas costs
+    // more fill time than the extra draw call saves (measured under software GL).
+    private const float BATCH_AREA_LIMIT = 60000f;
+    internal float mBatchAreaLimit = BATCH_AREA_LIMIT;
 
     public RaylibRenderBackend(string assetsRoot)
     {
+        mPlainShapes = Raylib.GetShapesTexture();
+        mPlainShapesTexel = Raylib.GetShapesTextureRectangle();
         mRegular = LoadFont(Path.Combine(assetsRoot, "Fonts", "DejaVuSans.ttf"));
         mBold = LoadFont(Path.Combine(assetsRoot, "Fonts", "DejaVuSans-Bold.ttf"));
     }
@@ -37,11 +49,47 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         var codepoints = Enumerable.Range(32, 224).Concat(new[] { 0x2190, 0x2192, 0x2605, 0x2606, 0x00D7, 0x2022, 0x2013, 0x2014, 0x2026 }).ToArray();
         var font = Raylib.LoadFontEx(path, FONT_RASTER_SIZE, codepoints, codepoints.Length);
         if (font.Texture.Id == 0) return Raylib.GetFontDefault();
+        FindWhiteTexel(font.Texture);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         mOwnFonts = true;
         return font;
     }
+
+    // Shapes drawn with the font atlas's white corner batch with the text around them: under software GL every
+    // texture switch between a panel and its label is a separate draw call, and hundreds of them cost whole frames.
+    private void FindWhiteTexel(Texture2D texture)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        var x = image.Width - 2;
+        var y = image.Height - 2;
+        var white = x > 0 && y > 0 && Raylib.GetImageColor(image, x, y) is { R: 255, G: 255, B: 255, A: 255 };
+        Raylib.UnloadImage(image);
+        if (white) mWhiteTexels[texture.Id] = new Rectangle(x, y, 1, 1);
+    }
+
+    private void UseShapesTextureOf(Font font)
+    {
+        mLastFont = font;
+        if (font.Texture.Id == mShapesTextureId || !mWhiteTexels.TryGetValue(font.Texture.Id, out var texel)) return;
+        Raylib.SetShapesTexture(font.Texture, texel);
+        mShapesTextureId = font.Texture.Id;
+    }
+
+    /// <summary>Picks the texture the next shape samples: the last font's white texel when small, the plain one when big.</summary>
+    private void Shape(float area)
+    {
+        if (area <= mBatchAreaLimit && mLastFont.Texture.Id != 0)
+        {
+            UseShapesTextureOf(mLastFont);
+            return;
+        }
+        if (mShapesTextureId == mPlainShapes.Id) return;
+        Raylib.SetShapesTexture(mPlainShapes, mPlainShapesTexel);
+        mShapesTextureId = mPlainShapes.Id;
+    }
+
+    private static float Area(RectF r) => MathF.Abs(r.Width * r.Height);
 
     public void BeginFrame(ColorRgba clear)
     {
@@ -73,30 +121,59 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.EndDrawing();
     }
 
-    public void DrawRectangle(RectF rect, ColorRgba color) => Raylib.DrawRectangleRec(ToRl(rect), ToRl(color));
+    public void DrawRectangle(RectF rect, ColorRgba color)
+    {
+        Shape(Area(rect));
+        Raylib.DrawRectangleRec(ToRl(rect), ToRl(color));
+    }
 
-    public void DrawRectangleGradientV(RectF rect, ColorRgba top, ColorRgba bottom) =>
+    public void DrawRectangleGradientV(RectF rect, ColorRgba top, ColorRgba bottom)
+    {
+        Shape(Area(rect));
         Raylib.DrawRectangleGradientEx(ToRl(rect), ToRl(top), ToRl(bottom), ToRl(bottom), ToRl(top));
+    }
 
-    public void DrawRoundedRectangle(RectF rect, float roundness, ColorRgba color) =>
-        Raylib.DrawRectangleRounded(ToRl(rect), roundness, 12, ToRl(color));
-
-    public void DrawRoundedRectangleLines(RectF rect, float roundness, float thickness, ColorRgba color) =>
-        Raylib.DrawRectangleRoundedLinesEx(ToRl(rect), roundness, 12, thickness, ToRl(color));
-
-    public void DrawCircle(Vector2 center, float radius, ColorRgba color) => Raylib.DrawCircleV(center, radius, ToRl(color));
-
-    public void DrawRectangleGradientH(RectF rect, ColorRgba left, ColorRgba right) =>
+    public void DrawRectangleGradientH(RectF rect, ColorRgba left, ColorRgba right)
+    {
+        Shape(Area(rect));
         Raylib.DrawRectangleGradientEx(ToRl(rect), ToRl(left), ToRl(left), ToRl(right), ToRl(right));
+    }
 
-    public void DrawRoundedRectangleGradient(RectF rect, float roundness, ColorRgba from, ColorRgba to, bool horizontal) =>
+    public void DrawRoundedRectangle(RectF rect, float roundness, ColorRgba color)
+    {
+        Shape(Area(rect));
+        Raylib.DrawRectangleRounded(ToRl(rect), roundness, 12, ToRl(color));
+    }
+
+    public void DrawRoundedRectangleLines(RectF rect, float roundness, float thickness, ColorRgba color)
+    {
+        Shape(2f * (rect.Width + rect.Height) * thickness);
+        Raylib.DrawRectangleRoundedLinesEx(ToRl(rect), roundness, 12, thickness, ToRl(color));
+    }
+
+    public void DrawRoundedRectangleGradient(RectF rect, float roundness, ColorRgba from, ColorRgba to, bool horizontal)
+    {
+        Shape(Area(rect));
         RoundedGradient(rect, roundness, from, to, horizontal);
+    }
 
-    public void DrawCircleSector(Vector2 center, float radius, float startAngle, float endAngle, ColorRgba color) =>
+    public void DrawCircle(Vector2 center, float radius, ColorRgba color)
+    {
+        Shape(MathF.PI * radius * radius);
+        Raylib.DrawCircleV(center, radius, ToRl(color));
+    }
+
+    public void DrawCircleSector(Vector2 center, float radius, float startAngle, float endAngle, ColorRgba color)
+    {
+        Shape(MathF.PI * radius * radius * MathF.Abs(endAngle - startAngle) / 360f);
         Raylib.DrawCircleSector(center, radius, startAngle, endAngle, SegmentsFor(radius, endAngle - startAngle), ToRl(color));
+    }
 
-    public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, ColorRgba color) =>
+    public void DrawRing(Vector2 center, float innerRadius, float outerRadius, float startAngle, float endAngle, ColorRgba color)
+    {
+        Shape(MathF.PI * (outerRadius * outerRadius - innerRadius * innerRadius) * MathF.Abs(endAngle - startAngle) / 360f);
         Raylib.DrawRing(center, innerRadius, outerRadius, startAngle, endAngle, SegmentsFor(outerRadius, endAngle - startAngle), ToRl(color));
+    }
 
     private const int CORNER_SEGMENTS = 8;
 
@@ -106,8 +183,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         var radius = Math.Clamp(roundness, 0f, 1f) * MathF.Min(rect.Width, rect.Height) * 0.5f;
         var center = rect.Center;
-        Rlgl.CheckRenderBatchLimit(4 * CORNER_SEGMENTS * 3 + 12);
+        Rlgl.CheckRenderBatchLimit(4 * (CORNER_SEGMENTS + 1) * 3 + 3);
+        var shapes = Raylib.GetShapesTexture();
+        var texel = Raylib.GetShapesTextureRectangle();
+        Rlgl.SetTexture(shapes.Id);
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.TexCoord2f((texel.X + texel.Width * 0.5f) / shapes.Width, (texel.Y + texel.Height * 0.5f) / shapes.Height);
         Vector2 first = default, previous = default;
         var count = 0;
         // Corners clockwise on screen from the top-left; each arc runs over a quarter turn.
@@ -128,6 +209,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         FanTriangle(center, first, previous, rect, from, to, horizontal);
         Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static void FanTriangle(Vector2 center, Vector2 b, Vector2 c, RectF rect, ColorRgba from, ColorRgba to, bool horizontal)
@@ -150,12 +232,17 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private static int SegmentsFor(float radius, float sweepDegrees) =>
         Math.Clamp((int)(MathF.Sqrt(MathF.Max(radius, 1f)) * 4f * MathF.Abs(sweepDegrees) / 360f), 6, 96);
 
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, ColorRgba color) => Raylib.DrawLineEx(from, to, thickness, ToRl(color));
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, ColorRgba color)
+    {
+        Shape(Vector2.Distance(from, to) * thickness);
+        Raylib.DrawLineEx(from, to, thickness, ToRl(color));
+    }
 
     public void DrawTriangle(Vector2 a, Vector2 b, Vector2 c, ColorRgba color)
     {
         // Raylib wants counter-clockwise order on screen; accept either.
         var cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        Shape(MathF.Abs(cross) * 0.5f);
         if (cross > 0) Raylib.DrawTriangle(a, c, b, ToRl(color));
         else Raylib.DrawTriangle(a, b, c, ToRl(color));
     }
@@ -163,6 +250,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void DrawText(string text, Vector2 position, float fontSize, ColorRgba color, TextAlign align = TextAlign.Left, bool bold = false)
     {
         var font = bold ? mBold : mRegular;
+        UseShapesTextureOf(font);
         var spacing = fontSize * 0.02f;
         if (align != TextAlign.Left)
         {

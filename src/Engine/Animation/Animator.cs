@@ -22,6 +22,11 @@ public sealed class Animator : Component
     // Every bone some binding drives, and the cross-fade source pose of each.
     private readonly List<Transform> mBones = new();
     private BonePose[] mFadeFrom = Array.Empty<BonePose>();
+    // A pose due but not applied yet (visuals off): its clip, clip time and cross-fade weight.
+    private AnimationClip? mPendingClip;
+    private float mPendingTime;
+    private float mPendingWeight;
+    private Action? mFlushPose;
     private int mFadeFromCount;
     private HashSet<int>? mWarnedHashes;
 
@@ -138,9 +143,9 @@ public sealed class Animator : Component
         if (mFadeDuration > 0f) mFadeElapsed += MathF.Abs(deltaSeconds * speed);
         if (clip == null) return;
 
-        // Bones only move the drawn model; time, fades and events run on regardless.
-        if (GameObject.Runtime is not { VisualsEnabled: false }) Pose(clip);
-        else if (mFadeDuration > 0f && mFadeElapsed >= mFadeDuration) mFadeDuration = 0f;
+        // With visuals off the bones are posed only when something reads where they are (a bullet held in a hand).
+        if (GameObject.Runtime is { VisualsEnabled: false }) DeferPose(clip);
+        else Pose(clip);
         // A zero step (posing a forced play at once) leaves the start events for the first real advance.
         if (!(step > 0f)) return;
         var inclusive = mFresh;
@@ -221,10 +226,40 @@ public sealed class Animator : Component
         mFresh = true;
     }
 
-    private void Pose(AnimationClip clip)
+    private void Pose(AnimationClip clip) => ApplyPose(clip, clip.ClipTime(mTime), FadeWeight());
+
+    private void DeferPose(AnimationClip clip)
+    {
+        mPendingClip = clip;
+        mPendingTime = clip.ClipTime(mTime);
+        mPendingWeight = FadeWeight();
+        mFlushPose ??= FlushPose;
+        Transform.BeforeWorldRead = mFlushPose;
+        Transform.MarkDirty();
+    }
+
+    /// <summary>Applies a deferred pose, exactly as it would have been applied when it was due.</summary>
+    private void FlushPose()
+    {
+        var clip = mPendingClip;
+        if (clip == null) return;
+        mPendingClip = null;
+        ApplyPose(clip, mPendingTime, mPendingWeight);
+    }
+
+    // The cross-fade weight of this pose; a finished fade ends here.
+    private float FadeWeight()
+    {
+        if (mFadeDuration <= 0f) return 1f;
+        var w = mFadeElapsed / mFadeDuration;
+        if (w < 1f) return w;
+        mFadeDuration = 0f;
+        return 1f;
+    }
+
+    private void ApplyPose(AnimationClip clip, float t, float w)
     {
         var binding = BindingOf(clip);
-        var t = clip.ClipTime(mTime);
         var curves = clip.curves;
         for (var i = 0; i < curves.Length; i++)
         {
@@ -238,17 +273,11 @@ public sealed class Animator : Component
                 case AnimProperty.Scale: target.LocalScale = value; break;
             }
         }
-        if (mFadeDuration > 0f) BlendFromSnapshot();
+        if (w < 1f) BlendFromSnapshot(w);
     }
 
-    private void BlendFromSnapshot()
+    private void BlendFromSnapshot(float w)
     {
-        var w = mFadeElapsed / mFadeDuration;
-        if (w >= 1f)
-        {
-            mFadeDuration = 0f;
-            return;
-        }
         for (var i = 0; i < mFadeFromCount; i++)
         {
             var bone = mBones[i];
@@ -272,6 +301,7 @@ public sealed class Animator : Component
 
     private void SnapshotBones(AnimationClip? next)
     {
+        FlushPose();
         if (next != null) BindingOf(next);
         var current = mState >= 0 ? mController!.ClipOfState(mState) : null;
         if (current != null) BindingOf(current);

@@ -45,7 +45,18 @@ public sealed class Transform
         {
             if (mWorldDirty)
             {
-                mWorldMatrix = mParent == null ? LocalMatrix : LocalMatrix * mParent.LocalToWorldMatrix;
+                // The parent first: a deferred pose above may still change this transform's local values.
+                if (mParent == null)
+                {
+                    BeforeWorldRead?.Invoke();
+                    mWorldMatrix = LocalMatrix;
+                }
+                else
+                {
+                    var parent = mParent.LocalToWorldMatrix;
+                    BeforeWorldRead?.Invoke();
+                    mWorldMatrix = LocalMatrix * parent;
+                }
                 mWorldDirty = false;
             }
             return mWorldMatrix;
@@ -66,7 +77,12 @@ public sealed class Transform
     /// <summary>World rotation; ignores the skew a non-uniform parent scale would add.</summary>
     public Quaternion Rotation
     {
-        get => mParent == null ? LocalRotation : LocalRotation * mParent.Rotation;
+        get
+        {
+            var parent = mParent?.Rotation ?? Quaternion.Identity;
+            BeforeWorldRead?.Invoke();
+            return mParent == null ? LocalRotation : LocalRotation * parent;
+        }
         set => LocalRotation = mParent == null ? value : value * Quaternion.Inverse(mParent.Rotation);
     }
 
@@ -77,7 +93,21 @@ public sealed class Transform
     }
 
     /// <summary>Product of the scales up the hierarchy (signs included).</summary>
-    public Vector3 LossyScale => mParent == null ? mLocalScale : mLocalScale * mParent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            var parent = mParent?.LossyScale ?? Vector3.One;
+            BeforeWorldRead?.Invoke();
+            return mParent == null ? mLocalScale : mLocalScale * parent;
+        }
+    }
+
+    /// <summary>
+    /// Runs before this transform's world values are worked out: an animator that defers its pose while visuals
+    /// are off poses its bones here, the moment anything looks at them.
+    /// </summary>
+    internal Action? BeforeWorldRead;
 
     public Vector3 Right => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, LocalToWorldMatrix));
     public Vector3 Up => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, LocalToWorldMatrix));
@@ -169,7 +199,7 @@ public sealed class Transform
         return false;
     }
 
-    private void MarkDirty()
+    internal void MarkDirty()
     {
         // A dirty transform's descendants are all dirty already: a world matrix is only cleaned after its parent's.
         if (mWorldDirty) return;

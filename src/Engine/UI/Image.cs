@@ -101,9 +101,10 @@ public sealed class Image : Graphic
             if (OutlineWidth > 0f) DrawOutline(args, rect);
             return;
         }
-        if (FillCenter)
+        var c0 = Shade(Color, alpha);
+        // A fully transparent image is a pure hit area: nothing to draw.
+        if (FillCenter && c0.A > 0)
         {
-            var c0 = Shade(Color, alpha);
             switch (Shape)
             {
                 case ImageShape.Circle:
@@ -129,6 +130,7 @@ public sealed class Image : Graphic
         var b = args.Backend;
         var width = OutlineWidth * args.Scale;
         var color = Shade(OutlineColor, args.Alpha);
+        if (color.A == 0) return;
         switch (Shape)
         {
             case ImageShape.Circle:

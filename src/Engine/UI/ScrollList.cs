@@ -14,6 +14,30 @@ namespace Chimera.Engine.UI;
 /// </summary>
 public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler, IPointerDownHandler, IPointerUpHandler, IInitializePotentialDragHandler
 {
+    private readonly record struct Entry(int Index, GameObject Item, RectTransform Rect);
+
+    private readonly List<Entry> mVisible = new();
+    private readonly Stack<GameObject> mPool = new();
+    private RectTransform? mContent;
+    private int mItemCount;
+    private float mPosition;
+    private float mVelocity;
+    private float mFramePosition;
+    private float mReportedPosition;
+    private bool mDragging;
+    private bool mHeld;
+    private bool mWasMoving;
+    private float mDragStartPosition;
+    private float mDragAccumulated;
+    private bool mAnimating;
+    private float mAnimFrom;
+    private float mAnimTo;
+    private float mAnimElapsed;
+    private float mAnimDuration;
+    private Ease mAnimEase;
+    private int mAnimIndex;
+    private bool mAnimIsSnap;
+
     public ScrollDirection Direction { get; set; } = ScrollDirection.Horizontal;
 
     /// <summary>Item length along the scroll axis.</summary>
@@ -471,28 +495,4 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
         item.SetActive(false);
         mPool.Push(item);
     }
-
-    private readonly record struct Entry(int Index, GameObject Item, RectTransform Rect);
-
-    private readonly List<Entry> mVisible = new();
-    private readonly Stack<GameObject> mPool = new();
-    private RectTransform? mContent;
-    private int mItemCount;
-    private float mPosition;
-    private float mVelocity;
-    private float mFramePosition;
-    private float mReportedPosition;
-    private bool mDragging;
-    private bool mHeld;
-    private bool mWasMoving;
-    private float mDragStartPosition;
-    private float mDragAccumulated;
-    private bool mAnimating;
-    private float mAnimFrom;
-    private float mAnimTo;
-    private float mAnimElapsed;
-    private float mAnimDuration;
-    private Ease mAnimEase;
-    private int mAnimIndex;
-    private bool mAnimIsSnap;
 }

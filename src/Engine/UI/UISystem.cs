@@ -31,6 +31,7 @@ public sealed class UISystem
     private int mEnableCounter;
     private IRenderBackend? mBackend;
     private bool mClipUsed;
+    private RectF mScreenRect;
     private Graphic? mHit;
     private float mHitScale = 1f;
     private Vector2 mRayPoint;
@@ -106,8 +107,9 @@ public sealed class UISystem
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled) continue;
+            if (!canvas.IsActiveAndEnabled || IsNested(canvas)) continue;
             var scale = canvas.ScaleFactor;
+            mScreenRect = canvas.ScreenRect;
             DrawNode(canvas.GameObject, canvas.ScreenRect, new Vector2(scale), 1f, null, root: true);
         }
         if (mClipUsed) backend.SetClip(null);
@@ -124,7 +126,7 @@ public sealed class UISystem
         for (var i = canvases.Count - 1; i >= 0 && mHit == null; i--)
         {
             var canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled) continue;
+            if (!canvas.IsActiveAndEnabled || IsNested(canvas)) continue;
             mRayPoint = screen;
             var scale = canvas.ScaleFactor;
             RaycastNode(canvas.GameObject, canvas.ScreenRect, new Vector2(scale), null, blocks: true, root: true);
@@ -132,6 +134,9 @@ public sealed class UISystem
         }
         return mHit;
     }
+
+    // A canvas inside another canvas's tree is drawn and hit as part of that tree.
+    private static bool IsNested(Canvas canvas) => canvas.Transform.Parent?.GameObject.GetComponentInParent<Canvas>() != null;
 
     private void SetScreenSize(int width, int height)
     {
@@ -180,12 +185,14 @@ public sealed class UISystem
         button?.ApplyTint();
         if (mask == null || mask.ShowMaskGraphic)
         {
-            var visible = clip is not { } c || Overlaps(c, rect);
-            if (visible)
+            var args = new UIDrawArgs(mBackend!, rect, alpha, scale.Y, clip);
+            // Images stay inside their rectangle, so one out of sight can be skipped; other graphics may overflow.
+            var inView = Overlaps(clip ?? mScreenRect, rect);
+            for (var i = 0; i < components.Count; i++)
             {
-                var args = new UIDrawArgs(mBackend!, rect, alpha, scale.Y, clip);
-                for (var i = 0; i < components.Count; i++)
-                    if (components[i] is Graphic graphic && graphic.Enabled && !graphic.IsDestroyed) graphic.OnDraw(args);
+                if (components[i] is not Graphic graphic || !graphic.Enabled || graphic.IsDestroyed) continue;
+                if (!inView && graphic is Image) continue;
+                graphic.OnDraw(args);
             }
         }
         var childClip = clip;

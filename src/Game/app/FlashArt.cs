@@ -41,7 +41,7 @@ public sealed class FlashArt : Graphic
             r.DrawCircle(sun, (190 + i * 52 + MathF.Sin(time * 1.6f + i) * 9) * s, Shade(mOrange.WithAlpha(0.05f * (5 - i)), a));
         r.DrawCircle(sun, 186 * s, Shade(mOrange, a));
         r.DrawCircle(sun, 162 * s, Shade(mGold, a));
-        DrawSkyline(r, rect, horizon, s, a);
+        DrawSkyline(r, rect, horizon, s, a, sun.X);
         DrawEmblem(r, sun, s, a, time);
     }
 
@@ -57,7 +57,7 @@ public sealed class FlashArt : Graphic
         }
     }
 
-    private void DrawSkyline(IRenderBackend r, RectF rect, float baseY, float s, float a)
+    private void DrawSkyline(IRenderBackend r, RectF rect, float baseY, float s, float a, float sunX)
     {
         var dark = Shade(mSilhouette, a);
         float x = rect.X;
@@ -66,8 +66,10 @@ public sealed class FlashArt : Graphic
         {
             float bw = (90 + (i * 37 % 100)) * s;
             float bh = (60 + (i * 53 % 160)) * s;
+            // Low roofs under the sun, so the emblem stands clear of the towers.
+            if (x < sunX + 260 * s && x + bw > sunX - 260 * s) bh = MathF.Min(bh, 70 * s);
             r.DrawRectangle(new RectF(x, baseY - bh, bw, bh + 1), dark);
-            if (i % 3 == 0)
+            if (i % 3 == 0 && bh > 70 * s)
                 r.DrawTriangle(new Vector2(x - 12 * s, baseY - bh), new Vector2(x + bw + 12 * s, baseY - bh), new Vector2(x + bw * 0.5f, baseY - bh - 50 * s), dark);
             x += bw + (6 + i % 4 * 9) * s;
             i++;

@@ -110,7 +110,8 @@ public class FlashScreen : BaseUIMenu
 
     private bool CanApply => !mApplied && GameManager.IsInstanceValid() && GameManager.I.Phase == StartupPhase.Ready;
 
-    protected override void Update() => Refresh();
+    // After the frame's routines, so a start-up that just finished or failed shows in this frame.
+    protected override void LateUpdate() => Refresh();
 
     private void Refresh()
     {

@@ -89,7 +89,8 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
 
     /// <summary>2 while double damage runs, else 1.</summary>
     public static float MultipX2Dame => IsMultipDame ? 2f : 1f;
-    public static int LevelPerBoss => 4;
+    /// <summary>Story levels per boss: 5 with the remote level table change, else 4.</summary>
+    public static int LevelPerBoss => GameData.LevelPerBoss;
     public static int DoubleValueReward => 2;
     public static int TripleValueReward => 3;
     public static int MuitipRewardXN => IsX5 ? 5 : 4;
@@ -113,7 +114,8 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
     /// <summary>
     /// The show/hide fade every popup uses: with a canvas group, alpha to <c>valueAnimPopup.V2End.x</c> (show, from
     /// 0) or <c>V2End.y</c> (hide), the group interactable only while shown, then <paramref name="action"/>. Without
-    /// a group and with <paramref name="isSlowTimeScale"/>, the game time scale eases from 1 to 0. Otherwise nothing
+    /// a group and with <paramref name="isSlowTimeScale"/>, a value eases from 1 to 0 and the game time scale takes
+    /// its final value when it completes. Otherwise nothing
     /// happens. The fade runs on unscaled time, so popups over a paused fight fade too.
     /// </summary>
     public static void AnimFadePopup(CanvasGroup? canvasGroup, bool isDisablePopup, Action? action = null, bool isSlowTimeScale = false)
@@ -137,9 +139,10 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
         }
         if (!isSlowTimeScale) return;
         var time = runtime.Time;
-        preset.Apply(tweens.Float(1f, 0f, preset.Duration, v => time.TimeScale = v))
+        var last = 1f;
+        preset.Apply(tweens.Float(1f, 0f, preset.Duration, v => last = v))
             .SetUpdate(true)
-            .OnComplete(() => time.TimeScale = 0f);
+            .OnComplete(() => time.TimeScale = last);
     }
 
     /// <summary>

@@ -19,11 +19,6 @@ public partial class GameData : Singleton<GameData>, ISaveData
     private SaveGameData mData = new();
     private int? mMiniMapOverride;
 
-    public GameData()
-    {
-        mData.storyRandomSeed = NewSeed();
-    }
-
     /// <summary>Set by every change; the auto-save writes the profile while it is set.</summary>
     public bool DataChanged { get; set; }
 

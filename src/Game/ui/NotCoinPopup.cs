@@ -30,6 +30,9 @@ public class NotCoinPopup : ShellPopup
     /// <summary>The opener's identifier; kept for the record only.</summary>
     public string fromMenu = "";
 
+    /// <summary>How the popup asks for a rewarded video (location, item type, success, miss, no video); the game's ads by default.</summary>
+    public static Action<string, string, Action?, Action?, Action?> ShowRewardAds = GameAds.ShowRewardAds;
+
     private Text? mAmountText;
     private GameObject? mBonusTag;
     private Text? mBonusText;
@@ -110,7 +113,7 @@ public class NotCoinPopup : ShellPopup
     {
         if (mWatching || IsClosing) return;
         mWatching = true;
-        GameAds.ShowRewardAds(IDENTIFIER, AD_ITEM_TYPE, OnVideoWatched, OnVideoMissed, () => FadeOut(null));
+        ShowRewardAds(IDENTIFIER, AD_ITEM_TYPE, OnVideoWatched, OnVideoMissed, () => FadeOut(null));
     }
 
     private void OnVideoWatched()

@@ -69,7 +69,7 @@ public class MergeFighterInfoTests
         using var assets = new DefinitionAssets();
         var info = FighterRig.MakeInfo();
         info.ultiMoveData = "Skills/Ult";
-        assets.WriteText("Skills/Ult.json", "{}");
+        assets.WriteText("Skills/Ult.json", DefinitionAssets.EMPTY_TEMPLATE);
         assets.Write(CharacterInfo.RESOURCE_FOLDER + "Hero_Test", info);
         assets.Write(CharacterPower.RESOURCE_FOLDER + "Hero_Test", FighterRig.MakePower());
         var fighter = new MergeFighterInfo { CharConfigs = new[] { new ConfigFighterRecord { id = 7, level_data = "Hero_Test" } } };
@@ -92,7 +92,7 @@ public class MergeFighterInfoTests
         using var assets = new DefinitionAssets();
         var info = FighterRig.MakeInfo();
         info.ultiMoveData = "Skills/Ult";
-        assets.WriteText("Skills/Ult.json", "{}");
+        assets.WriteText("Skills/Ult.json", DefinitionAssets.EMPTY_TEMPLATE);
         assets.Write(CharacterInfo.RESOURCE_FOLDER + "Hero_Test", info);
         var power = FighterRig.MakePower();
         power.records.RemoveAll(r => r.id == HitDataIndexName.ULTI_MOVE_BIG);

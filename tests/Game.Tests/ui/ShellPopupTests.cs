@@ -36,10 +36,14 @@ public sealed class ShellPopupTests : IDisposable
         scene.AddRoot(managers);
         managers.AddComponent<GlobalInfo>();
         managers.AddComponent<AudioManager>();
+        ShellUI.Install(mFix.Runtime);
     }
 
     public void Dispose()
     {
+        NotCoinPopup.ShowRewardAds = Chimera.Game.Services.Ads.GameAds.ShowRewardAds;
+        ProfileLinks.Reset();
+        ShellUI.Uninstall();
         mFix.Dispose();
         GlobalInfo.ResetStatics();
         GameData.ResetInstance();
@@ -89,6 +93,8 @@ public sealed class ShellPopupTests : IDisposable
         popup.buttonYes.Click();
         popup.buttonNo!.Click();
         Assert.Equal((1, 0), (yes, no));
+        // The answer plays the click through the buttons' shared hook, once.
+        Assert.Single(mAudio.History, p => p.ClipName.Contains("click"));
         Assert.False(popup.IsOpen);
     }
 
@@ -120,6 +126,52 @@ public sealed class ShellPopupTests : IDisposable
         Assert.False(popup.IsOpen);
         Assert.Equal(gold, GameData.I.GetSoftCurrency());
         Assert.Equal(0, GameData.I.CounterAdsFree);
+    }
+
+    [Fact]
+    public void A_watched_video_grants_70_gold_the_first_time_and_50_afterwards_once_per_video()
+    {
+        var shown = new List<int>();
+        ProfileLinks.ShowRewardPopup = (reward, done) => { shown.Add(reward._Amount); done?.Invoke(); };
+        Action? success = null;
+        int asked = 0;
+        NotCoinPopup.ShowRewardAds = (location, type, watched, missed, none) =>
+        {
+            asked++;
+            Assert.Equal((NotCoinPopup.IDENTIFIER, NotCoinPopup.AD_ITEM_TYPE), (location, type));
+            success = watched;
+        };
+        var shopRefreshes = 0;
+        Action refresh = () => shopRefreshes++;
+        GameData.EventUpdateUIFreeGoldShop += refresh;
+        try
+        {
+            var gold = GameData.I.GetSoftCurrency();
+            var popup = Open<NotCoinPopup>(NOT_COIN, "Menu/MainMenu");
+            popup.buttonRewardAds!.Click();
+            popup.buttonRewardAds.Click();
+            Assert.Equal(1, asked);
+            // A video that reports twice still pays once.
+            success!();
+            success();
+            mFix.Frames(30);
+            Assert.False(popup.IsOpen);
+            Assert.Equal(gold + 70, GameData.I.GetSoftCurrency());
+            Assert.Equal(1, GameData.I.CounterAdsFree);
+            Assert.Equal(1, shopRefreshes);
+
+            popup = Open<NotCoinPopup>(NOT_COIN);
+            Assert.Equal(NotCoinPopup.REWARD_GOLD, popup.RewardAmount);
+            popup.buttonRewardAds!.Click();
+            success!();
+            mFix.Frames(30);
+            Assert.Equal(gold + 120, GameData.I.GetSoftCurrency());
+            Assert.Equal(new[] { 70, 50 }, shown);
+        }
+        finally
+        {
+            GameData.EventUpdateUIFreeGoldShop -= refresh;
+        }
     }
 
     [Fact]

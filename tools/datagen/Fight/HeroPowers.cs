@@ -24,6 +24,17 @@ public static class HeroPowers
     /// </summary>
     private static readonly Dictionary<string, Tuning> BALANCE = new()
     {
+        ["Lantern"] = new(Speed: 0.7f, NormalCost: 6, UltimateCost: 15),
+        ["Neon"] = new(Speed: 0.95f, NormalCost: 4, UltimateCost: 10),
+        ["Cumu"] = new(NormalCost: 4, UltimateCost: 10),
+        ["Geo"] = new(NormalCost: 2, UltimateCost: 5),
+        ["Thorn"] = new(NormalCost: 2, UltimateCost: 5),
+        ["Dune"] = new(NormalCost: 2, UltimateCost: 5),
+        ["Ember"] = new(NormalCost: -4, UltimateCost: -10),
+        ["Volt"] = new(NormalCost: -4, UltimateCost: -10),
+        ["Rime"] = new(Speed: 1.05f, NormalCost: -6, UltimateCost: -15),
+        ["Anvil"] = new(Speed: 1.1f, NormalCost: -8, UltimateCost: -20),
+        ["Mara"] = new(Speed: 1.4f, Stun: 0.8f, NormalCost: -8, UltimateCost: -20),
     };
 
     /// <summary>One hero's balance: factors on walking speed and on the stun its hits inflict, energy cost changes.</summary>

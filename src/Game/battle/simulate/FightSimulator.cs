@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Chimera.Engine.Assets;
+using Chimera.Engine.Audio;
 using Chimera.Engine.Core;
 using Chimera.Engine.Physics2D;
 using Chimera.Engine.Platform;
@@ -29,8 +30,9 @@ public sealed class FightSimulator : IDisposable
     public const int MAX_SETTLE_FRAMES = 600;
     private const string SCENE_NAME = "Simulation";
 
-    private readonly EngineRuntime mRuntime;
-    private readonly Scene mScene;
+    private readonly ResourceManager mResources;
+    private readonly bool mVisuals;
+    private EngineRuntime? mRuntime;
     private bool mDisposed;
 
     /// <param name="visuals">False switches the engine's purely visual work off (faster; outcomes stay the same).</param>
@@ -38,32 +40,44 @@ public sealed class FightSimulator : IDisposable
     /// <exception cref="AssetLoadException">A designer table the fights need cannot be read.</exception>
     public FightSimulator(bool visuals = false, string? assetsRoot = null)
     {
-        // A runtime of its own with only what a fight touches: no menus, no save file, no window, and no audio
-        // backend, so sound sources return at once (nothing in a fight waits on a sound).
-        mRuntime = new EngineRuntime();
-        mRuntime.MakeCurrent();
-        mRuntime.VisualsEnabled = visuals;
+        mVisuals = visuals;
         ComponentRegistry.RegisterAssembly(typeof(FightSimulator).Assembly);
-        var resources = new ResourceManager(assetsRoot ?? ResourceManager.FindAssetsRoot());
-        mRuntime.AddService(resources);
-        mRuntime.AddService<IRenderBackend>(new HeadlessRenderBackend());
-        mRuntime.AddService<IHaptics>(new NullHaptics());
-        GameLayers.EnsureDefined();
-        PhysicsWorld2D.For(mRuntime).Gravity = GameLayers.PHYSICS_GRAVITY;
-        ConfigDataManager.configFighter = resources.Load<ConfigFighter>(ConfigDataManager.FIGHTER_PATH);
-        ConfigDataManager.configPart = resources.Load<ConfigPart>(ConfigDataManager.PART_PATH);
-        ConfigDataManager.configAI = resources.Load<ConfigAI>(ConfigDataManager.AI_PATH);
-        ConfigDataManager.configMap = resources.Load<ConfigMap>(ConfigDataManager.MAP_PATH);
-        ConfigDataManager.configBooster = resources.Load<ConfigBooster>(ConfigDataManager.BOOSTER_PATH);
-        mScene = mRuntime.Scenes.CreateScene(SCENE_NAME);
-        var managers = new GameObject("[@" + nameof(FightSimulator) + "]");
-        mScene.AddRoot(managers);
-        managers.AddComponent<GlobalInfo>();
-        managers.AddComponent<DailyRewardManager>();
-        mRuntime.RunLogicFrame();
+        // Loaded assets are shared by every fight; each fight gets a runtime of its own (see NewRuntime).
+        mResources = new ResourceManager(assetsRoot ?? ResourceManager.FindAssetsRoot());
+        ConfigDataManager.configFighter = mResources.Load<ConfigFighter>(ConfigDataManager.FIGHTER_PATH);
+        ConfigDataManager.configPart = mResources.Load<ConfigPart>(ConfigDataManager.PART_PATH);
+        ConfigDataManager.configAI = mResources.Load<ConfigAI>(ConfigDataManager.AI_PATH);
+        ConfigDataManager.configMap = mResources.Load<ConfigMap>(ConfigDataManager.MAP_PATH);
+        ConfigDataManager.configBooster = mResources.Load<ConfigBooster>(ConfigDataManager.BOOSTER_PATH);
     }
 
-    public EngineRuntime Runtime => mRuntime;
+    /// <summary>The runtime of the last fight (kept until the next one starts), or none before the first.</summary>
+    public EngineRuntime? Runtime => mRuntime;
+
+    // A fresh runtime per fight: its clock starts at zero and no pool or object outlives the fight, so a fight's
+    // outcome depends on its heroes, profiles and seed alone, never on the fights before it. It holds only what a
+    // fight touches: no menus, no save file, no window, and no audio backend, so sound sources return at once
+    // (nothing in a fight waits on a sound).
+    private EngineRuntime NewRuntime()
+    {
+        mRuntime?.Dispose();
+        var runtime = new EngineRuntime();
+        mRuntime = runtime;
+        runtime.MakeCurrent();
+        runtime.VisualsEnabled = mVisuals;
+        runtime.AddService(mResources);
+        runtime.AddService<IRenderBackend>(new HeadlessRenderBackend());
+        runtime.AddService<IHaptics>(new NullHaptics());
+        GameLayers.EnsureDefined();
+        PhysicsWorld2D.For(runtime).Gravity = GameLayers.PHYSICS_GRAVITY;
+        var scene = runtime.Scenes.CreateScene(SCENE_NAME);
+        var managers = new GameObject("[@" + nameof(FightSimulator) + "]");
+        scene.AddRoot(managers);
+        managers.AddComponent<GlobalInfo>();
+        managers.AddComponent<DailyRewardManager>();
+        runtime.RunLogicFrame();
+        return runtime;
+    }
 
     /// <summary>Hero keys of the roster ("Ember"), in table order.</summary>
     public IReadOnlyList<string> Roster => ConfigDataManager.configFighter.records.Select(HeroKey).ToList();
@@ -104,7 +118,8 @@ public sealed class FightSimulator : IDisposable
             count++;
             foreach (var child in t.Children) Walk(child);
         }
-        foreach (var scene in Runtime.Scenes.LoadedScenes)
+        if (mRuntime == null) return 0;
+        foreach (var scene in mRuntime.Scenes.LoadedScenes)
             foreach (var root in scene.Roots) Walk(root.Transform);
         return count;
     }
@@ -113,7 +128,8 @@ public sealed class FightSimulator : IDisposable
     public int CountPooledObjects()
     {
         int count = 0;
-        foreach (var scene in Runtime.Scenes.LoadedScenes)
+        if (mRuntime == null) return 0;
+        foreach (var scene in mRuntime.Scenes.LoadedScenes)
             foreach (var root in scene.Roots)
                 foreach (var pool in root.GetComponentsInChildren<ObjectPool>(includeInactive: true))
                     count += pool.availableObjects.Count;
@@ -126,22 +142,23 @@ public sealed class FightSimulator : IDisposable
     {
         var fighter1 = FindHero(hero1);
         var fighter2 = FindHero(hero2);
-        var runtime = Runtime;
+        var runtime = NewRuntime();
         RandomGenerator.Shared.InitState(seed);
         Prepare(fighter1, fighter2, profile2, arena);
 
         var scene = ArenaScenes.Load(runtime, arena);
-        mRuntime.RunLogicFrame();
+        mRuntime!.RunLogicFrame();
         var battle = FindBattle(scene) ?? throw new InvalidOperationException($"scene {scene.Name} has no {nameof(BattleManager)}");
         var load = battle.LoadBattle();
         for (int i = 0; load.MoveNext(); i++)
         {
             if (i >= MAX_LOAD_FRAMES) throw new InvalidOperationException("the battle did not load");
-            mRuntime.RunLogicFrame();
+            mRuntime!.RunLogicFrame();
         }
         var player = battle.PlayerCharacter!;
         var enemy = battle.EnemyCharacter!;
         AIControl.TakeOver(player, AIControl.FindProfile(profile1));
+        if (!mVisuals) Silence(runtime);
         player.isPause = enemy.isPause = false;
 
         int limitFrames = (int)MathF.Ceiling(timeLimit / Time.FRAME_SECONDS);
@@ -198,6 +215,16 @@ public sealed class FightSimulator : IDisposable
         }
     }
 
+    // Nothing is heard and nothing in a fight waits on a sound, so with the visuals the sound sources go quiet
+    // too: disabled, they cost no frame work (a disabled source ignores Play).
+    private static void Silence(EngineRuntime runtime)
+    {
+        foreach (var scene in runtime.Scenes.LoadedScenes)
+            foreach (var root in scene.Roots)
+                foreach (var source in root.GetComponentsInChildren<AudioSource>(includeInactive: true))
+                    source.Enabled = false;
+    }
+
     // One logic frame of a live fight, with the battle screen's clock and double damage.
     private void Step()
     {
@@ -207,7 +234,7 @@ public sealed class FightSimulator : IDisposable
             GlobalInfo.IsMultipDame = true;
             BattleMenu.EventUpdateX2Damge?.Invoke();
         }
-        mRuntime.RunLogicFrame();
+        mRuntime!.RunLogicFrame();
     }
 
     private static void Prepare(ConfigFighterRecord hero1, ConfigFighterRecord hero2, int profile2, int arena)
@@ -229,12 +256,12 @@ public sealed class FightSimulator : IDisposable
 
     private void Unload(BaseCharacter player, BaseCharacter enemy, int arena)
     {
-        var runtime = Runtime;
+        var runtime = mRuntime!;
         player.GameObject.SetActive(false);
         enemy.GameObject.SetActive(false);
         BattleCamera.Instance?.Unload();
         ArenaScenes.Unload(runtime, arena);
-        mRuntime.RunLogicFrame();
+        mRuntime!.RunLogicFrame();
         // Fighter materials stay cached (a dozen heroes' worth): reloading them every fight would cost more than the fight.
         BaseCharacter.sIsEndBattle = false;
         runtime.Time.TimeScale = 1f;
@@ -307,6 +334,7 @@ public sealed class FightSimulator : IDisposable
     {
         if (mDisposed) return;
         mDisposed = true;
-        mRuntime.Dispose();
+        mRuntime?.Dispose();
+        mRuntime = null;
     }
 }

@@ -61,28 +61,28 @@ public class RewardPopup : BaseUIMenu
         base.Awake();
         _UILayer = eUILayer.Popup;
         canvasHolder = GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
-        var panel = PopupFrame(Transform, "REWARD", new Vector2(900f, 720f), out _);
-        var rays = Element(panel.Transform, "Rays", Anchor.Top, new Vector2(0f, 120f), new Vector2(420f, 420f)).GameObject.AddComponent<Image>();
+        var panel = PopupFrame(Transform, "REWARD", new Vector2(900f, 800f), out _);
+        var rays = Element(panel.Transform, "Rays", Anchor.Top, new Vector2(0f, 110f), new Vector2(380f, 380f)).GameObject.AddComponent<Image>();
         rays.Shape = ImageShape.Circle;
-        rays.Color = new ColorRgba(255, 220, 120, 60);
+        rays.Color = new ColorRgba(90, 160, 255, 70);
         rays.RaycastTarget = false;
-        objAreaImg = Element(panel.Transform, "AreaImg", Anchor.Top, new Vector2(0f, 160f), new Vector2(300f, 300f));
+        objAreaImg = Element(panel.Transform, "AreaImg", Anchor.Top, new Vector2(0f, 150f), new Vector2(280f, 280f));
         imgReward = Stretched(objAreaImg.Transform, "Icon").GameObject.AddComponent<MenuIcon>();
         imgReward.RaycastTarget = false;
-        objAreaFighterInfomation = Element(panel.Transform, "AreaFighter", Anchor.Top, new Vector2(0f, 120f), new Vector2(420f, 420f));
+        objAreaFighterInfomation = Element(panel.Transform, "AreaFighter", Anchor.Top, new Vector2(0f, 110f), new Vector2(460f, 460f));
         mPreviewImage = Stretched(objAreaFighterInfomation.Transform, "Preview").GameObject.AddComponent<Image>();
         mPreviewImage.PreserveAspect = true;
         mPreviewImage.RaycastTarget = false;
-        imgAmountBG = Element(panel.Transform, "AmountBG", Anchor.Top, new Vector2(0f, 470f), PLATE_SIZE);
+        imgAmountBG = Element(panel.Transform, "AmountBG", Anchor.Top, new Vector2(0f, 460f), PLATE_SIZE);
         Panel(imgAmountBG, new ColorRgba(14, 16, 48), new ColorRgba(30, 34, 90), radius: 42f, rim: 3f, rimColor: ShellTheme.Gold).RaycastTarget = false;
         textReward = Title(Stretched(imgAmountBG.Transform, "Text"), "", 52f, ShellTheme.GoldText);
         textReward.MinFontSize = 30f;
         originalAmountBG_Size = imgAmountBG.SizeDelta;
 
-        var cont = Element(panel.Transform, "ButtonContinue", Anchor.Bottom, new Vector2(0f, -50f), new Vector2(420f, 110f));
+        var cont = Element(panel.Transform, "ButtonContinue", Anchor.Bottom, new Vector2(0f, -70f), new Vector2(420f, 110f));
         buttonContinue = PillButton(cont, "CONTINUE", ButtonStyle.Primary, () => OnContinue(true), 44f);
         buttonContinue.PlaysClickSound = false;
-        var multi = Element(panel.Transform, "ButtonMultiReward", Anchor.Bottom, new Vector2(0f, -80f), new Vector2(460f, 120f));
+        var multi = Element(panel.Transform, "ButtonMultiReward", Anchor.Bottom, new Vector2(0f, -100f), new Vector2(460f, 120f));
         buttonMultiReward = PillButton(multi, "", ButtonStyle.Primary, OnMultiReward, 40f);
         var play = Element(multi.Transform, "Play", Anchor.Left, new Vector2(24f, 0f), new Vector2(64f, 64f)).GameObject.AddComponent<MenuIcon>();
         play.Kind = MenuIconKind.Play;
@@ -94,7 +94,7 @@ public class RewardPopup : BaseUIMenu
         textAmountMultiReward = Label(Element(multi.Transform, "Amount", Anchor.Bottom, new Vector2(30f, -10f), new Vector2(300f, 46f)), "", 36f,
             new ColorRgba(74, 42, 0), bold: true);
         textAmountMultiReward.RaycastTarget = false;
-        var no = Element(panel.Transform, "ButtonNoThanks", Anchor.Bottom, new Vector2(0f, 4f), new Vector2(260f, 60f));
+        var no = Element(panel.Transform, "ButtonNoThanks", Anchor.Bottom, new Vector2(0f, -24f), new Vector2(260f, 64f));
         buttonNoThanks = PillButton(no, "No thanks", ButtonStyle.Quiet, OnNoThanks, 30f);
         buttonNoThanks.PlaysClickSound = false;
     }

@@ -33,5 +33,7 @@ public static class BoardLayout
     public static readonly Vector2 PANEL_POS = new(1278f, 136f);
     public static readonly Vector2 PANEL_SIZE = new(614f, 800f);
     public static readonly Vector2 PREVIEW_SIZE = new(430f, 400f);
-    public const int PREVIEW_TEXTURE = 512;
+    public const int PREVIEW_TEXTURE = 384;
+    /// <summary>Part icons drawn ahead per frame while the board is open, so scrolling never waits for one.</summary>
+    public const int ICON_WARMUP_PER_FRAME = 1;
 }

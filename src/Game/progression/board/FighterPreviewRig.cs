@@ -15,6 +15,8 @@ public sealed class FighterPreviewRig : Component
     public const float IDLE_TURN_SPEED = 24f;
     /// <summary>Degrees per reference pixel of a drag.</summary>
     public const float DRAG_TURN = 0.45f;
+    /// <summary>The picture is redrawn every this many frames (and at once after a change).</summary>
+    public const int RENDER_EVERY = 2;
     public static readonly Vector3 RIG_POSITION = new(0f, -400f, 0f);
     public static readonly Vector3 WHOLE_FIGHTER_CAMERA = new(0f, 1.05f, -5.2f);
 
@@ -23,6 +25,8 @@ public sealed class FighterPreviewRig : Component
     private float mYaw;
     private bool mDragging;
     private string mShownKey = "";
+    private int mFrame;
+    private bool mDirty = true;
 
     public RenderTexture? Texture { get; private set; }
     public ChangeFighterItem? Holder => mHolder;
@@ -59,6 +63,9 @@ public sealed class FighterPreviewRig : Component
         mCamera.backgroundColor = "#00000000";
         Texture = new RenderTexture(size, size) { name = "BoardFighter" };
         mCamera.targetTexture = Texture;
+        // Drawn by hand every RENDER_EVERY frames rather than by the scene every frame: the picture is small
+        // and a fighter is the costliest thing on the board.
+        cameraObject.SetActive(false);
         mYaw = 90f;
     }
 
@@ -70,6 +77,7 @@ public sealed class FighterPreviewRig : Component
         if (key == mShownKey && mHolder.fighter != null) return;
         mShownKey = key;
         mHolder.SetFighter(info);
+        mDirty = true;
         Apply();
     }
 
@@ -79,13 +87,16 @@ public sealed class FighterPreviewRig : Component
         if (mHolder == null || mCamera == null) return;
         mShownKey = "part" + part.Part_Id;
         mHolder.SetFighter(part);
-        var (height, distance) = part.Part_Type switch
+        var model = mHolder.fighterElementItem;
+        if (model != null)
         {
-            Chimera.Game.Data.ePartType.Head => (1.55f, 2.2f),
-            Chimera.Game.Data.ePartType.Body => (1.1f, 2.9f),
-            _ => (0.55f, 3.1f),
-        };
-        mCamera.Transform.LocalPosition = new Vector3(0f, height, -distance);
+            // Framed like its icon: the region's bones decide where the camera looks.
+            var (centre, radius) = PartIconRig.Frame(model, part.Part_Type);
+            var local = Transform.InverseTransformPoint(centre);
+            float distance = radius / MathF.Tan(mCamera.fieldOfView * 0.5f * MathF.PI / 180f) / 0.62f;
+            mCamera.Transform.LocalPosition = new Vector3(local.X, local.Y + radius * 0.1f, local.Z - distance);
+        }
+        mDirty = true;
         Apply();
     }
 
@@ -107,9 +118,24 @@ public sealed class FighterPreviewRig : Component
 
     protected override void Update()
     {
-        if (mDragging || GameObject.Runtime == null) return;
-        mYaw += IDLE_TURN_SPEED * GameObject.Runtime.Time.UnscaledDeltaTime;
-        Apply();
+        if (GameObject.Runtime == null) return;
+        if (!mDragging)
+        {
+            mYaw += IDLE_TURN_SPEED * GameObject.Runtime.Time.UnscaledDeltaTime;
+            Apply();
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        // After the animator has posed the model for this frame.
+        if (mCamera == null || GameObject.Runtime == null) return;
+        if (!mDirty && ++mFrame % RENDER_EVERY != 0) return;
+        mDirty = false;
+        if (!GameObject.Runtime.TryGetService<IRenderBackend>(out var backend)) return;
+        mCamera.GameObject.SetActive(true);
+        SceneRenderer.RenderCamera(mCamera, backend);
+        mCamera.GameObject.SetActive(false);
     }
 
     private void Apply()

@@ -96,6 +96,9 @@ public partial class MainMenu
         buttonFeatureUp = PillButton(up, "▲", ButtonStyle.Quiet, () => StepFeatures(-1), 30f);
         var down = Element(area.Transform, "ButtonFeatureDown", Anchor.Bottom, new Vector2(0f, -10f), new Vector2(120f, 56f));
         buttonFeatureDown = PillButton(down, "▼", ButtonStyle.Quiet, () => StepFeatures(1), 30f);
+        var hint = area.CreateChild("FeatureHint").SetStretch(24f, 120f, 24f, 120f);
+        mFeatureHint = Label(hint, "Win fights to open\n<color=#FFC93C>Collection</color>, <color=#FFC93C>Daily Reward</color>\nand more", 30f, ShellTheme.Muted, bold: true);
+        mFeatureHint.RaycastTarget = false;
         var view = area.CreateChild("FeatureList").SetStretch(6f, 76f, 6f, 76f);
         view.GameObject.AddComponent<Mask>().ShowMaskGraphic = false;
         view.GameObject.AddComponent<Image>().Color = new ColorRgba(0, 0, 0, 1);
@@ -103,16 +106,19 @@ public partial class MainMenu
         leftAreaScroller.Direction = ScrollDirection.Vertical;
         leftAreaScroller.ItemSize = BoardLayout.FEATURE_CELL_HEIGHT;
         leftAreaScroller.Spacing = BoardLayout.FEATURE_SPACING;
+        leftAreaScroller.Padding = 8f;
         leftAreaScroller.Alignment = SnapAlignment.Start;
         leftAreaScroller.CreateItem = list =>
         {
             var cell = RectTransform.Create(list.Content.Transform, "FeatureCell");
-            BoardFeatureCell.Create(cell);
+            cell.GameObject.AddComponent<MainFeatureButton>();
             return cell.GameObject;
         };
         leftAreaScroller.BindItem = (index, item) =>
         {
-            if (index >= 0 && index < currentFeature.Count) item.GetComponent<BoardFeatureCell>()?.SetData(this, currentFeature[index]);
+            if (index < 0 || index >= currentFeature.Count) return;
+            item.Name = "Feature" + currentFeature[index];
+            item.GetComponent<MainFeatureButton>()?.SetData(this, currentFeature[index]);
         };
     }
 
@@ -213,7 +219,7 @@ public partial class MainMenu
             charStar[i].RaycastTarget = false;
         }
         var stage = Element(panel.Transform, "Stage", Anchor.Top, new Vector2(0f, 150f), BoardLayout.PREVIEW_SIZE);
-        var floor = Element(stage.Transform, "Floor", Anchor.Bottom, new Vector2(0f, -10f), new Vector2(320f, 70f));
+        var floor = Element(stage.Transform, "Floor", Anchor.Bottom, new Vector2(0f, -58f), new Vector2(300f, 64f));
         var floorImage = floor.GameObject.AddComponent<Image>();
         floorImage.Shape = ImageShape.Circle;
         floorImage.Color = new ColorRgba(60, 220, 255, 60);

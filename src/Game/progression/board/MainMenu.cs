@@ -24,7 +24,7 @@ namespace Chimera.Game.Progression.Board;
 /// list, the random pick, and "TAP TO MERGE", which plays the merge scene and starts the fight.
 /// </summary>
 [UIScreen("UI/" + GlobalInfo.MENU_MAIN)]
-public partial class MainMenu : BaseUIMenu, IPartCellsHost
+public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
 {
     public const string FEATURE_SOON_TEXT = "<color=#30BA10>{0}</color> is coming soon!";
     public const string GEM_SOON_TEXT = "Gem parts open with the <color=#30BA10>Gem Shop</color>, coming soon!";
@@ -74,6 +74,7 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost
     private CanvasGroup? mCanvasHolder;
     private Image? mPreviewImage;
     private Text? mGoldText;
+    private Text? mFeatureHint;
     private Text? mGemText;
     private Tween? mFightTextAnim;
     private bool mFirstDisplay = true;
@@ -168,7 +169,9 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost
         mUnlocker.HasBattlePassFeature = currentFeature.Contains(eMainFeature.BattlePass);
         if (leftAreaScroller != null)
         {
-            leftAreaScroller.GameObject.Parent!.SetActive(currentFeature.Count > 0);
+            // An empty list leaves its panel with a word on what opens it, so the corner never looks broken.
+            leftAreaScroller.GameObject.SetActive(currentFeature.Count > 0);
+            mFeatureHint?.GameObject.SetActive(currentFeature.Count == 0);
             leftAreaScroller.Reload(currentFeature.Count);
         }
         UpdateCurrency();
@@ -212,6 +215,7 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost
         fightText?.GameObject.SetActive(settled);
         buttonFight?.GameObject.SetActive(settled && mAuraActive);
         UpdateFeatureArrows();
+        WarmUpIcons();
         mMarkCheckTimer -= GameObject.Runtime?.Time.UnscaledDeltaTime ?? 0f;
         if (mMarkCheckTimer <= 0f)
         {
@@ -221,6 +225,19 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost
     }
 
     // ---- part lists ----
+
+    private void WarmUpIcons()
+    {
+        if (mIcons == null) return;
+        int drawn = 0;
+        foreach (var list in UIPartList)
+            foreach (var part in list)
+            {
+                if (mIcons.HasIcon(part.Part_Id)) continue;
+                mIcons.GetIcon(part);
+                if (++drawn >= BoardLayout.ICON_WARMUP_PER_FRAME) return;
+            }
+    }
 
     private void ReloadList(int type)
     {
@@ -337,7 +354,14 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost
         var head = chosen[0];
         var hero = ConfigDataManager.configFighter.GetRecord(head.Hero_Id);
         if (charName != null) charName.Content = hero?.name ?? head.name;
-        for (int i = 0; i < charStar.Length; i++) charStar[i].GameObject.SetActive(i < head.Part_Star);
+        int stars = Math.Clamp(head.Part_Star, 0, charStar.Length);
+        for (int i = 0; i < charStar.Length; i++)
+        {
+            charStar[i].GameObject.SetActive(i < stars);
+            // The shown stars sit centred under the name.
+            var rect = charStar[i].RectTransform;
+            rect.AnchoredPosition = new Vector2((i - (stars - 1) * 0.5f) * 52f, rect.AnchoredPosition.Y);
+        }
         if (mPreview != null)
         {
             var info = new MergeFighterInfo();
@@ -366,7 +390,7 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost
         if (partHightlightBG != null)
         {
             var bg = partHightlightBG;
-            var target = all ? new ColorRgba(255, 255, 255, 46) : new ColorRgba(0, 0, 0, 128);
+            var target = all ? new ColorRgba(255, 214, 120, 44) : new ColorRgba(0, 0, 0, 128);
             if (tweens == null || time <= 0f) bg.Color = target;
             else
             {
@@ -494,6 +518,8 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost
     public void OnSettingClicked() => CanvasManager.PushIfNotShown(GlobalInfo.POPUP_SETTING);
 
     /// <summary>A feature cell was tapped: opens its screen, or says what it still waits for.</summary>
+    public void OnFeatureButtonClicked(MainFeatureButton button, eMainFeature type) => OnFeatureButtonClicked((BaseUIComp)button, type);
+
     public void OnFeatureButtonClicked(BaseUIComp button, eMainFeature type)
     {
         if (!IsInteractive) return;
@@ -583,6 +609,12 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost
     {
         var list = leftAreaScroller;
         if (list == null) return;
+        if (!list.GameObject.ActiveSelf)
+        {
+            buttonFeatureUp?.GameObject.SetActive(false);
+            buttonFeatureDown?.GameObject.SetActive(false);
+            return;
+        }
         buttonFeatureUp?.GameObject.SetActive(list.ScrollPosition > 1f);
         buttonFeatureDown?.GameObject.SetActive(list.ScrollPosition + 1f < list.MaxScrollPosition);
     }

@@ -66,8 +66,9 @@ public class MainPartItem : BaseUIComp, IPointerDownHandler, IPointerClickHandle
         }
         var level = ShellWidgets.Element(card.Transform, "Level", Anchor.TopRight, new Vector2(-10f, 8f), new Vector2(90f, 34f));
         item.levelText = ShellWidgets.Label(level, "", 26f, MenuArt.TEXT, bold: true, TextAnchor.MiddleRight);
-        item.levelText.OutlineWidth = 2f;
-        item.levelText.OutlineColor = new ColorRgba(20, 20, 50);
+        // A shadow reads as well as an outline here and costs one extra pass instead of eight per visible cell.
+        item.levelText.ShadowOffset = new Vector2(0f, 2f);
+        item.levelText.ShadowColor = new ColorRgba(10, 10, 40, 200);
         item.levelText.RaycastTarget = false;
         var plate = ShellWidgets.Element(card.Transform, "Price", Anchor.Bottom, new Vector2(0f, -8f), new Vector2(200f, 46f));
         var plateImage = ShellWidgets.Panel(plate, new ColorRgba(20, 22, 60, 230), new ColorRgba(10, 12, 36, 230), radius: 23f, rim: 2f,

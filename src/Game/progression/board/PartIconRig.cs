@@ -107,7 +107,7 @@ public sealed class PartIconRig : Component
     }
 
     // The region's centre and a radius that encloses its shown pieces, from the bones the pieces hang on.
-    private static (Vector3 Centre, float Radius) Frame(FighterElementItem model, ePartType type)
+    internal static (Vector3 Centre, float Radius) Frame(FighterElementItem model, ePartType type)
     {
         Vector3 centre;
         float radius;

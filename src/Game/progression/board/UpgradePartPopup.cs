@@ -64,7 +64,7 @@ public class UpgradePartPopup : BaseUIMenu
         glow.Shape = ImageShape.Circle;
         glow.Color = new ColorRgba(120, 170, 255, 70);
         glow.RaycastTarget = false;
-        mIconHolder = card.CreateChild("Icon").SetStretch(20f, 50f, 20f, 30f);
+        mIconHolder = card.CreateChild("Icon").SetStretch(24f, 66f, 24f, 24f);
         partImg = mIconHolder.GameObject.AddComponent<Image>();
         partImg.PreserveAspect = true;
         partImg.RaycastTarget = false;
@@ -96,10 +96,10 @@ public class UpgradePartPopup : BaseUIMenu
         caption.Alignment = TextAnchor.UpperCenter;
         caption.FontSize = 38f;
         caption.GameObject.GetComponent<RectTransform>()!.SetStretch(0f, 12f, 0f, 0f);
-        var coin = Element(upgrade.Transform, "Coin", Anchor.Bottom, new Vector2(-70f, -10f), new Vector2(46f, 46f)).GameObject.AddComponent<MenuIcon>();
+        var coin = Element(upgrade.Transform, "Coin", Anchor.Bottom, new Vector2(-60f, -12f), new Vector2(46f, 46f)).GameObject.AddComponent<MenuIcon>();
         coin.Kind = MenuIconKind.Coin;
         coin.RaycastTarget = false;
-        priceText = Label(Element(upgrade.Transform, "Price", Anchor.Bottom, new Vector2(30f, -8f), new Vector2(200f, 50f)), "0", 40f,
+        priceText = Label(Element(upgrade.Transform, "Price", Anchor.Bottom, new Vector2(70f, -10f), new Vector2(200f, 50f)), "0", 40f,
             new ColorRgba(74, 42, 0), bold: true, TextAnchor.MiddleLeft);
         priceText.RaycastTarget = false;
         maxMarker = Element(panel.Transform, "MaxMarker", Anchor.TopLeft, new Vector2(x + 45f, 560f), new Vector2(500f, 120f));
@@ -123,7 +123,13 @@ public class UpgradePartPopup : BaseUIMenu
         }
         if (partName != null) partName.Content = config.name;
         if (partImg != null) partImg.Texture = PartIconRig.Shared?.GetIcon(config);
-        for (int i = 0; i < starImg.Length; i++) starImg[i].GameObject.SetActive(i < config.Part_Star);
+        int stars = Math.Clamp(config.Part_Star, 0, starImg.Length);
+        for (int i = 0; i < starImg.Length; i++)
+        {
+            starImg[i].GameObject.SetActive(i < stars);
+            var rect = starImg[i].RectTransform;
+            rect.AnchoredPosition = new Vector2((i - (stars - 1) * 0.5f) * 50f, rect.AnchoredPosition.Y);
+        }
         UpdateUI(instant: true);
         if (mCanvasHolder != null) UiFade.Fade(mCanvasHolder, true);
     }

@@ -23,7 +23,8 @@ public class AdScreen : BaseUIMenu
     private bool mConfirmOpen;
     private Canvas mCanvas = null!;
     private Image mBackdrop = null!, mCard = null!, mEmblem = null!, mEmblemInner = null!, mCta = null!, mBarFill = null!;
-    private Image mCountdownPill = null!;
+    private Image mCountdownPill = null!, mCloseImage = null!;
+    private RectTransform mCloseRect = null!;
     private RectTransform mShadowRect = null!, mCardRect = null!, mEmblemRect = null!, mCtaRect = null!;
     private readonly List<(Image Glow, float Phase)> mGlows = new();
     private readonly List<RectTransform> mSparkles = new();
@@ -144,6 +145,11 @@ public class AdScreen : BaseUIMenu
             mCountdownPill.GameObject.SetActive(left > 0f);
         }
         mClose.SetActive(CanClose && !mConfirmOpen);
+        // Once the reward is in, the close button beckons.
+        bool done = ad.IsRewarded ? ad.HasRewarded : left <= 0f;
+        float beckon = done ? 1f + 0.08f * MathF.Max(0f, MathF.Sin((GameObject.Runtime?.Time.UnscaledTime ?? t) * 5f)) : 1f;
+        mCloseRect.SizeDelta = new Vector2(CLOSE_SIZE * beckon);
+        mCloseImage.OutlineColor = done ? Gold : SoftWhite;
         mBarFill.FillAmount = ad.Seconds > 0f ? t / ad.Seconds : 1f;
         mTime.Content = string.Format(TIME_FORMAT, secondsLeft / 60, secondsLeft % 60);
 
@@ -176,6 +182,7 @@ public class AdScreen : BaseUIMenu
         mCard.GradientColor = Darker(product.Secondary, 0.9f);
         mEmblem.Color = White;
         mEmblem.GradientColor = product.Primary;
+        mEmblem.OutlineColor = WithAlpha(product.Primary, 255);
         mEmblemInner.Color = Darker(product.Secondary, 0.8f);
         mEmblemInner.GradientColor = Darker(product.Secondary, 0.45f);
         foreach (var (glow, _) in mGlows) glow.Color = product.Primary;
@@ -243,8 +250,8 @@ public class AdScreen : BaseUIMenu
         mCountdown = Label(mCountdownPill.RectTransform, "Text", "", BODY_SIZE, White, bold: true);
         mCountdown.RectTransform.SetStretch();
 
-        var close = Child(root, "Close").SetAnchored(Anchor.TopRight, new Vector2(-MARGIN, MARGIN), new Vector2(CLOSE_SIZE));
-        var closeBg = Add<Image>(close);
+        var close = mCloseRect = Child(root, "Close").SetAnchored(Anchor.TopRight, new Vector2(-MARGIN, MARGIN), new Vector2(CLOSE_SIZE));
+        var closeBg = mCloseImage = Add<Image>(close);
         closeBg.Shape = ImageShape.Circle;
         closeBg.Color = WithAlpha(Navy, 220);
         closeBg.OutlineWidth = 4f;
@@ -290,8 +297,7 @@ public class AdScreen : BaseUIMenu
         mEmblem = Add<Image>(Child(mEmblemRect, "Disc").SetStretch());
         mEmblem.Shape = ImageShape.Circle;
         mEmblem.Gradient = ImageGradient.Vertical;
-        mEmblem.OutlineWidth = 6f;
-        mEmblem.OutlineColor = WithAlpha(White, 200);
+        mEmblem.OutlineWidth = 10f;
         mEmblemInner = Add<Image>(Child(mEmblemRect, "Inner").SetStretch(34f, 34f, 34f, 34f));
         mEmblemInner.Shape = ImageShape.Circle;
         mEmblemInner.Gradient = ImageGradient.Vertical;

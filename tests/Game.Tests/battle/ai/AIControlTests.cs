@@ -1,7 +1,9 @@
+using Chimera.Engine.Logging;
 using Chimera.Engine.Platform;
 using Chimera.Game.Battle.Ai;
 using Chimera.Game.Battle.States;
 using Chimera.Game.Data;
+using Chimera.Game.Tests.Battle.Content;
 using RAzidazuzi;
 
 namespace Chimera.Game.Tests.Battle.Ai;
@@ -202,5 +204,27 @@ public class AIControlTests
         Assert.Equal(StateID.HittedStateID, npc.stateID);
         rig.Ai.currentTask = TaskIndex.WantToAtk;
         rig.Rig.FramesUntil(() => npc.stateID == StateID.AtkComboStateID, 120); // carried out after the stun
+    }
+
+    [Fact]
+    public void The_profile_is_the_row_of_the_ai_level_and_an_unknown_level_falls_back_to_the_first_row_with_an_error()
+    {
+        var was = ConfigDataManager.configAI;
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            var table = ShippedContent.Resources.Load<ConfigAI>(ConfigDataManager.AI_PATH);
+            ConfigDataManager.configAI = table;
+            Assert.Same(table.GetRecord(7), AIControl.FindProfile(7));
+            Assert.DoesNotContain(sink.Entries, e => e.Message.Contains("AI profile"));
+            Assert.Same(table.records[0], AIControl.FindProfile(999));
+            Assert.Contains(sink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no AI profile 999"));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            ConfigDataManager.configAI = was;
+        }
     }
 }

@@ -27,7 +27,7 @@ public class CharacterInfoTests
         info.HitDataList![0].hitEffect = "Effects/Spark";
         info.SoundDataList = new[] { new SoundData { soundIndex = SoundIndex.HIT_1, clip = "Audio/hit" } };
         assets.Write(CharacterInfo.RESOURCE_FOLDER + KEY, info);
-        assets.WriteText("Skills/Ult.json", "{}");
+        assets.WriteText("Skills/Ult.json", DefinitionAssets.EMPTY_TEMPLATE);
         assets.WriteText("Effects/Spark.json", "{}");
         assets.WriteText("Audio/hit.wav", "RIFF");
 
@@ -58,7 +58,7 @@ public class CharacterInfoTests
     public void ABrokenDefinitionNamesItsFileAndField(string fault, Action<CharacterInfo> breakIt, string field)
     {
         using var assets = new DefinitionAssets();
-        assets.WriteText("Skills/Ult.json", "{}");
+        assets.WriteText("Skills/Ult.json", DefinitionAssets.EMPTY_TEMPLATE);
         var info = FighterRig.MakeInfo();
         breakIt(info);
         assets.Write(CharacterInfo.RESOURCE_FOLDER + KEY, info);

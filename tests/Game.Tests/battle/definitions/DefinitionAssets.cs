@@ -13,6 +13,9 @@ public sealed class DefinitionAssets : IDisposable
         Resources = new ResourceManager(Root);
     }
 
+    /// <summary>The smallest valid prefab template: an empty object (a skill or effect template a test only names).</summary>
+    public const string EMPTY_TEMPLATE = "{ \"$type\": \"PrefabTemplate\", \"name\": \"Empty\" }";
+
     public string Root { get; }
     public ResourceManager Resources { get; }
 

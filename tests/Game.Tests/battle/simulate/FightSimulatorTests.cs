@@ -41,10 +41,13 @@ public class FightSimulatorTests
     [Fact]
     public void Switching_the_visuals_off_changes_no_outcome()
     {
+        // Every hero against Volt, whose orb rides in its hand: a pose that is skipped would move it.
+        var request = new SimulationRequest { Fights = 12, Seed = 3, Heroes2 = new[] { "Volt" } };
         IReadOnlyList<SimulatedFight> on, off;
-        using (var simulator = new FightSimulator(visuals: true)) on = simulator.Run(Request(3)).Fights;
-        using (var simulator = new FightSimulator(visuals: false)) off = simulator.Run(Request(3)).Fights;
+        using (var simulator = new FightSimulator(visuals: true)) on = simulator.Run(request).Fights;
+        using (var simulator = new FightSimulator(visuals: false)) off = simulator.Run(request).Fights;
         Assert.Equal(on, off);
+        Assert.True(off.Sum(f => f.NormalMoves2) > 0);
     }
 
     [Fact]

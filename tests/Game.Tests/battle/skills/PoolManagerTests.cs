@@ -133,4 +133,24 @@ public sealed class PoolManagerTests : IDisposable
             mFix.Pools.CacheList(FIGHTER, new[] { new IntPoolData { id = 3, prefab = "Skills/Nowhere", num = 1 } }));
         Assert.Contains("Skills/Nowhere", error.Message);
     }
+
+    [Fact]
+    public void An_effect_the_fighter_pre_creates_comes_from_its_pool_at_its_template_pose()
+    {
+        mFix.Pools.CacheList(FIGHTER, new[] { new IntPoolData { id = 3, prefab = SPARK, num = 1 } });
+        var pool = mFix.Pools.GetPool(SPARK)!;
+
+        var first = mFix.Pools.TakeEffect(FIGHTER, SPARK)!;
+        Assert.Same(pool, first.Pool);
+        first.Transform.LocalScale = new System.Numerics.Vector3(-2f, 1f, 1f);
+        first.HideEffect();
+        var again = mFix.Pools.TakeEffect(FIGHTER, SPARK)!;
+        Assert.Same(first, again);
+        Assert.Equal(System.Numerics.Vector3.One, again.Transform.LocalScale);
+
+        // Another fighter does not pre-create it: a fresh copy, destroyed when hidden.
+        var fresh = mFix.Pools.TakeEffect(FIGHTER + 1, SPARK)!;
+        Assert.Null(fresh.Pool);
+        Assert.NotSame(first, fresh);
+    }
 }

@@ -1,4 +1,7 @@
+using System.Numerics;
+using Chimera.Engine.Input;
 using Chimera.Engine.Platform;
+using Chimera.Engine.UI;
 using Chimera.Game.Services.Ads;
 using Chimera.Game.Tests.Persistence;
 using Chimera.Game.Tests.UI;
@@ -96,5 +99,30 @@ public sealed class AdScreenTests : IDisposable
 
         Assert.Equal(new[] { "displayed", "closed" }, mEvents);
         Assert.False(screen.IsConfirmOpen);
+    }
+
+    [Fact]
+    public void TheCloseAndConfirmButtonsAnswerThePointerOverTheLoadingOverlay()
+    {
+        mUI.Runtime.Loop.BeforeLogicFrame += () => UISystem.For(mUI.Runtime).Update(mUI.Input, 1280, 720);
+        CanvasManager.ShowSystemLoadingPopup(true);
+        var screen = Show(AdsType.RewardedVideo);
+        mUI.Frames(4 * 60);
+
+        Click(new Vector2(1222f, 57f));          // the close button, top right
+        Assert.True(screen.IsConfirmOpen);
+        Click(new Vector2(767f, 435f));          // "CLOSE AD" on the confirmation
+
+        Assert.Equal(new[] { "displayed", "closed" }, mEvents);
+    }
+
+    private void Click(Vector2 position)
+    {
+        mUI.Keys.MousePosition = position;
+        mUI.Frames(1);
+        mUI.Keys.Press(MouseButton.Left);
+        mUI.Frames(2);
+        mUI.Keys.Release(MouseButton.Left);
+        mUI.Frames(2);
     }
 }

@@ -107,7 +107,7 @@ public static class BulletSkillEmber
             var entry = ComboEntry(s, step, extra);
             entry.combatType = CombatType.Combat;
             entry.MoveSpeedCombat = carry;
-            entry.listCombatValue = new() { Window(at, 1.0f, 1.2f, 1.8f, 1.8f) };
+            entry.listCombatValue = new() { Window(at, 1.0f, 1.2f, 1.8f, 1.8f, HitDataIndexName.ULTI_MOVE_WAIT) };
             entry.listEffectValue = new() { At(SPARK, at + 0.02f, -0.1f, 1.2f, onEnemy: true) };
             return entry;
         }

@@ -125,7 +125,7 @@ public static class BulletSkillLantern
                 // After the first lamp lands the clock restarts.
                 Lamp(0.1f, 0.4f, 3.4f, 0.2f, HitDataIndexName.ULTI_MOVE_WAIT),
                 Lamp(0.25f, 1.2f, 2.4f, 0.2f, HitDataIndexName.ULTI_MOVE_WAIT),
-                Lamp(0.4f, -0.2f, 3.9f, 0.2f, HitDataIndexName.ULTI_MOVE_SMALL),
+                Lamp(0.4f, -0.2f, 3.9f, 0.2f, HitDataIndexName.ULTI_MOVE_WAIT),
             },
             listEffectValue = new() { At(KINDLE, 0.1f, 0.3f, 2.6f, onEnemy: false) },
         };

@@ -135,13 +135,14 @@ public static class BulletSkillLooks
     /// <summary>The hero's aura riding on the caster for the whole ultimate.</summary>
     public static NodeDraft Aura(HeroStyle style, float height = 2.6f, float width = 2.4f) =>
         new NodeDraft("Aura").Add(
-            Shapes.Sprite("Glow", SpriteShape.SoftCircle, 0f, height * 0.45f, 0.3f, width, height, style.Glow + "70", additive: true, order: 5),
+            Shapes.Sprite("Glow", SpriteShape.SoftCircle, 0f, height * 0.45f, 0.3f, width * 1.2f, height * 1.1f, style.Glow + "A8", additive: true, order: 5),
+            Shapes.Sprite("Core", SpriteShape.SoftCircle, 0f, height * 0.4f, 0.25f, width * 0.6f, height * 0.8f, style.Core + "60", additive: true, order: 6),
             Shapes.Sprite("Floor", SpriteShape.SoftCircle, 0f, 0.05f, 0.2f, width * 1.4f, 0.6f, style.Glow + "90", additive: true, order: 5),
             Shapes.Particles("Rising", 0f, 0.1f, 0.2f, new ParticleDraft
             {
-                Duration = 1f, Looping = true, Rate = 45f, Burst = 10, Lifetime = 0.6f, Speed = new(2f, 5f),
-                Size = new(0.2f, 0.4f), Color = style.Core, EndColor = style.Glow + "00", Spread = 25f, Angle = 90f,
-                Mode = ParticleDrawMode.Streak, Max = 60, Order = 7,
+                Duration = 1f, Looping = true, Rate = 70f, Burst = 14, Lifetime = 0.7f, Speed = new(2.5f, 6f),
+                Size = new(0.25f, 0.5f), Color = style.Core, EndColor = style.Glow + "00", Spread = 30f, Angle = 90f,
+                Mode = ParticleDrawMode.Streak, Max = 80, Order = 7,
             }));
 
     public static EffectValue At(int id, float time, float x, float y, bool onEnemy, float z = -0.4f) =>

@@ -109,7 +109,7 @@ public static class BulletSkillVolt
         ProjectileValue Orb(float at, float x, float y) => new()
         {
             duration = at, indexBullet = 0, offset = new Vector3(x, y, -0.3f), moveSpeed = 20f,
-            bulletType = BulletDirection.Free, bulletHitType = BulletHitType.One_Hit, hitIndexName = HitDataIndexName.ULTI_MOVE_SMALL,
+            bulletType = BulletDirection.Free, bulletHitType = BulletHitType.One_Hit, hitIndexName = HitDataIndexName.ULTI_MOVE_WAIT,
             size = new Vector2(0.9f, 0.9f), targetMove = new Vector3(0f, -0.2f, 0f), durationHide = 2.5f,
             isSpawnEffectWhenFirstHit = true,
             effectValues = new() { At(ZAP, 0f, 0f, 1.2f, onEnemy: true) },

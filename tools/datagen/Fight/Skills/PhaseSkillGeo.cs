@@ -10,17 +10,18 @@ namespace Chimera.Tools.DataGen.Fight.Skills;
 /// <summary>
 /// Geo, the amethyst brawler. Normal move "Crystal Eruption": two slams, then a bed of crystal spikes bursts from
 /// the floor in front of him (two hits that break a guard). Ultimate "Amethyst Starfall": he charges a crystal
-/// aura, then calls meteors from the sky behind him; each one dives at the floor under the enemy and cracks into
+/// aura while a tremor roots the enemy, then calls meteors from the sky behind him; each one dives at the floor under the enemy and cracks into
 /// a crater, and a giant last meteor lands with two crushing hits.
 /// </summary>
 public static class PhaseSkillGeo
 {
-    private const int CHARGE = 10, METEOR = 11, BIG_METEOR = 12;
+    private const int CHARGE = 10, METEOR = 11, BIG_METEOR = 12, TREMOR = 13;
 
     public static HeroSkillSet For(HeroStyle style)
     {
         string eruption = SkillPath(style, "Eruption"), meteor = SkillPath(style, "Meteor"), bigMeteor = SkillPath(style, "BigMeteor");
-        string crater = SkillPath(style, "Crater"), bigCrater = SkillPath(style, "BigCrater"), charge = EffectPath(style, "Charge");
+        string crater = SkillPath(style, "Crater"), bigCrater = SkillPath(style, "BigCrater");
+        string charge = EffectPath(style, "Charge"), tremor = EffectPath(style, "Tremor");
         var normal = new SpecialAtkData
         {
             animeName = new[] { "Skill_Cast_01", "Skill_Cast_02" },
@@ -32,6 +33,7 @@ public static class PhaseSkillGeo
             new IntPoolData { id = CHARGE, prefab = charge, num = 1 },
             new IntPoolData { id = METEOR, prefab = meteor, num = 3 },
             new IntPoolData { id = BIG_METEOR, prefab = bigMeteor, num = 1 },
+            new IntPoolData { id = TREMOR, prefab = tremor, num = 1 },
         };
         return new HeroSkillSet(normal, style.UltimatePath, cache, Array.Empty<HitData>(), new[]
         {
@@ -41,6 +43,7 @@ public static class PhaseSkillGeo
             (crater, Crater(style, $"{style.Key}_Crater", 1f, new[] { (ULTI_MOVE_SMALL, 0.02f) }, 0.25f)),
             (bigCrater, Crater(style, $"{style.Key}_BigCrater", 1.8f, new[] { (ULTI_MOVE_BIG, 0.02f), (ULTI_MOVE_BIG, 0.4f) }, 0.55f)),
             (charge, Charge(style)),
+            (tremor, Tremor(style)),
             (style.UltimatePath, Ultimate(style)),
         });
     }
@@ -49,8 +52,12 @@ public static class PhaseSkillGeo
         List(Anim("Ulti_Cast_01")),
         new[]
         {
-            // 1: the aura gathers.
-            List(Spawn(CHARGE, "inParentP1", Vector2.Zero), Next(0.9f)),
+            // 1: the aura gathers; a tremor under the enemy roots it for the starfall.
+            List(
+                Spawn(CHARGE, "inParentP1", Vector2.Zero),
+                Spawn(TREMOR, "p2", Vector2.Zero, at: 0.45f),
+                Hit(ULTI_MOVE_WAIT, 0.5f, stun: 3.2f, anim: "Hitted_Custom_01"),
+                Next(0.9f)),
             // 2: the starfall, launched from the sky behind him; each meteor aims where the enemy stands at its launch.
             List(
                 Anim("Ulti_Cast_02", 0.05f),
@@ -92,6 +99,13 @@ public static class PhaseSkillGeo
             Burst("Debris", 0f, 0.3f, -0.65f, (int)(36 * scale), 12f * scale, 0.3f * scale, 0.7f, style.Core, style.Glow + "00",
                 gravity: 22f, spread: 75f, angle: 90f, mode: ParticleDrawMode.Sphere, order: 31))
         .WithCamera(SpecialSkillLooks.Camera(-1f, -1f, (0f, shake, 0.35f)));
+
+    private static NodeDraft Tremor(HeroStyle style) => Cue($"{style.Key}_Tremor", 1.2f, 0.2f, 0.2f, 0.15f, 0.4f, 0f,
+        Glow("Crack", 0f, 0.05f, -0.1f, 3.6f, 0.6f, style.Glow + "D0", 14),
+        Shard("RootL", -0.7f, 0f, -0.2f, 0.35f, 0.9f, 25f, style.Core, style.Glow, 16),
+        Shard("RootR", 0.7f, 0f, -0.2f, 0.35f, 1f, -25f, style.Core, style.Glow, 16),
+        Burst("Grit", 0f, 0.1f, -0.25f, 24, 5f, 0.2f, 0.5f, "#D8C8E0", "#5A4A6A00", gravity: 14f, spread: 60f, angle: 90f,
+            mode: ParticleDrawMode.Sphere, order: 17));
 
     private static NodeDraft Charge(HeroStyle style) => Cue($"{style.Key}_Charge", 1f, 0.3f, 0.3f, 0f, 0f, 0f,
         Glow("Aura", 0f, 1.1f, 0.25f, 3.2f, 3.8f, style.Glow + "A0", 5),

@@ -57,7 +57,7 @@ public static class PhaseSkillMara
         {
             List(
                 Spawn(SPLASH, "p1", new Vector2(0f, 0.3f)),
-                MoveBy("p1", new Vector2(2.4f, 0f), 0.2f, Ease.OutQuad, flip: false),
+                MoveBy("p1", new Vector2(3.4f, 0f), 0.22f, Ease.OutQuad, flip: false),
                 Anim("Hit_03", 0.05f),
                 Spawn(CRESCENT, "inParentP1", new Vector2(0.9f, 1.1f), at: 0.12f),
                 Act(ACTION.event_timeout, (PARAM.time_out, 0.8f), (PARAM.name_callback, nameof(BaseSkill.HideSkill)))),
@@ -78,8 +78,8 @@ public static class PhaseSkillMara
             List(Anim("Ulti_Cast_01")),
             new[]
             {
-                // 1: the whirlpool swallows her.
-                List(Spawn(VORTEX, "p1", Vector2.Zero, at: 0.1f), Next(0.75f)),
+                // 1: the whirlpool swallows her (the close-up ends early, so the teleports are judged against the full view).
+                List(Spawn(VORTEX, "p1", Vector2.Zero, at: 0.1f), Next(0.9f)),
                 // 2: three cuts from alternating sides.
                 List(Cut(0.01f, "Hit_02").Concat(Cut(0.5f, "Hit_03")).Concat(Cut(0.95f, "Hit_01")).Append(Next(1.45f)).ToArray()),
                 // 3: the wave breaks on the enemy; the timeout ends the cast.
@@ -90,10 +90,10 @@ public static class PhaseSkillMara
                     Act(ACTION.event_timeout, (PARAM.time_out, 1.2f), (PARAM.name_callback, nameof(PhaseSkillControl.OnEndSkill)))),
             },
             new[] { new EffectData { prefab = style.CastEffectPath, timeCreate = 0.05f, offset = new Vector3(0.3f, 1.3f, -0.3f) } },
-            (0f, 0.75f, new[] { (0.8f, 0.1f, 0.2f), (1.3f, 0.1f, 0.2f), (1.75f, 0.14f, 0.25f) }));
+            (0f, 0.45f, new[] { (1.1f, 0.1f, 0.2f), (1.6f, 0.1f, 0.2f), (2.05f, 0.14f, 0.25f) }));
     }
 
-    private static NodeDraft Crescent(HeroStyle style) => Multihit($"{style.Key}_Crescent", 0.5f, new Vector2(0.3f, 0f), new Vector2(2f, 1.8f),
+    private static NodeDraft Crescent(HeroStyle style) => Multihit($"{style.Key}_Crescent", 0.5f, new Vector2(0.5f, 0f), new Vector2(2.4f, 2f),
         new[] { (NORMAL_MOVE, 0.03f), (NORMAL_MOVE, 0.2f) }, 0.3f,
         Shapes.Sprite("Arc", SpriteShape.SoftCircle, 0.2f, 0f, -0.3f, 1.2f, 2.2f, style.Glow + "E0", additive: true, order: 22),
         Shapes.Sprite("Edge", SpriteShape.RoundedRect, 0.45f, 0f, -0.32f, 0.18f, 1.9f, style.Core, style.Glow + "80", additive: true, order: 23),

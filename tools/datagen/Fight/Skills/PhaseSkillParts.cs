@@ -97,7 +97,14 @@ public static class PhaseSkillParts
                 (nameof(SkillCueEffect.shakeAmplitude), shake),
                 (nameof(SkillCueEffect.shakeTime), shakeTime),
                 (nameof(SkillCueEffect.focusTime), focus))
-            .Add(new NodeDraft("Visual").Add(visual));
+            .Add(new NodeDraft("Visual").Hidden().Add(visual));
+
+    /// <summary>A skill's look, hidden until the skill starts (so nothing shows at the spot the copy was made).</summary>
+    public static NodeDraft WithVisual(this NodeDraft skill, float growFrom, params NodeDraft[] visual) =>
+        skill.With(nameof(SkillVisual), (nameof(SkillVisual.visual), "@Visual"))
+            .Add(new NodeDraft("Visual").Hidden().With(nameof(ScaleInOnEnable),
+                (nameof(ScaleInOnEnable.from), new Vector3(growFrom, growFrom, 1f)),
+                (nameof(ScaleInOnEnable.duration), growFrom < 1f ? 0.18f : 0f)).Add(visual));
 
     /// <summary>Timed hits with a box at <paramref name="boxCentre"/>; the visual grows in when the object appears.</summary>
     public static NodeDraft Multihit(string name, float autoDestroy, Vector2 boxCentre, Vector2 boxSize,
@@ -107,9 +114,7 @@ public static class PhaseSkillParts
                 (nameof(MultihitSkill.hitTime), hits.Select(h => new HitTimeData { hitIndex = h.Kind, time = h.Time }).ToArray()),
                 (nameof(MultihitSkill.AutoDestroyTime), autoDestroy))
             .Add(new NodeDraft("HitBox").At(boxCentre.X, boxCentre.Y).With("BoxCollider2D", ("Size", boxSize), ("IsTrigger", true)))
-            .Add(new NodeDraft("Visual").With(nameof(ScaleInOnEnable),
-                (nameof(ScaleInOnEnable.from), new Vector3(growFrom, growFrom, 1f)),
-                (nameof(ScaleInOnEnable.duration), 0.18f)).Add(visual));
+            .WithVisual(growFrom, visual);
 
     /// <summary>A bomb flying to the floor under the opponent; its visual points along +x (it is turned to its flight).</summary>
     public static NodeDraft Bomb(string name, float speed, string explosion, params NodeDraft[] visual) =>
@@ -118,7 +123,7 @@ public static class PhaseSkillParts
                 (nameof(GroundBombSkill.moveSpeed), speed),
                 (nameof(GroundBombSkill.explosionPrefab), explosion),
                 (nameof(GroundBombSkill.RotateToTarget), true))
-            .Add(visual);
+            .WithVisual(1f, visual);
 
     /// <summary>A narrow pointed shard (a triangle) standing on its base at (x, y), leaning by <paramref name="lean"/> degrees.</summary>
     public static NodeDraft Shard(string name, float x, float y, float z, float w, float h, float lean, string color, string bottom, int order) =>

@@ -86,7 +86,7 @@ public static class PhaseSkillRime
                 Next(1.5f)),
         },
         new[] { new EffectData { prefab = style.CastEffectPath, timeCreate = 0.05f, offset = new Vector3(0.3f, 1.6f, -0.3f) } },
-        (0.05f, 0.95f, new[] { (0.6f, 0.12f, 0.3f) }));
+        (0.05f, 0.7f, new[] { (0.6f, 0.12f, 0.3f) }));
 
     // The shatter announces itself to the cast, bursts the cage and hides.
     private static NodeDraft Shatter(HeroStyle style) =>
@@ -100,10 +100,10 @@ public static class PhaseSkillRime
             },
             null,
             (-1f, -1f, new[] { (0f, 0.28f, 0.35f) }))
-        .Add(new NodeDraft("Visual").With("ScaleInOnEnable", ("from", new Vector3(0.4f, 0.4f, 1f)), ("duration", 0.12f)).Add(
+        .WithVisual(0.4f,
             Glow("Flash", 0f, 1.1f, -0.5f, 4.2f, 4.2f, style.Core + "C0", 30),
             Burst("Shards", 0f, 1.1f, -0.6f, 40, 12f, 0.4f, 0.6f, style.Core, style.Glow + "00", gravity: 14f, order: 31),
-            Burst("Frost", 0f, 1.1f, -0.55f, 24, 4f, 0.7f, 0.8f, style.Glow + "C0", style.Deep + "00", mode: ParticleDrawMode.Sphere, order: 29)));
+            Burst("Frost", 0f, 1.1f, -0.55f, 24, 4f, 0.7f, 0.8f, style.Glow + "C0", style.Deep + "00", mode: ParticleDrawMode.Sphere, order: 29));
 
     private static NodeDraft Lance(HeroStyle style, string pillar) => Bomb($"{style.Key}_Lance", 15f, pillar,
         Shapes.Sprite("Body", SpriteShape.Triangle, 0f, 0f, 0f, 0.36f, 1.5f, style.Core, style.Glow, order: 16).Rotated(0f, 0f, -90f),

@@ -71,7 +71,8 @@ public static class SpecialSkillAnvil
                 (nameof(BullControlSkill.smallHitIndex), style.SmallHits == 0 ? HitDataIndexName.ULTI_MOVE_BIG : HitDataIndexName.ULTI_MOVE_SMALL))
             .WithCamera(Camera(0f, CHARGE_AT, (0f, 0.08f, CHARGE_AT), (CHARGE_AT, 0.3f, 0.25f)))
             .Add(
-                new NodeDraft("Hit").At(0.9f, 1.1f).With("BoxCollider2D", ("IsTrigger", true), ("Size", new Vector2(1.6f, 2f))),
+                new NodeDraft("Hit").At(0.9f, 1.1f).With("BoxCollider2D", ("IsTrigger", true), ("Size", new Vector2(1.6f, 2f))))
+            .WithVisuals(
                 new NodeDraft("Ram").At(1.0f, 1.1f, -0.3f).Add(
                     Shapes.Sprite("Glow", SpriteShape.SoftCircle, 0f, 0f, 0f, 2.4f, 2.8f, style.Glow + "A0", additive: true, order: 8),
                     Shapes.Sprite("Plate", SpriteShape.RoundedRect, 0.2f, 0f, -0.02f, 0.45f, 2.1f, style.Core, style.Glow + "80", additive: true, order: 9),

@@ -151,7 +151,8 @@ public static class SpecialSkillDune
                 (nameof(BullForwardSkill.missActionList), SpawnSelf(RECOVER_ID)))
             .WithCamera(Camera(0f, DASH_AT, (0f, 0.06f, DASH_AT), (DASH_AT, 0.2f, 0.2f)))
             .Add(
-                new NodeDraft("Hit").At(0.8f, 1.1f).With("BoxCollider2D", ("IsTrigger", true), ("Size", new Vector2(1.4f, 2f))),
+                new NodeDraft("Hit").At(0.8f, 1.1f).With("BoxCollider2D", ("IsTrigger", true), ("Size", new Vector2(1.4f, 2f))))
+            .WithVisuals(
                 new NodeDraft("Wake").At(-0.6f, 0.4f, 0.1f).Add(
                     Shapes.Particles("Sand", 0f, 0f, 0f, new ParticleDraft
                     {

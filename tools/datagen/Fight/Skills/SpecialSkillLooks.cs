@@ -60,8 +60,16 @@ public static class SpecialSkillLooks
         return new NodeDraft(name)
             .With(nameof(NormalBullet), fields.ToArray())
             .Add(new NodeDraft("Hit").With("BoxCollider2D", ("IsTrigger", true), ("Size", box)))
-            .Add(looks);
+            .WithVisuals(looks);
     }
+
+    /// <summary>
+    /// The looks under a child "Visual" kept hidden in the template and shown while the skill runs, so nothing is
+    /// emitted at the origin before the copy has been placed.
+    /// </summary>
+    public static NodeDraft WithVisuals(this NodeDraft node, params NodeDraft[] looks) =>
+        node.With(nameof(SkillVisuals), (nameof(SkillVisuals.visual), "@Visual"))
+            .Add(new NodeDraft("Visual").Hidden().Add(looks));
 
     /// <summary>A streaming trail behind a flying object.</summary>
     public static NodeDraft Trail(string name, float x, float y, float width, float time, string color) =>

@@ -48,7 +48,7 @@ public static class SpecialSkillNoct
         new NodeDraft($"{style.Key}_Finisher")
             .With(nameof(UltimateSkillBulletNew), (nameof(UltimateSkillBulletNew.collider2D), "@Hit"))
             .Add(new NodeDraft("Hit").With("BoxCollider2D", ("IsTrigger", true), ("Size", new Vector2(1.6f, 2.4f))))
-            .Add(CrescentLooks(style, 2f));
+            .WithVisuals(CrescentLooks(style, 2f));
 
     private static WuKongUltimateSkill.Phase01 Charger(float delay, float x, float z, string attack, string beaten) => new()
     {

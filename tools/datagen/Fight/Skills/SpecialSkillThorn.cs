@@ -38,9 +38,10 @@ public static class SpecialSkillThorn
         });
     }
 
-    private static ForceInfo Lunge(float speed) => new()
+    private static ForceInfo Lunge(float speed, float friction = 0f) => new()
     {
-        mode = ForceInfo.FighterForceMode.OneTime, force = new Vector2(speed, 0f), beginTime = 0f, endTime = 9999f, friction = speed * 6f,
+        mode = ForceInfo.FighterForceMode.OneTime, force = new Vector2(speed, 0f), beginTime = 0f, endTime = 9999f,
+        friction = friction > 0f ? friction : speed * 5f,
     };
 
     private static HitEvent Window(HitDataIndexName hit, float begin, float end, Vector2 center, Vector2 size) => new()
@@ -122,7 +123,8 @@ public static class SpecialSkillThorn
             steps[i] = new AnimationHitData
             {
                 animeName = s.ClipName,
-                forceInfo = Lunge(Math.Max(6f, s.LungeSpeed * 1.5f)),
+                // The first blow closes the gap in one bound; the rest press on.
+                forceInfo = i == 0 ? Lunge(16f, 26f) : Lunge(Math.Max(7f, s.LungeSpeed * 1.5f)),
                 hitEvent = new[]
                 {
                     Window(last ? HitDataIndexName.ULTI_MOVE_BIG : HitDataIndexName.ULTI_MOVE_WAIT, s.ImpactBegin, s.ImpactEnd + 0.05f,

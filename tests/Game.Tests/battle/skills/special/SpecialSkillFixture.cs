@@ -15,6 +15,7 @@ namespace Chimera.Game.Tests.Battle.Skills.Special;
 public sealed class SpecialSkillFixture : IDisposable
 {
     public const string SHOT = "Skills/TestShot";
+    public const string ULTIMATE_SHOT = "Skills/TestUltShot";
 
     private readonly string mRoot = Path.Combine(Path.GetTempPath(), "chimera-special-" + Guid.NewGuid().ToString("N"));
 
@@ -25,6 +26,11 @@ public sealed class SpecialSkillFixture : IDisposable
         Directory.CreateDirectory(Path.Combine(mRoot, "Skills"));
         File.WriteAllText(Path.Combine(mRoot, SHOT + ResourceManager.JSON_EXTENSION),
             """{ "$type": "PrefabTemplate", "name": "TestShot", "components": [ { "type": "RecordingShot" } ] }""");
+        File.WriteAllText(Path.Combine(mRoot, ULTIMATE_SHOT + ResourceManager.JSON_EXTENSION),
+            """
+            { "$type": "PrefabTemplate", "name": "TestUltShot", "components": [ { "type": "UltimateSkillBulletNew", "collider2D": "@Hit" } ],
+              "children": [ { "name": "Hit", "components": [ { "type": "BoxCollider2D", "IsTrigger": true } ] } ] }
+            """);
         RecordingShot.Started.Clear();
         Rig = new FighterRig(playerX: playerX, npcX: npcX);
         Rig.Runtime.AddService(new ResourceManager(mRoot));

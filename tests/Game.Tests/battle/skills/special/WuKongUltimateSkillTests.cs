@@ -71,6 +71,27 @@ public sealed class WuKongUltimateSkillTests : IDisposable
     }
 
     [Fact]
+    public void After_the_relay_the_finishing_shot_fires_and_the_ultimate_ends_at_its_end_time()
+    {
+        var skill = Clones(1, 1);
+        skill.bullet = SpecialSkillFixture.ULTIMATE_SHOT;
+        skill.phase03.Add(new Phase03
+        {
+            projectileValue = new Chimera.Game.Battle.Skills.Normal.ProjectileValue
+            {
+                hitIndexName = HitDataIndexName.ULTI_MOVE_BIG, size = new Vector2(1f, 2f), offset = new Vector3(0f, 1f, 0f),
+            },
+            duration = 0.2f, durationEnd = 0.5f, durationHit = 0f,
+        });
+        mFix.Cast(mFix.Player, skill);
+        mFix.Rig.FramesUntil(() => skill.isMovePhase03 || !InUltimate, 300);
+        Assert.True(skill.isMovePhase03);
+        Assert.Equal(1, mFix.Rig.Runtime.Scenes.ActiveScene.Roots.Count(r => !r.IsDestroyed && r.Name.StartsWith("TestUltShot")));
+        Assert.InRange(mFix.Rig.FramesUntil(() => !InUltimate, 120), 28, 32); // the shot's 0.5 s end time
+        Assert.False(skill.IsStarted);
+    }
+
+    [Fact]
     public void A_missing_last_charging_clone_ends_the_ultimate_without_phase_two()
     {
         var skill = Clones(2, 2);
