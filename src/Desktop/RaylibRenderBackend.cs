@@ -25,7 +25,6 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     // Above this many pixels a shape is drawn with raylib's own 1×1 texture: sampling the filtered font atlas costs
     // more fill time than the extra draw call saves (measured under software GL).
     private const float BATCH_AREA_LIMIT = 60000f;
-    internal float mBatchAreaLimit = BATCH_AREA_LIMIT;
 
     public RaylibRenderBackend(string assetsRoot)
     {
@@ -79,7 +78,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>Picks the texture the next shape samples: the last font's white texel when small, the plain one when big.</summary>
     private void Shape(float area)
     {
-        if (area <= mBatchAreaLimit && mLastFont.Texture.Id != 0)
+        if (area <= BATCH_AREA_LIMIT && mLastFont.Texture.Id != 0)
         {
             UseShapesTextureOf(mLastFont);
             return;

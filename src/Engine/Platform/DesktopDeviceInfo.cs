@@ -33,20 +33,32 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     public string UniqueDeviceId => mUniqueId.Value;
 
     /// <summary>Whether any network interface is up; says nothing about a particular server.</summary>
+    /// <summary>
+    /// Asking the network stack walks every interface and costs about a millisecond, and callers ask every frame,
+    /// so the answer is kept for <see cref="REACHABILITY_REFRESH_MS"/>.
+    /// </summary>
     public bool IsInternetReachable
     {
         get
         {
+            long now = Environment.TickCount64;
+            if (mReachableCheckedAt != long.MinValue && now - mReachableCheckedAt < REACHABILITY_REFRESH_MS) return mReachable;
+            mReachableCheckedAt = now;
             try
             {
-                return NetworkInterface.GetIsNetworkAvailable();
+                mReachable = NetworkInterface.GetIsNetworkAvailable();
             }
             catch (NetworkInformationException)
             {
-                return false;
+                mReachable = false;
             }
+            return mReachable;
         }
     }
+
+    public const long REACHABILITY_REFRESH_MS = 2000;
+    private long mReachableCheckedAt = long.MinValue;
+    private bool mReachable;
 
     internal static string HashId(string rawId)
     {

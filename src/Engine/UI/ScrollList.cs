@@ -283,7 +283,8 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
         mVelocity = 0f;
         if (Snap) target = NearestSnap(target);
         if (target == mPosition) return;
-        StartAnimation(target, SnapTime, SnapEase, NearestIndex(target), isSnap: true);
+        // Without snapping the wheel still glides there, but it has not settled on an item to report.
+        StartAnimation(target, SnapTime, SnapEase, Snap ? NearestIndex(target) : -1, isSnap: true);
     }
 
     protected internal override void Update()
@@ -312,8 +313,11 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
                 SetPosition(mAnimTo);
                 mAnimating = false;
                 Relayout();
-                if (mAnimIsSnap) OnSnapped?.Invoke(mAnimIndex);
-                else OnJumpComplete?.Invoke(mAnimIndex);
+                if (mAnimIndex >= 0)
+                {
+                    if (mAnimIsSnap) OnSnapped?.Invoke(mAnimIndex);
+                    else OnJumpComplete?.Invoke(mAnimIndex);
+                }
             }
         }
         else if (mVelocity != 0f)
@@ -434,7 +438,7 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
             if (Snap && mItemCount > 0) OnSnapped?.Invoke(NearestIndex(target));
             return;
         }
-        StartAnimation(target, SnapTime, SnapEase, NearestIndex(target), isSnap: true);
+        StartAnimation(target, SnapTime, SnapEase, Snap ? NearestIndex(target) : -1, isSnap: true);
     }
 
     // The reachable snap positions are the items' positions up to the end, plus the end itself.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chimera.Engine.Core;
 using Chimera.Engine.Input;
+using Chimera.Engine.Logging;
 using Chimera.Engine.Rendering;
 
 namespace Chimera.Engine.UI;
@@ -89,10 +90,10 @@ public sealed class UISystem
         if (p.IsPointerDown && !input.GetMouse(MouseButton.Left)) Release(hitObject);
 
         var wheel = input.MouseWheel;
-        if (wheel != 0f && hitObject != null && FindHandler<IScrollHandler>(hitObject) is { } scrollObject)
+        if (wheel != 0f && hitObject != null && UIHandlers.Find<IScrollHandler>(hitObject) is { } scrollObject)
         {
             p.ScrollDelta = wheel;
-            foreach (var handler in Handlers<IScrollHandler>(scrollObject)) handler.OnScroll(p);
+            Send<IScrollHandler>(scrollObject, static (h, e) => h.OnScroll(e));
         }
     }
 
@@ -192,7 +193,16 @@ public sealed class UISystem
             {
                 if (components[i] is not Graphic graphic || !graphic.Enabled || graphic.IsDestroyed) continue;
                 if (!inView && graphic is Image) continue;
-                graphic.OnDraw(args);
+                try
+                {
+                    graphic.OnDraw(args);
+                }
+                catch (Exception ex)
+                {
+                    // A graphic that cannot draw is switched off rather than failing every frame.
+                    Log.Exception(ex, $"{graphic.GetType().Name} on '{go.Name}' could not draw and was disabled");
+                    graphic.Enabled = false;
+                }
             }
         }
         var childClip = clip;
@@ -280,12 +290,12 @@ public sealed class UISystem
         for (var t = old?.Transform; t != null; t = t.Parent)
         {
             if (hit != null && hit.Transform.IsChildOf(t)) break;
-            foreach (var handler in Handlers<IPointerExitHandler>(t.GameObject)) handler.OnPointerExit(p);
+            Send<IPointerExitHandler>(t.GameObject, static (h, e) => h.OnPointerExit(e));
         }
         for (var t = hit?.Transform; t != null; t = t.Parent)
         {
             if (old != null && !old.IsDestroyed && old.Transform.IsChildOf(t)) break;
-            foreach (var handler in Handlers<IPointerEnterHandler>(t.GameObject)) handler.OnPointerEnter(p);
+            Send<IPointerEnterHandler>(t.GameObject, static (h, e) => h.OnPointerEnter(e));
         }
         mHover = hit;
     }
@@ -307,14 +317,14 @@ public sealed class UISystem
             mClickTarget = null;
             return;
         }
-        var down = FindHandler<IPointerDownHandler>(hit);
-        mClickTarget = FindHandler<IPointerClickHandler>(hit);
+        var down = UIHandlers.Find<IPointerDownHandler>(hit);
+        mClickTarget = UIHandlers.Find<IPointerClickHandler>(hit);
         p.PointerPress = down ?? mClickTarget;
-        p.PointerDrag = FindDragHandler(hit);
+        p.PointerDrag = UIHandlers.FindDrag(hit);
         if (p.PointerDrag != null)
-            foreach (var handler in Handlers<IInitializePotentialDragHandler>(p.PointerDrag)) handler.OnInitializePotentialDrag(p);
+            Send<IInitializePotentialDragHandler>(p.PointerDrag, static (h, e) => h.OnInitializePotentialDrag(e));
         if (down != null)
-            foreach (var handler in Handlers<IPointerDownHandler>(down)) handler.OnPointerDown(p);
+            Send<IPointerDownHandler>(down, static (h, e) => h.OnPointerDown(e));
     }
 
     private void Hold(Vector2 position)
@@ -333,12 +343,12 @@ public sealed class UISystem
                 SendUp(p.PointerPress);
                 p.PointerPress = null;
             }
-            foreach (var handler in Handlers<IBeginDragHandler>(p.PointerDrag)) handler.OnBeginDrag(p);
+            Send<IBeginDragHandler>(p.PointerDrag, static (h, e) => h.OnBeginDrag(e));
             // The move that crossed the threshold is part of the drag.
             p.Delta = position - p.PressPosition;
         }
         if (p.PointerDrag != null && Alive(p.PointerDrag) && p.Delta != Vector2.Zero)
-            foreach (var handler in Handlers<IDragHandler>(p.PointerDrag)) handler.OnDrag(p);
+            Send<IDragHandler>(p.PointerDrag, static (h, e) => h.OnDrag(e));
     }
 
     private void Release(GameObject? hit)
@@ -347,12 +357,12 @@ public sealed class UISystem
         p.IsPointerDown = false;
         var press = p.PointerPress;
         if (press != null) SendUp(press);
-        var clickTarget = hit != null ? FindHandler<IPointerClickHandler>(hit) : null;
+        var clickTarget = hit != null ? UIHandlers.Find<IPointerClickHandler>(hit) : null;
         var drag = p.PointerDrag;
         if (p.Dragging)
         {
             if (drag != null && Alive(drag))
-                foreach (var handler in Handlers<IEndDragHandler>(drag)) handler.OnEndDrag(p);
+                Send<IEndDragHandler>(drag, static (h, e) => h.OnEndDrag(e));
         }
         else if (drag != null && drag != press && Alive(drag))
         {
@@ -360,7 +370,7 @@ public sealed class UISystem
             SendUp(drag);
         }
         if (mEligibleForClick && !p.Dragging && clickTarget != null && clickTarget == mClickTarget && Alive(clickTarget))
-            foreach (var handler in Handlers<IPointerClickHandler>(clickTarget)) handler.OnPointerClick(p);
+            Send<IPointerClickHandler>(clickTarget, static (h, e) => h.OnPointerClick(e));
         p.Dragging = false;
         p.PointerPress = null;
         p.PointerDrag = null;
@@ -372,71 +382,24 @@ public sealed class UISystem
     private void SendUp(GameObject target)
     {
         if (!Alive(target)) return;
-        foreach (var handler in Handlers<IPointerUpHandler>(target)) handler.OnPointerUp(Pointer);
+        Send<IPointerUpHandler>(target, static (h, e) => h.OnPointerUp(e));
     }
 
     private static bool Alive(GameObject go) => !go.IsDestroyed && go.ActiveInHierarchy;
 
-    /// <summary>The hit object or its nearest ancestor with an enabled component implementing <typeparamref name="T"/>.</summary>
-    private static GameObject? FindHandler<T>(GameObject start) where T : class
+    /// <summary>Calls every enabled handler of <typeparamref name="T"/> on the object; a handler that throws is logged and skipped.</summary>
+    private void Send<T>(GameObject go, Action<T, PointerEventData> call) where T : class
     {
-        for (var t = start.Transform; t != null; t = t.Parent)
-            if (HasHandler<T>(t.GameObject)) return t.GameObject;
-        return null;
-    }
-
-    private static GameObject? FindDragHandler(GameObject start)
-    {
-        for (var t = start.Transform; t != null; t = t.Parent)
-            if (HasHandler<IDragHandler>(t.GameObject) || HasHandler<IBeginDragHandler>(t.GameObject)) return t.GameObject;
-        return null;
-    }
-
-    private static bool HasHandler<T>(GameObject go) where T : class
-    {
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is T && components[i].IsActiveAndEnabled) return true;
-        return false;
-    }
-
-    private static HandlerEnumerable<T> Handlers<T>(GameObject go) where T : class => new(go);
-
-    /// <summary>The enabled components of an object implementing a handler interface, without allocating.</summary>
-    private readonly struct HandlerEnumerable<T> where T : class
-    {
-        private readonly GameObject mObject;
-        public HandlerEnumerable(GameObject go) { mObject = go; }
-        public HandlerEnumerator<T> GetEnumerator() => new(mObject);
-    }
-
-    private struct HandlerEnumerator<T> where T : class
-    {
-        private readonly GameObject mObject;
-        private int mIndex;
-        private T? mCurrent;
-
-        public HandlerEnumerator(GameObject go)
+        foreach (var handler in UIHandlers.Of<T>(go))
         {
-            mObject = go;
-            mIndex = -1;
-            mCurrent = null;
-        }
-
-        public T Current => mCurrent!;
-
-        public bool MoveNext()
-        {
-            var components = mObject.Components;
-            while (++mIndex < components.Count)
+            try
             {
-                if (components[mIndex] is T handler && components[mIndex].IsActiveAndEnabled)
-                {
-                    mCurrent = handler;
-                    return true;
-                }
+                call(handler, Pointer);
             }
-            return false;
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{typeof(T).Name} on '{go.Name}'");
+            }
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chimera.Engine.Core;
+using Chimera.Engine.Logging;
 using Chimera.Engine.UI;
 
 namespace Chimera.Engine.Tests.UI;
@@ -154,6 +155,22 @@ public sealed class PointerRoutingTests : IDisposable
 
         Assert.Equal(new[] { "begin", "drag 40,0", "drag 20,10", "end" }, journal);
         Assert.Empty(mClicks);
+    }
+
+    [Fact]
+    public void A_handler_that_throws_is_logged_and_the_next_press_still_works()
+    {
+        var broken = mFix.AddButton("Broken", Anchor.Center, Vector2.Zero, new Vector2(200, 200));
+        broken.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
+        AddButton("Ok", new Vector2(100, 100), position: new Vector2(400, 0));
+        var log = new MemoryLogSink();
+
+        using (Log.AddScopedSink(log)) mFix.Tap(CENTRE);
+        mFix.Tap(CENTRE + new Vector2(400, 0));
+
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Broken") && e.Message.Contains("boom"));
+        Assert.False(broken.IsPressed);
+        Assert.Equal(new[] { "Ok" }, mClicks);
     }
 
     private sealed class HoverProbe : Component, IPointerEnterHandler, IPointerExitHandler

@@ -18,6 +18,23 @@ public static class FightContent
         files.AddRange(EffectTemplates.Write(assetsRoot));
         files.AddRange(SkillTemplates.Write(assetsRoot));
         files.AddRange(Arenas.Write(assetsRoot));
+        PruneStale(assetsRoot, files, "Skills", "Effects");
         return files;
+    }
+
+    /// <summary>
+    /// Templates a hero no longer uses would otherwise stay on disk and still load by path, so every file in the
+    /// generated skill and effect folders that this run did not write is removed.
+    /// </summary>
+    private static void PruneStale(string assetsRoot, List<string> written, params string[] folders)
+    {
+        var keep = new HashSet<string>(written.Select(Path.GetFullPath));
+        foreach (var folder in folders)
+        {
+            var dir = Path.Combine(assetsRoot, folder);
+            if (!Directory.Exists(dir)) continue;
+            foreach (var file in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories))
+                if (!keep.Contains(Path.GetFullPath(file))) File.Delete(file);
+        }
     }
 }

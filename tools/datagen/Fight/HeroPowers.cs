@@ -18,27 +18,29 @@ public static class HeroPowers
     public static string PowerPath(string key) => $"CharacterPower/Hero_{key}";
 
     /// <summary>
-    /// Balance of even fights, found with the fight simulator (`--simulate`, both sides at the middle AI profile):
-    /// the heroes' part stats differ a lot, so the strong ones stun shorter and walk slower, the weak ones the other
-    /// way. Stun times are what the hero's hits inflict; costs are energy.
+    /// Balance of even fights, found with the fight simulator (`--simulate 1056 --seed 1`, both sides at the middle
+    /// AI profile). Walking speed and special-move costs are the levers that move win rates here (stun times barely
+    /// do): the heroes that win most walk in slower and pay more for their specials, the ones that lose most walk
+    /// faster and cast more often. The rest of the spread comes from the part stats (HP and damage) of the part table.
     /// </summary>
     private static readonly Dictionary<string, Tuning> BALANCE = new()
     {
-        ["Lantern"] = new(Speed: 0.7f, NormalCost: 6, UltimateCost: 15),
-        ["Neon"] = new(Speed: 0.95f, NormalCost: 4, UltimateCost: 10),
-        ["Cumu"] = new(NormalCost: 4, UltimateCost: 10),
-        ["Geo"] = new(NormalCost: 2, UltimateCost: 5),
-        ["Thorn"] = new(NormalCost: 2, UltimateCost: 5),
-        ["Dune"] = new(NormalCost: 2, UltimateCost: 5),
-        ["Ember"] = new(NormalCost: -4, UltimateCost: -10),
-        ["Volt"] = new(NormalCost: -4, UltimateCost: -10),
-        ["Rime"] = new(Speed: 1.05f, NormalCost: -6, UltimateCost: -15),
-        ["Anvil"] = new(Speed: 1.1f, NormalCost: -8, UltimateCost: -20),
-        ["Mara"] = new(Speed: 1.4f, Stun: 0.8f, NormalCost: -8, UltimateCost: -20),
+        ["Lantern"] = new(Speed: 0.8f, NormalCost: 10, UltimateCost: 20),
+        ["Neon"] = new(Speed: 0.8f, NormalCost: 10, UltimateCost: 20),
+        ["Dune"] = new(Speed: 0.9f, NormalCost: 6, UltimateCost: 10),
+        ["Geo"] = new(Speed: 0.9f, NormalCost: 6, UltimateCost: 10),
+        ["Thorn"] = new(Speed: 0.9f, NormalCost: 4, UltimateCost: 10),
+        ["Cumu"] = new(Speed: 0.9f, NormalCost: 4, UltimateCost: 10),
+        ["Noct"] = new(Speed: 0.95f, NormalCost: 2, UltimateCost: 5),
+        ["Volt"] = new(Speed: 1.05f, NormalCost: -5, UltimateCost: -10),
+        ["Ember"] = new(Speed: 1.15f, NormalCost: -6, UltimateCost: -15),
+        ["Rime"] = new(Speed: 1.15f, NormalCost: -6, UltimateCost: -15),
+        ["Anvil"] = new(Speed: 1.25f, NormalCost: -10, UltimateCost: -25),
+        ["Mara"] = new(Speed: 1.4f, NormalCost: -10, UltimateCost: -25),
     };
 
-    /// <summary>One hero's balance: factors on walking speed and on the stun its hits inflict, energy cost changes.</summary>
-    private sealed record Tuning(float Speed = 1f, float Stun = 1f, int NormalCost = 0, int UltimateCost = 0);
+    /// <summary>One hero's balance: a factor on its walking speeds and changes to its special-move costs.</summary>
+    private sealed record Tuning(float Speed = 1f, int NormalCost = 0, int UltimateCost = 0);
 
     public static CharacterPower Build(HeroStyle style)
     {
@@ -53,12 +55,11 @@ public static class HeroPowers
             NormalMoveCost = style.NormalCost + tune.NormalCost,
             UltimateMoveCost = style.UltimateCost + tune.UltimateCost,
         };
-        float stun = tune.Stun;
         power.records = new List<HitPowerConfigRecord>
         {
-            Row(ATK_COMBO_1, 16, style.ComboStun * stun),
-            Row(ATK_COMBO_2, 30, 0.6f * stun),
-            Row(NORMAL_MOVE, 10, 0.4f * stun),
+            Row(ATK_COMBO_1, 16, style.ComboStun),
+            Row(ATK_COMBO_2, 30, 0.6f),
+            Row(NORMAL_MOVE, 10, 0.4f),
             Row(ULTI_MOVE_WAIT, 22, 0.3f),
             Row(ULTI_MOVE_SMALL, 22, 0.2f),
             Row(ULTI_MOVE_BIG, 62, 1.0f),

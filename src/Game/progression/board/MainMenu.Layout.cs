@@ -30,23 +30,12 @@ public partial class MainMenu
         bg.Color = MenuArt.NAVY_TOP;
         bg.Gradient = ImageGradient.Vertical;
         bg.GradientColor = MenuArt.NAVY_BOTTOM;
-        Glow(root, new Vector2(780f, 540f), 900f, new ColorRgba(70, 60, 190, 40));
-        Glow(root, new Vector2(1600f, 420f), 700f, new ColorRgba(40, 170, 255, 28));
 
         BuildTopBar(root);
         BuildFeatures(root);
         BuildParts(root);
         BuildPanel(root);
         BuildNotice(root);
-    }
-
-    private static void Glow(RectTransform root, Vector2 centre, float size, ColorRgba color)
-    {
-        var glow = Element(root.Transform, "Glow", Anchor.TopLeft, centre - new Vector2(size * 0.5f), new Vector2(size));
-        var image = glow.GameObject.AddComponent<Image>();
-        image.Shape = ImageShape.Circle;
-        image.Color = color;
-        image.RaycastTarget = false;
     }
 
     private void BuildTopBar(RectTransform root)

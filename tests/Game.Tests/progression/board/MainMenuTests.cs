@@ -108,6 +108,10 @@ public sealed class MainMenuTests : IDisposable
         var scene = MergeIntroItem.I!;
         Assert.Null(CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN));
         Assert.False(skip.charText!.GameObject.ActiveSelf);
+        // The merge dresses its fighter in copies, so its glow never lights the shared materials.
+        Assert.NotEmpty(scene.cacheRenderers);
+        Assert.All(scene.cacheRenderers.SelectMany(r => r.sharedMaterials).OfType<Chimera.Engine.Rendering.Material>(),
+            m => Assert.False(Chimera.Game.Progression.FighterElementItem.cacheMaterial.ContainsKey(m)));
         mRun.Until(() => scene.playable.Time >= 2f, "two seconds of merge", 200);
         Assert.True(MenuRunDriver.Press(skip, "ButtonSkip"));
         Assert.Equal(MergeIntroItem.SKIP_TIME, scene.playable.Time, 2);
