@@ -22,6 +22,11 @@ public class GameManager : SingletonComponent<GameManager>
     public const float APPLY_SETTINGS_DELAY_SECONDS = 0.5f;
     /// <summary>The first screen is left at the latest this long after the profile load, also without network.</summary>
     public const float REMOTE_CONFIG_FALLBACK_SECONDS = 3f;
+    /// <summary>
+    /// Whether remote parameters are fetched from an address. Without one the stored values and defaults are all
+    /// there is, so they count as applied as soon as the profile is loaded and the first screen need not wait.
+    /// </summary>
+    public static bool RemoteConfigConfigured;
     /// <summary>Pause between the steps of the first-screen sequence.</summary>
     public const float FIRST_SCREEN_STEP_SECONDS = 0.25f;
     /// <summary>Save blocks in the order they are registered with the store.</summary>
@@ -80,6 +85,7 @@ public class GameManager : SingletonComponent<GameManager>
         EventRegisterSaveData = null;
         EventStartupDone = null;
         EventUpdateParam = null;
+        RemoteConfigConfigured = false;
     }
 
     /// <summary>Raises <see cref="EventUpdateParam"/>; true when it had a subscriber.</summary>
@@ -159,6 +165,7 @@ public class GameManager : SingletonComponent<GameManager>
         mAutoSave = StartCoroutine(AutoSave());
         Log.Info("Start-up done: tables and profile loaded.");
         EventStartupDone?.Invoke();
+        if (!RemoteConfigConfigured) RaiseUpdateParam();
     }
 
     /// <summary>

@@ -17,9 +17,20 @@ public sealed class ShellFlowTests
     private static int MainMenuOpens(List<string> pushed) => pushed.Count(p => p == GlobalInfo.MENU_MAIN);
 
     [Fact]
-    public void Without_remote_values_the_first_screen_gives_way_to_the_main_menu_3_s_after_the_profile_once()
+    public void Without_a_remote_address_the_stored_values_count_as_applied_and_the_main_menu_opens_right_after_the_profile()
     {
         using var run = new QuickFightRun(askForFight: false);
+        run.RunUntil(() => run.App.Phase == StartupPhase.Ready, QuickFightRun.MAX_LOAD_FRAMES, "start-up");
+        var frames = run.RunUntil(() => CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN) != null, 5 * FPS, "the main menu");
+        Assert.True(frames < FPS, $"the main menu took {frames} frames");
+        Assert.Null(CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_FLASH_SCREEN));
+    }
+
+    [Fact]
+    public void When_remote_values_do_not_arrive_the_first_screen_gives_way_to_the_main_menu_3_s_after_the_profile_once()
+    {
+        using var run = new QuickFightRun(askForFight: false);
+        GameManager.RemoteConfigConfigured = true;
         var pushed = new List<string>();
         CanvasManager.EventOnMenuPushed += m => pushed.Add(m.UIIdentifier);
         run.RunUntil(() => run.App.Phase == StartupPhase.Ready, QuickFightRun.MAX_LOAD_FRAMES, "start-up");
@@ -41,6 +52,7 @@ public sealed class ShellFlowTests
     public void The_start_button_goes_on_at_once_and_the_stored_volumes_apply_half_a_second_after_the_profile()
     {
         using var run = new QuickFightRun(askForFight: false);
+        GameManager.RemoteConfigConfigured = true;
         var flash = (FlashScreen)CanvasManager.GetCurrentMenu()!;
         Assert.False(flash.buttonApply!.GameObject.ActiveSelf);
         Assert.False(flash.buttonApply.Click());

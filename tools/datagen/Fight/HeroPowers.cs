@@ -25,18 +25,18 @@ public static class HeroPowers
     /// </summary>
     private static readonly Dictionary<string, Tuning> BALANCE = new()
     {
-        ["Lantern"] = new(Speed: 0.8f, NormalCost: 10, UltimateCost: 20),
-        ["Neon"] = new(Speed: 0.8f, NormalCost: 10, UltimateCost: 20),
+        ["Lantern"] = new(Speed: 0.5f, NormalCost: 30, UltimateCost: 30),
+        ["Neon"] = new(Speed: 0.6f, NormalCost: 12, UltimateCost: 25),
         ["Dune"] = new(Speed: 0.9f, NormalCost: 6, UltimateCost: 10),
-        ["Geo"] = new(Speed: 0.9f, NormalCost: 6, UltimateCost: 10),
+        ["Geo"] = new(Speed: 0.75f, NormalCost: 10, UltimateCost: 20),
         ["Thorn"] = new(Speed: 0.9f, NormalCost: 4, UltimateCost: 10),
         ["Cumu"] = new(Speed: 0.9f, NormalCost: 4, UltimateCost: 10),
         ["Noct"] = new(Speed: 0.95f, NormalCost: 2, UltimateCost: 5),
         ["Volt"] = new(Speed: 1.05f, NormalCost: -5, UltimateCost: -10),
         ["Ember"] = new(Speed: 1.15f, NormalCost: -6, UltimateCost: -15),
         ["Rime"] = new(Speed: 1.15f, NormalCost: -6, UltimateCost: -15),
-        ["Anvil"] = new(Speed: 1.25f, NormalCost: -10, UltimateCost: -25),
-        ["Mara"] = new(Speed: 1.4f, NormalCost: -10, UltimateCost: -25),
+        ["Anvil"] = new(Speed: 1.4f, NormalCost: -10, UltimateCost: -25),
+        ["Mara"] = new(Speed: 1.5f, NormalCost: -10, UltimateCost: -25),
     };
 
     /// <summary>One hero's balance: a factor on its walking speeds and changes to its special-move costs.</summary>

@@ -1,3 +1,4 @@
+using Chimera.Engine.Animation;
 using System.Numerics;
 using Chimera.Engine.Core;
 using Chimera.Engine.Physics2D;
@@ -184,7 +185,15 @@ public partial class WuKongUltimateSkill : BaseControlSkill
         var model = owner!.fighterElement?.GameObject;
         var parent = BattleManager.Instance?.Transform;
         GameObject figure;
-        if (model != null && !model.IsDestroyed) figure = runtime.Instantiate(model, parent);
+        if (model != null && !model.IsDestroyed)
+        {
+            figure = runtime.Instantiate(model, parent);
+            // A copy keeps public fields only; the hero's clips live on the runtime controller, so hand it over.
+            var source = model.GetComponentInChildren<Animator>(true);
+            var copy = figure.GetComponentInChildren<Animator>(true);
+            if (source != null && copy != null && copy.runtimeAnimatorController == null)
+                copy.runtimeAnimatorController = source.runtimeAnimatorController;
+        }
         else
         {
             figure = new GameObject("Clone");
