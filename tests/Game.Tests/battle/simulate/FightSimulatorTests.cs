@@ -32,9 +32,6 @@ public class FightSimulatorTests
         Assert.Equal(new[] { ("Ember", "Volt"), ("Anvil", "Volt") }, first.Select(f => (f.Hero1, f.Hero2)));
         Assert.All(first, f => Assert.NotEqual(FightOutcome.Draw, f.Outcome));
         Assert.All(first, f => Assert.InRange(f.Seconds, 1f, SimulationRequest.DEFAULT_TIME_LIMIT));
-        // The AI spends its energy: normal moves and ultimates both happen.
-        Assert.True(first.Sum(f => f.NormalMoves1 + f.NormalMoves2) > 0);
-        Assert.True(first.Sum(f => f.Ultimates1 + f.Ultimates2) > 0);
         Assert.NotEqual(first.Select(f => f.Seconds), other.Select(f => f.Seconds));
     }
 
@@ -47,7 +44,9 @@ public class FightSimulatorTests
         using (var simulator = new FightSimulator(visuals: true)) on = simulator.Run(request).Fights;
         using (var simulator = new FightSimulator(visuals: false)) off = simulator.Run(request).Fights;
         Assert.Equal(on, off);
+        // The AI spends its energy: normal moves (Volt's orb among them) and ultimates both happen.
         Assert.True(off.Sum(f => f.NormalMoves2) > 0);
+        Assert.True(off.Sum(f => f.Ultimates1 + f.Ultimates2) > 0);
     }
 
     [Fact]
