@@ -33,7 +33,7 @@ public static class Roster
             new[] { P("volt_kunai_belt", "metal"), P("volt_spark_coils", "glow") },
             new[] { V("Azure", ADS, 1, 2, 1, 1), V("Violet", ZENIE, 900, 1000, 950, 2), Reward("Stormgrey", 4) }),
         // Steel golem: the tank.
-        new(3, "Anvilor", "Anvil", 430, 80, 30,
+        new(3, "Anvilor", "Anvil", 430, 90, 30,
             new[] { P("anvil_helm", "metal"), P("anvil_visor", "glow"), P("anvil_horns", "metal") },
             new[] { P("anvil_chest", "metal"), P("anvil_pauldrons", "metal"), P("anvil_core", "glow") },
             new[] { P("anvil_legs", "metal"), P("anvil_boots", "metal") },
@@ -41,7 +41,7 @@ public static class Roster
             new[] { P("anvil_chain", "metal"), P("anvil_rivets", "metal") },
             new[] { V("Rust", ZENIE, 300, 400, 350, 1), V("Chrome", ADS, 3, 4, 3, 3) }),
         // Jungle beast: hits hardest, little energy.
-        new(4, "Thornmaw", "Thorn", 330, 120, 32,
+        new(4, "Thornmaw", "Thorn", 330, 115, 32,
             new[] { P("thorn_skull", "fur"), P("thorn_mane", "fur"), P("thorn_tusks", "bone") },
             new[] { P("thorn_chest", "fur"), P("thorn_claws", "bone"), P("thorn_vines", "leaf") },
             new[] { P("thorn_haunches", "fur"), P("thorn_paws", "fur") },
@@ -49,7 +49,7 @@ public static class Roster
             new[] { P("thorn_bone_necklace", "bone"), P("thorn_tail", "fur") },
             new[] { V("Jade", ZENIE, 600, 700, 650, 2), Reward("Amber", 3) }),
         // Frost witch: the energy specialist.
-        new(5, "Rimeveil", "Rime", 280, 95, 55,
+        new(5, "Rimeveil", "Rime", 280, 102, 55,
             new[] { P("rime_face", "skin"), P("rime_crown", "ice"), P("rime_hair", "hair") },
             new[] { P("rime_robe", "cloth"), P("rime_ice_gauntlets", "ice") },
             new[] { P("rime_skirt", "cloth"), P("rime_boots", "leather") },
@@ -57,7 +57,7 @@ public static class Roster
             new[] { P("rime_staff", "wood"), P("rime_snow_orb", "glow") },
             new[] { V("Glacier", ADS, 2, 3, 2, 2), V("Aurora", ZENIE, 2500, 2800, 2600, 4) }),
         // Neon cyborg: damage and energy.
-        new(6, "Neonix", "Neon", 300, 115, 45,
+        new(6, "Neonix", "Neon", 300, 110, 45,
             new[] { P("neon_head", "metal"), P("neon_visor", "glow"), P("neon_antenna", "metal") },
             new[] { P("neon_torso", "metal"), P("neon_arm_cannon", "metal"), P("neon_tubes", "glow") },
             new[] { P("neon_legs", "metal"), P("neon_thrusters", "glow") },
@@ -65,7 +65,7 @@ public static class Roster
             new[] { P("neon_drone", "metal"), P("neon_halo", "glow") },
             new[] { V("Magenta", ZENIE, 1200, 1400, 1300, 3), V("Cyan", DIAMOND, 30, 40, 35, 4) }),
         // Coral tide knight: sturdy all-rounder.
-        new(7, "Marabel", "Mara", 370, 90, 40,
+        new(7, "Marabel", "Mara", 370, 100, 40,
             new[] { P("mara_helm", "shell"), P("mara_fins", "shell"), P("mara_face", "skin") },
             new[] { P("mara_breastplate", "shell"), P("mara_gauntlets", "shell") },
             new[] { P("mara_greaves", "shell"), P("mara_seaweed_skirt", "leaf") },
@@ -105,7 +105,7 @@ public static class Roster
             new[] { P("cumu_bell", "metal"), P("cumu_lightning_rod", "glow") },
             new[] { Reward("Thunder", 3), V("Gale", ZENIE, 5000, 5500, 5200, 5) }),
         // Pumpkin lantern spirit: the secret hero, only ever won.
-        new(12, "Lanternjack", "Lantern", 340, 112, 48,
+        new(12, "Lanternjack", "Lantern", 325, 100, 48,
             new[] { P("lantern_pumpkin", "gourd"), P("lantern_flame", "glow"), P("lantern_stem", "leaf") },
             new[] { P("lantern_coat", "cloth"), P("lantern_vine_arms", "leaf") },
             new[] { P("lantern_trousers", "cloth"), P("lantern_roots", "wood") },
