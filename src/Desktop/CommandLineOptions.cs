@@ -25,6 +25,7 @@ public sealed class CommandLineOptions
                               draws and mean fight length; with --seed S the same table every time; --p1 and
                               --p2 then name heroes (Ember or Ember,Volt; default: every hero against every other),
                               --ai LEVEL or --ai L1,L2 the profiles of the two sides, --arena N the arena (default 1)
+          --demo              a quick fight with the AI on both sides, to watch (takes --p1, --p2, --ai)
           --frame-times       log the median and 99th percentile frame time when the window closes
           --board-frame-times the same, counting only frames in which the merge board's part lists move
           --help              show this help and exit
@@ -55,6 +56,8 @@ public sealed class CommandLineOptions
     public string[]? SimulateHeroes1 { get; private set; }
     public string[]? SimulateHeroes2 { get; private set; }
     public bool LogFrameTimes { get; private set; }
+    /// <summary>The AI fights on both sides of the quick fight.</summary>
+    public bool Demo { get; private set; }
     /// <summary>Frame times count only while the merge board's lists move (bench/window-board).</summary>
     public bool BoardFrameTimes { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -80,6 +83,7 @@ public sealed class CommandLineOptions
                 case "--headless": o.Headless = true; break;
                 case "--help": case "-h": o.ShowHelp = true; break;
                 case "--fight": o.Fight = true; break;
+                case "--demo": o.Fight = o.Demo = true; break;
                 case "--frame-times": o.LogFrameTimes = true; break;
                 case "--board-frame-times": o.LogFrameTimes = o.BoardFrameTimes = true; break;
                 case "--frames":

@@ -57,6 +57,7 @@ public static class Program
             OpponentParts = options.OpponentParts,
             Arena = options.Arena,
             AiLevel = options.AiLevel,
+            Demo = options.Demo,
         }
         : null;
 

@@ -1,3 +1,4 @@
+using Chimera.Game.Battle.Ai;
 using System.Collections;
 using Chimera.Engine.Core;
 using Chimera.Engine.Input;
@@ -213,6 +214,13 @@ public sealed class QuickFight : Component
 
         Bind(player, mPlayerInfo, View.P1);
         Bind(opponent, mOpponentInfo, View.P2);
+        if (lineup.Demo)
+        {
+            // Full bars from the start, so the moves worth watching come early.
+            AIControl.TakeOver(player, AIControl.FindProfile(GameManager.AILevel));
+            player.MP = player.maxMP;
+            opponent.MP = opponent.maxMP;
+        }
         OnPlayerMp(player.MP);
         View.DoubleDamage = false;
         View.SetMatchTime(0f);

@@ -16,6 +16,7 @@ public sealed class QuickFightLineup
         ArenaIndex = arenaIndex;
         AiLevel = settings.AiLevel;
         OnExit = settings.OnExit;
+        Demo = settings.Demo;
     }
 
     /// <summary>Head, body and leg records of the player's fighter.</summary>
@@ -27,6 +28,8 @@ public sealed class QuickFightLineup
     public int? AiLevel { get; }
     /// <summary>Leaves the fight from its result banner; null offers no way back.</summary>
     public Action? OnExit { get; }
+    /// <summary>The AI fights on both sides.</summary>
+    public bool Demo { get; }
 
     /// <summary>
     /// Resolves the line-up. Draws (in this order, from a generator of its own seeded with <paramref name="seed"/>,

@@ -23,6 +23,11 @@ public sealed class QuickFightSettings
     /// When set, the end-of-fight banner also offers "ESC: BACK TO BOARD"; Escape or a click on that label calls it.
     /// </summary>
     public Action? OnExit { get; init; }
+    /// <summary>
+    /// The player's fighter is driven by the AI with the opponent's profile and both start with full energy: a fight
+    /// to watch.
+    /// </summary>
+    public bool Demo { get; init; }
 
     /// <summary>The middle row of the AI table (the fifth of ten): a fair opponent.</summary>
     public static int DefaultAiLevel(ConfigAI table)
