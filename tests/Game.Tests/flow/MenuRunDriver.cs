@@ -90,7 +90,7 @@ public sealed class MenuRunDriver : IDisposable
     }
 
     /// <summary>Waits until the simulated network has a rewarded video ready for the board.</summary>
-    public void UntilAdReady() => Until(() => GameAds.I.IsRewardAvailable(GlobalInfo.MENU_MAIN), "a rewarded video to load");
+    public void UntilAdReady() => Until(() => GameAds.I?.IsRewardAvailable(GlobalInfo.MENU_MAIN) == true, "a rewarded video to load");
 
     /// <summary>Waits for the ad screen, lets the video run until it may close, and closes it (reward earned).</summary>
     public void WatchAd()

@@ -186,7 +186,7 @@ public class RewardPopup : BaseUIMenu
         mAdPending = true;
         string location = UIIdentifier.Length > 0 ? UIIdentifier : GlobalInfo.POPUP_REWARD;
         // Without a video the "No Reward Ads" message shows over an emptied screen; closing it brings this back.
-        if (!GameAds.I.IsRewardAvailable(location) && canvasHolder != null) UiFade.Fade(canvasHolder, false);
+        if (GameAds.I?.IsRewardAvailable(location) != true && canvasHolder != null) UiFade.Fade(canvasHolder, false);
         GameAds.ShowRewardAds(location, reward._Type.ToString(), () =>
         {
             mAdPending = false;

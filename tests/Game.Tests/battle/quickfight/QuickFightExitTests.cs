@@ -63,4 +63,20 @@ public class QuickFightExitTests
         var npc = Assert.IsType<NpcControl>(run.Opponent, exactMatch: false);
         Assert.Same(ConfigDataManager.configAI.GetRecord(expected), npc.aiControl!.aiParam);
     }
+
+    [Fact]
+    public void A_demo_puts_the_ai_on_the_players_side_too_with_both_bars_full_and_the_player_fights_back()
+    {
+        using var run = new QuickFightRun(new QuickFightSettings { Arena = 1, OpponentParts = new[] { 301, 311, 321 }, AiLevel = 9, Demo = true });
+        run.RunUntilPhase(QuickFightPhase.Live);
+        var ai = run.Player.GameObject.GetComponent<Chimera.Game.Battle.Ai.AIControl>();
+        Assert.NotNull(ai);
+        Assert.Same(ConfigDataManager.configAI.GetRecord(9), ai!.aiParam);
+        Assert.Equal(run.Player.maxMP, run.Player.MP);
+        Assert.Equal(run.Opponent.maxMP, run.Opponent.MP);
+
+        float opponentHp = run.Opponent.HP;
+        for (int i = 0; i < 20 * 60 && run.Opponent.HP >= opponentHp; i++) run.Frame();
+        Assert.True(run.Opponent.HP < opponentHp, "the player's AI never landed a hit");
+    }
 }

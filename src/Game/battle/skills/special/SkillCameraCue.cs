@@ -47,7 +47,7 @@ public class SkillCameraCue : Component
         }
         mTime += GameObject.Runtime?.Time.DeltaTime ?? 0f;
         var camera = BattleCamera.Instance;
-        if (camera == null) return;
+        if (camera == null || shakes == null) return;
         for (int i = 0; i < mDone.Length; i++)
         {
             if (mDone[i] || mTime < shakes[i].time) continue;

@@ -54,6 +54,7 @@ internal static class SpecialSkillChecks
                 var e = events[j];
                 var ef = $"{at}.hitEvent[{j}]";
                 ctx.Require(e != null, ef, "is null");
+                if (e == null) continue;
                 ctx.Require(Enum.IsDefined(e.combatType), ef + ".combatType", $"unknown combat type {(int)e.combatType}");
                 if (e.combatType == CombatType.Combat)
                 {
