@@ -126,7 +126,7 @@ public static class BulletSkillCumu
             },
         };
         return BulletSkillLooks.Ultimate($"Ult_{s.Key}", new List<string> { cloud }, new List<AnimInfo> { summon, conduct }, 0.1f,
-            SpecialSkillLooks.Camera(-1f, -1f, (0.6f, 0.15f, 0.4f), (1.4f, 0.1f, 1.0f)),
+            SignatureSkillLooks.Camera(-1f, -1f, (0.6f, 0.15f, 0.4f), (1.4f, 0.1f, 1.0f)),
             Aura(s, 2.6f, 2.4f));
     }
 }

@@ -129,7 +129,7 @@ public static class BulletSkillEmber
         return BulletSkillLooks.Ultimate($"Ult_{s.Key}", new List<string> { meteor },
             new List<AnimInfo> { flare, dash, Blow(0, 2.5f, 0.12f), Blow(1, 2.5f, 0.12f), Blow(3, 1f, 0.25f, extra: 0.1f), finisher },
             0.15f,
-            SpecialSkillLooks.Camera(0.1f, 2.4f, (0.15f, 0.12f, 0.5f), (0.9f, 0.2f, 0.25f)),
+            SignatureSkillLooks.Camera(0.1f, 2.4f, (0.15f, 0.12f, 0.5f), (0.9f, 0.2f, 0.25f)),
             Aura(s));
     }
 }

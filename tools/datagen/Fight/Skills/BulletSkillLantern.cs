@@ -50,7 +50,7 @@ public static class BulletSkillLantern
                 (great, Lamp($"{s.Key}_GreatLantern", s, 1.8f)),
                 (s.UltimatePath, Ultimate(s, lamp, great)),
                 (EffectPath(s, "Bloom"), Pillar($"{s.Key}_Bloom", s.Core, s.Glow, 3f, 1.6f, shake: 0.15f)),
-                (EffectPath(s, "Smoke"), SpecialSkillLooks.Dust($"{s.Key}_Smoke", "#B8A890")),
+                (EffectPath(s, "Smoke"), SignatureSkillLooks.Dust($"{s.Key}_Smoke", "#B8A890")),
                 (EffectPath(s, "Kindle"), Impact($"{s.Key}_Kindle", s.Core, s.Glow, 1.1f)),
                 (EffectPath(s, "Blaze"), Impact($"{s.Key}_Blaze", s.Core, s.Glow, 2.8f, shake: 0.75f)),
             });
@@ -145,7 +145,7 @@ public static class BulletSkillLantern
             },
         };
         return BulletSkillLooks.Ultimate($"Ult_{s.Key}", new List<string> { lamp, great }, new List<AnimInfo> { parade, finale }, 0.1f,
-            SpecialSkillLooks.Camera(0f, 0.9f, (0.3f, 0.08f, 0.3f), (2.2f, 0.2f, 0.4f)),
+            SignatureSkillLooks.Camera(0f, 0.9f, (0.3f, 0.08f, 0.3f), (2.2f, 0.2f, 0.4f)),
             Aura(s, 2.4f, 2.6f));
     }
 }

@@ -74,7 +74,7 @@ public static class BulletSkillLooks
             Mode = ParticleDrawMode.Sphere, Max = 48, Order = 12,
         });
 
-    public static NodeDraft Trail(string name, float width, float time, string color) => SpecialSkillLooks.Trail(name, -0.1f, 0f, width, time, color);
+    public static NodeDraft Trail(string name, float width, float time, string color) => SignatureSkillLooks.Trail(name, -0.1f, 0f, width, time, color);
 
     /// <summary>
     /// A hit burst: flash, shock ring, streaks and embers, scaled; with <paramref name="shake"/> above zero it also

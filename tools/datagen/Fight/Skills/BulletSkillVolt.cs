@@ -137,7 +137,7 @@ public static class BulletSkillVolt
             },
         };
         return BulletSkillLooks.Ultimate($"Ult_{s.Key}", new List<string> { orb, bolt }, new List<AnimInfo> { barrage, strike }, 0.1f,
-            SpecialSkillLooks.Camera(0f, 1.3f, (0.1f, 0.1f, 0.4f), (1.85f, 0.25f, 0.3f)),
+            SignatureSkillLooks.Camera(0f, 1.3f, (0.1f, 0.1f, 0.4f), (1.85f, 0.25f, 0.3f)),
             Aura(s, 2.8f, 2.2f));
     }
 }

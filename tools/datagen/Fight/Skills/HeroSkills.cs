@@ -7,7 +7,7 @@ public static class HeroSkills
     {
         "Rime" or "Mara" or "Geo" => PhaseSkillContent.For(style),
         "Ember" or "Volt" or "Cumu" or "Lantern" => BulletSkillContent.For(style),
-        "Anvil" or "Dune" or "Thorn" or "Neon" or "Noct" => SpecialSkillContent.For(style),
+        "Anvil" or "Dune" or "Thorn" or "Neon" or "Noct" => SignatureSkillContent.For(style),
         _ => throw new ArgumentException($"no skill content for hero '{style.Key}'"),
     };
 }

@@ -98,7 +98,7 @@ public static class PhaseSkillGeo
             Shard("ShardR", 0.6f * scale, 0f, -0.5f, 0.5f * scale, 1.5f * scale, -28f, style.Glow, style.Deep, 29),
             Burst("Debris", 0f, 0.3f, -0.65f, (int)(36 * scale), 12f * scale, 0.3f * scale, 0.7f, style.Core, style.Glow + "00",
                 gravity: 22f, spread: 75f, angle: 90f, mode: ParticleDrawMode.Sphere, order: 31))
-        .WithCamera(SpecialSkillLooks.Camera(-1f, -1f, (0f, shake, 0.35f)));
+        .WithCamera(SignatureSkillLooks.Camera(-1f, -1f, (0f, shake, 0.35f)));
 
     private static NodeDraft Tremor(HeroStyle style) => Cue($"{style.Key}_Tremor", 1.2f, 0.2f, 0.2f, 0.15f, 0.4f, 0f,
         Glow("Crack", 0f, 0.05f, -0.1f, 3.6f, 0.6f, style.Glow + "D0", 14),

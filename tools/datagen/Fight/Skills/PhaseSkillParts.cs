@@ -5,7 +5,7 @@ using Chimera.Engine.Tween;
 using Chimera.Game.Battle.Definitions;
 using Chimera.Game.Battle.Effects;
 using Chimera.Game.Battle.Skills.Actions;
-using Chimera.Game.Battle.Skills.Special;
+using Chimera.Game.Battle.Skills.Signature;
 
 namespace Chimera.Tools.DataGen.Fight.Skills;
 
@@ -79,7 +79,7 @@ public static class PhaseSkillParts
             (nameof(PhaseSkillControl.listCustomSpawnEffects), (castEffects ?? Array.Empty<EffectData>()).ToList()),
             (nameof(PhaseSkillControl.GlobalAction), global),
             (nameof(PhaseSkillControl.ActionList), phases));
-        if (camera is { } c) node = node.WithCamera(SpecialSkillLooks.Camera(c.From, c.Until, c.Shakes));
+        if (camera is { } c) node = node.WithCamera(SignatureSkillLooks.Camera(c.From, c.Until, c.Shakes));
         return node;
     }
 
