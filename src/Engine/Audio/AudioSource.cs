@@ -119,7 +119,13 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDestroy() => Stop();
 
-    private float EffectiveVolume(float scale) => mute ? 0f : Math.Clamp(volume * scale, 0f, 1f);
+    private float EffectiveVolume(float scale) => mute ? 0f : Math.Clamp(volume * scale * ListenerVolume(), 0f, 1f);
+
+    private float ListenerVolume()
+    {
+        var runtime = GameObject?.Runtime ?? EngineRuntime.Current;
+        return runtime != null && runtime.TryGetService<AudioListener>(out var listener) ? listener.volume : 1f;
+    }
 
     private int FreeOneShotSlot(IAudioBackend backend)
     {

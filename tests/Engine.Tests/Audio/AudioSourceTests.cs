@@ -94,6 +94,24 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void The_listener_volume_scales_every_source_and_gives_the_volume_back()
+    {
+        mSource.volume = 0.8f;
+        mSource.Play();
+        var main = LatestVoice;
+        var listener = AudioListener.For(mSource.GameObject.Runtime!);
+        listener.volume = 0f;
+        mCore.Frames(1);
+        Assert.Equal(0f, mBackend.VolumeOf(main));
+        listener.volume = 0.5f;
+        mCore.Frames(1);
+        Assert.Equal(0.4f, mBackend.VolumeOf(main)!.Value, 4);
+        listener.volume = 1f;
+        mCore.Frames(1);
+        Assert.Equal(0.8f, mBackend.VolumeOf(main));
+    }
+
+    [Fact]
     public void A_paused_clip_holds_its_place_and_continues_on_unpause()
     {
         mSource.Play();

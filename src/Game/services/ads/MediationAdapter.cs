@@ -1,3 +1,4 @@
+using Chimera.Engine.Audio;
 using System.Collections;
 using Chimera.Engine.Core;
 using Chimera.Engine.Logging;
@@ -139,7 +140,7 @@ public class MediationAdapter : BaseAdsAdapter
 
     private void OnDisplayed(SimulatedAd ad)
     {
-        EventOnAdAudioMuted?.Invoke(true);
+        SetAdAudioMuted(true);
         mFullScreenAdShowing = true;
         if (ad.Type == AdsType.RewardedVideo) mHaveRewarded = false;
         StopWatchdog();
@@ -153,7 +154,7 @@ public class MediationAdapter : BaseAdsAdapter
 
     private void OnClosed(SimulatedAd ad)
     {
-        EventOnAdAudioMuted?.Invoke(false);
+        SetAdAudioMuted(false);
         MarkShown(ad);
         if (ad.Type != AdsType.RewardedVideo || mHaveRewarded) Unwire(ad);
         if (ad.Type != AdsType.RewardedVideo)
@@ -187,7 +188,7 @@ public class MediationAdapter : BaseAdsAdapter
 
     private void OnFailedToShow(SimulatedAd ad, string error)
     {
-        EventOnAdAudioMuted?.Invoke(false);
+        SetAdAudioMuted(false);
         Unwire(ad);
         StopWatchdog();
         MarkShown(ad);
@@ -240,6 +241,14 @@ public class MediationAdapter : BaseAdsAdapter
         var callback = slot;
         slot = null;
         return callback;
+    }
+
+    /// <summary>A full-screen ad has the sound to itself: the game's listener goes silent while it shows.</summary>
+    private static void SetAdAudioMuted(bool muted)
+    {
+        var runtime = EngineRuntime.Current;
+        if (runtime != null) AudioListener.For(runtime).volume = muted ? 0f : 1f;
+        EventOnAdAudioMuted?.Invoke(muted);
     }
 
     public static new void ResetStatics()

@@ -25,9 +25,11 @@ public sealed class GameAdsTests : IDisposable
         var ad = mRig.Screen.Last;
         ad.Displayed();
         Assert.True(mRig.Ads.IsFullscreenAdShowing());
+        Assert.Equal(0f, Chimera.Engine.Audio.AudioListener.For(Chimera.Engine.Core.EngineRuntime.Current!).volume); // the ad has the sound to itself
         ad.Rewarded();
         ad.Closed();
         ad.Closed();
+        Assert.Equal(1f, Chimera.Engine.Audio.AudioListener.For(Chimera.Engine.Core.EngineRuntime.Current!).volume);
 
         Assert.Equal((1, 0), (mSuccess, mMiss));
         Assert.Equal(1, mRig.Ads.GetRewardAdsViewNumber());
