@@ -120,14 +120,14 @@ public sealed class ParticleSystem : Renderer
     }
 
     /// <summary>Advances every particle and the emitter by <paramref name="dt"/> game seconds.</summary>
+    /// <remarks>
+    /// With visuals off only ages and counts are kept, so isPlaying (which effects wait on) ends on the same frame
+    /// as when drawn: the lifetime is fixed, and emission draws no random number that decides a count.
+    /// </remarks>
     internal void Simulate(float dt)
     {
         if (!(dt > 0f)) return;
-        if (mCountOnly)
-        {
-            SimulateCounts(dt);
-            return;
-        }
+        bool move = !mCountOnly;
         for (var i = 0; i < mCount;)
         {
             ref var p = ref mParticles[i];
@@ -138,48 +138,10 @@ public sealed class ParticleSystem : Renderer
                 mParticles[i] = mParticles[--mCount];
                 continue;
             }
-            p.Velocity.Y -= gravity * dt;
-            p.Position += p.Velocity * dt;
-            i++;
-        }
-        if (mEmitting)
-        {
-            mTime += dt;
-            if (rateOverTime > 0f)
+            if (move)
             {
-                mEmitCarry += rateOverTime * dt;
-                var whole = (int)mEmitCarry;
-                mEmitCarry -= whole;
-                Emit(whole);
-            }
-            if (mTime >= duration)
-            {
-                if (looping && duration > 0f)
-                {
-                    mTime -= duration;
-                    Emit(burstCount);
-                }
-                else
-                {
-                    mEmitting = false;
-                }
-            }
-        }
-        if (!mEmitting && mCount == 0) mPlayed = false;
-    }
-
-    // With visuals off only ages and counts are kept, so isPlaying (which effects wait on) ends on the same frame
-    // as when drawn: the lifetime is fixed, and emission draws no random number that decides a count.
-    private void SimulateCounts(float dt)
-    {
-        for (var i = 0; i < mCount;)
-        {
-            ref var p = ref mParticles[i];
-            p.Age += dt;
-            if (p.Age >= p.Lifetime)
-            {
-                mParticles[i] = mParticles[--mCount];
-                continue;
+                p.Velocity.Y -= gravity * dt;
+                p.Position += p.Velocity * dt;
             }
             i++;
         }
