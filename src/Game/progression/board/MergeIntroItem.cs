@@ -70,13 +70,26 @@ public class MergeIntroItem : ManualSingletonComponent<MergeIntroItem>
         mStageGlow = new Material { name = "MergeStage", color = "#2A1E6E", emission = 0.6f, gloss = 0f, rim = 0f };
         var ring = new Material { name = "MergeRing", color = "#FFC845", emission = 0.9f };
         var floor = new Material { name = "MergeFloor", color = "#1B2A5C", emission = 0.25f };
+        var ground = new Material { name = "MergeGround", color = "#141A44", emission = 0.35f, gloss = 0f, rim = 0f };
+        // The camera circles in from the side, so the back wall and the ground reach far past the frame.
         bg.parts = new[]
         {
-            new MeshPart { shape = PrimitiveShape.Box, position = new Vector3(0f, 2f, 3f), scale = new Vector3(14f, 9f, 0.1f), slot = 0 },
+            new MeshPart { shape = PrimitiveShape.Box, position = new Vector3(0f, 8f, 9f), scale = new Vector3(120f, 50f, 0.1f), slot = 0 },
+            new MeshPart { shape = PrimitiveShape.Cylinder, position = new Vector3(0f, -0.14f, 0f), scale = new Vector3(70f, 0.02f, 70f), slot = 3 },
             new MeshPart { shape = PrimitiveShape.Cylinder, position = new Vector3(0f, -0.05f, 0f), scale = new Vector3(2.6f, 0.1f, 2.6f), slot = 1 },
             new MeshPart { shape = PrimitiveShape.Torus, position = new Vector3(0f, 0.02f, 0f), scale = new Vector3(2.8f, 0.12f, 2.8f), slot = 2 },
         };
-        bg.sharedMaterials = new Material?[] { mStageGlow, floor, ring };
+        bg.sharedMaterials = new Material?[] { mStageGlow, floor, ring, ground };
+        // A warm glow on the back wall lifts the fighter off it.
+        var halo = new GameObject("Halo") { Layer = MERGE_LAYER };
+        halo.Transform.SetParent(mStage, false);
+        halo.Transform.LocalPosition = new Vector3(0f, 2.6f, 8.8f);
+        var haloSprite = halo.AddComponent<SpriteRenderer>();
+        haloSprite.shape = SpriteShape.SoftCircle;
+        haloSprite.size = new Vector2(16f, 12f);
+        haloSprite.color = "#FFB84A";
+        haloSprite.alpha = 0.5f;
+        haloSprite.additive = true;
         var cameraObject = new GameObject("MergeCamera");
         cameraObject.Transform.SetParent(mStage, false);
         mergeCamera = cameraObject.AddComponent<Camera>();
