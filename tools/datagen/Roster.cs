@@ -33,7 +33,7 @@ public static class Roster
             new[] { P("volt_kunai_belt", "metal"), P("volt_spark_coils", "glow") },
             new[] { V("Azure", ADS, 1, 2, 1, 1), V("Violet", ZENIE, 900, 1000, 950, 2), Reward("Stormgrey", 4) }),
         // Steel golem: the tank.
-        new(3, "Anvilor", "Anvil", 430, 90, 30,
+        new(3, "Anvilor", "Anvil", 440, 96, 30,
             new[] { P("anvil_helm", "metal"), P("anvil_visor", "glow"), P("anvil_horns", "metal") },
             new[] { P("anvil_chest", "metal"), P("anvil_pauldrons", "metal"), P("anvil_core", "glow") },
             new[] { P("anvil_legs", "metal"), P("anvil_boots", "metal") },
@@ -65,7 +65,7 @@ public static class Roster
             new[] { P("neon_drone", "metal"), P("neon_halo", "glow") },
             new[] { V("Magenta", ZENIE, 1200, 1400, 1300, 3), V("Cyan", DIAMOND, 30, 40, 35, 4) }),
         // Coral tide knight: sturdy all-rounder.
-        new(7, "Marabel", "Mara", 370, 100, 40,
+        new(7, "Marabel", "Mara", 380, 108, 40,
             new[] { P("mara_helm", "shell"), P("mara_fins", "shell"), P("mara_face", "skin") },
             new[] { P("mara_breastplate", "shell"), P("mara_gauntlets", "shell") },
             new[] { P("mara_greaves", "shell"), P("mara_seaweed_skirt", "leaf") },
