@@ -8,6 +8,17 @@ namespace Chimera.Game.Battle.Skills.Bullets;
 public static class BulletSteps
 {
     /// <summary>Plays the step's clip on the bullet's own animator (when it has one and the step names one).</summary>
+    /// <summary>The animation and attachment steps of an animated bullet: none null, every hit type known.</summary>
+    public static void Check(SkillAssetCheck ctx, List<ValueAnimation> anims, List<ValueParent> parents)
+    {
+        for (int i = 0; i < parents.Count; i++)
+        {
+            ctx.Require(parents[i] != null, $"Parents[{i}]", "is null");
+            ctx.Require(Enum.IsDefined(parents[i].bulletHitType), $"Parents[{i}].bulletHitType", $"unknown bullet hit type {(int)parents[i].bulletHitType}");
+        }
+        for (int i = 0; i < anims.Count; i++) ctx.Require(anims[i] != null, $"Anims[{i}]", "is null");
+    }
+
     public static void PlayStep(Animator? animator, ValueAnimation step)
     {
         if (animator == null || string.IsNullOrEmpty(step.namAnim)) return;

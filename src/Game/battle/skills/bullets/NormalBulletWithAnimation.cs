@@ -25,12 +25,7 @@ public class NormalBulletWithAnimation : NormalBullet
     public override void CheckAsset(SkillAssetCheck ctx)
     {
         base.CheckAsset(ctx);
-        for (int i = 0; i < Parents.Count; i++)
-        {
-            ctx.Require(Parents[i] != null, $"Parents[{i}]", "is null");
-            ctx.Require(Enum.IsDefined(Parents[i].bulletHitType), $"Parents[{i}].bulletHitType", $"unknown bullet hit type {(int)Parents[i].bulletHitType}");
-        }
-        for (int i = 0; i < Anims.Count; i++) ctx.Require(Anims[i] != null, $"Anims[{i}]", "is null");
+        BulletSteps.Check(ctx, Anims, Parents);
     }
 
     protected override void Awake()
