@@ -44,6 +44,10 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
     public const string POPUP_WIN = "Popup/WinPopup";
     public const string POPUP_LOSE = "Popup/LosePopup";
     public const string POPUP_DONE_TUTORIAL_BATTLE = "Popup/DoneTutorialBattlePopup";
+    public const string POPUP_REWARD_DAMAGE = "Popup/RewardDamgePopup";
+    public const string POPUP_REWARD_FULL_ENERGY = "Popup/RewardFullEnergyPopup";
+    /// <summary>The quick fight's own result (fight again or back to the board); story fights end in the win or lose popup.</summary>
+    public const string POPUP_QUICK_FIGHT_RESULT = "Popup/QuickFightResultPopup";
     /// <summary>Story level at which the tournament opens.</summary>
     public const int TOURNAMENT_UNLOCK_LEVEL = 21;
 
@@ -86,6 +90,13 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
     public ValueTween valueAnimPopup = new() { V2End = new System.Numerics.Vector2(1f, 0f), Duration = 0.2f, ease = Chimera.Engine.Tween.Ease.OutQuad };
     /// <summary>Count of the currency bars; IntEnd holds the last figure any bar showed.</summary>
     public ValueTween valueTopBar = new() { Duration = 0.5f, ease = Chimera.Engine.Tween.Ease.OutQuad };
+
+    /// <summary>
+    /// The coming battle is the guided first fight: the profile has not finished it, and this is not a quick
+    /// fight from the command line (which never touches the tutorial).
+    /// </summary>
+    public static bool NeedsBattleTutorial =>
+        !GameData.I.IsDoneTutorialBattle && GameData.I.CurrentGameMode != GameMode.VERSUS;
 
     /// <summary>2 while double damage runs, else 1.</summary>
     public static float MultipX2Dame => IsMultipDame ? 2f : 1f;

@@ -104,7 +104,7 @@ public class BattleManager : ManualSingletonComponent<BattleManager>
         enemy._opponent = player;
         var p1 = map.p1SpawmPoint?.Transform.Position ?? player.Transform.Position;
         var p2 = map.p2SpawmPoint?.Transform.Position ?? enemy.Transform.Position;
-        if (!GameData.I.IsDoneTutorialBattle)
+        if (GlobalInfo.NeedsBattleTutorial)
         {
             var m = (p1 + p2) * 0.5f;
             p1 = new Vector3(m.X - TUTORIAL_HALF_GAP, m.Y, m.Z);
