@@ -26,6 +26,10 @@ public sealed class CommandLineOptions
                               --p2 then name heroes (Ember or Ember,Volt; default: every hero against every other),
                               --ai LEVEL or --ai L1,L2 the profiles of the two sides, --arena N the arena (default 1)
           --demo              a quick fight with the AI on both sides, to watch (takes --p1, --p2, --ai)
+          --autoplay N        play N story levels by itself through the real screens (the board, the boosters, the
+                              tutorial, the fight with the AI for the player, the win and lose popups, the videos);
+                              one line per level, then a summary; exits non-zero on an error line, an exception or a
+                              stall. Headless or in the window; --frames N caps the run
           --frame-times       log the median and 99th percentile frame time when the window closes
           --board-frame-times the same, counting only frames in which the merge board's part lists move
           --help              show this help and exit
@@ -60,6 +64,8 @@ public sealed class CommandLineOptions
     public bool Demo { get; private set; }
     /// <summary>Frame times count only while the merge board's lists move (bench/window-board).</summary>
     public bool BoardFrameTimes { get; private set; }
+    /// <summary>Story levels the autoplay plays; null when it was not asked for.</summary>
+    public int? Autoplay { get; private set; }
     public bool ShowHelp { get; private set; }
     /// <summary>Null when the line is valid; otherwise one line saying what is wrong.</summary>
     public string? Error { get; private set; }
@@ -136,6 +142,13 @@ public sealed class CommandLineOptions
                         o.Error = $"--simulate needs a positive number of fights, not '{c}'";
                     else o.Simulate = count;
                     break;
+                case "--autoplay":
+                    var levelsText = Value();
+                    if (levelsText == null) break;
+                    if (!int.TryParse(levelsText, NumberStyles.None, CultureInfo.InvariantCulture, out var levelCount) || levelCount <= 0)
+                        o.Error = $"--autoplay needs a positive number of levels, not '{levelsText}'";
+                    else o.Autoplay = levelCount;
+                    break;
                 case "--arena":
                     var m = Value();
                     if (m == null) break;
@@ -150,6 +163,7 @@ public sealed class CommandLineOptions
             }
         }
         if (o.Error == null) o.ResolveSides(p1Text, p2Text);
+        if (o.Error == null && o.Autoplay != null) o.Error = o.AutoplayConflict();
         if (o.Error == null && o.ScreenshotPath != null)
         {
             if (o.Headless) o.Error = "--screenshot needs a window; drop --headless";
@@ -191,6 +205,16 @@ public sealed class CommandLineOptions
             Fight = true;
         }
         if (AiLevel != null || Arena != null) Fight = true;
+    }
+
+    // The autoplay plays the story from the board: nothing that starts another kind of run goes with it.
+    private string? AutoplayConflict()
+    {
+        if (Simulate != null) return "--autoplay plays story levels; drop --simulate";
+        if (Demo) return "--autoplay plays story levels; drop --demo";
+        if (Fight) return "--autoplay plays story levels from the board; drop --fight, --p1, --p2, --arena and --ai";
+        if (BoardFrameTimes) return "--autoplay leaves the board at once; drop --board-frame-times";
+        return null;
     }
 
     private static string[]? Heroes(string? text) =>

@@ -1,4 +1,5 @@
 using Chimera.Game.App;
+using Chimera.Game.App.Autoplay;
 using Chimera.Game.Battle.Quickfight;
 using Chimera.Game.Battle.Simulate;
 
@@ -32,6 +33,37 @@ public static class HeadlessHost
         output.WriteLine($"ran {frames} logic frames ({frames / 60.0:0.00} s of game time); start-up {Describe(app.Phase)}");
         if (fight != null) output.WriteLine(fight);
         return fightFailed ? Program.EXIT_START_FAILED : Program.EXIT_OK;
+    }
+
+    /// <summary>
+    /// --autoplay N --headless: plays the levels as fast as the loop goes, one line per level on
+    /// <paramref name="output"/>, warnings and errors on <paramref name="errors"/>; non-zero when anything went wrong.
+    /// </summary>
+    public static int RunAutoplay(CommandLineOptions options, string dataFolder, TextWriter output, TextWriter errors)
+    {
+        using var stop = new StopSignal();
+        WarningConsoleSink.Install(errors);
+        var result = AutoPlayRun.Headless(new AutoPlaySettings
+        {
+            DataFolder = dataFolder,
+            Levels = options.Autoplay ?? 1,
+            Seed = options.Seed,
+            MaxFrames = options.Frames,
+            StopRequested = () => stop.Requested,
+        }, output);
+        return AutoplayExitCode(result, errors);
+    }
+
+    /// <summary>The exit code of a finished autoplay; a failed one says why on <paramref name="errors"/>.</summary>
+    public static int AutoplayExitCode(AutoPlayResult result, TextWriter errors)
+    {
+        if (result.StartupFailed) return Program.EXIT_START_FAILED;
+        if (result.Succeeded) return Program.EXIT_OK;
+        var why = result.Failure ?? (result.Errors > 0
+            ? $"{result.Errors} error lines, the first: {string.Join(" | ", result.FirstErrors.Take(1))}"
+            : $"only {result.Levels.Count} of {result.LevelsAsked} levels played");
+        errors.WriteLine("error: autoplay failed: " + why);
+        return Program.EXIT_AUTOPLAY_FAILED;
     }
 
     /// <summary>

@@ -10,6 +10,8 @@ public static class Program
     public const int EXIT_OK = 0;
     public const int EXIT_START_FAILED = 1;
     public const int EXIT_USAGE = 2;
+    /// <summary>The autoplay met an error line, an exception or a stall.</summary>
+    public const int EXIT_AUTOPLAY_FAILED = 3;
 
     public static int Main(string[] args)
     {
@@ -36,6 +38,8 @@ public static class Program
                 return EXIT_USAGE;
             }
             if (options.Simulate != null) return HeadlessHost.RunSimulation(options, Console.Out, Console.Error);
+            if (options.Autoplay != null && options.Headless)
+                return HeadlessHost.RunAutoplay(options, dataFolder, Console.Out, Console.Error);
             return options.Headless
                 ? HeadlessHost.Run(options, dataFolder, Console.Out)
                 : WindowHost.Run(options, dataFolder);

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Chimera.Engine.Assets;
 using Chimera.Engine.Logging;
 using Chimera.Game.App;
+using Chimera.Game.App.Autoplay;
+using Chimera.Engine.Platform;
 using Chimera.Game.Battle.Quickfight;
 using Raylib_cs;
 
@@ -39,6 +41,14 @@ public static class WindowHost
         var audio = RaylibAudioBackend.Open();
         var input = new RaylibInputBackend();
         var window = new RaylibWindowControl();
+        // The autoplay counts error lines from the very first one, start-up included.
+        ErrorCountingSink? errors = null;
+        if (options.Autoplay != null)
+        {
+            WarningConsoleSink.Install(Console.Error);
+            errors = new ErrorCountingSink();
+            Log.AddSink(errors);
+        }
         var app = new GameApp(new GameAppOptions
         {
             DataFolder = dataFolder,
@@ -50,7 +60,14 @@ public static class WindowHost
             Seed = options.Seed,
             QuickFight = Program.QuickFightOf(options),
             WindowControl = window,
+            Device = options.Autoplay != null ? new AutoPlayDevice(new DesktopDeviceInfo()) : null,
         });
+        AutoPlayer? autoplay = null;
+        if (options.Autoplay is int levels)
+        {
+            autoplay = AutoPlayer.Attach(app, levels);
+            autoplay.LevelFinished += level => Console.WriteLine(AutoPlayFormat.Line(level));
+        }
         window.Settings = app.Settings;
         // A fixed-frame run (screenshots) keeps the window size it was asked for.
         if (options.Frames == null) window.Restore();
@@ -64,7 +81,7 @@ public static class WindowHost
         var lastSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var frames = 0;
         var last = clock.Elapsed.TotalSeconds;
-        while (!Raylib.WindowShouldClose() && !stop.Requested)
+        while (!Raylib.WindowShouldClose() && !stop.Requested && autoplay?.IsStopped != true)
         {
             var now = clock.Elapsed.TotalSeconds;
             input.LatchPresses();
@@ -112,6 +129,26 @@ public static class WindowHost
         // Fonts are GPU textures: free them while the window's context still exists.
         render.Dispose();
         Raylib.CloseWindow();
+        if (autoplay != null && errors != null)
+        {
+            Log.RemoveSink(errors);
+            var result = new AutoPlayResult
+            {
+                Levels = autoplay.Played.ToArray(),
+                LevelsAsked = autoplay.LevelsToPlay,
+                Errors = errors.Count,
+                FirstErrors = errors.FirstErrors,
+                Failure = autoplay.FailureReason,
+                StartupFailed = app.Phase == StartupPhase.Failed,
+                // Closing the window or a frame cap ends an unattended run early; that is not a failure.
+                StoppedEarly = !autoplay.IsStopped,
+                Frames = frames,
+                WallSeconds = clock.Elapsed.TotalSeconds,
+            };
+            Console.WriteLine(result.Summary());
+            if (render.ScreenshotWritten == false) return Program.EXIT_START_FAILED;
+            return HeadlessHost.AutoplayExitCode(result, Console.Error);
+        }
         if (render.ScreenshotWritten == false) return Program.EXIT_START_FAILED;
         if (app.QuickFight?.Phase == QuickFightPhase.Failed) return Program.EXIT_START_FAILED;
         return app.Phase == StartupPhase.Failed ? Program.EXIT_START_FAILED : Program.EXIT_OK;

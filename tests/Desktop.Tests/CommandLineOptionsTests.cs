@@ -84,6 +84,14 @@ public class CommandLineOptionsTests
     [InlineData("--simulate runs its own fights; drop --fight", "--simulate", "5", "--fight")]
     [InlineData("--simulate runs whole fights; drop --frames", "--frames", "9", "--simulate", "5")]
     [InlineData("--p1 and --p2 need hero names with --simulate (for example Ember or Ember,Volt)", "--simulate", "5", "--p2", ",")]
+    [InlineData("option --autoplay needs a value", "--autoplay")]
+    [InlineData("option --autoplay needs a value", "--autoplay", "--headless")]
+    [InlineData("--autoplay needs a positive number of levels, not '0'", "--autoplay", "0")]
+    [InlineData("--autoplay needs a positive number of levels, not 'all'", "--autoplay", "all")]
+    [InlineData("--autoplay plays story levels from the board; drop --fight, --p1, --p2, --arena and --ai", "--autoplay", "3", "--fight")]
+    [InlineData("--autoplay plays story levels from the board; drop --fight, --p1, --p2, --arena and --ai", "--arena", "2", "--autoplay", "3")]
+    [InlineData("--autoplay plays story levels; drop --demo", "--autoplay", "3", "--demo")]
+    [InlineData("--autoplay plays story levels; drop --simulate", "--autoplay", "3", "--simulate", "4")]
     public void Bad_lines_come_back_with_one_clear_error(string error, params string[] args)
     {
         var o = CommandLineOptions.Parse(args);
@@ -115,10 +123,24 @@ public class CommandLineOptionsTests
     }
 
     [Fact]
+    public void Autoplay_takes_a_level_count_and_goes_with_the_headless_loop_or_a_capped_window()
+    {
+        var headless = CommandLineOptions.Parse(new[] { "--autoplay", "50", "--headless", "--seed", "4" });
+        Assert.Null(headless.Error);
+        Assert.Equal(50, headless.Autoplay);
+        Assert.False(headless.Fight);
+        Assert.Null(Program.QuickFightOf(headless));
+
+        var shot = CommandLineOptions.Parse(new[] { "--autoplay", "1", "--frames", "3000", "--screenshot", "a.png" });
+        Assert.Null(shot.Error);
+        Assert.Equal((1, 3000), (shot.Autoplay, shot.Frames));
+    }
+
+    [Fact]
     public void Usage_lists_every_option()
     {
         foreach (var option in new[] { "--headless", "--frames N", "--data-dir DIR", "--screenshot FILE", "--seed S",
-                     "--fight", "--p1 H,B,L", "--p2 H,B,L", "--arena N", "--ai LEVEL", "--simulate N", "--frame-times", "--help" })
+                     "--fight", "--p1 H,B,L", "--p2 H,B,L", "--arena N", "--ai LEVEL", "--simulate N", "--autoplay N", "--frame-times", "--help" })
             Assert.Contains(option, CommandLineOptions.USAGE);
     }
 }

@@ -22,7 +22,7 @@ namespace Chimera.Game.App;
 /// <summary>
 /// The composition root: builds the runtime and the platform services, the application scene with the
 /// managers and the UI canvas, and runs, draws and shuts down the game for whichever host drives it (window or
-/// headless). It also runs the fights the menus ask for.
+/// headless). It also starts the quick fight asked for on the command line.
 /// </summary>
 public sealed class GameApp : IDisposable, IFightHost
 {
@@ -30,6 +30,8 @@ public sealed class GameApp : IDisposable, IFightHost
     public const string APP_SCENE_NAME = "App";
     public const string LOG_FILE_NAME = "chimera.log";
     public const string SETTINGS_FILE_NAME = "settings.json";
+    /// <summary>Behind the arena while a battle is loaded.</summary>
+    public static readonly ColorRgba FIGHT_CLEAR_COLOR = ColorRgba.FromHex("#101018");
 
     private readonly List<ILogSink> mSinks = new();
     private readonly QuickFightSettings? mQuickFightSettings;
@@ -134,7 +136,7 @@ public sealed class GameApp : IDisposable, IFightHost
     public IWindowControl? WindowControl { get; }
     /// <summary>The seed the shared random generator started from (and the quick fight draws from).</summary>
     public int Seed { get; }
-    /// <summary>The running quick fight; null until start-up is done, or when none was asked for.</summary>
+    /// <summary>The quick fight asked for on the command line; null until start-up is done, or when none was asked for.</summary>
     public QuickFight? QuickFight { get; private set; }
 
     public StartupPhase Phase => Manager.Phase;
@@ -159,21 +161,16 @@ public sealed class GameApp : IDisposable, IFightHost
     }
 
     /// <summary>
-    /// Draws one frame: the 3D world through the scenes' cameras, the fight's HUD and touch controls while a fight
-    /// is up, then the interface canvases on top, inside one frame bracket.
+    /// Draws one frame: the 3D world through the scenes' cameras, the touch controls while a battle is loaded,
+    /// then the interface canvases on top, inside one frame bracket.
     /// </summary>
     public void Draw()
     {
-        var fight = QuickFight != null && QuickFight.IsArenaLoaded ? QuickFight : null;
-        Render.BeginFrame(fight != null ? QuickFight.ClearColor : ShellTheme.ClearColor);
+        Render.BeginFrame(Controls.Active ? FIGHT_CLEAR_COLOR : ShellTheme.ClearColor);
         try
         {
             SceneRenderer.Render(Runtime, Render);
-            if (fight != null)
-            {
-                fight.DrawHud(Render);
-                if (Controls.Active) Controls.Draw(Render);
-            }
+            if (Controls.Active) Controls.Draw(Render);
             ShellUI.Draw(Runtime, Render);
         }
         finally
@@ -226,19 +223,11 @@ public sealed class GameApp : IDisposable, IFightHost
 
     private void BeforeLogicFrame()
     {
-        // --fight: straight into a quick fight once start-up is done; leaving it lands on the board.
+        // --fight: straight into a quick fight once start-up is done; its result popup leads back to the board.
         if (!mCommandLineFightStarted && mQuickFightSettings != null && Manager.Phase == StartupPhase.Ready)
         {
             mCommandLineFightStarted = true;
-            // As asked for: a way back only when the caller gave one.
-            BeginFight(mQuickFightSettings);
-        }
-        if (QuickFight?.Phase == QuickFightPhase.Failed && !mFailureShown)
-        {
-            // A fight that cannot load says why where the player looks, and the way back is the board.
-            mFailureShown = true;
-            CanvasManager.Push(GlobalInfo.POPUP_MESSAGE, "Fight Failed", "Quick fight: " + QuickFight.LoadError,
-                (Action)(() => GlobalInfo.I.ChangeScence(mFightReturnMenu, GlobalInfo.POPUP_PAUSE)));
+            QuickFight = StartQuickFight(mQuickFightSettings);
         }
         ShellUI.Update(Runtime, Input, Render.ScreenWidth, Render.ScreenHeight);
         Controls.Update(Input, Render.ScreenWidth, Render.ScreenHeight, Time.FRAME_SECONDS);
@@ -247,65 +236,8 @@ public sealed class GameApp : IDisposable, IFightHost
     /// <inheritdoc />
     public bool IsFightRunning => QuickFight != null;
 
-    /// <inheritdoc />
-    public bool StartFight(QuickFightSettings settings, string toMenu)
-    {
-        ArgumentNullException.ThrowIfNull(settings);
-        if (QuickFight != null)
-        {
-            Log.Warning("A fight is already running; the second one is not started.");
-            return false;
-        }
-        mFightReturnMenu = toMenu;
-        BeginFight(new QuickFightSettings
-        {
-            PlayerParts = settings.PlayerParts,
-            OpponentParts = settings.OpponentParts,
-            Arena = settings.Arena,
-            AiLevel = settings.AiLevel,
-            OnExit = settings.OnExit ?? (() => LeaveFight(toMenu)),
-        });
-        return true;
-    }
-
-    private void BeginFight(QuickFightSettings settings)
-    {
-        // Every screen closes (the board's own close runs), idle screens are freed while the arena is loaded.
-        CanvasManager.PopAllLayer(eUILayer.Popup);
-        CanvasManager.PopAllLayer(eUILayer.Menu);
-        CanvasManager.DestroyAllUICanDestroy();
-        AudioManager.I.PlayMusic(MusicIndex.BATTLE);
-        mFailureShown = false;
-        QuickFight = StartQuickFight(settings);
-    }
-
-    /// <inheritdoc />
-    public IEnumerator UnloadFight()
-    {
-        var fight = QuickFight;
-        if (fight == null) yield break;
-        if (fight.IsArenaLoaded || fight.Battle != null) yield return fight.StartCoroutine(BattleManager.UnloadBattle());
-        Runtime.Time.TimeScale = 1f;
-        Component.Destroy(fight.GameObject);
-        QuickFight = null;
-    }
-
-    private bool mLeavingFight;
-    private bool mFailureShown;
-    private string mFightReturnMenu = GlobalInfo.MENU_MAIN;
-
-    private void LeaveFight(string toMenu)
-    {
-        // Escape and a click on the label in one frame, or twice in a row, leave once.
-        if (mLeavingFight || QuickFight == null) return;
-        mLeavingFight = true;
-        var from = QuickFight.View.PlayerWon ? GlobalInfo.POPUP_WIN : GlobalInfo.POPUP_LOSE;
-        GlobalInfo.I.ChangeScence(toMenu, from);
-    }
-
     private QuickFight StartQuickFight(QuickFightSettings settings)
     {
-        mLeavingFight = false;
         var lineup = QuickFightLineup.Resolve(settings, Seed, ConfigDataManager.configPart,
             ConfigDataManager.configFighter, ConfigDataManager.configMap);
         var host = new GameObject("[@" + nameof(Battle.Quickfight.QuickFight) + "]");

@@ -4,7 +4,10 @@ using Chimera.Engine.Input.Controls;
 using Chimera.Engine.Logging;
 using Chimera.Engine.Tween;
 using Chimera.Engine.UI;
-using Chimera.Game.Battle.Quickfight;
+using Chimera.Game.Audio;
+using Chimera.Game.Battle;
+using Chimera.Game.Battle.Arena;
+using Chimera.Game.Battle.Flow;
 using Chimera.Game.Data;
 using Chimera.Game.Features;
 using RAzidazuzi;
@@ -71,8 +74,10 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
     public static int CounterVisitUnlockFighterPopup;
     public static ConfigRewardFighterRecord? ConfigRewardBoss;
 
-    /// <summary>What runs fights for the menus; set by the application host.</summary>
+    /// <summary>The application host, while it runs a fight asked for on the command line; set by the host.</summary>
     public static IFightHost? FightHost;
+    /// <summary>What the quick fight's result popup shows: true won, false lost, null no result yet.</summary>
+    public static bool? QuickFightPlayerWon;
     /// <summary>Raised when a fight is left: "win", "lose" or "exit" (the analytics end-of-fight call listens).</summary>
     public static event Action<string>? EventTrackEnd;
 
@@ -157,26 +162,11 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
     }
 
     /// <summary>
-    /// Starts a quick fight with the chosen parts (the board's "TAP TO MERGE"): every screen closes, the fight
-    /// runs, and leaving its result comes back to <paramref name="toMenu"/>. False when there is no host or a
-    /// fight already runs.
-    /// </summary>
-    public static bool StartQuickFight(QuickFightSettings settings, string toMenu = MENU_MAIN)
-    {
-        ArgumentNullException.ThrowIfNull(settings);
-        var host = FightHost;
-        if (host == null)
-        {
-            Log.Error("No fight host: the quick fight cannot start.");
-            return false;
-        }
-        return host.StartFight(settings, toMenu);
-    }
-
-    /// <summary>
-    /// Leaves a fight for a menu: reports the end of the fight by the screen that asked, unloads the fight,
-    /// closes every menu and opens <paramref name="toMenu"/> (which also closes every popup), and clears the
-    /// per-fight booster choices.
+    /// Leaves a fight for a menu: reports the end of the fight by the screen that asked ("win", "lose", "exit";
+    /// the quick fight's result popup reports the result it shows), then, on the application object, unloads the
+    /// battle, puts the clock and the per-fight flags back, closes every popup and menu, opens
+    /// <paramref name="toMenu"/>, clears the per-fight booster choices and plays the menu music. A second request
+    /// while one is under way is ignored.
     /// </summary>
     public void ChangeScence(string toMenu, string fromMenu)
     {
@@ -185,20 +175,59 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
             POPUP_WIN => "win",
             POPUP_LOSE => "lose",
             POPUP_PAUSE => "exit",
+            POPUP_QUICK_FIGHT_RESULT => QuickFightPlayerWon switch { true => "win", false => "lose", null => "exit" },
             _ => null,
         };
         if (result == null) Log.Error("Unknow menu " + fromMenu);
         else EventTrackEnd?.Invoke(result);
-        StartCoroutine(ChangeScenceRoutine(toMenu));
+        if (mChangingScene)
+        {
+            Log.Warning($"A scene change is already under way; {toMenu} from {fromMenu} is ignored.");
+            return;
+        }
+        mChangingScene = true;
+        // The application object outlives the arena scene the routine unloads.
+        GameManager.I.StartCoroutine(ChangeScenceRoutine(toMenu));
     }
+
+    /// <summary>A scene change is under way.</summary>
+    public bool IsChangingScene => mChangingScene;
+
+    private bool mChangingScene;
 
     private IEnumerator ChangeScenceRoutine(string toMenu)
     {
-        var host = FightHost;
-        if (host != null) yield return StartCoroutine(host.UnloadFight());
-        CanvasManager.PopAllLayer(eUILayer.Menu);
-        CanvasManager.Push(toMenu);
-        DailyRewardManager.I.ResetAllStatusBooster();
+        try
+        {
+            var runtime = GameObject.Runtime ?? EngineRuntime.Current;
+            if (runtime != null && IsBattleLoaded(runtime)) yield return GameManager.I.StartCoroutine(BattleManager.UnloadBattle());
+            if (runtime != null) runtime.Time.TimeScale = 1f;
+            ResetFightFlags();
+            CanvasManager.PopAllLayer(eUILayer.Popup);
+            CanvasManager.PopAllLayer(eUILayer.Menu);
+            CanvasManager.Push(toMenu);
+            DailyRewardManager.I.ResetAllStatusBooster();
+            AudioManager.I.PlayMusic(MusicIndex.MAIN);
+        }
+        finally
+        {
+            mChangingScene = false;
+        }
+    }
+
+    private static bool IsBattleLoaded(EngineRuntime runtime) =>
+        BattleManager.Instance != null || runtime.Scenes.GetSceneByName(ArenaScenes.SceneName(currentSceneMapID)) != null;
+
+    /// <summary>The per-fight flags back to their start values: nothing of the last fight carries into the next.</summary>
+    public static void ResetFightFlags()
+    {
+        BaseCharacter.sIsEndBattle = false;
+        IsMultipDame = false;
+        IsX5 = false;
+        IsShowReplay = false;
+        QuickFightPlayerWon = null;
+        BattleMenu.IsUltimateP1 = BattleMenu.IsUltimateP2 = false;
+        BattleMenu.MatchTime = 0f;
     }
 
     /// <summary>Puts the static flags back to their start values (tests, new run).</summary>
@@ -216,6 +245,7 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
         CounterVisitUnlockFighterPopup = 0;
         ConfigRewardBoss = null;
         FightHost = null;
+        QuickFightPlayerWon = null;
         EventTrackEnd = null;
     }
 }

@@ -1,20 +1,8 @@
-using System.Collections;
-using Chimera.Game.Battle.Quickfight;
-
 namespace Chimera.Game.App;
 
-/// <summary>What runs a fight for the menus: the application host (GameApp) registers itself with <see cref="GlobalInfo"/>.</summary>
+/// <summary>The application host as the start-up sees it: whether it has taken the screen for a fight of its own.</summary>
 public interface IFightHost
 {
-    /// <summary>True while a fight is loaded or loading.</summary>
+    /// <summary>True while a fight asked for on the command line runs; the first screen then does not open the board.</summary>
     bool IsFightRunning { get; }
-
-    /// <summary>
-    /// Starts a quick fight with <paramref name="settings"/>; when the player leaves its result, the game returns
-    /// to <paramref name="toMenu"/> through <see cref="GlobalInfo.ChangeScence"/>. False when a fight already runs.
-    /// </summary>
-    bool StartFight(QuickFightSettings settings, string toMenu);
-
-    /// <summary>Unloads the running fight (arena, fighters, HUD); ends at once when none runs.</summary>
-    IEnumerator UnloadFight();
 }

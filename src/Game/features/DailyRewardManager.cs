@@ -24,9 +24,11 @@ public class DailyRewardManager : SingletonComponent<DailyRewardManager>
     /// <summary>Raised when a daily-task counter moved.</summary>
     public static event Action? EventUpdateUIDailyTaskNotify;
 
+    /// <summary>Grows the booster list with untaken entries to at least <paramref name="count"/>; never shrinks it.</summary>
     public void AddStatusBooster(int count)
     {
-        for (int i = 0; i < count; i++) mListBooster.Add(false);
+        if (mListBooster.Count >= count) return;
+        while (mListBooster.Count < count) mListBooster.Add(false);
         DataChanged = true;
     }
 
@@ -53,6 +55,15 @@ public class DailyRewardManager : SingletonComponent<DailyRewardManager>
         if (index < 0 || GameData.I.GetStoryModeProgress() < TASK_UNLOCK_PROGRESS) return;
         while (mListCounterDailyTask.Count <= index) mListCounterDailyTask.Add(0);
         mListCounterDailyTask[index]++;
+        EventUpdateUIDailyTaskNotify?.Invoke();
+        DataChanged = true;
+    }
+
+    /// <summary>Starts daily task <paramref name="index"/> over from 0 (a streak broken by a defeat).</summary>
+    public void ResetCounterdailyTask(int index)
+    {
+        if (index < 0 || index >= mListCounterDailyTask.Count || mListCounterDailyTask[index] == 0) return;
+        mListCounterDailyTask[index] = 0;
         EventUpdateUIDailyTaskNotify?.Invoke();
         DataChanged = true;
     }

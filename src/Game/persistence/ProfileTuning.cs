@@ -16,4 +16,6 @@ public class ProfileTuning
     public int AdsPackHourLimit = 48;
     /// <summary>Pack name → rewarded ads to watch for it.</summary>
     public Dictionary<string, int> AdsPackPrice = new();
+    /// <summary>Story progress from which leaving a fight shows an interstitial first.</summary>
+    public int InterstitialStart;
 }

@@ -1,7 +1,9 @@
-using Chimera.Engine.Input;
 using Chimera.Game.App;
 using Chimera.Game.Audio;
-using Chimera.Game.Battle.Quickfight;
+using Chimera.Game.Battle;
+using Chimera.Game.Battle.Flow;
+using Chimera.Game.Data;
+using Chimera.Game.Progression.Board;
 using Chimera.Game.Tests.Battle.Quickfight;
 using RAzidazuzi;
 using RAzidazuzi.UI;
@@ -73,36 +75,25 @@ public sealed class ShellFlowTests
     }
 
     [Fact]
-    public void A_fight_from_the_board_plays_the_fight_music_and_escape_after_the_result_lands_back_on_the_board()
+    public void The_board_fight_button_plays_the_merge_then_the_versus_screen_opens_a_story_battle_against_the_ladder()
     {
         using var run = new QuickFightRun(askForFight: false);
-        run.RunUntil(() => CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN) != null, QuickFightRun.MAX_LOAD_FRAMES + 5 * FPS, "the main menu");
-        Assert.Equal(MusicIndex.MAIN, AudioManager.I.currentMusic);
-        CanvasManager.Push(GlobalInfo.POPUP_SETTING);
+        run.RunUntil(() => CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN) is MainMenu { IsInteractive: true, IsSettled: true },
+            QuickFightRun.MAX_LOAD_FRAMES + 5 * FPS, "the interactive board");
+        GameData.I.IsDoneTutorialBattle = true;
+        var board = (MainMenu)CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN)!;
+        var selected = (int[])board.partSelected.Clone();
+        board.OnFightClicked();
 
-        Assert.True(GlobalInfo.StartQuickFight(new QuickFightSettings { PlayerParts = new[] { 101, 111, 121 }, Arena = 1, OpponentParts = new[] { 301, 311, 321 } }));
-        Assert.False(GlobalInfo.StartQuickFight(new QuickFightSettings()), "one fight at a time");
-        Assert.Empty(CanvasManager.GetAllOpenedUI());
+        run.RunUntil(() => CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_PRE_BATTLE) != null, 20 * FPS, "the versus screen after the merge");
+        Assert.Equal(GameMode.STORY, GameData.I.CurrentGameMode);
+        Assert.Equal(selected, GameData.I.PartSelected());
+        Assert.Equal(ConfigDataManager.configLevelMapNPC.records[0].id, GameManager.P2Info!.CharId[0]);
+        Assert.Contains("LEVEL 1", run.Draw());
+        run.RunUntil(() => BattleMenu.Current != null, 10 * FPS, "the battle screen");
+        Assert.Null(CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_PRE_BATTLE));
+        Assert.NotNull(BattleManager.Instance?.PlayerCharacter);
         Assert.Equal(MusicIndex.BATTLE, AudioManager.I.currentMusic);
-
-        run.RunUntilPhase(QuickFightPhase.Live);
-        run.Opponent.HP = 0;
-        run.RunUntilPhase(QuickFightPhase.Result, 600);
-        // Escape twice in a row still leaves once.
-        run.Input.Press(Key.Escape);
-        run.Frame();
-        run.Input.Release(Key.Escape);
-        run.Frame();
-        run.Input.Press(Key.Escape);
-        run.Frame();
-        run.Input.Release(Key.Escape);
-        run.RunUntil(() => run.App.QuickFight == null && CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN) != null, 2 * FPS, "back on the board");
-        run.Frames(10);
-
-        Assert.Null(run.App.Runtime.Scenes.GetSceneByName("Map_1"));
-        Assert.Single(CanvasManager.GetAllOpenedUI());
-        Assert.Equal(MusicIndex.MAIN, AudioManager.I.currentMusic);
-        Assert.Equal(1f, run.App.Runtime.Time.TimeScale);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using Chimera.Engine.Core;
+using Chimera.Engine.Input.Controls;
+using Chimera.Game.Battle;
 using Chimera.Engine.UI;
 using Chimera.Game.App;
 using Chimera.Game.Data;
@@ -89,8 +91,73 @@ public sealed class MenuRunDriver : IDisposable
         for (int i = 0; i < times; i++) cell.Tap();
     }
 
-    /// <summary>Waits until the simulated network has a rewarded video ready for the board.</summary>
-    public void UntilAdReady() => Until(() => GameAds.I?.IsRewardAvailable(GlobalInfo.MENU_MAIN) == true, "a rewarded video to load");
+    /// <summary>Waits until the simulated network has a rewarded video ready for <paramref name="location"/> (the board by default).</summary>
+    public void UntilAdReady(string location = GlobalInfo.MENU_MAIN) =>
+        Until(() => GameAds.I?.IsRewardAvailable(location) == true, "a rewarded video to load");
+
+    /// <summary>The on-screen controls of the fight.</summary>
+    public VirtualControls Controls => App.Controls;
+
+    /// <summary>Waits for the screen and presses its button as soon as it takes the press; returns the screen.</summary>
+    public BaseUIMenu WaitPress(string identifier, string button, int maxFrames = MAX_WAIT_FRAMES)
+    {
+        BaseUIMenu? screen = null;
+        Until(() => (screen = Open<BaseUIMenu>(identifier)) != null && screen.IsOpen && !screen.IsClosing && Press(screen, button),
+            $"{identifier} to take a press on {button}", maxFrames);
+        return screen!;
+    }
+
+    /// <summary>Holds the control down for <paramref name="frames"/> logic frames, as a thumb would, then lets go.</summary>
+    public void Hold(string control, int frames)
+    {
+        Controls.Script(control, true);
+        Frames(frames);
+        Controls.Script(control, false);
+        Frames(1);
+    }
+
+    /// <summary>A short tap on the control and a pause before the next one.</summary>
+    public void Tap(string control, int gapFrames = 15)
+    {
+        Hold(control, 3);
+        Frames(gapFrames);
+    }
+
+    /// <summary>
+    /// The player's hands for a whole fight: walks to the opponent, taps attack when close, fires the ultimate when
+    /// the energy is there, until <paramref name="done"/> holds.
+    /// </summary>
+    public void FightScripted(Func<bool> done, string what, int maxFrames = 60 * 120)
+    {
+        int frame = 0;
+        try
+        {
+            Until(() =>
+            {
+                if (done()) return true;
+                var battle = BattleManager.Instance;
+                var player = battle?.PlayerCharacter;
+                var enemy = battle?.EnemyCharacter;
+                if (player == null || enemy == null) return false;
+                float dx = enemy.Transform.Position.X - player.Transform.Position.X;
+                Controls.ScriptAxis(MathF.Abs(dx) > 1.3f ? MathF.Sign(dx) : 0f);
+                // Press on one frame of eight, release on the next: a steady stream of separate taps.
+                int phase = frame++ % 8;
+                bool ultimate = player.MP >= player.powerInfo.UltimateMoveCost;
+                Controls.Script(ultimate ? VirtualControls.ULTIMATE : VirtualControls.ATK, phase == 0 && MathF.Abs(dx) <= 1.6f);
+                if (phase == 1)
+                {
+                    Controls.Script(VirtualControls.ATK, false);
+                    Controls.Script(VirtualControls.ULTIMATE, false);
+                }
+                return false;
+            }, what, maxFrames);
+        }
+        finally
+        {
+            Controls.ClearScript();
+        }
+    }
 
     /// <summary>Waits for the ad screen, lets the video run until it may close, and closes it (reward earned).</summary>
     public void WatchAd()

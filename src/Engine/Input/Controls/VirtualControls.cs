@@ -59,6 +59,12 @@ public sealed class VirtualControls
 
     private readonly bool[] mTouchLocked = new bool[SCREEN_TAB_INDEX + 1];
     private bool mJoystickLocked;
+    // Guided locks: the control reads nothing from any source (pointer, keys, pad, script).
+    private readonly bool[] mInputLocked = new bool[SCREEN_TAB_INDEX + 1];
+    private bool mJoystickInputLocked;
+    // Scripted presses, read with the devices on the next Update.
+    private readonly bool[] mScripted = new bool[SCREEN_TAB_INDEX + 1];
+    private float mScriptedHorizontal;
     // What the pointer holds: a button index, the stick, or nothing.
     private const int NONE = -1, STICK = -2;
     private int mCaptured = NONE;
@@ -110,6 +116,45 @@ public sealed class VirtualControls
     public bool IsTouchLocked(string name) => name == JOYSTICK ? mJoystickLocked : IndexOf(name) is var i and >= 0 && mTouchLocked[i];
 
     /// <summary>
+    /// Guided lock of one control (a button name or <see cref="JOYSTICK"/>): while set it reads nothing from any
+    /// source, pointer, keyboard, pad or script, so a lesson can leave only the taught control live. A key held
+    /// through the unlock is not read as a fresh press.
+    /// </summary>
+    public void SetInputLocked(string name, bool locked)
+    {
+        if (name == JOYSTICK) mJoystickInputLocked = locked;
+        else mInputLocked[IndexOrThrow(name)] = locked;
+    }
+
+    public bool IsInputLocked(string name) => name == JOYSTICK ? mJoystickInputLocked : IndexOf(name) is var i and >= 0 && mInputLocked[i];
+
+    /// <summary>Clears every guided lock and every touch lock.</summary>
+    public void UnlockAll()
+    {
+        Array.Clear(mInputLocked);
+        Array.Clear(mTouchLocked);
+        mJoystickInputLocked = false;
+        mJoystickLocked = false;
+    }
+
+    /// <summary>
+    /// Holds (<paramref name="held"/> true) or releases a button by name as if the player did; the next
+    /// <see cref="Update"/> reads it like a device, so the first held frame is a went-down frame. Stays held until
+    /// released or <see cref="ClearScript"/>.
+    /// </summary>
+    public void Script(string name, bool held) => mScripted[IndexOrThrow(name)] = held;
+
+    /// <summary>Scripted walking: the <see cref="HORIZONTAL"/> reading added to the devices', clamped to [−1, 1]; 0 stops.</summary>
+    public void ScriptAxis(float horizontal) => mScriptedHorizontal = float.IsFinite(horizontal) ? Math.Clamp(horizontal, -1f, 1f) : 0f;
+
+    /// <summary>Releases every scripted button and centres the scripted axis.</summary>
+    public void ClearScript()
+    {
+        Array.Clear(mScripted);
+        mScriptedHorizontal = 0f;
+    }
+
+    /// <summary>
     /// Shows an energy meter round a drawn button (the HUD sets it for KI and ULTIMATE): <paramref name="fill"/>
     /// 0..1, full draws a pulsing glow; null removes the meter.
     /// </summary>
@@ -132,6 +177,21 @@ public sealed class VirtualControls
         }
         center = default;
         radius = 0f;
+        return false;
+    }
+
+    /// <summary>How a drawn button looks in the fight (its glyph, key hint and colour), for help pages.</summary>
+    public bool TryGetButtonLook(string name, out string glyph, out string keyHint, out ColorRgba color)
+    {
+        if (Find(name) is { Drawn: true } b)
+        {
+            glyph = b.Glyph;
+            keyHint = b.KeyHint;
+            color = b.Color;
+            return true;
+        }
+        glyph = keyHint = "";
+        color = default;
         return false;
     }
 
@@ -169,6 +229,18 @@ public sealed class VirtualControls
                 held |= input.GetPad(pad);
                 edge |= input.GetPadDown(pad);
             }
+            // A script has no frame of its own: its first held frame is its press.
+            held |= mScripted[i];
+            edge |= mScripted[i];
+            if (mInputLocked[i])
+            {
+                // Followed but not read, so a control held through the unlock does not fire.
+                button.WentDown = false;
+                button.Held = false;
+                button.PointerHeld = false;
+                button.WasHeld = held;
+                continue;
+            }
             // Inactive controls read nothing, but still follow what is held, so a key kept down across
             // deactivation does not come back as a fresh press.
             button.WentDown = Active && held && edge && !button.WasHeld;
@@ -183,7 +255,13 @@ public sealed class VirtualControls
             mVertical = 0f;
             return;
         }
-        mHorizontal = Math.Clamp(KeyAxis(input, Key.D, Key.Right, Key.A, Key.Left) + PadHorizontal(input) + stick.X, -1f, 1f);
+        if (mJoystickInputLocked)
+        {
+            mHorizontal = 0f;
+            mVertical = 0f;
+            return;
+        }
+        mHorizontal = Math.Clamp(KeyAxis(input, Key.D, Key.Right, Key.A, Key.Left) + PadHorizontal(input) + stick.X + mScriptedHorizontal, -1f, 1f);
         var up = input.GetKey(Key.W) || input.GetKey(Key.Up) || input.GetKey(Key.Space) || input.GetPad(GamepadButton.East);
         var down = input.GetKey(Key.S) || input.GetKey(Key.Down);
         mVertical = Math.Clamp((up ? 1f : 0f) - (down ? 1f : 0f) + PadVertical(input) + stick.Y, -1f, 1f);
@@ -199,11 +277,12 @@ public sealed class VirtualControls
             ? KnobPosition
             : layout.JoystickCenter;
         var dim = (IgnoreDirectTouches ? 0.6f : 1f) * mDeviceAlpha;
-        VirtualControlsPainter.DrawJoystick(backend, layout, knob, mCaptured == STICK, mAlpha * (mJoystickLocked ? 0.6f * mDeviceAlpha : dim));
+        VirtualControlsPainter.DrawJoystick(backend, layout, knob, mCaptured == STICK, mAlpha * (mJoystickLocked || mJoystickInputLocked ? 0.6f * mDeviceAlpha : dim));
         foreach (var button in mButtons)
         {
             if (!button.Drawn) continue;
-            var locked = mTouchLocked[IndexOf(button.Name)];
+            var index = IndexOf(button.Name);
+            var locked = mTouchLocked[index] || mInputLocked[index];
             VirtualControlsPainter.DrawButton(backend, layout, button, mAlpha * (locked ? 0.6f * mDeviceAlpha : dim), mClock);
         }
     }
@@ -221,12 +300,12 @@ public sealed class VirtualControls
         var point = input.MousePosition;
         for (var i = 0; i < mButtons.Length; i++)
         {
-            if (mTouchLocked[i] || !mButtons[i].Contains(mLayout, point)) continue;
+            if (mTouchLocked[i] || mInputLocked[i] || !mButtons[i].Contains(mLayout, point)) continue;
             mCaptured = i;
             return true;
         }
         var grab = mLayout.JoystickRadius * TouchLayout.JOYSTICK_GRAB_SCALE;
-        if (!mJoystickLocked && Vector2.DistanceSquared(point, mLayout.JoystickCenter) <= grab * grab) mCaptured = STICK;
+        if (!mJoystickLocked && !mJoystickInputLocked && Vector2.DistanceSquared(point, mLayout.JoystickCenter) <= grab * grab) mCaptured = STICK;
         return false;
     }
 
@@ -260,6 +339,9 @@ public sealed class VirtualControls
         (input.GetPad(GamepadButton.DpadUp) ? 1f : 0f) - (input.GetPad(GamepadButton.DpadDown) ? 1f : 0f) + DeadZone(input.GamepadLeftStick).Y;
 
     private TouchButton? Find(string name) => IndexOf(name) is var i and >= 0 ? mButtons[i] : null;
+
+    private static int IndexOrThrow(string name) =>
+        IndexOf(name) is var i and >= 0 ? i : throw new ArgumentException($"No control named '{name}'.", nameof(name));
 
     private static int IndexOf(string name) => name switch
     {

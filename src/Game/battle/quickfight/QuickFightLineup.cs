@@ -15,7 +15,6 @@ public sealed class QuickFightLineup
         OpponentParts = opponent;
         ArenaIndex = arenaIndex;
         AiLevel = settings.AiLevel;
-        OnExit = settings.OnExit;
         Demo = settings.Demo;
     }
 
@@ -26,8 +25,6 @@ public sealed class QuickFightLineup
     public int ArenaIndex { get; }
     /// <summary>The computer fighter's AI profile id; null for the table's middle profile.</summary>
     public int? AiLevel { get; }
-    /// <summary>Leaves the fight from its result banner; null offers no way back.</summary>
-    public Action? OnExit { get; }
     /// <summary>The AI fights on both sides.</summary>
     public bool Demo { get; }
 

@@ -20,10 +20,6 @@ public sealed class QuickFightSettings
     /// <summary>Id of the computer fighter's AI profile (a row of the AI table); null for the middle profile.</summary>
     public int? AiLevel { get; init; }
     /// <summary>
-    /// When set, the end-of-fight banner also offers "ESC: BACK TO BOARD"; Escape or a click on that label calls it.
-    /// </summary>
-    public Action? OnExit { get; init; }
-    /// <summary>
     /// The player's fighter is driven by the AI with the opponent's profile and both start with full energy: a fight
     /// to watch.
     /// </summary>

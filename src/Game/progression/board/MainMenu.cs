@@ -8,7 +8,7 @@ using Chimera.Engine.UI;
 using Chimera.Game.App;
 using Chimera.Game.Audio;
 using Chimera.Game.Battle;
-using Chimera.Game.Battle.Quickfight;
+using Chimera.Game.Battle.Flow;
 using Chimera.Game.Data;
 using Chimera.Game.Features.Reward;
 using Chimera.Game.Progression.Parts;
@@ -501,15 +501,23 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
         {
             GameData.I.PartSelect(chosen[0], chosen[1], chosen[2]);
             GameData.I.CurrentGameMode = GameMode.STORY;
-            var parts = chosen.Select(id => ConfigDataManager.configPart.GetRecord(id)!).ToList();
-            var stats = BoardStats.Compute(parts, id => GameData.I.PartProgress(id)?.Level ?? 0);
-            var info = new MergeFighterInfo();
-            info.SetPartData(chosen[0], chosen[1], chosen[2]);
-            info.SetStat(stats.Hp, stats.Mp, stats.Dmg);
-            GameManager.P1Info = info;
-            var settings = new QuickFightSettings { PlayerParts = chosen };
+            try
+            {
+                PreBattle.PrepareBattleConfig();
+            }
+            catch (InvalidOperationException ex)
+            {
+                // Broken tables never strand the player: say why and stay on the board.
+                Log.Error("Battle: the fight could not be prepared: " + ex.Message);
+                mLeaving = false;
+                if (holder != null) UiFade.Fade(holder, true, null);
+                CanvasManager.PushIfNotShown(GlobalInfo.POPUP_MESSAGE, PreBattle.LOAD_FAILED_TITLE, ex.Message, null);
+                return;
+            }
+            var info = GameManager.P1Info!;
+            static void OpenPreBattle() => CanvasManager.Push(GlobalInfo.MENU_PRE_BATTLE);
             var merge = MergeIntroItem.Ensure(GameObject.Scene!);
-            if (merge.PlayMerge(this, info, () => GlobalInfo.StartQuickFight(settings)) == null) GlobalInfo.StartQuickFight(settings);
+            if (merge.PlayMerge(this, info, OpenPreBattle) == null) OpenPreBattle();
         }
         if (holder != null) UiFade.Fade(holder, false, Merge);
         else Merge();

@@ -1,0 +1,18 @@
+namespace Chimera.Game.App.Autoplay;
+
+/// <summary>What a headless autoplay run is asked to do.</summary>
+public sealed class AutoPlaySettings
+{
+    public required string DataFolder { get; init; }
+    /// <summary>Story levels to play (one fight each, replays of a lost level included).</summary>
+    public required int Levels { get; init; }
+    public int? Seed { get; init; }
+    /// <summary>Stop after this many logic frames even when levels are left; null for no cap.</summary>
+    public int? MaxFrames { get; init; }
+    /// <summary>Draw every frame through the headless backend, as a window would (the whole frame is exercised).</summary>
+    public bool Draw { get; init; } = true;
+    /// <summary>Passed to the game: also write its log to the console.</summary>
+    public bool LogToConsole { get; init; }
+    /// <summary>Polled every frame; true stops the run (Ctrl+C).</summary>
+    public Func<bool>? StopRequested { get; init; }
+}

@@ -1,0 +1,257 @@
+using Chimera.Engine.Core;
+using Chimera.Engine.Input.Controls;
+using Chimera.Engine.UI;
+using Chimera.Game.Battle;
+using Chimera.Game.Battle.Ai;
+using Chimera.Game.Battle.Flow;
+using Chimera.Game.Progression.Board;
+using Chimera.Game.Services.Ads;
+using RAzidazuzi;
+using RAzidazuzi.UI;
+
+namespace Chimera.Game.App.Autoplay;
+
+// What the autoplay does on each screen. Buttons are found by the names the screens give them.
+public sealed partial class AutoPlayer
+{
+    /// <summary>Frames a scripted tap holds its control down.</summary>
+    public const int TAP_HOLD_FRAMES = 3;
+    public const float TAP_GAP_SECONDS = 0.35f;
+
+    private string? mHeldControl;
+    private int mHeldFrames;
+    private BaseCharacter? mPiloted;
+
+    /// <summary>Bookkeeping that must see every frame, also while the autoplay waits between presses.</summary>
+    private void Observe(BaseUIMenu top)
+    {
+        if (mHeldControl != null && ++mHeldFrames >= TAP_HOLD_FRAMES) ReleaseScript();
+        var level = mLevel;
+        if (level == null) return;
+        switch (top.UIIdentifier)
+        {
+            case GlobalInfo.POPUP_WIN when mTopFrames == 0:
+                level.Won = true;
+                level.FightSeconds = BattleMenu.MatchTime;
+                break;
+            case GlobalInfo.POPUP_LOSE when mTopFrames == 0:
+                level.Won = false;
+                level.FightSeconds = BattleMenu.MatchTime;
+                break;
+            case GlobalInfo.MENU_BATTLE:
+                level.BattleSeen = true;
+                level.Opponent ??= GameManager.P2Info?.CharConfigs is { Length: > 0 } heroes ? heroes[0].name : null;
+                // Back in the fight after a defeat: the lose popup revived the player.
+                if (level.Won == false && BattleMenu.Current is { IsLive: true })
+                {
+                    level.Won = null;
+                    level.Revived = true;
+                }
+                break;
+        }
+    }
+
+    private void Act(BaseUIMenu top)
+    {
+        switch (top.UIIdentifier)
+        {
+            case GlobalInfo.MENU_MAIN:
+                if (top is MainMenu board) ActOnBoard(board);
+                break;
+            case GlobalInfo.MENU_PRE_BATTLE:
+                break;
+            case GlobalInfo.MENU_BATTLE:
+                ActInFight();
+                break;
+            case GlobalInfo.MENU_TUTORIAL_BATTLE:
+                ActInTutorial();
+                break;
+            case GlobalInfo.POPUP_MERGE_SKIP:
+                Press(top, "ButtonSkip");
+                break;
+            case GlobalInfo.POPUP_BOOSTER:
+                ActOnBoosters(top);
+                break;
+            case GlobalInfo.POPUP_DONE_TUTORIAL_BATTLE:
+                Press(top, "ButtonContinue");
+                break;
+            case GlobalInfo.POPUP_WIN:
+                if (!(AdReady(top) && Press(top, "ButtonRewardAds")) && !Press(top, "ButtonClaim")) Press(top, "ButtonNoThanks");
+                break;
+            case GlobalInfo.POPUP_LOSE:
+                if (!(AdReady(top) && Press(top, "ButtonReplay"))) Press(top, "ButtonNoThanks");
+                break;
+            case GlobalInfo.POPUP_PAUSE:
+                Press(top, "ButtonResume");
+                break;
+            case GlobalInfo.POPUP_REWARD:
+                if (!Press(top, "ButtonContinue")) Press(top, "ButtonNoThanks");
+                break;
+            case GlobalInfo.POPUP_REWARD_DAMAGE:
+            case GlobalInfo.POPUP_REWARD_FULL_ENERGY:
+                Press(top, "ButtonNoThanks");
+                break;
+            case GlobalInfo.POPUP_QUICK_FIGHT_RESULT:
+                Press(top, "ButtonBoard");
+                break;
+            case AdScreen.IDENTIFIER:
+                if (top is AdScreen ad) ActOnAd(ad);
+                break;
+            default:
+                // A message, a notice, a feature popup: the back key, as a player who only wants to fight would.
+                if (mTopFrames >= SecondsToFrames(UNKNOWN_SCREEN_SECONDS) && top._UILayer != eUILayer.Menu)
+                {
+                    top.HandleSafeChoice();
+                    Wait(1f);
+                }
+                break;
+        }
+    }
+
+    private void ActOnBoard(MainMenu board)
+    {
+        var level = mLevel;
+        if (level != null)
+        {
+            // The merge scene plays over the board before the fight: only a board after the fight ends the level.
+            if (!level.BattleSeen || !board.IsInteractive || !board.IsSettled) return;
+            if (level.Won == null)
+            {
+                Fail($"level {level.Level} came back to the board without a win or lose popup");
+                return;
+            }
+            EndLevel();
+            return;
+        }
+        if (IsDone || !board.IsInteractive || !board.IsSettled) return;
+        if (!board.IsAuraActive)
+        {
+            ChooseOwnedParts(board);
+            return;
+        }
+        var data = GameData.I;
+        var start = new LevelInProgress
+        {
+            Level = data.GetStoryModeProgress() + 1,
+            Boss = data.IsStoryModeBoss(),
+            Tutorial = !data.IsDoneTutorialBattle,
+            FrameStart = mFrame,
+            WallStart = mWall.Elapsed.TotalSeconds,
+        };
+        if (Press(board, "ButtonFight") || Press(board, "ButtonTapToFight")) mLevel = start;
+    }
+
+    /// <summary>A locked part is chosen (a list snapped past the owned ones): go back to owned parts, one list per look.</summary>
+    private void ChooseOwnedParts(MainMenu board)
+    {
+        var owned = GameData.I.PartUnlockedFilterList;
+        for (int type = 0; type < owned.Count && type < board.partSelected.Length; type++)
+        {
+            if (GameData.I.PartUnlockStatus(board.partSelected[type]) || owned[type].Count == 0) continue;
+            board.PartScrollerSnapTo(owned[type][0].Id, 0f);
+            Wait(PRESS_GAP_SECONDS);
+            return;
+        }
+        Fail("the board has no fighter of owned parts to fight with");
+    }
+
+    private void ActInFight()
+    {
+        var battle = BattleManager.Instance;
+        var player = battle?.PlayerCharacter;
+        if (player == null || ReferenceEquals(player, mPiloted)) return;
+        if (BattleMenu.Current is not { IsLive: true } || GlobalInfo.NeedsBattleTutorial) return;
+        if (CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_TUTORIAL_BATTLE) != null) return;
+        mPiloted = player;
+        AIControl.TakeOver(player, AIControl.FindProfile(AI_PROFILE));
+    }
+
+    /// <summary>The lesson highlights one control and locks the rest: tap the one left free.</summary>
+    private void ActInTutorial()
+    {
+        var controls = Controls;
+        if (controls == null || mHeldControl != null) return;
+        bool atk = !controls.IsInputLocked(VirtualControls.ATK);
+        bool ultimate = !controls.IsInputLocked(VirtualControls.ULTIMATE);
+        if (atk == ultimate) return;
+        Tap(atk ? VirtualControls.ATK : VirtualControls.ULTIMATE);
+    }
+
+    private void ActOnBoosters(BaseUIMenu popup)
+    {
+        if (AdReady(popup))
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                var item = popup.GameObject.FindChildDeep("Booster" + i);
+                var button = item?.FindChildDeep("ButtonBooster")?.GetComponent<Button>();
+                if (button != null && IsPressable(popup, button) && Click(button)) return;
+            }
+        }
+        Press(popup, "ButtonFight");
+    }
+
+    private void ActOnAd(AdScreen ad)
+    {
+        if (ad.IsConfirmOpen)
+        {
+            // Never drop a reward: back to the video.
+            ad.Resume();
+            return;
+        }
+        var video = ad.Current;
+        if (video == null || !ad.CanClose || (video.IsRewarded && !video.HasRewarded)) return;
+        ad.OnClosePressed();
+        Wait(PRESS_GAP_SECONDS);
+    }
+
+    private static bool AdReady(BaseUIMenu screen) => GameAds.I?.IsRewardAvailable(screen.UIIdentifier) == true;
+
+    private VirtualControls? Controls =>
+        GameObject.Runtime is { } runtime && runtime.TryGetService<VirtualControls>(out var controls) ? controls : null;
+
+    private void Tap(string control)
+    {
+        var controls = Controls;
+        if (controls == null) return;
+        controls.Script(control, true);
+        mHeldControl = control;
+        mHeldFrames = 0;
+        Wait(TAP_GAP_SECONDS);
+    }
+
+    private void ReleaseScript()
+    {
+        if (mHeldControl == null) return;
+        Controls?.Script(mHeldControl, false);
+        mHeldControl = null;
+    }
+
+    /// <summary>Presses the named button of <paramref name="screen"/> when a player could: shown, grown and enabled.</summary>
+    private bool Press(BaseUIMenu screen, string name)
+    {
+        var button = screen.GameObject.FindChildDeep(name)?.GetComponent<Button>();
+        return button != null && IsPressable(screen, button) && Click(button);
+    }
+
+    private bool Click(Button button)
+    {
+        if (!button.Click()) return false;
+        Wait(PRESS_GAP_SECONDS);
+        return true;
+    }
+
+    /// <summary>Visible to a player: active, nearly opaque, and not scaled away (buttons that pop in start at scale 0).</summary>
+    private static bool IsPressable(BaseUIMenu screen, Button button)
+    {
+        var node = button.GameObject;
+        if (!button.IsActiveAndEnabled || !button.IsInteractable) return false;
+        if (CanvasGroup.AlphaInHierarchy(node) < 0.9f) return false;
+        for (var t = node.Transform; t != null && !ReferenceEquals(t, screen.Transform.Parent); t = t.Parent)
+        {
+            var scale = t.LocalScale;
+            if (MathF.Abs(scale.X) < 0.9f || MathF.Abs(scale.Y) < 0.9f) return false;
+        }
+        return true;
+    }
+}

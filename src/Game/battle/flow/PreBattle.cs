@@ -1,0 +1,218 @@
+using System.Collections;
+using System.Numerics;
+using Chimera.Engine.Core;
+using Chimera.Engine.Logging;
+using Chimera.Engine.UI;
+using Chimera.Game.App;
+using Chimera.Game.Audio;
+using Chimera.Game.Battle.Arena;
+using Chimera.Game.Data;
+using RAzidazuzi;
+using RAzidazuzi.UI;
+
+namespace Chimera.Game.Battle.Flow;
+
+/// <summary>
+/// The versus screen between the choice to fight and the first frame of combat: both fighters face to face while
+/// the arena and the battle load behind it, then it gives way to the battle screen. A load that fails says why
+/// and goes back to the board.
+/// </summary>
+[UIScreen("UI/Menu/PreBattle")]
+public partial class PreBattle : BaseUIMenu
+{
+    /// <summary>The screen stays up at least this long (game seconds), however quick the load.</summary>
+    public const float MIN_SHOW_SECONDS = 1f;
+    public const float STEP_SECONDS = 0.25f;
+    public const string LOAD_FAILED_TITLE = "Fight Failed";
+
+    /// <summary>The frames the two fighter previews are shown in.</summary>
+    public RectTransform? rectTranFighterAnimP1;
+    public RectTransform? rectTranFighterAnimP2;
+    /// <summary>The versus emblem.</summary>
+    public RectTransform? imgVS;
+    /// <summary>The player's and the opponent's name.</summary>
+    public Text[] charName = new Text[2];
+    public ValueTween valueIconVS = new() { Duration = 0.45f, FloatEnd = 1.12f, IsLoop = true, loopType = Chimera.Engine.Tween.LoopType.Yoyo };
+    public CanvasGroup? canvasHolder;
+    private float mWaitLoadTime = -1f;
+
+    /// <summary>Raised with the reason when the arena or the fighters cannot be loaded (after it is logged).</summary>
+    public static event Action<string>? EventLoadFailed;
+
+    /// <summary>Game time before which the battle screen may not appear.</summary>
+    public float WaitLoadTime => mWaitLoadTime;
+    /// <summary>The loading routine runs (it outlives the screen by a few frames).</summary>
+    public static bool IsLoading { get; private set; }
+
+    public PreBattle()
+    {
+        _UILayer = eUILayer.Menu;
+    }
+
+    /// <summary>Drops the static listeners (tests, new run).</summary>
+    public static void ResetStatics()
+    {
+        EventLoadFailed = null;
+        IsLoading = false;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        canvasHolder = GameObject.AddComponent<CanvasGroup>();
+        Build(RectTransform.Of(GameObject));
+    }
+
+    public override void Init(object?[]? initParams)
+    {
+        base.Init(initParams);
+        GlobalInfo.IsShowReplay = true;
+        if (canvasHolder != null) canvasHolder.Alpha = 1f;
+        var player = GameManager.P1Info;
+        var opponent = GameManager.P2Info;
+        if (player == null || opponent == null)
+        {
+            LoadFailed("the fighters were not prepared before the battle");
+            return;
+        }
+        charName[0].Content = HeroName(player);
+        charName[1].Content = HeroName(opponent);
+        ShowHeadline();
+        ShowFighters(player, opponent);
+        AudioManager.I.PlayMusic(MusicIndex.BATTLE);
+        UpdateUI();
+        ProfileLinks.Report("play", ("mode", GameData.I.CurrentGameMode.ToString()), ("level", GameData.I.GetStoryModeProgress()));
+    }
+
+    /// <summary>Counts the match and starts the loading routine on the application object, which outlives this screen.</summary>
+    public void UpdateUI()
+    {
+        GameData.I.AddMatchCount();
+        var runtime = GameObject.Runtime!;
+        mWaitLoadTime = runtime.Time.ScaledTime + MIN_SHOW_SECONDS;
+        IsLoading = true;
+        GameManager.I.StartCoroutine(CRLoadThread());
+    }
+
+    // The back key never interrupts a load half way.
+    public override void HandleSafeChoice() { }
+
+    /// <summary>
+    /// Loads the arena scene and the battle, keeps this screen up for at least <see cref="MIN_SHOW_SECONDS"/>, then
+    /// pushes the battle screen and closes itself.
+    /// </summary>
+    public IEnumerator CRLoadThread()
+    {
+        var runtime = GameObject.Runtime!;
+        int sceneNumber = GameData.I.GetMiniMap() + 1;
+        Scene? scene = null;
+        string? error = null;
+        try
+        {
+            scene = ArenaScenes.Load(runtime, sceneNumber);
+        }
+        catch (Exception ex)
+        {
+            error = $"arena {sceneNumber} could not be loaded: {ex.Message}";
+        }
+        if (error != null)
+        {
+            Fail(error);
+            yield break;
+        }
+        // One frame for the arena's objects to start.
+        yield return null;
+        CanvasManager.DestroyAllUICanDestroy();
+        yield return new WaitForSeconds(STEP_SECONDS);
+
+        var battle = BattleManager.Instance;
+        if (battle == null || battle.GameObject.Scene != scene)
+        {
+            Fail($"arena {sceneNumber} could not be loaded: scene {scene!.Name} has no {nameof(BattleManager)}");
+            yield break;
+        }
+        var load = battle.LoadBattle();
+        while (true)
+        {
+            object? step;
+            try
+            {
+                if (!load.MoveNext()) break;
+                step = load.Current;
+            }
+            catch (Exception ex)
+            {
+                error = $"the fighters could not be loaded: {ex.Message}";
+                break;
+            }
+            yield return step;
+        }
+        if (error != null)
+        {
+            Fail(error);
+            yield break;
+        }
+
+        while (runtime.Time.ScaledTime <= mWaitLoadTime) yield return null;
+        HidePreviews();
+        yield return new WaitForSeconds(STEP_SECONDS);
+        CanvasManager.Push(GlobalInfo.MENU_BATTLE);
+        if (IsOpen) Pop();
+        IsLoading = false;
+        yield return null;
+        ClearPreviews();
+    }
+
+    private void Fail(string reason)
+    {
+        IsLoading = false;
+        LoadFailed(reason);
+    }
+
+    private void LoadFailed(string reason)
+    {
+        // The quick fight's messages keep their own name: the command line reads them.
+        var who = GameData.I.CurrentGameMode == GameMode.VERSUS ? "Quick fight" : "Battle";
+        Log.Error($"{who}: {reason}");
+        EventLoadFailed?.Invoke(reason);
+        HidePreviews();
+        ClearPreviews();
+        var runtime = GameObject.Runtime;
+        if (runtime != null) runtime.Time.TimeScale = 1f;
+        CanvasManager.Push(GlobalInfo.POPUP_MESSAGE, LOAD_FAILED_TITLE, $"{who}: {reason}",
+            (Action)(() => GlobalInfo.I.ChangeScence(GlobalInfo.MENU_MAIN, GlobalInfo.POPUP_PAUSE)));
+    }
+
+    private void ShowHeadline()
+    {
+        var profile = GameData.I;
+        var mode = profile.CurrentGameMode;
+        bool boss = false;
+        string headline;
+        if (mode == GameMode.VERSUS) headline = "QUICK FIGHT";
+        else if (mode == GameMode.TOURNAMENT) headline = TournamentRoundName(profile.TournamentRoundIndex());
+        else
+        {
+            headline = "LEVEL " + (profile.GetStoryModeProgress() + 1);
+            boss = profile.IsStoryModeBoss();
+        }
+        mLevelText!.Content = headline;
+        mBossBanner!.GameObject.SetActive(boss);
+        var maps = ConfigDataManager.configMap?.records;
+        int arena = profile.GetMiniMap();
+        var name = maps != null && arena >= 0 && arena < maps.Count ? maps[arena].nameMap : null;
+        mArenaText!.Content = string.IsNullOrEmpty(name) ? "" : name.ToUpperInvariant();
+        mArenaPlate!.GameObject.SetActive(!string.IsNullOrEmpty(name));
+        mHintText!.Content = LOADING_HINTS[Math.Abs(profile.GetStoryModeProgress()) % LOADING_HINTS.Length];
+    }
+
+    private static string TournamentRoundName(int round) => round switch
+    {
+        0 => "QUARTER-FINAL",
+        1 => "SEMI-FINAL",
+        _ => "FINAL",
+    };
+
+    private static string HeroName(MergeFighterInfo info) =>
+        info.CharConfigs.Length > 0 && info.CharConfigs[0] != null ? info.CharConfigs[0].name : "???";
+}

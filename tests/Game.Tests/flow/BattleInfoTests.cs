@@ -1,0 +1,103 @@
+using Chimera.Engine.Core;
+using Chimera.Game.Battle.Flow;
+using Chimera.Game.Tests.App;
+using RAzidazuzi;
+
+namespace Chimera.Game.Tests.Flow;
+
+/// <summary>One HUD panel on a bare runtime: the energy segments, the hit-counter text and the knock-out report.</summary>
+[Collection(AppCollection.NAME)]
+public sealed class BattleInfoTests : IDisposable
+{
+    private readonly EngineRuntime mRuntime = new();
+    private readonly BattleInfo mPanel;
+    private readonly GameMode mModeWas = GameData.I.CurrentGameMode;
+
+    public BattleInfoTests()
+    {
+        BattleMenu.Reset();
+        mRuntime.MakeCurrent();
+        var root = new GameObject("Hud");
+        mRuntime.Scenes.CreateScene("App").AddRoot(root);
+        mPanel = BattleInfo.Create(root.Transform, "areaP1", rightSide: false);
+    }
+
+    public void Dispose()
+    {
+        GameData.I.CurrentGameMode = mModeWas;
+        BattleMenu.Reset();
+        mRuntime.Dispose();
+    }
+
+    [Theory]
+    // m rounds halves to even: 2.5 → 2, the first segment is 2/5 full.
+    [InlineData(2.5f, 5f, 0, 0.4f, 0f, 0f)]
+    [InlineData(3.5f, 5f, 0, 0.8f, 0f, 0f)]
+    [InlineData(0f, 5f, 0, 0f, 0f, 0f)]
+    // Reaching a threshold moves on to the next segment, which starts empty.
+    [InlineData(5f, 5f, 1, 1f, 0f, 0f)]
+    [InlineData(12f, 5f, 2, 1f, 1f, 0.4f)]
+    // At or above three times the cost every segment is full, the last one by its own ratio clamped to 1.
+    [InlineData(15f, 5f, 2, 1f, 1f, 1f)]
+    [InlineData(40f, 5f, 2, 1f, 1f, 1f)]
+    // The cost itself is rounded to a whole threshold: 4.5 → 4.
+    [InlineData(6f, 4.5f, 1, 1f, 0.5f, 0f)]
+    public void Energy_fills_whole_segments_and_the_current_one_by_its_share(float mp, float ultimateCost, int segment,
+        float first, float second, float third)
+    {
+        mPanel.SetCosts(2f, ultimateCost, 100f);
+        mPanel.SetMP(mp);
+
+        Assert.Equal(segment, mPanel.CurrentSegment);
+        Assert.Equal(new[] { first, second, third }, mPanel.SegmentTargets, new FloatTolerance(1e-4f));
+        // Whole segments are set at once, not tweened.
+        for (int i = 0; i < segment; i++) Assert.Equal(1f, mPanel.arrayImgCurrentMP[i].FillAmount);
+        for (int i = segment + 1; i < BattleInfo.SEGMENT_COUNT; i++) Assert.Equal(0f, mPanel.arrayImgCurrentMP[i].FillAmount);
+        Assert.Equal(new[] { 0, 0, 0 }.Select((_, i) => (int)Math.Round(ultimateCost, MidpointRounding.ToEven) * (i + 1)), mPanel.ValueFullEnergy);
+    }
+
+    [Theory]
+    [InlineData(1, "<color=red>1</color> <size=75>hit</size>")]
+    [InlineData(2, "<color=red>2</color> <size=75>hits</size>")]
+    [InlineData(17, "<color=red>17</color> <size=75>hits</size>")]
+    public void The_hit_counter_names_one_hit_and_many_hits(int hits, string expected) =>
+        Assert.Equal(expected, BattleInfo.TotalHitText(hits));
+
+    [Theory]
+    [InlineData(GameMode.STORY, 0f, 1)]
+    [InlineData(GameMode.VERSUS, -0.2f, 1)]
+    [InlineData(GameMode.TOURNAMENT, 0f, 1)]
+    [InlineData(GameMode.TRAINING, 0f, 0)]
+    [InlineData(GameMode.STORY, 0.01f, 0)]
+    public void Health_reaching_zero_ends_the_battle_except_in_training(GameMode mode, float fraction, int ends)
+    {
+        GameData.I.CurrentGameMode = mode;
+        int raised = 0;
+        BattleMenu.EventUpdateEndBattle += () => raised++;
+
+        mPanel.SetHP(fraction);
+
+        Assert.Equal(ends, raised);
+        Assert.Equal(fraction <= 0f ? "0%" : "1%", mPanel.textPercentValueHp!.Content);
+    }
+
+    [Fact]
+    public void Full_health_snaps_the_trailing_bar_while_a_loss_leaves_it_behind_to_follow_later()
+    {
+        mPanel.SetHP(0.4f);
+        Assert.Equal(1f, mPanel.imgDelayHP!.FillAmount);
+        for (int i = 0; i < 120; i++) mRuntime.RunLogicFrame();
+        Assert.Equal(0.4f, mPanel.imgCurrentHP!.FillAmount, 3);
+        Assert.Equal(0.4f, mPanel.imgDelayHP.FillAmount, 3);
+
+        mPanel.SetHP(1f);
+        Assert.Equal(1f, mPanel.imgDelayHP.FillAmount);
+        Assert.Equal("100%", mPanel.textPercentValueHp!.Content);
+    }
+
+    private sealed class FloatTolerance(float tolerance) : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
+        public int GetHashCode(float value) => 0;
+    }
+}

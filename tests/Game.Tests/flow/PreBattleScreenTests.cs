@@ -1,0 +1,88 @@
+using Chimera.Engine.Logging;
+using Chimera.Game.App;
+using Chimera.Game.Battle;
+using Chimera.Game.Battle.Flow;
+using Chimera.Game.Data;
+using Chimera.Game.Tests.App;
+using Chimera.Game.Tests.Battle.Quickfight;
+using RAzidazuzi;
+using RAzidazuzi.UI;
+
+namespace Chimera.Game.Tests.Flow;
+
+/// <summary>The versus screen in the whole game: what it shows, how long it stays, and a load that fails.</summary>
+[Collection(AppCollection.NAME)]
+public sealed class PreBattleScreenTests
+{
+    private const int FPS = 60;
+
+    private static QuickFightRun OnTheBoard(int progress)
+    {
+        var run = new QuickFightRun(askForFight: false);
+        run.RunUntil(() => CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN) != null, QuickFightRun.MAX_LOAD_FRAMES + 5 * FPS, "the board");
+        var profile = GameData.I;
+        profile.IsDoneTutorialBattle = true;
+        profile.SetStoryModeProgress(progress);
+        profile.CurrentGameMode = GameMode.STORY;
+        PreBattle.PrepareBattleConfig();
+        return run;
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, true)]
+    public void The_versus_screen_names_both_sides_stays_a_second_however_quick_the_load_then_opens_the_battle(int progress, bool boss)
+    {
+        using var run = OnTheBoard(progress);
+        var events = new List<string>();
+        ProfileLinks.Track = (name, _) => events.Add(name);
+        var matches = GameData.I.GetMatchCount();
+        var opponent = GameManager.P2Info!.CharConfigs[0].name;
+        var player = GameManager.P1Info!.CharConfigs[0].name;
+
+        CanvasManager.Push(GlobalInfo.MENU_PRE_BATTLE);
+        Assert.True(GlobalInfo.IsShowReplay);
+        Assert.Equal(matches + 1, GameData.I.GetMatchCount());
+        Assert.Contains("play", events);
+        var texts = run.Draw();
+        Assert.Contains(player, texts);
+        Assert.Contains(opponent, texts);
+        Assert.Contains("VS", texts);
+        Assert.Contains("LEVEL " + (progress + 1), texts);
+        Assert.Equal(boss, texts.Contains("BOSS"));
+        var arena = ConfigDataManager.configMap.records[GameData.I.GetMiniMap()].nameMap.ToUpperInvariant();
+        Assert.Contains(arena, texts);
+
+        // Loads finish at once headless: the screen still holds for a second of game time.
+        var frames = run.RunUntil(() => BattleMenu.Current != null, 10 * FPS, "the battle screen");
+        Assert.InRange(frames, (int)(PreBattle.MIN_SHOW_SECONDS * FPS), (int)(PreBattle.MIN_SHOW_SECONDS * FPS) + 40);
+        Assert.NotNull(BattleManager.Instance?.EnemyCharacter);
+        Assert.Null(CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_PRE_BATTLE));
+        Assert.False(PreBattle.IsLoading);
+    }
+
+    [Fact]
+    public void An_arena_that_cannot_be_loaded_says_so_and_its_message_leads_back_to_the_board()
+    {
+        using var run = OnTheBoard(0);
+        // An arena index past the shipped scenes.
+        GameData.I.SetMiniMap(40);
+        string? failure = null;
+        PreBattle.EventLoadFailed += reason => failure = reason;
+
+        CanvasManager.Push(GlobalInfo.MENU_PRE_BATTLE);
+        run.Frames(3);
+        Assert.StartsWith("arena 41 could not be loaded", failure);
+        Assert.Contains(run.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Battle: arena 41 could not be loaded"));
+        var message = CanvasManager.IsSpecificUIShown(GlobalInfo.POPUP_MESSAGE)!;
+        Assert.Contains(PreBattle.LOAD_FAILED_TITLE, run.Draw());
+        Assert.Null(BattleMenu.Current);
+
+        run.Frames(20);
+        Assert.True(Chimera.Game.Tests.Flow.MenuRunDriver.Press(message, "Close"));
+        run.RunUntil(() => CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN) != null && !GlobalInfo.I.IsChangingScene, 3 * FPS, "the board");
+        run.Frames(2);
+        Assert.Single(CanvasManager.GetAllOpenedUI());
+        Assert.Null(BattleManager.Instance);
+    }
+}
