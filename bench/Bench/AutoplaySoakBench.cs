@@ -12,6 +12,8 @@ public sealed class AutoplaySoakBench : SelfTimedBench
 {
     public const int LEVELS = 50;
     public const int EARLY_LEVEL = 5;
+    /// <summary>By here every hero has usually been met once, so caches that fill per hero have filled.</summary>
+    public const int MIDDLE_LEVEL = 25;
     public const double MEMORY_TOLERANCE = 0.10;
 
     private string mFolder = "";
@@ -41,6 +43,8 @@ public sealed class AutoplaySoakBench : SelfTimedBench
             ? $"managed heap {e:0.0} MB after level {EARLY_LEVEL}, {l:0.0} MB after level {LEVELS} ({(l / e - 1) * 100:+0.0;-0.0;0.0} %, "
               + (l <= e * (1 + MEMORY_TOLERANCE) ? "flat" : "GROWING") + ")"
             : "memory: fewer than 50 levels played";
+        if (AutoPlayFormat.MemoryAfter(levels, MIDDLE_LEVEL) is double m && late is double end)
+            memory += $"; {m:0.0} MB after level {MIDDLE_LEVEL} ({(end / m - 1) * 100:+0.0;-0.0;0.0} % to level {LEVELS})";
         var health = result.Succeeded ? "0 errors" : $"FAILED: {result.Failure ?? $"{result.Errors} errors, first: {string.Join(" | ", result.FirstErrors)}"}";
         return $"{head}\n    {memory}; {health}\n    " + string.Join("\n    ", lines.ToString().TrimEnd().Split('\n').TakeLast(4));
     }

@@ -61,6 +61,8 @@ public static class WindowHost
             QuickFight = Program.QuickFightOf(options),
             WindowControl = window,
             Device = options.Autoplay != null ? new AutoPlayDevice(new DesktopDeviceInfo()) : null,
+            // The autoplay's standard output is its level lines; the log goes to the file and warnings to stderr.
+            LogToConsole = options.Autoplay == null,
         });
         AutoPlayer? autoplay = null;
         if (options.Autoplay is int levels)

@@ -8,10 +8,10 @@ public static class ShopTables
     public static ConfigBooster BuildBoosters()
     {
         var table = new ConfigBooster { primaryKeyName = "boosterType" };
-        table.records.Add(Booster(BoosterType.HP, 0.2f, "+20% HP for the next fight", "UI/Icons/Booster_HP"));
-        table.records.Add(Booster(BoosterType.DMG, 0.2f, "+20% damage for the next fight", "UI/Icons/Booster_DMG"));
+        table.records.Add(Booster(BoosterType.HP, 0.2f, "20% HP", "UI/Icons/Booster_HP"));
+        table.records.Add(Booster(BoosterType.DMG, 0.2f, "20% Damage", "UI/Icons/Booster_DMG"));
         // Anything from 1 up fills the energy bar at the start.
-        table.records.Add(Booster(BoosterType.MP, 1f, "Start the next fight with full energy", "UI/Icons/Booster_MP"));
+        table.records.Add(Booster(BoosterType.MP, 1f, "Full energy at the start", "UI/Icons/Booster_MP"));
         return table;
     }
 

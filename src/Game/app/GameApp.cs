@@ -1,4 +1,3 @@
-using System.Collections;
 using Chimera.Engine.Assets;
 using Chimera.Engine.Audio;
 using Chimera.Engine.Core;

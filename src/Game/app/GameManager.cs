@@ -185,7 +185,8 @@ public class GameManager : SingletonComponent<GameManager>
         var audio = AudioManager.I;
         audio.SetVolumeMusic(profile.GetMusicStatus());
         audio.SetVolumeSound(profile.GetSoundStatus());
-        profile.CurrentGameMode = GameMode.VERSUS;
+        // A fight chosen within the first half second (the board opens sooner) keeps the mode it was set up for.
+        if (P1Info == null) profile.CurrentGameMode = GameMode.VERSUS;
     }
 
     /// <summary>Leaves the first screen; only the first call after the profile load does anything.</summary>

@@ -95,6 +95,8 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
     public ValueTween valueAnimPopup = new() { V2End = new System.Numerics.Vector2(1f, 0f), Duration = 0.2f, ease = Chimera.Engine.Tween.Ease.OutQuad };
     /// <summary>Count of the currency bars; IntEnd holds the last figure any bar showed.</summary>
     public ValueTween valueTopBar = new() { Duration = 0.5f, ease = Chimera.Engine.Tween.Ease.OutQuad };
+    /// <summary>Pace of the battle tutorial: its panels fade over Duration, its arrows bob over half of it.</summary>
+    public ValueTween valueTutorialBattle = new() { V2End = new System.Numerics.Vector2(1f, 0f), Duration = 0.5f, ease = Chimera.Engine.Tween.Ease.InOutSine };
 
     /// <summary>
     /// The coming battle is the guided first fight: the profile has not finished it, and this is not a quick
@@ -223,7 +225,7 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
     {
         BaseCharacter.sIsEndBattle = false;
         IsMultipDame = false;
-        IsX5 = false;
+        // IsX5 is earned across fights (declined rewards in a row) and ends only with a watched video.
         IsShowReplay = false;
         QuickFightPlayerWon = null;
         BattleMenu.IsUltimateP1 = BattleMenu.IsUltimateP2 = false;

@@ -89,7 +89,7 @@ public sealed class ShellFlowTests
         Assert.Equal(GameMode.STORY, GameData.I.CurrentGameMode);
         Assert.Equal(selected, GameData.I.PartSelected());
         Assert.Equal(ConfigDataManager.configLevelMapNPC.records[0].id, GameManager.P2Info!.CharId[0]);
-        Assert.Contains("LEVEL 1", run.Draw());
+        Assert.Contains("LEVEL 1", string.Join(" ", run.Draw()));
         run.RunUntil(() => BattleMenu.Current != null, 10 * FPS, "the battle screen");
         Assert.Null(CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_PRE_BATTLE));
         Assert.NotNull(BattleManager.Instance?.PlayerCharacter);

@@ -75,6 +75,8 @@ public sealed class BattleManagerTests : IDisposable
     {
         using var fix = new ArenaFixture();
         GameData.I.IsDoneTutorialBattle = tutorialDone;
+        // A story fight: the guided first fight never comes with a quick fight.
+        GameData.I.CurrentGameMode = GameMode.STORY;
         var p1 = fix.AddObject("P1");
         p1.Transform.Position = new Vector3(-4f, 0f, 0f);
         var p2 = fix.AddObject("P2");

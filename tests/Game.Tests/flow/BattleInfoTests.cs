@@ -53,7 +53,8 @@ public sealed class BattleInfoTests : IDisposable
         // Whole segments are set at once, not tweened.
         for (int i = 0; i < segment; i++) Assert.Equal(1f, mPanel.arrayImgCurrentMP[i].FillAmount);
         for (int i = segment + 1; i < BattleInfo.SEGMENT_COUNT; i++) Assert.Equal(0f, mPanel.arrayImgCurrentMP[i].FillAmount);
-        Assert.Equal(new[] { 0, 0, 0 }.Select((_, i) => (int)Math.Round(ultimateCost, MidpointRounding.ToEven) * (i + 1)), mPanel.ValueFullEnergy);
+        var u = (int)Math.Round(ultimateCost, MidpointRounding.ToEven);
+        Assert.Equal(new[] { u, 2 * u, 3 * u }, mPanel.ValueFullEnergy);
     }
 
     [Theory]

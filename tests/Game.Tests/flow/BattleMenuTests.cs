@@ -32,6 +32,9 @@ public sealed class BattleMenuTests
         Assert.Same(menu.areaP1, run.Player.battleInfo);
         Assert.Same(menu.areaP2, run.Opponent.battleInfo);
         Assert.Equal("Emberpalm", menu.areaP1!.textFighterName!.Content);
+        Assert.Equal("Anvilor", menu.areaP2!.textFighterName!.Content);
+        Assert.False(menu.areaP2.BossMark!.ActiveSelf);
+        Assert.Equal("100%", menu.areaP1.textPercentValueHp!.Content);
 
         // The start sequence begins 0.1 s after the screen, with no booster offer in between.
         var frames = run.RunUntil(() => menu.IsLive, FPS, "the start sequence");
@@ -220,6 +223,9 @@ public sealed class BattleMenuTests
         BattleMenu.EventUpdateX2Damge += () => doubled++;
         var menu = run.PushBattle();
 
+        // The last level before each boss step is a boss: its name carries the mark.
+        Assert.Equal(GameData.I.IsStoryModeBoss(), menu.areaP2!.BossMark!.ActiveSelf);
+        Assert.True(GameData.LevelPerBoss != 4 || menu.areaP2.BossMark.ActiveSelf);
         // Past the first story fight the boosters are offered first, and the fight waits for them.
         run.RunUntil(() => BattleMenuRun.Shown(GlobalInfo.POPUP_BOOSTER) != null, FPS, "the booster offer");
         run.Seconds(2f);

@@ -52,11 +52,12 @@ public sealed class BoosterPopupTests : IDisposable
     }
 
     /// <summary>Presses booster <paramref name="index"/>, watches the video and closes the reward popup; returns what it showed.</summary>
-    private RewardData Take(BoosterPopup popup, int index)
+    private RewardData Take(BoosterPopup popup, int index, Action? afterVideo = null)
     {
         mRun.Until(() => GameAds.I?.IsRewardAvailable(GlobalInfo.POPUP_BOOSTER) == true, "a rewarded video to load");
         Assert.True(ClaimButton(popup, index).Click());
         mRun.WatchAd();
+        afterVideo?.Invoke();
         mRun.Until(() => mRun.Open<RewardPopup>(GlobalInfo.POPUP_REWARD) is { IsClosing: false }, "the booster's reward popup");
         var reward = mRun.Open<RewardPopup>(GlobalInfo.POPUP_REWARD)!;
         var shown = reward.CurrentReward!;
@@ -96,7 +97,9 @@ public sealed class BoosterPopupTests : IDisposable
     public void ATakenBooster_ShowsUsedGreyedAndCannotBePressedAgain()
     {
         var popup = Open();
-        Take(popup, 0);
+        Take(popup, 0, afterVideo: popup.HandleSafeChoice); // the back key while it fades for the reward: ignored
+        Assert.True(popup.IsOpen);
+        Assert.Equal(0, mClosed);
         var hp = popup.arrayBoosters[0];
         var dmg = popup.arrayBoosters[1];
 

@@ -46,7 +46,9 @@ public sealed class HelpPopupTests : IDisposable
     [InlineData("back key")]
     public void Back_ReopensThePausePopupAtOnce_WithoutItsFade(string how)
     {
+        mRun.App.Runtime.Time.TimeScale = 0f; // opened from the pause popup: the game clock stands still
         var help = Open(GlobalInfo.POPUP_PAUSE);
+        Assert.Equal(1f, help.canvasHolder!.Alpha);
         for (int i = 0; i < 2; i++)
         {
             if (how == "back button") MenuRunDriver.Press(help, HelpPopup.BACK_BUTTON_NAME);

@@ -167,6 +167,21 @@ public sealed class MenuRunDriver : IDisposable
         Until(() => Open<AdScreen>(AdScreen.IDENTIFIER) == null, "the ad screen to close");
     }
 
+    /// <summary>
+    /// The way out of a fight: waits for the interactive board, closing a video (the interstitial shown on the
+    /// way) as soon as it may be closed.
+    /// </summary>
+    public MainMenu BackToBoard()
+    {
+        Until(() =>
+        {
+            if (Open<AdScreen>(AdScreen.IDENTIFIER) is { CanClose: true } ad && (ad.Current?.IsRewarded != true || ad.Current.HasRewarded))
+                ad.OnClosePressed();
+            return Board is { IsInteractive: true, IsSettled: true } && !CanvasManager.IsPopupShown();
+        }, "the interactive merge board after the fight", 2400);
+        return Board!;
+    }
+
     /// <summary>Waits until no popup is open (reward popups close by themselves on the board).</summary>
     public void UntilNoPopup(string what) => Until(() => !CanvasManager.IsPopupShown(), what);
 

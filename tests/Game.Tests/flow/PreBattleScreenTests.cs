@@ -45,13 +45,15 @@ public sealed class PreBattleScreenTests
         Assert.Equal(matches + 1, GameData.I.GetMatchCount());
         Assert.Contains("play", events);
         var texts = run.Draw();
+        // Words are drawn one by one.
+        var words = string.Join(" ", texts);
         Assert.Contains(player, texts);
         Assert.Contains(opponent, texts);
         Assert.Contains("VS", texts);
-        Assert.Contains("LEVEL " + (progress + 1), texts);
+        Assert.Contains("LEVEL " + (progress + 1), words);
         Assert.Equal(boss, texts.Contains("BOSS"));
         var arena = ConfigDataManager.configMap.records[GameData.I.GetMiniMap()].nameMap.ToUpperInvariant();
-        Assert.Contains(arena, texts);
+        Assert.Contains(arena, words);
 
         // Loads finish at once headless: the screen still holds for a second of game time.
         var frames = run.RunUntil(() => BattleMenu.Current != null, 10 * FPS, "the battle screen");
@@ -75,12 +77,12 @@ public sealed class PreBattleScreenTests
         Assert.StartsWith("arena 41 could not be loaded", failure);
         Assert.Contains(run.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("Battle: arena 41 could not be loaded"));
         var message = CanvasManager.IsSpecificUIShown(GlobalInfo.POPUP_MESSAGE)!;
-        Assert.Contains(PreBattle.LOAD_FAILED_TITLE, run.Draw());
+        Assert.Contains(PreBattle.LOAD_FAILED_TITLE, string.Join(" ", run.Draw()));
         Assert.Null(BattleMenu.Current);
 
         run.Frames(20);
         Assert.True(Chimera.Game.Tests.Flow.MenuRunDriver.Press(message, "Close"));
-        run.RunUntil(() => CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN) != null && !GlobalInfo.I.IsChangingScene, 3 * FPS, "the board");
+        run.RunUntil(() => CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_PRE_BATTLE) == null && !GlobalInfo.I.IsChangingScene, 3 * FPS, "the board");
         run.Frames(2);
         Assert.Single(CanvasManager.GetAllOpenedUI());
         Assert.Null(BattleManager.Instance);

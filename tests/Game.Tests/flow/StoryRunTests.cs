@@ -65,8 +65,7 @@ public sealed class StoryRunTests : IDisposable
         run.FightScripted(() => run.Open<BaseUIMenu>(GlobalInfo.POPUP_WIN) != null, "the win popup");
 
         run.WaitPress(GlobalInfo.POPUP_WIN, "ButtonNoThanks", 600);
-        run.UntilNoPopup("the way back to the board");
-        run.WaitForBoard();
+        run.BackToBoard();
         Assert.Equal(1, GameData.I.GetStoryModeProgress());
         Assert.Equal(WinPopupGold, GameData.I.GetSoftCurrency());
         Assert.Equal(wins + 1, GameData.I.GetWinCount());
@@ -92,8 +91,7 @@ public sealed class StoryRunTests : IDisposable
         Assert.False(GameData.I.PartUnlockStatus(bossPart));
         run.WaitPress(GlobalInfo.POPUP_REWARD, "ButtonContinue", 300);
         run.WaitPress(GlobalInfo.POPUP_WIN, "ButtonNoThanks", 900);
-        run.UntilNoPopup("the way back to the board");
-        run.WaitForBoard();
+        run.BackToBoard();
         Assert.True(GameData.I.PartUnlockStatus(bossPart));
         Assert.Equal(5, GameData.I.GetStoryModeProgress());
     }
@@ -129,8 +127,7 @@ public sealed class StoryRunTests : IDisposable
         run.Until(() => run.Open<BaseUIMenu>(GlobalInfo.POPUP_LOSE) != null, "the second lose popup", 3600);
         var lose = run.Open<BaseUIMenu>(GlobalInfo.POPUP_LOSE)!;
         Assert.False(MenuRunDriver.Press(lose, "ButtonReplay"));
-        run.UntilNoPopup("the plain defeat to close by itself");
-        run.WaitForBoard();
+        run.BackToBoard();
         Assert.Equal(1, GameData.I.GetStoryModeProgress());
         Assert.Equal(losses + 2, GameData.I.GetLoseCount());
         Assert.Equal(gold, GameData.I.GetSoftCurrency());

@@ -83,6 +83,12 @@ public sealed class VirtualControls
     /// <summary>When set, the drawn controls ignore the pointer (guided steps); keyboard and gamepad still work.</summary>
     public bool IgnoreDirectTouches { get; set; }
 
+    /// <summary>
+    /// A button drawn at full strength whatever device is in use or dimming applies (a guided step points at it);
+    /// null for none.
+    /// </summary>
+    public string? Highlight { get; set; }
+
     /// <summary>The layout of the last <see cref="Update"/>.</summary>
     public TouchLayout Layout => mLayout;
     /// <summary>Screen position of the joystick's knob.</summary>
@@ -283,7 +289,8 @@ public sealed class VirtualControls
             if (!button.Drawn) continue;
             var index = IndexOf(button.Name);
             var locked = mTouchLocked[index] || mInputLocked[index];
-            VirtualControlsPainter.DrawButton(backend, layout, button, mAlpha * (locked ? 0.6f * mDeviceAlpha : dim), mClock);
+            var strength = button.Name == Highlight ? 1f : locked ? 0.6f * mDeviceAlpha : dim;
+            VirtualControlsPainter.DrawButton(backend, layout, button, mAlpha * strength, mClock);
         }
     }
 

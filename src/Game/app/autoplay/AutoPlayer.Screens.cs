@@ -1,4 +1,5 @@
 using Chimera.Engine.Core;
+using Chimera.Engine.Logging;
 using Chimera.Engine.Input.Controls;
 using Chimera.Engine.UI;
 using Chimera.Game.Battle;
@@ -21,34 +22,38 @@ public sealed partial class AutoPlayer
     private string? mHeldControl;
     private int mHeldFrames;
     private BaseCharacter? mPiloted;
+    private bool mWinShown;
+    private bool mLoseShown;
 
     /// <summary>Bookkeeping that must see every frame, also while the autoplay waits between presses.</summary>
-    private void Observe(BaseUIMenu top)
+    private void Observe()
     {
         if (mHeldControl != null && ++mHeldFrames >= TAP_HOLD_FRAMES) ReleaseScript();
+        bool win = CanvasManager.IsSpecificUIShown(GlobalInfo.POPUP_WIN) != null;
+        bool lose = CanvasManager.IsSpecificUIShown(GlobalInfo.POPUP_LOSE) != null;
         var level = mLevel;
-        if (level == null) return;
-        switch (top.UIIdentifier)
+        if (level != null)
         {
-            case GlobalInfo.POPUP_WIN when mTopFrames == 0:
-                level.Won = true;
+            // The popup that opens last decides: a defeat can still become a win after the revive.
+            if (win && !mWinShown || lose && !mLoseShown)
+            {
+                level.Won = win && !mWinShown;
                 level.FightSeconds = BattleMenu.MatchTime;
-                break;
-            case GlobalInfo.POPUP_LOSE when mTopFrames == 0:
-                level.Won = false;
-                level.FightSeconds = BattleMenu.MatchTime;
-                break;
-            case GlobalInfo.MENU_BATTLE:
+            }
+            if (BattleMenu.Current != null)
+            {
                 level.BattleSeen = true;
                 level.Opponent ??= GameManager.P2Info?.CharConfigs is { Length: > 0 } heroes ? heroes[0].name : null;
-                // Back in the fight after a defeat: the lose popup revived the player.
-                if (level.Won == false && BattleMenu.Current is { IsLive: true })
+                // Fighting again after a defeat: the lose popup revived the player.
+                if (level.Won == false && !lose && BattleMenu.Current.IsLive)
                 {
                     level.Won = null;
                     level.Revived = true;
                 }
-                break;
+            }
         }
+        mWinShown = win;
+        mLoseShown = lose;
     }
 
     private void Act(BaseUIMenu top)
@@ -185,7 +190,9 @@ public sealed partial class AutoPlayer
             {
                 var item = popup.GameObject.FindChildDeep("Booster" + i);
                 var button = item?.FindChildDeep("ButtonBooster")?.GetComponent<Button>();
-                if (button != null && IsPressable(popup, button) && Click(button)) return;
+                if (button == null || !IsPressable(popup, button) || !Click(button)) continue;
+                Log.Info($"Autoplay took booster {i} on {popup.UIIdentifier}.");
+                return;
             }
         }
         Press(popup, "ButtonFight");
@@ -231,7 +238,9 @@ public sealed partial class AutoPlayer
     private bool Press(BaseUIMenu screen, string name)
     {
         var button = screen.GameObject.FindChildDeep(name)?.GetComponent<Button>();
-        return button != null && IsPressable(screen, button) && Click(button);
+        if (button == null || !IsPressable(screen, button) || !Click(button)) return false;
+        Log.Info($"Autoplay pressed {name} on {screen.UIIdentifier}.");
+        return true;
     }
 
     private bool Click(Button button)

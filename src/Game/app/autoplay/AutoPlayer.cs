@@ -84,7 +84,7 @@ public sealed partial class AutoPlayer : Component
             mTopFrames = 0;
         }
         else mTopFrames++;
-        if (top != null) Observe(top);
+        Observe();
         if (mWaitFrames > 0)
         {
             mWaitFrames--;

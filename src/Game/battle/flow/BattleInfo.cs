@@ -18,6 +18,8 @@ namespace Chimera.Game.Battle.Flow;
 public partial class BattleInfo : BaseUIComp
 {
     public const int SEGMENT_COUNT = 3;
+    /// <summary>Opacity the white bar flashes to on a hit.</summary>
+    public const float WHITE_FLASH_ALPHA = 0.85f;
 
     /// <summary>HP fraction 0..1.</summary>
     public Action<float>? UpdateHP;
@@ -132,7 +134,6 @@ public partial class BattleInfo : BaseUIComp
                 {
                     fill.FillAmount = v;
                     fill.Color = HudPalette.HpColor(v);
-                    if (white != null) white.FillAmount = MathF.Max(white.FillAmount, v);
                 }, clamped, preset.Duration)
                 .SetUpdate(true)
                 .OnStart(() => FlashWhite(fill))
@@ -284,7 +285,7 @@ public partial class BattleInfo : BaseUIComp
         if (white == null || tweens == null) return;
         mWhiteTween?.Kill();
         white.FillAmount = MathF.Max(white.FillAmount, fill.FillAmount);
-        white.Alpha = 1f;
+        white.Alpha = WHITE_FLASH_ALPHA;
         mWhiteTween = tweens.To(() => white.Alpha, v => white.Alpha = v, 0f, HudPresets.valueHP.FloatEnd).SetUpdate(true);
     }
 

@@ -37,7 +37,7 @@ public partial class BattleMenu
         READY_Anim = HudBanner.Create(banners.Transform, "READY_Anim", READY_TEXT, ColorRgba.White, ShellTheme.CyanDeep, 230f, -40f, BannerTiming.Ready);
         FIGHT_Anim = HudBanner.Create(banners.Transform, "FIGHT_Anim", FIGHT_TEXT, ShellTheme.Gold, ColorRgba.FromHex("#C8102E"), 270f, -40f, BannerTiming.Fight, shake: 10f);
         KO_Anim = HudBanner.Create(banners.Transform, "KO_Anim", KO_TEXT, ColorRgba.FromHex("#FF3D4F"), ColorRgba.FromHex("#5A0010"), 320f, -30f, BannerTiming.KnockOut, shake: 22f);
-        X2_Anim = HudBanner.Create(banners.Transform, "X2_Anim", X2_TEXT, ShellTheme.GoldText, ColorRgba.FromHex("#C8102E"), 130f, -230f, BannerTiming.DoubleDamage, shake: 6f);
+        X2_Anim = HudBanner.Create(banners.Transform, "X2_Anim", X2_TEXT, ShellTheme.GoldText, ColorRgba.FromHex("#C8102E"), 130f, -40f, BannerTiming.DoubleDamage, shake: 6f);
 
         inputRig = new InputButtonRigBase[]
         {

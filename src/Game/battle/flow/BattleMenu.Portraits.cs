@@ -9,8 +9,8 @@ public partial class BattleMenu
     private static readonly Vector3 PLAYER_PORTRAIT_SPOT = new(-40f, -700f, 0f);
     private static readonly Vector3 OPPONENT_PORTRAIT_SPOT = new(40f, -700f, 0f);
     /// <summary>Each face turns a little towards the middle of the screen.</summary>
-    private const float PLAYER_PORTRAIT_YAW = 120f;
-    private const float OPPONENT_PORTRAIT_YAW = 60f;
+    private const float PLAYER_PORTRAIT_YAW = 60f;
+    private const float OPPONENT_PORTRAIT_YAW = 120f;
 
     private HudPortraitRig? mPlayerPortrait;
     private HudPortraitRig? mOpponentPortrait;

@@ -31,6 +31,8 @@ public class BoosterPopup : ShellPopup
     public BoosterItem[] arrayBoosters = Array.Empty<BoosterItem>();
     public Button? buttonFight;
     private Action? mAction;
+    // A video was watched and its booster is on its way to the reward popup: leaving now would drop it.
+    private bool mGrantPending;
 
     protected override void Build(RectTransform root)
     {
@@ -77,6 +79,7 @@ public class BoosterPopup : ShellPopup
     {
         base.Init(initParams);
         mAction = initParams is { Length: > 0 } ? initParams[0] as Action : null;
+        mGrantPending = false;
         FadeIn();
         GrowFightButton();
         UpdateUI();
@@ -92,13 +95,17 @@ public class BoosterPopup : ShellPopup
     public void Booster(BoosterItem item)
     {
         var config = item.GetConfig;
-        if (config == null || IsClosing) return;
+        if (config == null || IsClosing || mGrantPending) return;
         var type = config.boosterType;
         if (DailyRewardManager.I.GetStatusBooster((int)type)) return;
         AudioManager.I.PlaySound(MenuSoundIndex.CLICK);
         string location = UIIdentifier.Length > 0 ? UIIdentifier : GlobalInfo.POPUP_BOOSTER;
         GameAds.ShowRewardAds(location, AD_PLACEMENT,
-            () => FadeOut(() => Grant(item, type)),
+            () =>
+            {
+                mGrantPending = true;
+                FadeOut(() => Grant(item, type));
+            },
             FadeIn,
             () => FadeOut(null));
     }
@@ -109,6 +116,7 @@ public class BoosterPopup : ShellPopup
         var reward = new RewardData(CheckBoosterType(type), 1);
         void Back()
         {
+            mGrantPending = false;
             if (!IsOpen || IsClosing) return;
             FadeIn();
             if (AllTaken()) OnFight();
@@ -136,7 +144,7 @@ public class BoosterPopup : ShellPopup
     /// <summary>Starts the fight: the popup fades out and closes, the opener's callback runs.</summary>
     public void OnFight()
     {
-        if (IsClosing) return;
+        if (IsClosing || mGrantPending) return;
         AudioManager.I.PlaySound(MenuSoundIndex.CLICK);
         CloseWithFade(MenuSoundIndex.None);
         mAction?.Invoke();
@@ -145,7 +153,7 @@ public class BoosterPopup : ShellPopup
     /// <summary>The back key: the opener's callback runs, then the popup fades out and closes.</summary>
     public void OnBack()
     {
-        if (IsClosing) return;
+        if (IsClosing || mGrantPending) return;
         AudioManager.I.PlaySound(MenuSoundIndex.CLICK);
         mAction?.Invoke();
         CloseWithFade(MenuSoundIndex.None);

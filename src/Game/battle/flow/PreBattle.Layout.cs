@@ -12,8 +12,8 @@ public partial class PreBattle
 {
     public const int PREVIEW_TEXTURE = 512;
     /// <summary>The player stands on the left turned towards the right, the opponent mirrored.</summary>
-    public const float PLAYER_YAW = 135f;
-    public const float OPPONENT_YAW = 45f;
+    public const float PLAYER_YAW = 50f;
+    public const float OPPONENT_YAW = 130f;
     public static readonly Vector2 PREVIEW_SIZE = new(860f, 860f);
     public static readonly Vector3 PLAYER_RIG_POSITION = new(-300f, -700f, 0f);
     public static readonly Vector3 OPPONENT_RIG_POSITION = new(300f, -700f, 0f);
@@ -22,7 +22,7 @@ public partial class PreBattle
 
     private static readonly string[] LOADING_HINTS =
     {
-        "Tap ATTACK in rhythm to chain a full combo",
+        "Tap ATTACK in rhythm to chain a combo",
         "Fill the energy bar to unleash your ULTIMATE",
         "Hold BLOCK when the opponent winds up a big move",
         "After 30 seconds every hit deals double damage",
@@ -62,16 +62,19 @@ public partial class PreBattle
         out Image preview)
     {
         var frame = Element(root.Transform, name, anchor, position, PREVIEW_SIZE);
-        var floor = Element(frame.Transform, "Floor", Anchor.Bottom, new Vector2(0f, -120f), new Vector2(520f, 110f));
+        // A soft pool of the side's colour under the feet, with a dark shadow in it.
+        var floor = Element(frame.Transform, "Floor", Anchor.Bottom, new Vector2(0f, -160f), new Vector2(440f, 60f));
         var floorImage = floor.GameObject.AddComponent<Image>();
-        floorImage.Shape = ImageShape.Circle;
-        floorImage.Color = new ColorRgba(color.R, color.G, color.B, 90);
+        floorImage.Shape = ImageShape.Rounded;
+        floorImage.CornerRadius = 30f;
+        floorImage.Color = new ColorRgba(color.R, color.G, color.B, 80);
         floorImage.RaycastTarget = false;
-        var core = Element(floor.Transform, "Core", Anchor.Center, Vector2.Zero, new Vector2(340f, 64f));
-        var coreImage = core.GameObject.AddComponent<Image>();
-        coreImage.Shape = ImageShape.Circle;
-        coreImage.Color = new ColorRgba(0, 0, 0, 110);
-        coreImage.RaycastTarget = false;
+        var shadow = Element(floor.Transform, "Shadow", Anchor.Center, Vector2.Zero, new Vector2(260f, 34f));
+        var shadowImage = shadow.GameObject.AddComponent<Image>();
+        shadowImage.Shape = ImageShape.Rounded;
+        shadowImage.CornerRadius = 17f;
+        shadowImage.Color = new ColorRgba(0, 0, 0, 90);
+        shadowImage.RaycastTarget = false;
         preview = Stretched(frame.Transform, "Preview").GameObject.AddComponent<Image>();
         preview.PreserveAspect = true;
         preview.RaycastTarget = false;
@@ -81,7 +84,7 @@ public partial class PreBattle
 
     private static Text BuildNamePlate(RectTransform root, string name, Anchor anchor, Vector2 position, string tag, ColorRgba color)
     {
-        var plate = Element(root.Transform, name, anchor, position, new Vector2(640f, 150f));
+        var plate = Element(root.Transform, name, anchor, position, new Vector2(600f, 150f));
         Panel(plate, new ColorRgba(14, 20, 48, 235), new ColorRgba(5, 8, 26, 235), radius: 30f, rim: 6f, rimColor: color).RaycastTarget = false;
         var tagRect = Element(plate.Transform, "Tag", Anchor.Top, new Vector2(0f, -26f), new Vector2(250f, 52f));
         Panel(tagRect, color, new ColorRgba((byte)(color.R * 0.6f), (byte)(color.G * 0.6f), (byte)(color.B * 0.6f)), radius: 26f, rim: 0f)
@@ -151,8 +154,8 @@ public partial class PreBattle
         var loading = Element(root.Transform, "Loading", Anchor.Bottom, new Vector2(0f, -112f), new Vector2(560f, 60f));
         mLoadingText = Title(loading, "LOADING", 48f, ShellTheme.White);
         mLoadingText.RaycastTarget = false;
-        var hint = Element(root.Transform, "Hint", Anchor.Bottom, new Vector2(0f, -40f), new Vector2(560f, 70f));
-        mHintText = Label(hint, "", 28f, ShellTheme.GoldText, bold: true);
+        var hint = Element(root.Transform, "Hint", Anchor.Bottom, new Vector2(0f, -34f), new Vector2(640f, 80f));
+        mHintText = Label(hint, "", 27f, ShellTheme.GoldText, bold: true);
         mHintText.OutlineWidth = 2f;
         mHintText.OutlineColor = ShellTheme.Navy;
         mHintText.RaycastTarget = false;

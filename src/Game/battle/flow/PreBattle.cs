@@ -44,11 +44,6 @@ public partial class PreBattle : BaseUIMenu
     /// <summary>The loading routine runs (it outlives the screen by a few frames).</summary>
     public static bool IsLoading { get; private set; }
 
-    public PreBattle()
-    {
-        _UILayer = eUILayer.Menu;
-    }
-
     /// <summary>Drops the static listeners (tests, new run).</summary>
     public static void ResetStatics()
     {

@@ -35,7 +35,7 @@ public sealed class QuickFightResultPopup : ShellPopup
     protected override void Build(RectTransform root)
     {
         Veil(root.Transform);
-        mPanel = Element(root.Transform, "Panel", Anchor.Center, new Vector2(0f, 20f), new Vector2(900f, 560f));
+        mPanel = Element(root.Transform, "Panel", Anchor.Center, new Vector2(0f, 20f), new Vector2(900f, 600f));
         Panel(mPanel, ShellTheme.PanelTop, ShellTheme.PanelBottom, radius: 48f, rim: 6f);
         var ribbon = Element(mPanel.Transform, "Ribbon", Anchor.Top, new Vector2(0f, -70f), new Vector2(760f, 190f));
         mRibbon = Panel(ribbon, WIN_COLOR, ShellTheme.GoldDeep, radius: 60f, rim: 7f, rimColor: ColorRgba.FromHex("#FFF3C4"));
@@ -44,11 +44,11 @@ public sealed class QuickFightResultPopup : ShellPopup
         mSubtitle = Label(Element(mPanel.Transform, "Subtitle", Anchor.Top, new Vector2(0f, 160f), new Vector2(800f, 120f)),
             "", 44f, ShellTheme.White, bold: true);
         mSubtitle.RaycastTarget = false;
-        var again = Element(mPanel.Transform, "ButtonAgain", Anchor.Bottom, new Vector2(-200f, -60f), new Vector2(360f, 120f));
+        var again = Element(mPanel.Transform, "ButtonAgain", Anchor.Bottom, new Vector2(-200f, -96f), new Vector2(360f, 120f));
         PillButton(again, "AGAIN", ButtonStyle.Primary, OnAgain, 52f);
-        var board = Element(mPanel.Transform, "ButtonBoard", Anchor.Bottom, new Vector2(200f, -60f), new Vector2(360f, 120f));
+        var board = Element(mPanel.Transform, "ButtonBoard", Anchor.Bottom, new Vector2(200f, -96f), new Vector2(360f, 120f));
         PillButton(board, "BOARD", ButtonStyle.Quiet, OnBoard, 52f);
-        var keys = Label(Element(mPanel.Transform, "Keys", Anchor.Bottom, new Vector2(0f, 40f), new Vector2(800f, 50f)),
+        var keys = Label(Element(mPanel.Transform, "Keys", Anchor.Bottom, new Vector2(0f, -26f), new Vector2(800f, 50f)),
             "ENTER: fight again     ESC: back to the board", 28f, ShellTheme.Muted, bold: true);
         keys.RaycastTarget = false;
     }
@@ -61,7 +61,11 @@ public sealed class QuickFightResultPopup : ShellPopup
         mTitle!.Content = PlayerWon ? WIN_TEXT : LOSE_TEXT;
         mRibbon!.Color = PlayerWon ? WIN_COLOR : LOSE_COLOR;
         mRibbon.GradientColor = PlayerWon ? ShellTheme.GoldDeep : ColorRgba.FromHex("#9C1426");
-        mSubtitle!.Content = PlayerWon ? "A clean knock-out!" : "Knocked out. Try again?";
+        int seconds = Math.Max(0, (int)BattleMenu.MatchTime);
+        var clock = $"{seconds / 60}:{seconds % 60:00}";
+        mSubtitle!.Content = PlayerWon
+            ? $"Knock-out after <color=#FFD23F>{clock}</color>!"
+            : $"Knocked out after <color=#FF8A96>{clock}</color>. Again?";
         FadeIn();
         if (GameObject.Runtime is { } runtime && mPanel != null)
         {

@@ -8,7 +8,10 @@ public static class LiveSkills
     public const string SMALL_SKILL_TAG = "SMALL_SKILL";
     public const string ULTIMATE_SKILL_TAG = "UNTIMATE_SKILL";
 
-    /// <summary>Destroys every object of the loaded scenes tagged as a live skill; returns how many.</summary>
+    /// <summary>
+    /// Destroys every active object of the loaded scenes tagged as a skill; returns how many. Idle pooled copies
+    /// (inactive) are left to their pools.
+    /// </summary>
     public static int DestroyAll(EngineRuntime? runtime)
     {
         if (runtime == null) return 0;
@@ -23,7 +26,7 @@ public static class LiveSkills
     private static void Collect(Transform node, List<GameObject> found)
     {
         var go = node.GameObject;
-        if (go.IsDestroyed) return;
+        if (go.IsDestroyed || !go.ActiveSelf) return;
         if (go.CompareTag(SMALL_SKILL_TAG) || go.CompareTag(ULTIMATE_SKILL_TAG))
         {
             // Its children go with it.

@@ -94,7 +94,7 @@ public partial class LosePopup
 
     private static void BuildDefeat(RectTransform area)
     {
-        var heart = Element(area.Transform, "Heart", Anchor.Center, new Vector2(0f, -120f), new Vector2(300f, 300f)).GameObject.AddComponent<MenuIcon>();
+        var heart = Element(area.Transform, "Heart", Anchor.Center, new Vector2(0f, -190f), new Vector2(280f, 280f)).GameObject.AddComponent<MenuIcon>();
         heart.Kind = MenuIconKind.Heart;
         heart.Color = HEART_DIM;
         heart.RaycastTarget = false;

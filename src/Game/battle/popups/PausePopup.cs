@@ -92,6 +92,9 @@ public class PausePopup : ShellPopup
         SetTimeScale(1f);
         FadeOut(() =>
         {
+            // The battle screen's stop sets the time scale to 0 when its own fade ends; a resume pressed before
+            // that would be undone, so time is let go again once this fade (as long, started later) is over.
+            SetTimeScale(1f);
             BattleExit.PauseFighters(false);
             Pop();
         });

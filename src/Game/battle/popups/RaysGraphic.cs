@@ -34,14 +34,17 @@ public sealed class RaysGraphic : Graphic
         var c = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         float r = MathF.Min(rect.Width, rect.Height) * 0.5f;
         var ray = Shade(Color, args.Alpha);
+        // A second, shorter pass makes each ray brighter near its root.
+        var root = Shade(Color.WithAlpha(Math.Min(1f, Color.A / 255f * 1.8f)), args.Alpha);
         float step = 360f / Math.Max(1, RayCount);
         for (int i = 0; i < RayCount; i++)
         {
             float a0 = mAngle + i * step;
             args.Backend.DrawCircleSector(c, r, a0, a0 + step * Width, ray);
+            args.Backend.DrawCircleSector(c, r * 0.6f, a0, a0 + step * Width, root);
         }
-        // A warm core the rays come out of.
-        args.Backend.DrawCircle(c, r * 0.42f, Shade(Core.WithAlpha(Core.A / 255f * 0.6f), args.Alpha));
-        args.Backend.DrawCircle(c, r * 0.26f, Shade(Core, args.Alpha));
+        // A soft warm glow the rays come out of.
+        args.Backend.DrawCircle(c, r * 0.55f, Shade(Core.WithAlpha(Core.A / 255f * 0.5f), args.Alpha));
+        args.Backend.DrawCircle(c, r * 0.35f, Shade(Core, args.Alpha));
     }
 }

@@ -57,13 +57,14 @@ public abstract class RewardOfferPopup : ShellPopup
     {
         var panel = PopupFrame(root.Transform, Heading, new Vector2(1000f, 820f), out _);
         var glow = Element(panel.Transform, "Rays", Anchor.Top, new Vector2(0f, 60f), new Vector2(420f, 420f)).GameObject.AddComponent<RaysGraphic>();
-        glow.Color = new ColorRgba(255, 201, 60, 50);
+        glow.Color = new ColorRgba(255, 186, 40, 72);
+        glow.Core = new ColorRgba(255, 226, 130, 70);
         var icon = Element(panel.Transform, "Icon", Anchor.Top, new Vector2(0f, 150f), new Vector2(240f, 240f)).GameObject.AddComponent<MenuIcon>();
         icon.Kind = Icon;
         icon.Color = IconColor;
         icon.RaycastTarget = false;
         BuildBadge(panel);
-        textContent = Label(Element(panel.Transform, "TextContent", Anchor.Top, new Vector2(0f, 440f), new Vector2(880f, 90f)), Content, 50f, ShellTheme.Gold, bold: true);
+        textContent = Label(Element(panel.Transform, "TextContent", Anchor.Top, new Vector2(0f, 440f), new Vector2(900f, 90f)), Content, 44f, ShellTheme.Gold, bold: true);
         textContent.OutlineWidth = 3f;
         textContent.OutlineColor = ShellTheme.PanelBottom;
         textContent.RaycastTarget = false;

@@ -13,12 +13,14 @@ public partial class WinPopup
     public static readonly int[] SLOT_MULTIPLIERS = { 2, 3, 4, 3, 2 };
     public static readonly Vector2 AREA_SIZE = new(1040f, 300f);
     private const float SLOT_WIDTH = 150f;
+    public static readonly ColorRgba VEIL = ColorRgba.FromHex("#070A22E0");
 
     protected override void Build(RectTransform root)
     {
-        Veil(root.Transform);
-        var glow = Element(root.Transform, "Rays", Anchor.Top, new Vector2(0f, -260f), new Vector2(900f, 900f)).GameObject.AddComponent<RaysGraphic>();
-        glow.Color = new ColorRgba(255, 201, 60, 46);
+        Veil(root.Transform).Color = VEIL;
+        var glow = Element(root.Transform, "Rays", Anchor.Top, new Vector2(0f, -205f), new Vector2(640f, 640f)).GameObject.AddComponent<RaysGraphic>();
+        glow.Color = new ColorRgba(255, 186, 40, 64);
+        glow.Core = new ColorRgba(255, 226, 130, 56);
 
         var title = Title(Element(root.Transform, "Title", Anchor.Top, new Vector2(0f, 40f), new Vector2(900f, 150f)), "VICTORY!", 132f, ShellTheme.Gold);
         title.OutlineWidth = 6f;
@@ -70,17 +72,16 @@ public partial class WinPopup
         {
             var cell = Element(slider.Transform, "Pass" + i, Anchor.Left, new Vector2(i * SLOT_WIDTH + 6f, 0f), new Vector2(SLOT_WIDTH - 12f, 80f));
             bool top = SLOT_MULTIPLIERS[i] > 3;
-            var face = Panel(cell, top ? ShellTheme.Gold : ShellTheme.IndigoLight, top ? ShellTheme.GoldDeep : ShellTheme.Indigo, radius: 18f, rim: 2f,
-                rimColor: top ? ShellTheme.GoldText : ShellTheme.PanelRim);
-            face.RaycastTarget = false;
-            var outline = Stretched(cell.Transform, "Outline").GameObject.AddComponent<Image>();
+            // The highlight: a bright plate just larger than the slot, behind it.
+            var outline = cell.CreateChild("Outline").SetStretch(-7f, -7f, -7f, -7f).GameObject.AddComponent<Image>();
             outline.Shape = ImageShape.Rounded;
-            outline.CornerRadius = 18f;
-            outline.FillCenter = false;
-            outline.OutlineWidth = 6f;
-            outline.OutlineColor = ColorRgba.White;
+            outline.CornerRadius = 24f;
             outline.Color = ColorRgba.White;
             outline.RaycastTarget = false;
+            var faceRect = cell.CreateChild("Face").SetStretch();
+            var face = Panel(faceRect, top ? ShellTheme.Gold : ShellTheme.IndigoLight, top ? ShellTheme.GoldDeep : ShellTheme.Indigo, radius: 18f, rim: 2f,
+                rimColor: top ? ShellTheme.GoldText : ShellTheme.PanelRim);
+            face.RaycastTarget = false;
             var text = Title(Stretched(cell.Transform, "PassText"), "X" + SLOT_MULTIPLIERS[i], 46f, top ? ColorRgba.FromHex("#4A2A00") : ColorRgba.White);
             if (top) text.OutlineColor = ShellTheme.GoldText;
             var item = cell.GameObject.AddComponent<PassRewardItem>();

@@ -90,7 +90,7 @@ public sealed class QuickFight : Component
 
     protected override void Update()
     {
-        if (mLineup == null || Phase is QuickFightPhase.Idle or QuickFightPhase.Failed or QuickFightPhase.Restarting) return;
+        if (mLineup == null || Phase is QuickFightPhase.Idle or QuickFightPhase.Failed or QuickFightPhase.Restarting or QuickFightPhase.Left) return;
         var screen = BattleMenu.Current;
         if (CanvasManager.IsSpecificUIShown(GlobalInfo.POPUP_QUICK_FIGHT_RESULT) != null)
         {
@@ -104,17 +104,23 @@ public sealed class QuickFight : Component
         }
         if (screen == null || !IsArenaLoaded)
         {
-            // The battle screen has gone without a result (left through the pause popup, or the board took over).
-            if (Phase != QuickFightPhase.Loading && !PreBattle.IsLoading) Phase = QuickFightPhase.Loading;
+            // Still on the versus screen, or the bout was left for the board (the pause popup's way home).
+            bool loading = PreBattle.IsLoading || CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_PRE_BATTLE) != null;
+            Phase = loading ? QuickFightPhase.Loading : QuickFightPhase.Left;
             return;
         }
-        if (screen.IsLive)
+        // The screen counts its intro as live already; the bout runs once the fighters are let go.
+        if (screen.IsLive && Player is { isPause: false } && Opponent is { isPause: false })
         {
             if (!mWasLive) OnLive();
             mWasLive = true;
             Phase = QuickFightPhase.Live;
         }
-        else if (mWasLive) Phase = QuickFightPhase.Ending;
+        else if (mWasLive)
+        {
+            // A pause popup also stops the fighters: that is still the live bout.
+            if (CanvasManager.IsSpecificUIShown(GlobalInfo.POPUP_PAUSE) == null) Phase = QuickFightPhase.Ending;
+        }
         else if (Phase == QuickFightPhase.Loading)
         {
             FightsStarted++;
@@ -184,7 +190,7 @@ public sealed class QuickFight : Component
     private static string Percent(BaseCharacter? fighter)
     {
         if (fighter == null || fighter.maxHP <= 0) return "-";
-        return $"{MathF.Round(fighter.HP * 100f / fighter.maxHP):0}%";
+        return $"{MathF.Round(Math.Max(0, fighter.HP) * 100f / fighter.maxHP):0}%";
     }
 
     private static string Clock(float seconds)

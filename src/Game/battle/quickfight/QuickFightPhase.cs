@@ -12,10 +12,12 @@ public enum QuickFightPhase
     Live = 3,
     /// <summary>A fighter is down: slow motion, running moves end, "K.O.".</summary>
     Ending = 4,
-    /// <summary>The winner is shown; waiting for the player to fight again.</summary>
+    /// <summary>The result popup is up: fight again or go back to the board.</summary>
     Result = 5,
     /// <summary>Unloading the battle to load it again.</summary>
     Restarting = 6,
-    /// <summary>The arena or a fighter could not be loaded (logged); the first screen stays up.</summary>
+    /// <summary>The arena or a fighter could not be loaded (logged); a message leads back to the board.</summary>
     Failed = 7,
+    /// <summary>The player left the bout for the board.</summary>
+    Left = 8,
 }

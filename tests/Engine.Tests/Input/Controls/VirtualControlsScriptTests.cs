@@ -1,6 +1,7 @@
 using System.Numerics;
 using Chimera.Engine.Input;
 using Chimera.Engine.Input.Controls;
+using Chimera.Engine.Rendering;
 
 namespace Chimera.Engine.Tests.Input.Controls;
 
@@ -180,5 +181,27 @@ public class VirtualControlsScriptTests
         Frame();
         Assert.True(mControls.GetButtonDown(VirtualControls.KI));
         Assert.Equal(1f, mControls.GetAxis(VirtualControls.HORIZONTAL));
+    }
+
+    [Fact]
+    public void The_highlighted_button_is_drawn_at_full_strength_while_locked_ones_dim()
+    {
+        mControls.SetInputLocked(VirtualControls.KI, true);
+        mControls.Highlight = VirtualControls.ULTIMATE;
+        // Keys were used last, so the controls are dimmed for the keyboard.
+        mDevice.Press(Key.D);
+        for (var i = 0; i < 30; i++) Frame();
+        var screen = new HeadlessRenderBackend();
+        screen.BeginFrame(ColorRgba.Black);
+        mControls.Draw(screen);
+        screen.EndFrame();
+
+        // The glyph's white face carries the opacity the button is drawn with.
+        byte GlyphAlpha(string glyph) => screen.LastFrameDraws2D
+            .Where(d => d.Kind == HeadlessDraw2DKind.Text && d.Text == glyph && d.Color.R == 255 && d.Color.G == 255)
+            .Select(d => d.Color.A).Single();
+        Assert.Equal(255, GlyphAlpha("ULT"));
+        Assert.InRange(GlyphAlpha("ATK"), 1, 120);
+        Assert.True(GlyphAlpha("KI") < GlyphAlpha("ATK"));
     }
 }

@@ -45,7 +45,9 @@ public sealed class BattleEndRun : IDisposable
         UIScreenRegistry.Register<PausePopup>(GlobalInfo.UI_DATA_PATH + GlobalInfo.POPUP_PAUSE);
         UIScreenRegistry.Register<RewardDamgePopup>(GlobalInfo.UI_DATA_PATH + GlobalInfo.POPUP_REWARD_DAMAGE);
         UIScreenRegistry.Register<RewardFullEnergyPopup>(GlobalInfo.UI_DATA_PATH + GlobalInfo.POPUP_REWARD_FULL_ENERGY);
-        RunUntil(() => App.Phase == StartupPhase.Ready && BackOnBoard, 900, "start-up");
+        RunUntil(() => App.Phase == StartupPhase.Ready && CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN) != null, 900, "start-up");
+        // The stored settings are applied (and the game mode set back) a moment after the board opens.
+        Seconds(GameManager.APPLY_SETTINGS_DELAY_SECONDS + 0.5f);
 
         var profile = GameData.I;
         profile.IsDoneTutorialBattle = true;
@@ -91,6 +93,9 @@ public sealed class BattleEndRun : IDisposable
 
     /// <summary>The board was opened again: the scene change out of the fight has run.</summary>
     public bool BackOnBoard => Pushed.Contains(GlobalInfo.MENU_MAIN);
+
+    /// <summary>The scene change asked for the tournament bracket (its screen is not part of this build).</summary>
+    public bool AskedForBracket => LogSink.Entries.Any(e => e.Message.Contains(GlobalInfo.MENU_TOURNAMENT));
 
     /// <summary>How often the board was opened again.</summary>
     public int BoardOpens => Pushed.Count(p => p == GlobalInfo.MENU_MAIN);

@@ -22,6 +22,8 @@ public sealed class PausePopupTests
         using var run = new BattleEndRun(storyProgress: 3);
         GameData.I.SetMusicStatus(0.25f);
         GameData.I.SetVibrationStatus(false);
+        // What the battle screen's pause button does: a stop that zeroes the time scale when its fade ends.
+        GlobalInfo.AnimFadePopup(null, false, null, true);
         var pause = run.Push<PausePopup>(GlobalInfo.POPUP_PAUSE);
         Assert.True(run.Player.isPause && run.Opponent.isPause);
         Assert.Equal(0f, TimeScale(run));
@@ -42,6 +44,7 @@ public sealed class PausePopupTests
         Assert.True(run.Player.isPause);
         run.Frames(30);
         Assert.False(pause.IsOpen);
+        Assert.Equal(1f, TimeScale(run));
         Assert.False(run.Player.isPause || run.Opponent.isPause);
         Assert.Empty(run.Ends);
     }
@@ -53,15 +56,17 @@ public sealed class PausePopupTests
         var skill = new GameObject("Fireball") { Tag = LiveSkills.SMALL_SKILL_TAG };
         var clone = new GameObject("Clone") { Tag = LiveSkills.ULTIMATE_SKILL_TAG };
         var other = new GameObject("Crate");
-        foreach (var go in new[] { skill, clone, other }) BattleManager.Instance!.GameObject.Scene!.AddRoot(go);
+        var pooled = new GameObject("PooledFireball") { Tag = LiveSkills.SMALL_SKILL_TAG };
+        foreach (var go in new[] { skill, clone, other, pooled }) BattleManager.Instance!.GameObject.Scene!.AddRoot(go);
         clone.Transform.SetParent(run.Player.Transform, false);
+        pooled.SetActive(false);
 
         var pause = run.Push<PausePopup>(GlobalInfo.POPUP_PAUSE);
         Assert.True(BattleEndRun.Press(pause, "ButtonHome"));
         Assert.Equal(1f, TimeScale(run));
         run.Frames(1);
         Assert.True(skill.IsDestroyed && clone.IsDestroyed);
-        Assert.False(other.IsDestroyed);
+        Assert.False(other.IsDestroyed || pooled.IsDestroyed);
         Assert.False(run.Player.IsDestroyed);
         run.RunUntil(() => run.BackOnBoard, 2 * BattleEndRun.FPS, "the board");
         Assert.Equal(new[] { "exit" }, run.Ends);
@@ -99,7 +104,7 @@ public sealed class PausePopupTests
         Assert.Equal(1f, TimeScale(run));
         Assert.Contains("tournament_end:quit", tracked);
         Assert.Equal(new[] { "exit" }, run.Ends);
-        Assert.False(run.BackOnBoard);
+        Assert.True(run.AskedForBracket);
     }
 
     [Fact]

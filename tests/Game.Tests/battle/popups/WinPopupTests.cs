@@ -137,6 +137,7 @@ public sealed class WinPopupTests
         run.Frames(10);
         Assert.Null(CanvasManager.IsSpecificUIShown(GlobalInfo.POPUP_WIN));
         Assert.Equal(new[] { "win" }, run.Ends);
+        Assert.True(run.AskedForBracket);
         Assert.Equal(0, GameData.I.GetSoftCurrency());
         Assert.Equal(30, GameData.I.GetStoryModeProgress());
     }

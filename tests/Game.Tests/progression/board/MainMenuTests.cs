@@ -118,9 +118,9 @@ public sealed class MainMenuTests : IDisposable
         mRun.Frames(1);
         Assert.True(skip.charText.GameObject.ActiveSelf);
         Assert.Equal(ConfigDataManager.configFighter.GetRecord(ConfigDataManager.configPart.GetRecord(chosen[0])!.Hero_Id)!.name, skip.charText.Content);
-        mRun.Until(() => mRun.App.QuickFight != null, "the quick fight", 200);
+        mRun.Until(() => CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_PRE_BATTLE) != null, "the versus screen", 200);
         Assert.Equal(chosen, GameData.I.PartSelected());
-        Assert.Equal(chosen, mRun.App.QuickFight!.Lineup!.PlayerParts.Select(p => p.Part_Id));
+        Assert.Equal(chosen.Select(id => ConfigDataManager.configPart.GetRecord(id)!.Hero_Id), GameManager.P1Info!.CharId);
         Assert.True(scene.playable.Time + MergeIntroItem.END_MARGIN >= scene.playable.Duration);
         mRun.Frames(3);
         Assert.False(scene.GameObject.ActiveSelf);

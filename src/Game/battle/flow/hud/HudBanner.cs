@@ -49,16 +49,25 @@ public sealed class HudBanner : Component
         band.RaycastTarget = false;
 
         banner.mWord = root.CreateChild("Word").SetStretch();
-        var text = banner.mWord.GameObject.AddComponent<Text>();
+        // A wide light rim under the dark outline: the sticker look that reads over any arena colour.
+        var rim = banner.mWord.CreateChild("Rim").SetStretch().GameObject.AddComponent<Text>();
+        rim.Content = word;
+        rim.FontSize = fontSize;
+        rim.Bold = true;
+        rim.WordWrap = false;
+        rim.Color = ColorRgba.White;
+        rim.OutlineWidth = fontSize * 0.075f;
+        rim.OutlineColor = ColorRgba.White;
+        rim.ShadowOffset = new Vector2(fontSize * 0.03f, fontSize * 0.06f);
+        rim.ShadowColor = shadow;
+        var text = banner.mWord.CreateChild("Face").SetStretch().GameObject.AddComponent<Text>();
         text.Content = word;
         text.FontSize = fontSize;
         text.Bold = true;
         text.WordWrap = false;
         text.Color = fill;
-        text.OutlineWidth = fontSize * 0.06f;
+        text.OutlineWidth = fontSize * 0.04f;
         text.OutlineColor = HudPalette.Ink;
-        text.ShadowOffset = new Vector2(fontSize * 0.03f, fontSize * 0.05f);
-        text.ShadowColor = shadow;
         banner.Label = text;
         root.GameObject.SetActive(false);
         return banner;

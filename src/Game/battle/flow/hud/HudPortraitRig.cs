@@ -17,7 +17,7 @@ public sealed class HudPortraitRig : Component
     /// <summary>Frames the model poses before the last picture is kept.</summary>
     public const int RENDER_FRAMES = 3;
     /// <summary>Camera distance from the head, units.</summary>
-    public const float HEAD_DISTANCE = 1.15f;
+    public const float HEAD_DISTANCE = 1.75f;
 
     private Camera? mCamera;
     private ChangeFighterItem? mHolder;
@@ -81,13 +81,6 @@ public sealed class HudPortraitRig : Component
         mCamera.GameObject.SetActive(false);
         if (++mFrames < RENDER_FRAMES) return;
         IsDone = true;
-        if (Environment.GetEnvironmentVariable("H_PORTRAIT_DUMP") is { } dump && Texture != null)
-        {
-            var px = backend.ReadRenderTexture(Texture);
-            using var f = File.Create(dump + GameObject.Name.Trim('[', ']', '@') + ".ppm");
-            f.Write(System.Text.Encoding.ASCII.GetBytes($"P6\n{Texture.width} {Texture.height}\n255\n"));
-            foreach (var p in px) { f.WriteByte(p.R); f.WriteByte(p.G); f.WriteByte(p.B); }
-        }
         // The picture is kept; the model costs nothing more from here.
         mHolder?.GameObject.SetActive(false);
     }
@@ -105,7 +98,7 @@ public sealed class HudPortraitRig : Component
         if (mCamera == null) return;
         var local = head != null ? Transform.InverseTransformPoint(head.Position) : new Vector3(0f, 1.6f, 0f);
         // Framed a little above the bone so the face, not the neck, sits in the middle.
-        mCamera.Transform.LocalPosition = new Vector3(local.X, local.Y + 0.08f, local.Z - HEAD_DISTANCE);
+        mCamera.Transform.LocalPosition = new Vector3(local.X, local.Y + 0.2f, local.Z - HEAD_DISTANCE);
         mCamera.Transform.LocalEulerAngles = new Vector3(3f, 0f, 0f);
     }
 }

@@ -8,7 +8,7 @@ namespace Chimera.Game.Battle.Flow.Hud;
 public static class HudPresets
 {
     /// <summary>Health bars: fill time, the trailing bar's delay, and (FloatEnd) the white flash's fade.</summary>
-    public static readonly ValueTween valueHP = new() { Duration = 0.25f, Delay = 0.45f, FloatEnd = 0.3f, ease = Ease.OutQuad };
+    public static readonly ValueTween valueHP = new() { Duration = 0.25f, Delay = 0.45f, FloatEnd = 0.22f, ease = Ease.OutQuad };
     /// <summary>Energy segments: easing and delay (their duration is the health bars').</summary>
     public static readonly ValueTween valueMP = new() { Duration = 0.25f, ease = Ease.OutQuad };
     /// <summary>Hit counter: fade time, hold (Delay) before it fades out, pop scale (V2End.x) and rest scale (V2End.y).</summary>
