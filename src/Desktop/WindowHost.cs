@@ -20,6 +20,8 @@ public static class WindowHost
     {
         var clock = Stopwatch.StartNew();
         using var stop = new StopSignal();
+        // Standard output of an autoplay is its level lines alone, from the first line the process writes.
+        if (options.Autoplay != null) WarningConsoleSink.Install(Console.Error);
         if (DisplayCheck.WhyNoDisplay() is { } why)
         {
             Console.Error.WriteLine($"error: the window could not be opened: {why}. Try --headless.");
@@ -45,7 +47,6 @@ public static class WindowHost
         ErrorCountingSink? errors = null;
         if (options.Autoplay != null)
         {
-            WarningConsoleSink.Install(Console.Error);
             errors = new ErrorCountingSink();
             Log.AddSink(errors);
         }

@@ -2,6 +2,7 @@ using System.Text;
 using Chimera.Engine.Input.Controls;
 using Chimera.Game.App;
 using Chimera.Game.Battle;
+using Chimera.Game.Battle.Definitions;
 using Chimera.Game.Battle.Flow;
 using Chimera.Game.Battle.States;
 using Chimera.Game.Tests.App;
@@ -183,10 +184,14 @@ public sealed class TutorialBattleMenuTests
         var screen = t.Shown;
         t.FinishAttackLesson();
         var done = t.FinishUltimateLesson();
-        Assert.True(BattleMenuRun.Press(done, "ButtonContinue"));
-
         var player = run.Player;
         var opponent = run.Opponent;
+        Assert.True(opponent.HP <= 0, "the lessons leave the opponent below zero HP");
+        Assert.True(BattleMenuRun.Press(done, "ButtonContinue"));
+        // A last hit of the ultimate lands during the fade: the guided fight must not end in a knock-out.
+        run.Frames(20);
+        opponent.OnGetDame(HitDataIndexName.ATK_COMBO_1);
+
         run.RunUntil(() => t.Screen == null, 4 * FPS, "the tutorial to close");
         Assert.True(screen.IsFinished);
         var map = BattleManager.Instance!.CurrentMap!;
@@ -209,9 +214,10 @@ public sealed class TutorialBattleMenuTests
         Assert.True(player.isPause && opponent.isPause);
         var menu = run.Menu;
         run.UntilFighting();
-        for (int i = 0; i < 12; i++) { Console.WriteLine($"DBG opp {opponent.stateID} {opponent.HP}/{opponent.maxHP} dead {opponent.isDead} player {player.stateID} {player.HP} live {menu.IsLive} t {BattleMenu.MatchTime}"); run.Frames(15); }
         Assert.True(menu.buttonPause!.IsInteractable);
         Assert.Null(CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_TUTORIAL_BATTLE));
+        Assert.True(menu.IsLive);
+        Assert.False(opponent.isDead);
         run.MakeFightersTough();
         run.Seconds(BattleMenu.DOUBLE_DAMAGE_AFTER_SECONDS - 2f);
         Assert.False(GlobalInfo.IsMultipDame);

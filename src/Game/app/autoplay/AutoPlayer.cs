@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Chimera.Engine.Core;
 using Chimera.Engine.Logging;
+using Chimera.Game.Battle;
+using Chimera.Game.Battle.Flow;
 using Chimera.Game.Data;
 using RAzidazuzi;
 using RAzidazuzi.UI;
@@ -134,7 +136,7 @@ public sealed partial class AutoPlayer : Component
         var hash = new HashCode();
         foreach (var menu in CanvasManager.GetAllOpenedUI()) hash.Add(menu.UIIdentifier);
         hash.Add(mPlayed.Count);
-        var battle = Chimera.Game.Battle.BattleManager.Instance;
+        var battle = BattleManager.Instance;
         if (battle != null)
         {
             hash.Add(battle.PlayerCharacter?.HP);
@@ -146,7 +148,14 @@ public sealed partial class AutoPlayer : Component
     private static string DescribeScreens()
     {
         var open = CanvasManager.GetAllOpenedUI().Select(m => m.UIIdentifier).ToList();
-        return open.Count == 0 ? "no screen" : string.Join(" / ", open) + $" (top: {CanvasManager.GetCurrentMenu()?.UIIdentifier})";
+        var text = open.Count == 0 ? "no screen" : string.Join(" / ", open) + $" (top: {CanvasManager.GetCurrentMenu()?.UIIdentifier})";
+        // A stuck fight says where it stands, so the log alone shows which step waits.
+        var battle = BattleManager.Instance;
+        if (battle?.PlayerCharacter is { } p && battle.EnemyCharacter is { } e)
+            text += $"; fight live {BattleMenu.Current?.IsLive.ToString() ?? "-"}, match {BattleMenu.MatchTime:0.0} s, "
+                + $"player HP {p.HP}/{p.maxHP} {p.stateID}{(p.isPause ? " paused" : "")} at x {p.Transform.Position.X:0.00}, "
+                + $"opponent HP {e.HP}/{e.maxHP} {e.stateID}{(e.isPause ? " paused" : "")} at x {e.Transform.Position.X:0.00}, time scale {battle.GameObject.Runtime?.Time.TimeScale:0.##}";
+        return text;
     }
 
     private void Wait(float seconds) => mWaitFrames = Math.Max(mWaitFrames, SecondsToFrames(seconds));

@@ -139,9 +139,6 @@ public partial class TutorialBattleMenu
             return;
         }
         player.isPause = opponent.isPause = true;
-        // Back out of training first: its energy rule would refill the MP emptied below.
-        GameData.I.CurrentGameMode = mSavedMode;
-        mInTraining = false;
         var preset = GlobalInfo.I.valueTutorialBattle;
         var black = canvasBlackSceen;
         if (black == null)
@@ -169,6 +166,18 @@ public partial class TutorialBattleMenu
 
     private void ResetFighters(BaseCharacter player, BaseCharacter opponent)
     {
+        // Training ends here, under the black screen, not when continue is pressed: the opponent stands below
+        // 0 HP, and a late hit of the ultimate landing during the fade would knock it out for real. Before the
+        // energy is emptied, as training's energy rule would refill it.
+        GameData.I.CurrentGameMode = mSavedMode;
+        mInTraining = false;
+        if (BaseCharacter.sIsEndBattle)
+        {
+            // Such a hit landed anyway: the guided fight was never over, so nobody stays knocked out.
+            BaseCharacter.sIsEndBattle = false;
+            foreach (var fighter in new[] { player, opponent })
+                if (fighter.isDead || fighter.HP <= 0) fighter.OnReborn();
+        }
         opponent.hittedState?.ForceStunStime(0f);
         opponent.PlayAnimation(BattleMenu.IDLE_ANIMATION, true, true);
         player.HP = player.maxHP;

@@ -86,6 +86,12 @@ public partial class TutorialBattleMenu : BaseUIMenu
         if (canvasBlackSceen != null) canvasBlackSceen.Alpha = 0f;
         foreach (var step in arrayStepTutorialBattle)
             if (step != null) step.Alpha = 0f;
+        // A profile past the tutorial counts no presses, so the lessons could never end: nothing to teach.
+        if (mIsDoneTutorialBattle)
+        {
+            Pop();
+            return;
+        }
         StartCoroutine(CheckTutorial());
     }
 
