@@ -54,6 +54,12 @@ public sealed class FightSimulator : IDisposable
     /// <summary>The runtime of the last fight (kept until the next one starts), or none before the first.</summary>
     public EngineRuntime? Runtime => mRuntime;
 
+    /// <summary>
+    /// Developer hook: called after every logic frame of a live fight with side 1's and side 2's fighter, to trace a
+    /// fight frame by frame. Null (the default) costs nothing.
+    /// </summary>
+    public Action<BaseCharacter, BaseCharacter>? FrameWatcher { get; set; }
+
     // A fresh runtime per fight: its clock starts at zero and no pool or object outlives the fight, so a fight's
     // outcome depends on its heroes, profiles and seed alone, never on the fights before it. It holds only what a
     // fight touches: no menus, no save file, no window, and no audio backend, so sound sources return at once
@@ -169,6 +175,7 @@ public sealed class FightSimulator : IDisposable
             Step();
             casts1.Watch();
             casts2.Watch();
+            FrameWatcher?.Invoke(player, enemy);
         }
         float seconds = BattleMenu.MatchTime;
         var outcome = FightOutcome.Draw;
