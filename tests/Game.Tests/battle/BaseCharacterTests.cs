@@ -143,6 +143,9 @@ public class BaseCharacterTests
     public void FacingFollowsTheOpponentOnTheGround(float playerX, float npcX, bool facesRight)
     {
         using var rig = new FighterRig(playerX: playerX, npcX: npcX);
+        // The settling frames part bodies placed inside each other; put them back where the case wants them.
+        rig.Player.Transform.Position = new Vector3(playerX, 0f, 0f);
+        rig.Npc.Transform.Position = new Vector3(npcX, 0f, 0f);
         rig.Player.UpdateFacingEnemy();
         Assert.Equal(facesRight, rig.Player.isFacingRight);
         Assert.Equal(facesRight ? 1f : -1f, rig.Player.bodyTrans.LocalScale.X);

@@ -10,8 +10,9 @@ namespace Chimera.Game.Battle.Physics;
 /// <summary>
 /// Kinematic movement of a fighter, run at the fixed physics step: keeps a velocity (<see cref="CurrentForce"/>),
 /// plays force programs, applies gravity and ground friction, adds the movement queued with <see cref="Move"/>,
-/// lands the fighter on the arena's "bottom" box, stops it at the "left"/"right" walls and at the opponent, and
-/// scales its ground shadow with its height. The physics engine is only used for ray casts.
+/// lands the fighter on the arena's "bottom" box, stops it at the "left"/"right" walls and at the opponent, steps it
+/// out of the opponent's body when the two overlap, and scales its ground shadow with its height. The physics engine is
+/// only used for ray casts and overlap tests.
 /// </summary>
 public class FighterPhysicController : Component
 {
@@ -25,6 +26,8 @@ public class FighterPhysicController : Component
     public const float GROUND_FRICTION = 10f;
     private const float MIN_MOVE = 0.00001f;
     private const float CAPSULE_EDGE_INSET = 0.1f;
+    /// <summary>Bodies closer than this to touching do not count as overlapping (rounding, contact left by the test).</summary>
+    private const float SEPARATION_SKIN = 0.001f;
     private const string GROUND_PREFIX = "bottom";
     private const string LEFT_WALL_PREFIX = "left";
     private const string RIGHT_WALL_PREFIX = "right";
@@ -35,6 +38,7 @@ public class FighterPhysicController : Component
     private Vector2 m_NextMovement;
     private ForceInfo? m_ForceInfo;
     private Vector2 m_Force;
+    private readonly Collider2D[] mOverlaps = new Collider2D[4];
     /// <summary>Layers of the other fighter's body capsule; set in the fighter template.</summary>
     public LayerMask mOpponentLayerMask;
     /// <summary>The fighter's ground shadow, or none.</summary>
@@ -138,7 +142,10 @@ public class FighterPhysicController : Component
         m_NextMovement = Vector2.Zero;
     }
 
-    private Vector2 UpdatePosition(Vector2 movement, PhysicsWorld2D world)
+    private Vector2 UpdatePosition(Vector2 movement, PhysicsWorld2D world) =>
+        SeparateFromOpponent(MoveAndCollide(movement, world), world);
+
+    private Vector2 MoveAndCollide(Vector2 movement, PhysicsWorld2D world)
     {
         var p = Transform.Position;
         var bounds = m_Capsule?.Bounds ?? new Bounds2D(new Vector2(p.X, p.Y), Vector2.Zero);
@@ -207,6 +214,48 @@ public class FighterPhysicController : Component
                 newX = MathF.Min(b.Max.X + ((p.X - c.X) + e.X), p.X);
         }
         return new Vector2(newX, newY);
+    }
+
+    /// <summary>
+    /// The contact test only sees an opponent ahead of the capsule's centre, so bodies that came to overlap another way
+    /// (landing on the opponent from a jump, a skill placing a fighter) would stay inside each other for good, both
+    /// blocked and their attack boxes reaching past each other. Whenever the body at <paramref name="next"/> overlaps
+    /// the opponent's, this fighter steps out sideways to its own side of the opponent's centre, but not through a
+    /// wall. A hard knock-back (of either fighter) passes through as before, and so does a skill carrying a fighter.
+    /// </summary>
+    private Vector2 SeparateFromOpponent(Vector2 next, PhysicsWorld2D world)
+    {
+        if (m_Capsule == null || mOpponentLayerMask == 0) return next;
+        var p = Transform.Position;
+        var bounds = m_Capsule.Bounds;
+        var body = new Bounds2D(bounds.Center + next - new Vector2(p.X, p.Y), bounds.Extents);
+        var probe = Vector2.Max(body.Size - new Vector2(2f * SEPARATION_SKIN), Vector2.Zero);
+        int count = world.OverlapBoxNonAlloc(body.Center, probe, 0f, mOverlaps, mOpponentLayerMask);
+        if (count == 0) return next;
+
+        var other = mOverlaps[0].Bounds;
+        var opponent = mOverlaps[0].GameObject.GetComponentInParent<FighterPhysicController>();
+        for (int i = 1; i < count; i++) other = other.Encapsulate(mOverlaps[i].Bounds);
+        Array.Clear(mOverlaps);
+        // A fighter carried by a skill (its controller off) is not pushed against until it is released.
+        if (opponent != null && (!opponent.Enabled || opponent.IsSufferingHardHit())) return next;
+        if (IsSufferingHardHit()) return next;
+
+        bool stepLeft = body.Center.X != other.Center.X
+            ? body.Center.X < other.Center.X
+            : mCharacter?.isFacingRight ?? true;
+        float x = stepLeft ? next.X - (body.Max.X - other.Min.X) : next.X + (other.Max.X - body.Min.X);
+
+        // A fighter with its back to a wall stays in the arena; the opponent steps out on its own step instead.
+        var centre = new Vector2(body.Center.X + x - next.X, body.Center.Y);
+        var wall = world.Raycast(centre, -Vector2.UnitY, body.Extents.Y, WallMask);
+        if (wall)
+        {
+            var box = wall.Collider!.Bounds;
+            if (NameStarts(wall.Collider, LEFT_WALL_PREFIX)) x = MathF.Max(x, box.Max.X + body.Extents.X);
+            else if (NameStarts(wall.Collider, RIGHT_WALL_PREFIX)) x = MathF.Min(x, box.Min.X - body.Extents.X);
+        }
+        return new Vector2(x, next.Y);
     }
 
     /// <summary>A hard knock-back bounces off walls and ignores the opponent.</summary>

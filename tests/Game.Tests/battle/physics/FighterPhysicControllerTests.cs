@@ -170,6 +170,56 @@ public sealed class FighterPhysicControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_hard_knock_back_through_the_opponent_does_not_shove_it()
+    {
+        var victim = Grounded(0f);
+        var opponent = Grounded(-1f, player: false);
+        SufferHit(victim, HitType.Hard);
+        victim.SetForce(-Vector2.UnitX, new ForceInfo(FighterForceMode.OneTime, new Vector2(20f, 0f), 0f, 0f, DEFAULT_END_TIME), true);
+        for (int i = 0; i < 10; i++)
+        {
+            victim.Step(H, mFix.World);
+            opponent.Step(H, mFix.World);
+            Assert.Equal(-1f, opponent.Transform.Position.X, 4);
+        }
+        Assert.True(victim.Transform.Position.X < -2f);
+    }
+
+    // Bodies that came to overlap (a landing on the opponent, fighters placed by hand) part at once and for good:
+    // each ends on its own side of the other, touching, and a wall still holds the one with its back to it.
+    [Theory]
+    [InlineData(0f, 0.1f, 3f, null)]
+    [InlineData(0f, -0.1f, 3f, null)]
+    [InlineData(0f, 0.05f, 0f, null)]
+    [InlineData(0.05f, 0f, 0f, null)]
+    [InlineData(-1.7f, -1.66f, 0f, -2f)]
+    [InlineData(-1.66f, -1.7f, 0f, -2f)]
+    [InlineData(-1.7f, -1.6f, 2.5f, -2f)]
+    public void Fighters_inside_each_other_step_apart_and_stay_apart(float playerX, float enemyX, float enemyY, float? leftWall)
+    {
+        if (leftWall is float edge) mFix.AddLeftWall(edge);
+        var player = mFix.AddFighter(playerX);
+        var enemy = mFix.AddFighter(enemyX, enemyY, player: false);
+        float side = MathF.Sign(enemyX - playerX);
+        for (int i = 0; i < 90; i++)
+        {
+            player.Step(H, mFix.World);
+            enemy.Step(H, mFix.World);
+            var a = player.PhysicCollider!.Bounds;
+            var b = enemy.PhysicCollider!.Bounds;
+            float overlapX = MathF.Min(a.Max.X, b.Max.X) - MathF.Max(a.Min.X, b.Min.X);
+            float overlapY = MathF.Min(a.Max.Y, b.Max.Y) - MathF.Max(a.Min.Y, b.Min.Y);
+            Assert.False(overlapX > 1e-3f && overlapY > 1e-3f, $"step {i}: the bodies overlap by {overlapX} x {overlapY}");
+        }
+        Assert.True(player.IsGrounded && enemy.IsGrounded);
+        float gap = enemy.Transform.Position.X - player.Transform.Position.X;
+        Assert.Equal(side, MathF.Sign(gap));
+        Assert.Equal(2f * HALF_WIDTH, MathF.Abs(gap), 2);
+        if (leftWall is float wall)
+            Assert.True(MathF.Min(player.Transform.Position.X, enemy.Transform.Position.X) >= wall + HALF_WIDTH - 1e-4f);
+    }
+
+    [Fact]
     public void Two_fighters_walking_into_each_other_stop_at_contact_and_can_walk_away()
     {
         var player = Grounded(0f);

@@ -1,4 +1,7 @@
+using Chimera.Game.Battle;
+using Chimera.Game.Battle.Definitions;
 using Chimera.Game.Battle.Simulate;
+using Chimera.Game.Battle.States;
 
 namespace Chimera.Game.Tests.Battle.Simulate;
 
@@ -83,4 +86,30 @@ public class FightSimulatorTests
         Assert.DoesNotContain(seen, p => p.Item1 == p.Item2);
         Assert.All(report.Heroes, h => Assert.Equal(2 * (n - 1), h.Fights));
     }
+
+    // Mara landed from a jump on Noct here: with the bodies inside each other both stayed blocked and every attack box
+    // reached past the other fighter, so no hit landed for the rest of the fight.
+    [Fact]
+    public void Fighters_never_stay_inside_each_other_and_the_fight_that_locked_them_ends_in_a_knock_out()
+    {
+        using var simulator = new FightSimulator();
+        int streak = 0, longest = 0;
+        simulator.FrameWatcher = (one, two) =>
+        {
+            var a = one.physicHandler.PhysicCollider!.Bounds;
+            var b = two.physicHandler.PhysicCollider!.Bounds;
+            float overlapX = MathF.Min(a.Max.X, b.Max.X) - MathF.Max(a.Min.X, b.Min.X);
+            float overlapY = MathF.Min(a.Max.Y, b.Max.Y) - MathF.Max(a.Min.Y, b.Min.Y);
+            // A hard knock-back flies through the opponent; skill moves may hold the bodies together for a few frames.
+            bool inside = overlapX > 0.01f && overlapY > 0.01f && !KnockedBackHard(one) && !KnockedBackHard(two);
+            streak = inside ? streak + 1 : 0;
+            longest = Math.Max(longest, streak);
+        };
+        var fight = simulator.RunFight("Mara", "Noct", 10, 5, 1578107);
+        Assert.NotEqual(FightOutcome.Draw, fight.Outcome);
+        Assert.InRange(longest, 0, 30);
+    }
+
+    private static bool KnockedBackHard(BaseCharacter fighter) =>
+        fighter.stateID == StateID.HittedStateID && fighter.hittedState.hitData?.hitType == HitType.Hard;
 }
