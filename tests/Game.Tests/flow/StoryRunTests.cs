@@ -58,6 +58,11 @@ public sealed class StoryRunTests : IDisposable
         run.Until(() => BattleMenu.Current is { IsLive: true } && run.Open<BaseUIMenu>(GlobalInfo.MENU_TUTORIAL_BATTLE) == null,
             "the fight to restart as an ordinary battle", 900);
         var battle = BattleManager.Instance!;
+        // The lesson's ultimate is over: the arena is back to its own look.
+        run.Frames(30);
+        var map = battle.CurrentMap!;
+        Assert.False(map.Cutscene_UltiSkill_P1?.ActiveSelf ?? false, "the ultimate's cut-in still covers the arena");
+        Assert.All(map.mapObjs ?? new(), o => Assert.True(o.ActiveSelf, o.Name + " is still hidden by the ultimate"));
         Assert.Equal(battle.PlayerCharacter!.maxHP, battle.PlayerCharacter.HP);
         Assert.Equal(battle.EnemyCharacter!.maxHP, battle.EnemyCharacter.HP);
         // A weak opponent keeps the scripted fight short; the road through the screens is what is under test.

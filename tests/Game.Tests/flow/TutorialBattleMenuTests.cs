@@ -176,6 +176,33 @@ public sealed class TutorialBattleMenuTests
         t.FinishUltimateLesson();
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(30)]
+    public void A_second_ultimate_cast_after_the_lesson_ends_at_the_reset_and_leaves_no_cut_in_over_the_real_fight(int continueAfterFrames)
+    {
+        using var t = new Tutorial();
+        var run = t.Run;
+        t.FinishAttackLesson();
+        var done = t.FinishUltimateLesson();
+        var player = run.Player;
+        // The first ultimate's hits can give the energy for another one while the done popup is up.
+        player.MP = player.maxMP;
+        t.Tap(VirtualControls.ULTIMATE);
+        run.RunUntil(() => player.stateID == StateID.UltimateSkillStateID, 2 * FPS, "a second ultimate");
+        run.Frames(continueAfterFrames);
+        Assert.True(BattleMenuRun.Press(done, "ButtonContinue"));
+
+        run.RunUntil(() => t.Screen == null, 4 * FPS, "the tutorial to close");
+        // Both stand idle for the new start; a half-played ultimate would resume inside the real fight.
+        Assert.Equal(StateID.IdleStateID, player.stateID);
+        run.UntilFighting();
+        run.Frames(10);
+        var map = BattleManager.Instance!.CurrentMap!;
+        Assert.False(BattleMenu.IsUltimateP1);
+        Assert.False(map.Cutscene_UltiSkill_P1?.ActiveSelf ?? false, "the ultimate's cut-in still covers the arena");
+    }
+
     [Fact]
     public void Continue_resets_both_fighters_on_their_spawn_points_and_restarts_an_ordinary_fight()
     {

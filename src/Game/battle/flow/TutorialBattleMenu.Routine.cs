@@ -178,6 +178,10 @@ public partial class TutorialBattleMenu
             foreach (var fighter in new[] { player, opponent })
                 if (fighter.isDead || fighter.HP <= 0) fighter.OnReborn();
         }
+        // Back to standing: a second ultimate the player cast after the lesson (energy from the first one's
+        // hits) would otherwise stay half-played into the real fight, its cut-in covering the arena.
+        foreach (var fighter in new[] { player, opponent })
+            if (fighter.stateID != StateID.IdleStateID && fighter.idleState != null) fighter.ChangeState(fighter.idleState);
         opponent.hittedState?.ForceStunStime(0f);
         opponent.PlayAnimation(BattleMenu.IDLE_ANIMATION, true, true);
         player.HP = player.maxHP;
