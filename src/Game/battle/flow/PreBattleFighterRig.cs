@@ -1,7 +1,6 @@
 using System.Numerics;
 using Chimera.Engine.Core;
 using Chimera.Engine.Logging;
-using Chimera.Engine.Rendering;
 using Chimera.Game.Progression;
 
 namespace Chimera.Game.Battle.Flow;
@@ -10,18 +9,15 @@ namespace Chimera.Game.Battle.Flow;
 /// One side of the versus screen: a fighter standing still at a fixed angle, far from everything else, filmed by
 /// its own camera into a texture the screen shows.
 /// </summary>
-public sealed class PreBattleFighterRig : Component
+public sealed class PreBattleFighterRig : FighterCameraRig
 {
     /// <summary>The picture is redrawn every this many frames: the idle pose moves slowly.</summary>
     public const int RENDER_EVERY = 2;
     public static readonly Vector3 CAMERA_OFFSET = new(0f, 1.0f, -5.6f);
 
-    private Camera? mCamera;
-    private ChangeFighterItem? mHolder;
     private float mYaw;
     private int mFrame;
 
-    public RenderTexture? Texture { get; private set; }
     /// <summary>True once a fighter model stands in the rig.</summary>
     public bool HasFighter => mHolder?.fighter is { IsDestroyed: false };
 
@@ -37,26 +33,9 @@ public sealed class PreBattleFighterRig : Component
 
     private void Build(int size)
     {
-        var holder = new GameObject("Holder");
-        holder.Transform.SetParent(Transform, false);
-        var pos = new GameObject("Pos");
-        pos.Transform.SetParent(holder.Transform, false);
-        mHolder = holder.AddComponent<ChangeFighterItem>();
-        mHolder.Pos = pos.Transform;
-        mHolder.PartPos = pos.Transform;
-        var cameraObject = new GameObject("Camera");
-        cameraObject.Transform.SetParent(Transform, false);
-        cameraObject.Transform.LocalPosition = CAMERA_OFFSET;
-        cameraObject.Transform.LocalEulerAngles = new Vector3(3f, 0f, 0f);
-        mCamera = cameraObject.AddComponent<Camera>();
-        mCamera.orthographic = false;
-        mCamera.fieldOfView = 30f;
-        mCamera.cullingMask = 1 << ChangeFighterItem.UI_LAYER;
-        mCamera.backgroundColor = "#00000000";
-        Texture = new RenderTexture(size, size) { name = GameObject.Name };
-        mCamera.targetTexture = Texture;
+        BuildHolder();
         // Rendered by hand in LateUpdate, not by the scene pass.
-        cameraObject.SetActive(false);
+        BuildCamera("Camera", size, GameObject.Name, CAMERA_OFFSET, new Vector3(3f, 0f, 0f));
     }
 
     /// <summary>
@@ -97,9 +76,6 @@ public sealed class PreBattleFighterRig : Component
     {
         if (mCamera == null || !HasFighter || GameObject.Runtime == null) return;
         if (mFrame++ % RENDER_EVERY != 0) return;
-        if (!GameObject.Runtime.TryGetService<IRenderBackend>(out var backend)) return;
-        mCamera.GameObject.SetActive(true);
-        SceneRenderer.RenderCamera(mCamera, backend);
-        mCamera.GameObject.SetActive(false);
+        if (TryGetBackend(out var backend)) DrawPicture(backend);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Chimera.Engine.Core;
-using Chimera.Engine.Rendering;
 using Chimera.Game.Battle;
 
 namespace Chimera.Game.Progression.Board;
@@ -9,7 +8,7 @@ namespace Chimera.Game.Progression.Board;
 /// The board's turning fighter: a preview holder far from everything else, filmed by its own camera into a
 /// texture the fighter panel shows. It turns slowly by itself and follows a drag while one lasts.
 /// </summary>
-public sealed class FighterPreviewRig : Component
+public sealed class FighterPreviewRig : FighterCameraRig
 {
     /// <summary>Degrees per second of the idle turn.</summary>
     public const float IDLE_TURN_SPEED = 24f;
@@ -20,15 +19,12 @@ public sealed class FighterPreviewRig : Component
     public static readonly Vector3 RIG_POSITION = new(0f, -400f, 0f);
     public static readonly Vector3 WHOLE_FIGHTER_CAMERA = new(0f, 1.05f, -5.2f);
 
-    private Camera? mCamera;
-    private ChangeFighterItem? mHolder;
     private float mYaw;
     private bool mDragging;
     private string mShownKey = "";
     private int mFrame;
     private bool mDirty = true;
 
-    public RenderTexture? Texture { get; private set; }
     public ChangeFighterItem? Holder => mHolder;
     /// <summary>Yaw of the model in degrees (90 faces the camera).</summary>
     public float Yaw => mYaw;
@@ -45,27 +41,10 @@ public sealed class FighterPreviewRig : Component
 
     private void Build(int size)
     {
-        var holder = new GameObject("Holder");
-        holder.Transform.SetParent(Transform, false);
-        var pos = new GameObject("Pos");
-        pos.Transform.SetParent(holder.Transform, false);
-        mHolder = holder.AddComponent<ChangeFighterItem>();
-        mHolder.Pos = pos.Transform;
-        mHolder.PartPos = pos.Transform;
-        var cameraObject = new GameObject("PreviewCamera");
-        cameraObject.Transform.SetParent(Transform, false);
-        cameraObject.Transform.LocalPosition = WHOLE_FIGHTER_CAMERA;
-        cameraObject.Transform.LocalEulerAngles = new Vector3(4f, 0f, 0f);
-        mCamera = cameraObject.AddComponent<Camera>();
-        mCamera.orthographic = false;
-        mCamera.fieldOfView = 30f;
-        mCamera.cullingMask = 1 << ChangeFighterItem.UI_LAYER;
-        mCamera.backgroundColor = "#00000000";
-        Texture = new RenderTexture(size, size) { name = "BoardFighter" };
-        mCamera.targetTexture = Texture;
+        BuildHolder();
         // Drawn by hand every RENDER_EVERY frames rather than by the scene every frame: the picture is small
         // and a fighter is the costliest thing on the board.
-        cameraObject.SetActive(false);
+        BuildCamera("PreviewCamera", size, "BoardFighter", WHOLE_FIGHTER_CAMERA, new Vector3(4f, 0f, 0f));
         mYaw = 90f;
     }
 
@@ -132,10 +111,7 @@ public sealed class FighterPreviewRig : Component
         if (mCamera == null || GameObject.Runtime == null) return;
         if (!mDirty && ++mFrame % RENDER_EVERY != 0) return;
         mDirty = false;
-        if (!GameObject.Runtime.TryGetService<IRenderBackend>(out var backend)) return;
-        mCamera.GameObject.SetActive(true);
-        SceneRenderer.RenderCamera(mCamera, backend);
-        mCamera.GameObject.SetActive(false);
+        if (TryGetBackend(out var backend)) DrawPicture(backend);
     }
 
     private void Apply()

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Chimera.Engine.Core;
 using Chimera.Engine.Logging;
-using Chimera.Engine.Rendering;
 using Chimera.Game.Progression;
 
 namespace Chimera.Game.Battle.Flow.Hud;
@@ -11,7 +10,7 @@ namespace Chimera.Game.Battle.Flow.Hud;
 /// The picture is drawn a few frames after the model is dressed (once the animator has posed it) and then the
 /// model is put away; the texture stays for the panel until the rig is released.
 /// </summary>
-public sealed class HudPortraitRig : Component
+public sealed class HudPortraitRig : FighterCameraRig
 {
     public const int TEXTURE_SIZE = 256;
     /// <summary>Frames the model poses before the last picture is kept.</summary>
@@ -19,11 +18,8 @@ public sealed class HudPortraitRig : Component
     /// <summary>Camera distance from the head, units.</summary>
     public const float HEAD_DISTANCE = 1.75f;
 
-    private Camera? mCamera;
-    private ChangeFighterItem? mHolder;
     private int mFrames;
 
-    public RenderTexture? Texture { get; private set; }
     public bool IsDone { get; private set; }
 
     /// <param name="yaw">The model's turn in degrees; 90 faces the camera.</param>
@@ -49,36 +45,18 @@ public sealed class HudPortraitRig : Component
 
     private void Build(MergeFighterInfo info, float yaw)
     {
-        var holder = new GameObject("Holder");
-        holder.Transform.SetParent(Transform, false);
-        var pos = new GameObject("Pos");
-        pos.Transform.SetParent(holder.Transform, false);
-        mHolder = holder.AddComponent<ChangeFighterItem>();
-        mHolder.Pos = pos.Transform;
-        mHolder.PartPos = pos.Transform;
-        mHolder.SetFighter(info);
-        if (mHolder.fighter != null) mHolder.fighter.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
-
-        var cameraObject = new GameObject("PortraitCamera");
-        cameraObject.Transform.SetParent(Transform, false);
-        mCamera = cameraObject.AddComponent<Camera>();
-        mCamera.orthographic = false;
-        mCamera.fieldOfView = 30f;
-        mCamera.cullingMask = 1 << ChangeFighterItem.UI_LAYER;
-        mCamera.backgroundColor = "#00000000";
-        Texture = new RenderTexture(TEXTURE_SIZE, TEXTURE_SIZE) { name = "HudPortrait" };
-        mCamera.targetTexture = Texture;
-        cameraObject.SetActive(false);
+        var holder = BuildHolder();
+        holder.SetFighter(info);
+        if (holder.fighter != null) holder.fighter.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        // Framed on the head in LateUpdate, once the animator has posed it.
+        BuildCamera("PortraitCamera", TEXTURE_SIZE, "HudPortrait");
     }
 
     protected override void LateUpdate()
     {
-        if (IsDone || mCamera == null || GameObject.Runtime == null) return;
-        if (!GameObject.Runtime.TryGetService<IRenderBackend>(out var backend)) return;
+        if (IsDone || mCamera == null || !TryGetBackend(out var backend)) return;
         Frame();
-        mCamera.GameObject.SetActive(true);
-        SceneRenderer.RenderCamera(mCamera, backend);
-        mCamera.GameObject.SetActive(false);
+        DrawPicture(backend);
         if (++mFrames < RENDER_FRAMES) return;
         IsDone = true;
         // The picture is kept; the model costs nothing more from here.
