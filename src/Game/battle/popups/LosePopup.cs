@@ -180,7 +180,7 @@ public partial class LosePopup : ShellPopup
         var runtime = GameObject.Runtime;
         if (runtime == null) return;
         var tweens = TweenManager.For(runtime);
-        foreach (object target in new object?[] { imgCountDown, textCountDown })
+        foreach (object? target in new object?[] { imgCountDown, textCountDown })
         {
             if (target == null) continue;
             if (paused) tweens.Pause(target);
