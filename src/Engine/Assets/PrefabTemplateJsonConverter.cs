@@ -9,11 +9,10 @@ namespace Chimera.Engine.Assets;
 /// </summary>
 internal sealed class PrefabTemplateJsonConverter : JsonConverter<PrefabTemplate>
 {
-    public override PrefabTemplate Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-    {
-        using var document = JsonDocument.ParseValue(ref reader);
-        return new PrefabTemplate(document.RootElement.Clone());
-    }
+    // Parsed straight into a tree of its own: a pooled parse plus a copy would leave buffers the size of the
+    // largest prefab (an arena is hundreds of kilobytes) parked in the shared array pool for the rest of the run.
+    public override PrefabTemplate Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+        new(JsonElement.ParseValue(ref reader));
 
     public override void Write(Utf8JsonWriter writer, PrefabTemplate value, JsonSerializerOptions options) =>
         value.Json.WriteTo(writer);

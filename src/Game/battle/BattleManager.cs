@@ -115,24 +115,38 @@ public class BattleManager : ManualSingletonComponent<BattleManager>
     }
 
     /// <summary>
-    /// Ends the battle: fighters and controls off, the arena scene unloaded, unused fighter materials and cached assets
-    /// released. Run it on an object outside the arena scene, which this routine unloads.
+    /// Ends the battle: fighters and controls off, the arena scene unloaded, the fight's object pools, unused fighter
+    /// materials and cached assets released. Run it on an object outside the arena scene, which this routine unloads.
     /// </summary>
     public static IEnumerator UnloadBattle()
     {
         var runtime = EngineRuntime.Current ?? throw new InvalidOperationException("UnloadBattle needs a running engine.");
-        var battle = Instance;
-        battle?.PlayerCharacter?.GameObject.SetActive(false);
-        battle?.EnemyCharacter?.GameObject.SetActive(false);
+        StopFighters();
         SetControlsActive(runtime, false);
         BattleCamera.Instance?.Unload();
         ArenaScenes.Unload(runtime, GlobalInfo.currentSceneMapID);
+        PoolManager.ReleasePools(runtime);
         // Scene objects are destroyed at once; the frame lets their queued destroys and tweens settle.
         yield return null;
         FighterElementItem.CheckAndFreeMaterial();
         yield return null;
         yield return null;
         if (runtime.TryGetService<ResourceManager>(out var resources)) resources.UnloadAll();
+    }
+
+    // Not part of the unload routine's own state, which would otherwise hold the battle for as long as anyone keeps
+    // the finished routine.
+    private static void StopFighters()
+    {
+        var battle = Instance;
+        if (battle == null) return;
+        foreach (var fighter in new[] { battle.PlayerCharacter, battle.EnemyCharacter })
+        {
+            if (fighter == null) continue;
+            fighter.GameObject.SetActive(false);
+            // The HUD panels outlive the arena; they must not keep its fighters alive.
+            fighter.battleInfo?.ReleaseFighter();
+        }
     }
 
     private BaseCharacter CreateFighter(EngineRuntime runtime, ResourceManager resources, string templatePath, MergeFighterInfo? info, string infoName)

@@ -19,7 +19,7 @@ public class FighterElementItem : Component
     public const string BASE_MODEL = "Char_Base";
     public const string PART_PREVIEW_STATE = "Captain_Idle";
 
-    /// <summary>Material → number of pieces of all models currently wearing it. Entries outlive their count.</summary>
+    /// <summary>Material → number of pieces of all models currently wearing it; an entry lasts until its material is freed.</summary>
     public static readonly Dictionary<Material, int> cacheMaterial = new();
 
     // Where each counted material came from, so freeing can drop it from the manager that loaded it.
@@ -219,15 +219,23 @@ public class FighterElementItem : Component
         lastMaterials.Clear();
     }
 
-    /// <summary>Releases every material no piece wears any more from its resource manager; the counts stay.</summary>
+    /// <summary>
+    /// Releases every material no piece wears any more from its resource manager and forgets its count: a later load
+    /// reads a fresh copy with its own entry, so the released copy's entry could never be counted again.
+    /// </summary>
     public static void CheckAndFreeMaterial()
     {
         var unused = new List<Material>();
         foreach (var (material, count) in cacheMaterial)
             if (count < 1) unused.Add(material);
-        foreach (var material in unused)
+        foreach (var material in unused) cacheMaterial.Remove(material);
+        // Loaded materials that no piece took (their piece was missing) are released the same way.
+        var released = new List<Material>();
+        foreach (var material in mMaterialSources.Keys)
+            if (!cacheMaterial.ContainsKey(material)) released.Add(material);
+        foreach (var material in released)
         {
-            if (!mMaterialSources.Remove(material, out var source)) continue;
+            mMaterialSources.Remove(material, out var source);
             source.Resources.Unload(source.Path);
         }
     }

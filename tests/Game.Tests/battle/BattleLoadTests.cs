@@ -112,6 +112,68 @@ public sealed class BattleLoadTests : IDisposable
         Assert.False(controls.Active);
     }
 
+    [Fact]
+    public void After_unloading_nothing_keeps_the_fighters_their_pools_or_the_arena_alive()
+    {
+        var runtime = mContent.Runtime;
+        runtime.AddService(new VirtualControls());
+        // The HUD panel outlives every battle, as the battle screen does.
+        var hud = new GameObject("Hud");
+        mContent.Scene.AddRoot(hud);
+        var panel = hud.AddComponent<BattleInfo>();
+        var gone = LoadBattleAndWatchIt(panel);
+
+        var app = new GameObject("App");
+        mContent.Scene.AddRoot(app);
+        var runner = app.AddComponent<Runner>();
+        bool unloaded = false;
+        runner.StartCoroutine(Run(BattleManager.UnloadBattle(), () => unloaded = true));
+        for (int i = 0; i < 6 && !unloaded; i++) mContent.Frames(1);
+        Assert.True(unloaded);
+        // Engine lists (updates, physics) drop destroyed objects on their next frame.
+        mContent.Frames(2);
+
+        Assert.Null(panel.currentCharacter);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(gone, w => Assert.False(w.Ref.IsAlive, w.What + " of the unloaded battle is still referenced"));
+    }
+
+    // Separate and not inlined, so no local of the test keeps the battle reachable.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private List<(string What, WeakReference Ref)> LoadBattleAndWatchIt(BattleInfo panel)
+    {
+        GameManager.P1Info = Fighter(0);
+        GameManager.P2Info = Fighter(1);
+        GameData.I.SetMiniMap(1);
+        GameData.I.IsDoneTutorialBattle = true;
+        ArenaScenes.Load(mContent.Runtime, 2);
+        mContent.Frames(1);
+        var battle = BattleManager.Instance!;
+        bool loaded = false;
+        battle.StartCoroutine(Run(battle.LoadBattle(), () => loaded = true));
+        for (int i = 0; i < 10 && !loaded; i++) mContent.Frames(1);
+        Assert.True(loaded);
+        var player = battle.PlayerCharacter!;
+        panel.UpdateUI(player);
+        player.battleInfo = panel;
+        mContent.Frames(5);
+
+        var pools = Chimera.Game.Battle.Skills.PoolManager.Instance!;
+        var pooled = (player.animInfo?.cacheData ?? Array.Empty<Chimera.Game.Battle.Skills.IntPoolData>())
+            .Select(d => pools.GetPool(d.prefab)).OfType<Chimera.Game.Battle.Skills.ObjectPool>().ToList();
+        Assert.NotEmpty(pooled);
+        var watched = new List<(string, WeakReference)>
+        {
+            ("the player", new WeakReference(player)),
+            ("the opponent", new WeakReference(battle.EnemyCharacter!)),
+            ("the arena", new WeakReference(battle.CurrentMap!)),
+        };
+        watched.AddRange(pooled.Select(p => (p.Name, new WeakReference(p))));
+        return watched;
+    }
+
     private static IEnumerator Run(IEnumerator routine, Action done)
     {
         while (routine.MoveNext()) yield return routine.Current;

@@ -159,12 +159,36 @@ public sealed class FighterElementItemTests : IDisposable
         var c = FighterElementItem.LoadCharacter(VOLT, "Azure", mRig.Holder.Transform);
         FighterElementItem.CheckAndFreeMaterial();
 
-        // The worn material stays loaded; the unworn ones are dropped (a new load reads a fresh copy), entries stay.
+        // The worn material stays loaded and counted; the unworn ones are dropped with their entries (a new load
+        // reads a fresh copy, so an entry of a dropped copy could only pile up).
         Assert.Same(voltLeg, mRig.Material(voltLeg.name));
         Assert.NotSame(skin, mRig.Material("ember_skin_crimson"));
         Assert.NotSame(emberLeg, mRig.Material("ember_cloth_crimson"));
-        Assert.True(FighterElementItem.cacheMaterial.ContainsKey(skin));
+        Assert.False(FighterElementItem.cacheMaterial.ContainsKey(skin));
+        Assert.False(FighterElementItem.cacheMaterial.ContainsKey(emberLeg));
+        Assert.True(FighterElementItem.cacheMaterial[voltLeg] > 0);
         Assert.NotNull(c);
+    }
+
+    [Fact]
+    public void FightAfterFight_TheCountsKeepOneEntryPerWornMaterial()
+    {
+        // A preview stays dressed the whole time while each fight's fighter comes and goes, and the end of each
+        // fight frees unworn materials and empties the resource cache, so every fight loads fresh copies.
+        var preview = FighterElementItem.LoadCharacter(THORN, "", mRig.Holder.Transform);
+        int previewEntries = FighterElementItem.cacheMaterial.Count;
+        for (int fight = 0; fight < 4; fight++)
+        {
+            var fighter = FighterElementItem.LoadCharacter(Merged(EMBER, VOLT, ANVIL, "Solar", "Violet", "Chrome"), mRig.Holder.Transform);
+            mRig.Runtime.DestroyImmediate(fighter.GameObject);
+            FighterElementItem.CheckAndFreeMaterial();
+            mRig.Resources.UnloadAll();
+
+            Assert.Equal(previewEntries, FighterElementItem.cacheMaterial.Count);
+            Assert.All(FighterElementItem.cacheMaterial.Values, count => Assert.True(count > 0));
+        }
+        Assert.All(preview.lastRenderer.SelectMany(r => r.sharedMaterials).OfType<Material>(),
+            m => Assert.True(FighterElementItem.cacheMaterial.ContainsKey(m)));
     }
 
     [Fact]

@@ -74,6 +74,7 @@ public sealed partial class AutoPlayer : Component
         if (IsStopped) return;
         if (!mWall.IsRunning) mWall.Start();
         mFrame++;
+        ForgetUnloadedFighter();
         if (mStall.Observe(Fingerprint()))
         {
             Fail($"stalled: nothing changed for {STALL_SECONDS:0} s of game time on {DescribeScreens()}");
@@ -103,6 +104,13 @@ public sealed partial class AutoPlayer : Component
         FailureReason = reason;
         ReleaseScript();
         Log.Error("Autoplay " + reason);
+    }
+
+    // A fighter of an unloaded battle is never piloted again; holding it would keep its whole battle alive. Kept
+    // out of the level's end, where a local copy of the reference would still be live during the memory reading.
+    private void ForgetUnloadedFighter()
+    {
+        if (mPiloted != null && mPiloted.IsDestroyed) mPiloted = null;
     }
 
     private void EndLevel()

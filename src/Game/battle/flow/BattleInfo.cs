@@ -270,12 +270,29 @@ public partial class BattleInfo : BaseUIComp
         }
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => KillAllTweens();
+
+    /// <summary>
+    /// The battle is being unloaded: stops every tween (their callbacks hold fighters) and forgets the fighter, so
+    /// the panel, which outlives the battle, keeps nothing of it alive. <see cref="UpdateUI"/> binds the next one.
+    /// </summary>
+    public void ReleaseFighter()
+    {
+        KillAllTweens();
+        currentCharacter = null;
+    }
+
+    private void KillAllTweens()
     {
         KillHpTweens();
         mHitFade?.Kill();
         mHitScale?.Kill();
-        foreach (var tween in mMpTweens) tween?.Kill();
+        mHitFade = mHitScale = null;
+        for (int i = 0; i < mMpTweens.Length; i++)
+        {
+            mMpTweens[i]?.Kill();
+            mMpTweens[i] = null;
+        }
     }
 
     private void FlashWhite(Image fill)

@@ -209,6 +209,8 @@ public partial class TutorialBattleMenu
     private void Finish()
     {
         IsFinished = true;
+        // The lessons are over; the screen stays built after the battle and must not keep its fighters alive.
+        mPlayer = mOpponent = null;
         Track("end");
         BattleMenu.EventUpdateStartBattle?.Invoke();
         Pop();

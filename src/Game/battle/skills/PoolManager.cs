@@ -7,7 +7,8 @@ namespace Chimera.Game.Battle.Skills;
 
 /// <summary>
 /// Creates skill and effect objects: fresh copies of a template (destroyed when hidden), or objects taken from the
-/// per-fighter pools filled before the fight. Templates are prefab resource paths; loaded ones are kept.
+/// per-fighter pools filled before the fight. Templates are prefab resource paths; loaded ones are kept until the
+/// fight ends, when <see cref="ReleasePools"/> lets go of the pools, their objects and the templates.
 /// </summary>
 public class PoolManager : Component
 {
@@ -128,9 +129,32 @@ public class PoolManager : Component
         return null;
     }
 
+    /// <summary>
+    /// Ends the fight's pooling in <paramref name="runtime"/>: every pool holder is destroyed with the objects
+    /// waiting in it, and the recorded lists and templates are forgotten. Objects still out of their pool are
+    /// destroyed when hidden. Does nothing when the runtime has no pool manager.
+    /// </summary>
+    public static void ReleasePools(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        if (mInstance == null || mInstance.IsDestroyed || mInstance.GameObject.Runtime != runtime) return;
+        mInstance.Release(runtime);
+    }
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(mInstance, this)) mInstance = null;
+    }
+
+    // Waiting objects remember the last fight's fighters (owner, targets, effects); keeping the pools from one
+    // fight to the next would keep those fighters, and the arena around them, alive.
+    private void Release(EngineRuntime runtime)
+    {
+        foreach (var pool in mObjectPool.Values)
+            if (!pool.IsDestroyed) runtime.DestroyImmediate(pool.GameObject);
+        mObjectPool.Clear();
+        mCacheMapping.Clear();
+        mTemplates.Clear();
     }
 
     private ObjectPool? PoolOf(int listId, int objectId) =>

@@ -153,4 +153,49 @@ public sealed class PoolManagerTests : IDisposable
         Assert.Null(fresh.Pool);
         Assert.NotSame(first, fresh);
     }
+
+    [Fact]
+    public void Ending_the_fight_destroys_its_pools_and_nothing_keeps_their_copies()
+    {
+        var pool = CacheOrbs(2);
+        var waiting = pool.availableObjects.ToList();
+        var inUse = (BaseSkill)mFix.Pools.SpawnObject(FIGHTER, 1)!;
+        inUse.Transform.SetParent(null);
+        mFix.Scene.AddRoot(inUse.GameObject);
+        var copies = WeakCopiesOfAFreshPool();
+
+        PoolManager.ReleasePools(mFix.Runtime);
+
+        Assert.True(pool.IsDestroyed);
+        Assert.All(waiting.Where(o => !ReferenceEquals(o, inUse)), o => Assert.True(o.IsDestroyed));
+        Assert.False(mFix.Pools.HasCache(FIGHTER, 1));
+        Assert.Null(mFix.Pools.GetPool(ORB));
+        Assert.Null(ObjectPool.Find(mFix.Runtime, ORB));
+        // A copy still out when the fight ended has no pool to go back to.
+        inUse.HideSkill();
+        mFix.Frames(1);
+        Assert.True(inUse.IsDestroyed);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(copies, c => Assert.False(c.IsAlive, "a released pool's copy is still referenced"));
+
+        // The next fight fills a pool of its own.
+        var next = CacheOrbs(1);
+        Assert.NotSame(pool, next);
+        Assert.False(next.IsDestroyed);
+        Assert.Single(next.availableObjects);
+    }
+
+    // Separate and not inlined, so no local of the test keeps the copies reachable.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private List<WeakReference> WeakCopiesOfAFreshPool()
+    {
+        mFix.Pools.CacheList(FIGHTER, new[] { new IntPoolData { id = 2, prefab = SPARK, num = 3 } });
+        var pool = mFix.Pools.GetPool(SPARK)!;
+        var refs = pool.availableObjects.Select(o => new WeakReference(o.GameObject)).ToList();
+        refs.Add(new WeakReference(pool.GameObject));
+        return refs;
+    }
 }
