@@ -85,10 +85,34 @@ public sealed class Image : Graphic
         var fill = FillMethod is FillMethod.Horizontal or FillMethod.Vertical ? FillRect(rect) : rect;
         // Rounded and circular shapes keep their outline when cut: draw the whole shape clipped to the cut.
         var clipped = fill != rect && (Shape != ImageShape.Rectangle || Texture != null);
+        if (clipped && TryDrawRoundedCut(args, rect, fill)) return;
         if (clipped) b.SetClip(UIClip.Intersect(args.Clip, fill));
         if (FillMethod == FillMethod.Radial && mFillAmount < 1f) DrawRadial(args, rect);
         else DrawShape(args, clipped ? rect : fill);
         if (clipped) b.SetClip(args.Clip);
+    }
+
+    // A solid rounded bar cut across its length, drawn as its anchored end's two quarter circles and rectangles,
+    // so no clip is needed: every clip flushes the renderer's batch, and a fight's HUD has many such bars. False
+    // when the cut reaches into a corner or the look needs the whole shape (gradient, outline, picture).
+    private bool TryDrawRoundedCut(in UIDrawArgs args, in RectF rect, in RectF fill)
+    {
+        if (FillMethod != FillMethod.Horizontal || Shape != ImageShape.Rounded || Texture != null
+            || Gradient != ImageGradient.None || OutlineWidth > 0f || !FillCenter) return false;
+        var r = MathF.Min(CornerRadius * args.Scale, MathF.Min(rect.Width, rect.Height) * 0.5f);
+        if (r <= 0f || fill.Width < r || fill.Width > rect.Width - r) return false;
+        var color = Shade(Color, args.Alpha);
+        if (color.A == 0) return true;
+        var b = args.Backend;
+        bool fromRight = FillReversed;
+        var cornerX = fromRight ? rect.Right - r : rect.X + r;
+        float top = rect.Y + r, bottom = rect.Bottom - r;
+        b.DrawCircleSector(new Vector2(cornerX, top), r, fromRight ? 270f : 180f, fromRight ? 360f : 270f, color);
+        b.DrawCircleSector(new Vector2(cornerX, bottom), r, fromRight ? 0f : 90f, fromRight ? 90f : 180f, color);
+        if (bottom > top) b.DrawRectangle(new RectF(fromRight ? rect.Right - r : rect.X, top, r, bottom - top), color);
+        var bodyWidth = fill.Width - r;
+        if (bodyWidth > 0f) b.DrawRectangle(new RectF(fromRight ? fill.X : rect.X + r, rect.Y, bodyWidth, rect.Height), color);
+        return true;
     }
 
     private void DrawShape(in UIDrawArgs args, RectF rect)

@@ -53,6 +53,47 @@ public sealed class ImageTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, 100f, 180f, 90f, 120f, 120f, 180f)]
+    [InlineData(true, 480f, 270f, 0f, 480f, 300f, 180f)]
+    public void A_solid_rounded_bar_cut_mid_length_is_drawn_from_its_corners_and_rectangles_without_a_clip(
+        bool reversed, float stripX, float topStart, float bottomStart, float cornerX, float bodyX, float bodyWidth)
+    {
+        mImage.Shape = ImageShape.Rounded;
+        mImage.CornerRadius = 20f;
+        mImage.FillMethod = FillMethod.Horizontal;
+        mImage.FillReversed = reversed;
+        mImage.FillAmount = 0.5f;
+
+        mFix.Draw();
+
+        Assert.All(mFix.Backend.LastFrameDraws2D, d => Assert.Null(d.Clip));
+        var corners = mFix.Draws(HeadlessDraw2DKind.CircleSector).ToList();
+        Assert.Equal(2, corners.Count);
+        Assert.Equal((topStart, topStart + 90f), (corners[0].StartAngle, corners[0].EndAngle));
+        Assert.Equal((bottomStart, bottomStart + 90f), (corners[1].StartAngle, corners[1].EndAngle));
+        UIAssert.Near(new RectF(cornerX - 20f, 100f, 40f, 40f), corners[0].Rect);
+        UIAssert.Near(new RectF(cornerX - 20f, 260f, 40f, 40f), corners[1].Rect);
+        var rects = mFix.Draws(HeadlessDraw2DKind.Rectangle).ToList();
+        UIAssert.Near(new RectF(stripX, 120f, 20f, 160f), rects[0].Rect);
+        UIAssert.Near(new RectF(bodyX, 100f, bodyWidth, 200f), rects[1].Rect);
+    }
+
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.98f)]
+    public void A_solid_rounded_bar_cut_inside_a_corner_falls_back_to_the_clipped_shape(float amount)
+    {
+        mImage.Shape = ImageShape.Rounded;
+        mImage.CornerRadius = 20f;
+        mImage.FillMethod = FillMethod.Horizontal;
+        mImage.FillAmount = amount;
+
+        mFix.Draw();
+
+        Assert.NotNull(mFix.Draws(HeadlessDraw2DKind.Rounded).Single().Clip);
+    }
+
+    [Theory]
     [InlineData(false, 0.25f, -90f, 0f)]
     [InlineData(true, 0.25f, -180f, -90f)]
     [InlineData(false, 0.75f, -90f, 180f)]
