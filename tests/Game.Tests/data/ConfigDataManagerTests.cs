@@ -103,6 +103,11 @@ public sealed class ConfigDataManagerTests : IDisposable
         { "reward of no known kind", f => f.ProgressDiceEvent.records[0].Reward = new RewardData((RewardType)42, 1),
             "DataTable/ConfigProgressDiceEvent.json: field 'records[0].Reward._Type'" },
         { "AI chance above 100", f => f.AI.records[0].melee_rate = 150, "DataTable/ConfigAI.json: field 'records[0].melee_rate'" },
+        { "calendar with three bonus days", f => f.DailyReward.records[3].RewardSpecial = new RewardData(RewardType.None, 0),
+            "DataTable/ConfigDailyReward.json: field 'records[].RewardSpecial'" },
+        { "calendar day out of order", f => f.DailyReward.records[2].id = 9, "DataTable/ConfigDailyReward.json: field 'records[2].id'" },
+        { "task id out of order", f => f.DailyTask.ConfigTask_03[0].id = 1, "DataTable/ConfigDailyTask.json: field 'ConfigTask_03[0].id'" },
+        { "board of the wrong size", f => f.DiceEvent.SizeBoard = new Vector2Int(2, 2), "DataTable/ConfigDiceEvent.json: field 'records'" },
     };
 
     [Theory]
