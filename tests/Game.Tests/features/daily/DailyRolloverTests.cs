@@ -160,3 +160,29 @@ public sealed class DailyRolloverTests : IDisposable
         public bool DataChanged { get; set; }
     }
 }
+
+/// <summary>The clock shift reaches every rule through the engine's clock service.</summary>
+[Collection(AppCollection.NAME)]
+public sealed class ClockOffsetTests : IDisposable
+{
+    private readonly string mFolder = Path.Combine(Path.GetTempPath(), "chimera-clock-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        GameData.ResetInstance();
+        GameManager.ResetStatics();
+        ConfigDataManager.ResetForTests();
+        try { Directory.Delete(mFolder, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void AShiftedClock_MovesTheGameDay()
+    {
+        var clock = new Chimera.Engine.Platform.ManualTimeSource(DailyRun.START);
+        using var app = new GameApp(new GameAppOptions { DataFolder = mFolder, LogToConsole = false, Seed = 3, Clock = clock, ClockOffset = TimeSpan.FromHours(26.5) });
+        for (int i = 0; i < 30 && app.Phase != StartupPhase.Ready; i++) app.RunLogicFrame();
+        Assert.Equal(DailyRun.START.AddHours(26.5), GameData.I.Now);
+        Assert.Equal(DailyRun.START.AddDays(1).DayOfYear, DailyRewardManager.I.GetCurrentDay());
+        Assert.Equal(DailyRun.START.AddHours(26.5), DailyRewardManager.Now);
+    }
+}
