@@ -12,6 +12,7 @@ using Chimera.Game.Battle;
 using Chimera.Game.Battle.Quickfight;
 using Chimera.Game.Data;
 using Chimera.Game.Features;
+using Chimera.Game.Services.Analytics;
 using Chimera.Game.UI;
 using RAzidazuzi;
 using RAzidazuzi.UI;
@@ -72,6 +73,9 @@ public sealed class GameApp : IDisposable, IFightHost
         Runtime.AddService(Clock);
         Runtime.AddService(Resources);
         Runtime.AddService(Settings);
+        // Requests run on worker threads; their answers come back through the frame's main-thread queue.
+        Http = new HttpRequestService(Runtime.Dispatcher.Enqueue);
+        Runtime.AddService(Http);
         Controls = new VirtualControls();
         Runtime.AddService(Controls);
         RenderSettings.For(Runtime);
@@ -109,6 +113,9 @@ public sealed class GameApp : IDisposable, IFightHost
         AppScene.AddRoot(managers);
         managers.AddComponent<ConfigDataManager>();
         managers.AddComponent<GlobalInfo>().GameInputController = Controls;
+        // Analytics first among the services, so the first events of the run are queued rather than lost.
+        Tracking = managers.AddComponent<GameTracking>();
+        Tracking.DataFolder = DataFolder;
         // Created here so that a first use during a fight does not place it in the arena scene, which unloads.
         managers.AddComponent<DailyRewardManager>();
         // The ads facade registers its "ads" block with start-up and initialises once every block is loaded.
@@ -131,6 +138,9 @@ public sealed class GameApp : IDisposable, IFightHost
     public ITimeSource Clock { get; }
     public VirtualControls Controls { get; }
     public IHaptics Haptics { get; }
+    public HttpRequestService Http { get; }
+    /// <summary>The analytics facade of this run.</summary>
+    public GameTracking Tracking { get; }
     /// <summary>The desktop window's switches (fullscreen); null without a window.</summary>
     public IWindowControl? WindowControl { get; }
     /// <summary>The seed the shared random generator started from (and the quick fight draws from).</summary>
@@ -183,6 +193,7 @@ public sealed class GameApp : IDisposable, IFightHost
     {
         CanvasManager.ApplicationFocused = focused;
         if (!focused) Manager.OnApplicationPause(true);
+        if (!Tracking.IsDestroyed) Tracking.OnApplicationPause(!focused);
     }
 
     /// <summary>Saves and releases everything; safe to call twice. Write errors are logged by the store.</summary>
@@ -193,6 +204,7 @@ public sealed class GameApp : IDisposable, IFightHost
         try
         {
             var saved = Manager.OnApplicationQuit();
+            if (!Tracking.IsDestroyed) Tracking.SaveOfflineEvent();
             if (Settings.IsDirty) Settings.Save();
             if (Phase != StartupPhase.Ready) Log.Info("Chimera Clash closed before start-up finished; nothing saved.");
             else if (saved) Log.Info("Chimera Clash closed; progress saved.");
@@ -215,6 +227,7 @@ public sealed class GameApp : IDisposable, IFightHost
             Log.Exception(ex, "shutdown");
         }
         Audio.Shutdown();
+        Http.Dispose();
         StopLogging();
     }
 

@@ -1,3 +1,4 @@
+using Chimera.Game.Services.Analytics;
 using System.Collections;
 using Chimera.Engine.Core;
 using Chimera.Engine.Input.Controls;
@@ -181,7 +182,11 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
             _ => null,
         };
         if (result == null) Log.Error("Unknow menu " + fromMenu);
-        else EventTrackEnd?.Invoke(result);
+        else
+        {
+            GameTracking.TrackEnd(result);
+            EventTrackEnd?.Invoke(result);
+        }
         if (mChangingScene)
         {
             Log.Warning($"A scene change is already under way; {toMenu} from {fromMenu} is ignored.");

@@ -15,6 +15,7 @@ using Chimera.Game.Progression.Parts;
 using Chimera.Game.UI;
 using RAzidazuzi;
 using RAzidazuzi.UI;
+using Chimera.Game.Services.Analytics;
 
 namespace Chimera.Game.Progression.Board;
 
@@ -45,6 +46,9 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
     public RectTransform? partHightlightAura;
     public Button? buttonSetting;
     public Button? buttonRandom;
+    /// <summary>Names of the two fight buttons in "BUTTON" events.</summary>
+    public const string FIGHT_BUTTON_NAME = "fight";
+    public const string TAP_TO_FIGHT_BUTTON_NAME = "tap_to_merge";
     public Button? buttonFight;
     public Button? buttonTapToFight;
     public Text? fightText;
@@ -135,6 +139,8 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
     protected override void Awake()
     {
         base.Awake();
+        // The board's open time is reported as "MENU" when it closes.
+        _trackMenu = true;
         Build();
     }
 
@@ -491,9 +497,11 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
     }
 
     /// <summary>"TAP TO MERGE" and the fight button: merge the owned choice and fight with it.</summary>
-    public void OnFightClicked()
+    /// <param name="buttonName">The button reported to analytics: "fight" or "tap_to_merge".</param>
+    public void OnFightClicked(string buttonName = FIGHT_BUTTON_NAME)
     {
         if (!mAuraActive || !IsInteractive) return;
+        GameTracking.TrackButton(buttonName, GlobalInfo.MENU_MAIN);
         mLeaving = true;
         var chosen = (int[])partSelected.Clone();
         var holder = mCanvasHolder;
