@@ -30,6 +30,12 @@ public sealed class CommandLineOptions
                               tutorial, the fight with the AI for the player, the win and lose popups, the videos);
                               one line per level, then a summary; exits non-zero on an error line, an exception or a
                               stall. Headless or in the window; --frames N caps the run
+          --remote-config URL fetch the remote parameters from URL (http or https, a JSON object of key -> value) or
+                              from a local JSON file; default: the setting "remote_config_url", else none
+          --analytics-report [FILE]
+                              print the designer's funnel (tutorial steps, story level reached, win rate and fight
+                              length per level, revives, boosters, videos per placement) from FILE, by default the
+                              data folder's analytics.jsonl (and its older analytics.jsonl.1), and exit
           --frame-times       log the median and 99th percentile frame time when the window closes
           --board-frame-times the same, counting only frames in which the merge board's part lists move
           --help              show this help and exit
@@ -67,6 +73,12 @@ public sealed class CommandLineOptions
     /// <summary>Story levels the autoplay plays; null when it was not asked for.</summary>
     public int? Autoplay { get; private set; }
     public bool ShowHelp { get; private set; }
+    /// <summary>Where remote parameters come from (URL or file); null for the setting.</summary>
+    public string? RemoteConfig { get; private set; }
+    /// <summary>--analytics-report was given.</summary>
+    public bool AnalyticsReport { get; private set; }
+    /// <summary>The file it reads; null for the data folder's.</summary>
+    public string? AnalyticsReportFile { get; private set; }
     /// <summary>Null when the line is valid; otherwise one line saying what is wrong.</summary>
     public string? Error { get; private set; }
 
@@ -92,6 +104,17 @@ public sealed class CommandLineOptions
                 case "--demo": o.Fight = o.Demo = true; break;
                 case "--frame-times": o.LogFrameTimes = true; break;
                 case "--board-frame-times": o.LogFrameTimes = o.BoardFrameTimes = true; break;
+                case "--remote-config":
+                    var url = Value();
+                    if (url == null) break;
+                    if (url.Trim().Length == 0) o.Error = "--remote-config needs an http(s) address or a file";
+                    else o.RemoteConfig = url.Trim();
+                    break;
+                case "--analytics-report":
+                    o.AnalyticsReport = true;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        o.AnalyticsReportFile = Path.GetFullPath(args[++i]);
+                    break;
                 case "--frames":
                     var n = Value();
                     if (n == null) break;

@@ -16,6 +16,7 @@ public static class HeadlessHost
             DataFolder = dataFolder,
             Seed = options.Seed,
             QuickFight = Program.QuickFightOf(options),
+            RemoteConfigAddress = options.RemoteConfig,
         });
         var frames = 0;
         while (!stop.Requested && (options.Frames == null || frames < options.Frames))
@@ -49,6 +50,7 @@ public static class HeadlessHost
             Levels = options.Autoplay ?? 1,
             Seed = options.Seed,
             MaxFrames = options.Frames,
+            RemoteConfigAddress = options.RemoteConfig,
             StopRequested = () => stop.Requested,
         }, output);
         return AutoplayExitCode(result, errors);

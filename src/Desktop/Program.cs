@@ -37,6 +37,7 @@ public static class Program
                 Console.Error.WriteLine(CommandLineOptions.USAGE);
                 return EXIT_USAGE;
             }
+            if (options.AnalyticsReport) return RunAnalyticsReport(options, dataFolder, Console.Out, Console.Error);
             if (options.Simulate != null) return HeadlessHost.RunSimulation(options, Console.Out, Console.Error);
             if (options.Autoplay != null && options.Headless)
                 return HeadlessHost.RunAutoplay(options, dataFolder, Console.Out, Console.Error);
@@ -51,6 +52,24 @@ public static class Program
             Console.Error.WriteLine(ex);
             return EXIT_START_FAILED;
         }
+    }
+
+    /// <summary>--analytics-report: the funnel of the given file, or of the data folder's analytics (old file first).</summary>
+    public static int RunAnalyticsReport(CommandLineOptions options, string dataFolder, TextWriter output, TextWriter errors)
+    {
+        var current = Path.Combine(dataFolder, Chimera.Game.Services.Analytics.AnalyticsFileWriter.FILE_NAME);
+        var files = options.AnalyticsReportFile != null
+            ? new[] { options.AnalyticsReportFile }
+            : new[] { current + Chimera.Game.Services.Analytics.AnalyticsFileWriter.OLD_SUFFIX, current }.Where(File.Exists).ToArray();
+        if (files.Length == 0 || !files.All(File.Exists))
+        {
+            errors.WriteLine($"error: no analytics file at {(options.AnalyticsReportFile ?? current)}; play a session first (or name a file)");
+            return EXIT_START_FAILED;
+        }
+        var report = Chimera.Game.Services.Analytics.AnalyticsReport.Read(files);
+        output.Write(report.Format());
+        foreach (var problem in report.Problems.Take(5)) errors.WriteLine("warning: " + problem);
+        return EXIT_OK;
     }
 
     /// <summary>What the host hands the game for <c>--fight</c>; null when no fight was asked for.</summary>

@@ -60,6 +60,7 @@ public static class WindowHost
             DeterministicLoads = false,
             Seed = options.Seed,
             QuickFight = Program.QuickFightOf(options),
+            RemoteConfigAddress = options.RemoteConfig,
             WindowControl = window,
             Device = options.Autoplay != null ? new AutoPlayDevice(new DesktopDeviceInfo()) : null,
             // The autoplay's standard output is its level lines; the log goes to the file and warnings to stderr.

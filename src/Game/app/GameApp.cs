@@ -13,6 +13,7 @@ using Chimera.Game.Battle.Quickfight;
 using Chimera.Game.Data;
 using Chimera.Game.Features;
 using Chimera.Game.Services.Analytics;
+using Chimera.Game.Services.RemoteConfig;
 using Chimera.Game.UI;
 using RAzidazuzi;
 using RAzidazuzi.UI;
@@ -94,6 +95,7 @@ public sealed class GameApp : IDisposable, IFightHost
 
         // Screens are code: every screen class registers under its path; the board's stand-in until it exists.
         CanvasManager.ResetStatics();
+        CloudAppInstance.Reset();
         UIScreenRegistry.Clear();
         UIScreenRegistry.RegisterAssembly(typeof(GameApp).Assembly);
         UIScreenRegistry.RegisterFallback<EmptyMainMenu>(GlobalInfo.UI_DATA_PATH + GlobalInfo.MENU_MAIN);
@@ -116,6 +118,10 @@ public sealed class GameApp : IDisposable, IFightHost
         // Analytics first among the services, so the first events of the run are queued rather than lost.
         Tracking = managers.AddComponent<GameTracking>();
         Tracking.DataFolder = DataFolder;
+        // Its block is registered before the ads' and its stored values apply as soon as the save is loaded.
+        RemoteConfig = managers.AddComponent<GameRemoteConfig>();
+        RemoteConfig.Source = RemoteSource(options.RemoteConfigAddress ?? Settings.GetString(GameRemoteConfig.URL_SETTING));
+        GameManager.RemoteConfigConfigured = RemoteConfig.Source != null;
         // Created here so that a first use during a fight does not place it in the arena scene, which unloads.
         managers.AddComponent<DailyRewardManager>();
         // The ads facade registers its "ads" block with start-up and initialises once every block is loaded.
@@ -139,6 +145,8 @@ public sealed class GameApp : IDisposable, IFightHost
     public VirtualControls Controls { get; }
     public IHaptics Haptics { get; }
     public HttpRequestService Http { get; }
+    /// <summary>Remote parameters of this run.</summary>
+    public GameRemoteConfig RemoteConfig { get; }
     /// <summary>The analytics facade of this run.</summary>
     public GameTracking Tracking { get; }
     /// <summary>The desktop window's switches (fullscreen); null without a window.</summary>
@@ -194,6 +202,8 @@ public sealed class GameApp : IDisposable, IFightHost
         CanvasManager.ApplicationFocused = focused;
         if (!focused) Manager.OnApplicationPause(true);
         if (!Tracking.IsDestroyed) Tracking.OnApplicationPause(!focused);
+        // Focus regained is the desktop's resume: remote values may be fetched again.
+        if (!RemoteConfig.IsDestroyed) RemoteConfig.OnApplicationPause(!focused);
     }
 
     /// <summary>Saves and releases everything; safe to call twice. Write errors are logged by the store.</summary>
@@ -247,6 +257,15 @@ public sealed class GameApp : IDisposable, IFightHost
 
     /// <inheritdoc />
     public bool IsFightRunning => QuickFight != null;
+
+    // No address: nothing is fetched and the stored values count as applied at once.
+    private IRemoteConfigSource? RemoteSource(string? address)
+    {
+        if (string.IsNullOrWhiteSpace(address)) return null;
+        var source = new HttpRemoteConfigSource(address, Http, Runtime.Dispatcher, Clock);
+        Log.Info($"Remote configuration is fetched from {(source.IsHttp ? "the address" : "the file")} {source.Address}.");
+        return source;
+    }
 
     private QuickFight StartQuickFight(QuickFightSettings settings)
     {
