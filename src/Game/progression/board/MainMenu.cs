@@ -28,7 +28,6 @@ namespace Chimera.Game.Progression.Board;
 public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
 {
     public const string FEATURE_SOON_TEXT = "<color=#30BA10>{0}</color> is coming soon!";
-    public const string GEM_SOON_TEXT = "Gem parts open with the <color=#30BA10>Gem Shop</color>, coming soon!";
 
     /// <summary>The parts each list shows (index = part type), rebuilt by <see cref="UpdateUIPartList"/>.</summary>
     public static List<List<ConfigPartRecord>> UIPartList = new() { new(), new(), new() };
@@ -457,10 +456,11 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
                 CanvasManager.PushIfNotShown(GlobalInfo.POPUP_NOT_COIN, UIIdentifier);
                 break;
             case PartUnlockOutcome.Message:
+            case PartUnlockOutcome.NotEnoughGems:
                 ShowEventNotice(item, result.Message ?? "");
                 break;
             case PartUnlockOutcome.Unsupported:
-                ShowEventNotice(item, part.UnlockType == CurrencyType.DIAMOND ? GEM_SOON_TEXT : string.Format(FEATURE_SOON_TEXT, "This unlock"));
+                ShowEventNotice(item, string.Format(FEATURE_SOON_TEXT, "This unlock"));
                 break;
         }
     }
