@@ -48,6 +48,7 @@ public static class HeadlessHost
             DataFolder = dataFolder,
             Levels = options.Autoplay ?? 1,
             Seed = options.Seed,
+            Tournament = options.Tournament,
             MaxFrames = options.Frames,
             StopRequested = () => stop.Requested,
         }, output);

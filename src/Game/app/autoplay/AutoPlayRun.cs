@@ -30,6 +30,7 @@ public static class AutoPlayRun
                 LogToConsole = settings.LogToConsole,
             });
             player = AutoPlayer.Attach(app, settings.Levels);
+            player.PlayTournament = settings.Tournament;
             player.LevelFinished += level => output.WriteLine(AutoPlayFormat.Line(level));
             while (!player.IsStopped)
             {
