@@ -45,6 +45,9 @@ public class TournamentFighterItem : BaseUIComp
     public readonly List<Graphic> mListImgGray = new();
 
     private GameObject? mStarRow;
+    private GameObject? mYouTag;
+    // The glow is an outline: its colour's alpha does not reach the rim, so the glow fades through a group.
+    private CanvasGroup? mGlowGroup;
 
     /// <summary>What the node shows now (scripted runs and tests read it).</summary>
     public MergeFighterInfo? Fighter { get; private set; }
@@ -54,6 +57,8 @@ public class TournamentFighterItem : BaseUIComp
     public bool IsLineLit { get; private set; }
     public bool IsGlowing { get; private set; }
     public bool IsGreyed { get; private set; }
+    /// <summary>The glow's current strength (0 when it does not show).</summary>
+    public float GlowAlpha => mGlowGroup?.Alpha ?? 0f;
     public int Damage { get; private set; }
 
     /// <summary>Builds node <paramref name="index"/> and its connector under <paramref name="area"/>.</summary>
@@ -92,6 +97,8 @@ public class TournamentFighterItem : BaseUIComp
         item.imgOutGlowFrame.OutlineColor = ShellTheme.Gold;
         item.imgOutGlowFrame.Color = ShellTheme.Gold;
         item.imgOutGlowFrame.RaycastTarget = false;
+        item.mGlowGroup = glow.GameObject.AddComponent<CanvasGroup>();
+        item.mGlowGroup.BlocksRaycasts = false;
 
         item.imgBG = Panel(root, champion ? new ColorRgba(92, 70, 170) : new ColorRgba(56, 62, 150),
             champion ? new ColorRgba(44, 30, 96) : new ColorRgba(26, 30, 84), radius: 28f, rim: 4f,
@@ -118,6 +125,10 @@ public class TournamentFighterItem : BaseUIComp
         item.imgTick.Color = ShellTheme.Danger;
         item.imgTick.Thickness = 14f;
         item.imgTick.RaycastTarget = false;
+        var you = Element(root.Transform, "YouTag", Anchor.BottomLeft, new Vector2(-6f, 16f), new Vector2(84f, 36f));
+        Panel(you, ShellTheme.GoldText, ShellTheme.GoldDeep, radius: 18f, rim: 2f, rimColor: ColorRgba.FromHex("#FFF3C4")).RaycastTarget = false;
+        Label(Stretched(you.Transform, "Text"), "YOU", 24f, ColorRgba.FromHex("#4A2A00"), bold: true).RaycastTarget = false;
+        item.mYouTag = you.GameObject;
 
         float textLeft = avatarSize + 24f;
         var nameBG = root.CreateChild("NameBG").SetStretchHorizontal(0f, 14f, champion ? 52f : 44f, textLeft, 12f);
@@ -190,7 +201,7 @@ public class TournamentFighterItem : BaseUIComp
         if (info != null)
         {
             var heroes = info.CharConfigs;
-            if (textNameFighter != null) textNameFighter.Content = (isPlayer ? "YOU · " : "") + (heroes.Length > 0 && heroes[0] != null ? heroes[0].name : "?");
+            if (textNameFighter != null) textNameFighter.Content = heroes.Length > 0 && heroes[0] != null ? heroes[0].name : "?";
             Damage = (int)MathF.Round(isPlayer ? PlayerDamage(info) : info.ConfigDMG, MidpointRounding.ToEven);
             if (textDmg != null) textDmg.Content = Damage.ToString();
             int stars = Math.Clamp(info.TotalStar, 0, arrayImgStar.Length);
@@ -198,18 +209,19 @@ public class TournamentFighterItem : BaseUIComp
         }
         else if (imgAvatar != null) imgAvatar.Texture = null;
         if (textNameFighter != null) textNameFighter.Color = isPlayer ? ShellTheme.GoldText : ShellTheme.White;
+        mYouTag?.SetActive(isPlayer && info != null);
 
         var line = lost ? lineSprite[0] : lineSprite[1];
         foreach (var segment in arrayImgLineNormal) segment.Color = line;
         imgTick?.GameObject.SetActive(lost);
 
         KillHighlights();
-        if (imgOutGlowFrame != null) imgOutGlowFrame.Alpha = 0f;
+        if (mGlowGroup != null) mGlowGroup.Alpha = 0f;
         if (canvasAreaLineWin != null) canvasAreaLineWin.Alpha = 0f;
         IsLineLit = won && canvasAreaLineWin != null;
-        IsGlowing = !played && isPlayer && info != null && imgOutGlowFrame != null;
+        IsGlowing = !played && isPlayer && info != null && mGlowGroup != null;
         if (IsLineLit) Pulse(() => canvasAreaLineWin!.Alpha, a => canvasAreaLineWin!.Alpha = a, canvasAreaLineWin!);
-        if (IsGlowing) Pulse(() => imgOutGlowFrame!.Alpha, a => imgOutGlowFrame!.Alpha = a, imgOutGlowFrame!);
+        if (IsGlowing) Pulse(() => mGlowGroup!.Alpha, a => mGlowGroup!.Alpha = a, mGlowGroup!);
 
         IsGreyed = played;
         foreach (var graphic in mListImgGray) graphic.Tint = played ? GREY_TINT : ColorRgba.White;
@@ -276,7 +288,7 @@ public class TournamentFighterItem : BaseUIComp
         var runtime = GameObject.Runtime ?? EngineRuntime.Current;
         if (runtime == null) return;
         var tweens = TweenManager.For(runtime);
-        if (imgOutGlowFrame != null) tweens.Kill(imgOutGlowFrame);
+        if (mGlowGroup != null) tweens.Kill(mGlowGroup);
         if (canvasAreaLineWin != null) tweens.Kill(canvasAreaLineWin);
     }
 

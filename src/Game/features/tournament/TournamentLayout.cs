@@ -16,11 +16,11 @@ public static class TournamentLayout
     // Node index = bracket slot.
     private static readonly Vector2[] CENTRES =
     {
-        new(170f, 250f), new(170f, 410f), new(170f, 690f), new(170f, 850f),
-        new(1750f, 250f), new(1750f, 410f), new(1750f, 690f), new(1750f, 850f),
-        new(470f, 330f), new(470f, 770f), new(1450f, 330f), new(1450f, 770f),
-        new(760f, 550f), new(1160f, 550f),
-        new(960f, 330f),
+        new(170f, 270f), new(170f, 430f), new(170f, 710f), new(170f, 870f),
+        new(1750f, 270f), new(1750f, 430f), new(1750f, 710f), new(1750f, 870f),
+        new(470f, 350f), new(470f, 790f), new(1450f, 350f), new(1450f, 790f),
+        new(760f, 570f), new(1160f, 570f),
+        new(960f, 340f),
     };
 
     public static Vector2 Centre(int slot) => CENTRES[slot];

@@ -44,6 +44,7 @@ public class TournamentMenu : BaseUIMenu
 
     private readonly TournamentPortraits mPortraits = new();
     private Text? mRoundText;
+    private TrophyGraphic? mTrophy;
     private bool mLeaving;
 
     /// <summary>Shown, faded in and not leaving.</summary>
@@ -123,11 +124,13 @@ public class TournamentMenu : BaseUIMenu
             }
             profile.TournamentClaimReward();
             champion?.GameObject.SetActive(true);
+            mTrophy?.GameObject.SetActive(false);
             buttonFight?.GameObject.SetActive(false);
         }
         else
         {
             champion?.GameObject.SetActive(false);
+            mTrophy?.GameObject.SetActive(true);
             buttonFight?.GameObject.SetActive(results != null);
         }
         if (mRoundText != null) mRoundText.Content = RoundLine(decided, champion?.IsPlayer == true, results != null, profile.TournamentRoundIndex());
@@ -141,9 +144,9 @@ public class TournamentMenu : BaseUIMenu
         if (!running) return "NO BRACKET";
         return round switch
         {
-            0 => "NEXT: QUARTER-FINAL",
-            1 => "NEXT: SEMI-FINAL",
-            _ => "NEXT: THE FINAL",
+            0 => "NEXT: THE QUARTER-FINAL",
+            1 => "NEXT: THE SEMI-FINAL",
+            _ => "NEXT: <color=#FFE08A>THE FINAL</color>",
         };
     }
 
@@ -248,20 +251,13 @@ public class TournamentMenu : BaseUIMenu
         bg.Gradient = ImageGradient.Vertical;
         bg.GradientColor = MenuArt.NAVY_BOTTOM;
 
-        // A warm spotlight behind the trophy.
-        var spot = Element(root.Transform, "Spotlight", Anchor.TopLeft, new Vector2(560f, 90f), new Vector2(800f, 620f)).GameObject.AddComponent<Image>();
-        spot.Shape = ImageShape.Circle;
-        spot.Color = new ColorRgba(255, 190, 80, 36);
-        spot.RaycastTarget = false;
-
         var back = Element(root.Transform, "ButtonBack", Anchor.TopLeft, new Vector2(28f, 22f), new Vector2(92f, 92f));
         var backImage = Panel(back, ShellTheme.IndigoLight, ShellTheme.Indigo, radius: 26f, rim: 4f);
         buttonBack = back.GameObject.AddComponent<Button>();
         buttonBack.TargetGraphic = backImage;
         buttonBack.PlaysClickSound = false;
         buttonBack.OnClick.AddListener(OnBack);
-        var arrow = Label(Stretched(back.Transform, "Arrow"), "◀", 44f, ShellTheme.White, bold: true);
-        arrow.RaycastTarget = false;
+        Stretched(back.Transform, "Arrow").GameObject.AddComponent<ChevronGraphic>().Color = ShellTheme.White;
 
         var title = Element(root.Transform, "Title", Anchor.TopLeft, new Vector2(140f, 18f), new Vector2(640f, 100f));
         Title(title, TITLE, 60f, ShellTheme.GoldText).Alignment = TextAnchor.MiddleLeft;
@@ -280,7 +276,7 @@ public class TournamentMenu : BaseUIMenu
             for (int r = 0; r < rounds.Length; r++)
             {
                 float x = side == 0 ? columns[r] : Canvas.REFERENCE_WIDTH - columns[r];
-                float y = r == 2 ? TournamentLayout.Centre(12).Y - 120f : 140f;
+                float y = r == 2 ? TournamentLayout.Centre(12).Y - 116f : 138f;
                 var label = Element(area.Transform, "Round" + side + r, Anchor.TopLeft, new Vector2(x - 150f, y), new Vector2(300f, 44f));
                 Label(label, rounds[r], 26f, ShellTheme.Muted, bold: true).RaycastTarget = false;
             }
@@ -288,19 +284,24 @@ public class TournamentMenu : BaseUIMenu
         var items = new List<TournamentFighterItem>();
         for (int slot = 0; slot < GameData.TOURNAMENT_SLOT_COUNT; slot++) items.Add(TournamentFighterItem.Create(area, slot));
         arrayfighterItem = items.OrderBy(n => n.Index).ToArray();
-        BuildChampionCrown(arrayfighterItem[TournamentLayout.GameSlots.CHAMPION]);
+        var champion = arrayfighterItem[TournamentLayout.GameSlots.CHAMPION];
+        BuildChampionCrown(champion);
+        // Until there is a champion the cup stands in the champion's place.
+        var cupSize = new Vector2(200f, 200f);
+        var cup = Element(area.Transform, "Trophy", Anchor.TopLeft, TournamentLayout.Centre(TournamentLayout.GameSlots.CHAMPION) - cupSize * 0.5f, cupSize);
+        mTrophy = cup.GameObject.AddComponent<TrophyGraphic>();
 
-        var round = Element(root.Transform, "RoundText", Anchor.TopLeft, new Vector2(660f, 640f), new Vector2(600f, 56f));
-        mRoundText = Title(round, "", 40f);
-        mRoundText.RaycastTarget = false;
-
-        var prize = Element(root.Transform, "Prize", Anchor.TopLeft, new Vector2(780f, 712f), new Vector2(360f, 120f));
-        var prizeLabel = Element(prize.Transform, "Label", Anchor.Top, new Vector2(0f, -34f), new Vector2(300f, 34f));
+        var prize = Element(root.Transform, "Prize", Anchor.TopLeft, new Vector2(790f, 700f), new Vector2(340f, 110f));
+        var prizeLabel = Element(prize.Transform, "Label", Anchor.Top, new Vector2(0f, -36f), new Vector2(320f, 34f));
         Label(prizeLabel, "WINNER'S PRIZE", 26f, ShellTheme.GoldText, bold: true).RaycastTarget = false;
         areaReward = RewardItems.Create<RewardItems>(prize);
         areaReward.SetData(new RewardData(RewardType.ZENIE, GlobalInfo.RewardGoldTournamentView), GlobalInfo.RewardGoldTournamentView);
 
-        var fight = Element(root.Transform, "ButtonFight", Anchor.TopLeft, new Vector2(740f, 870f), new Vector2(440f, 124f));
+        var round = Element(root.Transform, "RoundText", Anchor.TopLeft, new Vector2(660f, 824f), new Vector2(600f, 50f));
+        mRoundText = Title(round, "", 36f);
+        mRoundText.RaycastTarget = false;
+
+        var fight = Element(root.Transform, "ButtonFight", Anchor.TopLeft, new Vector2(750f, 884f), new Vector2(420f, 116f));
         buttonFight = PillButton(fight, "FIGHT!", ButtonStyle.Primary, Fight, 56f);
     }
 

@@ -13,6 +13,7 @@ public static class CollectionLayout
     public static readonly Vector2 GRID_SIZE = new(1380f, 810f);
     public static readonly Vector2 TAB_SELECTED = new(144f, 102f);
     public static readonly Vector2 TAB_NORMAL = new(120f, 102f);
+    public const float TAB_GAP = 16f;
     public static readonly ColorRgba TAB_TEXT_SELECTED = new(231, 142, 37);
     public static readonly ColorRgba TAB_TEXT_NORMAL = new(116, 103, 128);
     /// <summary>Rows a key press moves the grid.</summary>

@@ -109,9 +109,13 @@ public class CollectionMenu : BaseUIMenu, IPartCellsHost
         currentPartList = CollectionPartList[index];
         partScroller?.Reload(RowCount(currentPartList.Count, itemPerRow));
         partScroller?.JumpTo(0);
+        float x = 0f;
         for (int t = 0; t < 3; t++)
         {
             bool selected = t == index;
+            var size = selected ? CollectionLayout.TAB_SELECTED : CollectionLayout.TAB_NORMAL;
+            if (buttonTypeTrans[t] != null) buttonTypeTrans[t].AnchoredPosition = new Vector2(x, 0f);
+            x += size.X + CollectionLayout.TAB_GAP;
             if (buttonPartType[t] != null) buttonPartType[t].Interactable = !selected;
             var rect = buttonTypeTrans[t];
             if (rect != null)
@@ -204,7 +208,7 @@ public class CollectionMenu : BaseUIMenu, IPartCellsHost
         buttonBack.TargetGraphic = backImage;
         buttonBack.PlaysClickSound = false;
         buttonBack.OnClick.AddListener(OnBack);
-        Label(Stretched(back.Transform, "Arrow"), "◀", 44f, ShellTheme.White, bold: true).RaycastTarget = false;
+        Stretched(back.Transform, "Arrow").GameObject.AddComponent<ChevronGraphic>().Color = ShellTheme.White;
         var title = Element(root.Transform, "Title", Anchor.TopLeft, new Vector2(140f, 18f), new Vector2(640f, 100f));
         Title(title, "COLLECTION", 60f, ShellTheme.GoldText).Alignment = TextAnchor.MiddleLeft;
         var bar = Element(root.Transform, "TopBar", Anchor.TopRight, new Vector2(-28f, 22f), TopBar.SIZE);

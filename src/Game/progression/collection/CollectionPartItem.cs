@@ -94,7 +94,10 @@ public class CollectionPartItem : BaseUIComp
         upImage.OutlineWidth = 3f;
         upImage.OutlineColor = ColorRgba.White;
         upImage.RaycastTarget = false;
-        Label(Stretched(up.Transform, "Arrow"), "▲", 34f, ColorRgba.White, bold: true).RaycastTarget = false;
+        var chevron = Stretched(up.Transform, "Arrow").GameObject.AddComponent<ChevronGraphic>();
+        chevron.Direction = ChevronGraphic.Pointing.Up;
+        chevron.Color = ColorRgba.White;
+        chevron.Thickness = 8f;
 
         var stats = full.CreateChild("Stats").SetStretchHorizontal(1f, -12f, 50f, 12f, 12f);
         var statsBG = stats.GameObject.AddComponent<Image>();
