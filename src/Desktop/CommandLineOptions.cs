@@ -30,6 +30,8 @@ public sealed class CommandLineOptions
                               tutorial, the fight with the AI for the player, the win and lose popups, the videos);
                               one line per level, then a summary; exits non-zero on an error line, an exception or a
                               stall. Headless or in the window; --frames N caps the run
+          --tournament        with --autoplay: once the story opens the tournament (level 21), play its matches
+                              (one line per match, with the round) through the bracket, the prize and new brackets
           --remote-config URL fetch the remote parameters from URL (http or https, a JSON object of key -> value) or
                               from a local JSON file; default: the setting "remote_config_url", else none
           --analytics-report [FILE]
@@ -44,6 +46,8 @@ public sealed class CommandLineOptions
         """;
 
     public bool Headless { get; private set; }
+    /// <summary>With --autoplay: the tournament's matches once it opens.</summary>
+    public bool Tournament { get; private set; }
     public int? Frames { get; private set; }
     public string? DataDir { get; private set; }
     public string? ScreenshotPath { get; private set; }
@@ -165,6 +169,9 @@ public sealed class CommandLineOptions
                         o.Error = $"--simulate needs a positive number of fights, not '{c}'";
                     else o.Simulate = count;
                     break;
+                case "--tournament":
+                    o.Tournament = true;
+                    break;
                 case "--autoplay":
                     var levelsText = Value();
                     if (levelsText == null) break;
@@ -187,6 +194,7 @@ public sealed class CommandLineOptions
         }
         if (o.Error == null) o.ResolveSides(p1Text, p2Text);
         if (o.Error == null && o.Autoplay != null) o.Error = o.AutoplayConflict();
+        if (o.Error == null && o.Tournament && o.Autoplay == null) o.Error = "--tournament goes with --autoplay N";
         if (o.Error == null && o.ScreenshotPath != null)
         {
             if (o.Headless) o.Error = "--screenshot needs a window; drop --headless";

@@ -49,6 +49,7 @@ public static class HeadlessHost
             DataFolder = dataFolder,
             Levels = options.Autoplay ?? 1,
             Seed = options.Seed,
+            Tournament = options.Tournament,
             MaxFrames = options.Frames,
             RemoteConfigAddress = options.RemoteConfig,
             StopRequested = () => stop.Requested,

@@ -70,6 +70,7 @@ public static class WindowHost
         if (options.Autoplay is int levels)
         {
             autoplay = AutoPlayer.Attach(app, levels);
+            autoplay.PlayTournament = options.Tournament;
             autoplay.LevelFinished += level => Console.WriteLine(AutoPlayFormat.Line(level));
         }
         window.Settings = app.Settings;

@@ -112,6 +112,8 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
     public static int LevelPerBoss => GameData.LevelPerBoss;
     public static int DoubleValueReward => 2;
     public static int TripleValueReward => 3;
+    /// <summary>The tournament winner's prize in soft currency (tripled by a video).</summary>
+    public static int RewardGoldTournamentView => 300;
     public static int MuitipRewardXN => IsX5 ? 5 : 4;
     public static int NumbWatchAdsRemoveAdsLimit(int counterVisit) => 3;
     public static string TournamentContent01 => "Win Level " + TOURNAMENT_UNLOCK_LEVEL + " To Play Tournament!";

@@ -564,7 +564,7 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
         if (type == eMainFeature.Tournament)
         {
             if (partSelected.All(IsPartUnlocked)) GameData.I.PartSelect(partSelected[0], partSelected[1], partSelected[2]);
-            else
+            else if (!GameData.I.IsTournamentRunning)
             {
                 CanvasManager.PushIfNotShown(GlobalInfo.POPUP_MESSAGE, "Tournament", "You need to select unlocked parts to join Tournament!", null);
                 return;
