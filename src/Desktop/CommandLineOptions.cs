@@ -24,7 +24,13 @@ public sealed class CommandLineOptions
           --simulate N        run N fights headless, the AI on both sides, and print each hero's wins, losses,
                               draws and mean fight length; with --seed S the same table every time; --p1 and
                               --p2 then name heroes (Ember or Ember,Volt; default: every hero against every other),
-                              --ai LEVEL or --ai L1,L2 the profiles of the two sides, --arena N the arena (default 1)
+                              --ai LEVEL or --ai L1,L2 the profiles of the two sides, --arena N the arena (default 1);
+                              ends with the line "side 1: W wins, L losses, D draws of N; longest hit state S s;
+                              hits on a downed fighter H"
+          --p1-script NAME    with --simulate: side 1 is a scripted player instead of the AI (masher: ATTACK every
+                              other frame; turtle: holds BLOCK; idle: nothing; walker: walks in and out); --ai L is
+                              then the computer side's profile
+          --mirror            with --simulate: every hero of --p1 (default: all) meets itself
           --demo              a quick fight with the AI on both sides, to watch (takes --p1, --p2, --ai)
           --autoplay N        play N story levels by itself through the real screens (the board, the boosters, the
                               tutorial, the fight with the AI for the player, the win and lose popups, the videos);
@@ -69,6 +75,10 @@ public sealed class CommandLineOptions
     /// <summary>With --simulate: hero keys or names of side 1 (--p1); null for every hero.</summary>
     public string[]? SimulateHeroes1 { get; private set; }
     public string[]? SimulateHeroes2 { get; private set; }
+    /// <summary>With --simulate: side 1 played by this script (masher, turtle, idle, walker); null for the AI.</summary>
+    public string? SimulateScript { get; private set; }
+    /// <summary>With --simulate: each hero meets itself.</summary>
+    public bool SimulateMirror { get; private set; }
     public bool LogFrameTimes { get; private set; }
     /// <summary>The AI fights on both sides of the quick fight.</summary>
     public bool Demo { get; private set; }
@@ -172,6 +182,16 @@ public sealed class CommandLineOptions
                 case "--tournament":
                     o.Tournament = true;
                     break;
+                case "--p1-script":
+                    var script = Value();
+                    if (script == null) break;
+                    if (Chimera.Game.Battle.Simulate.PlayerScripts.Parse(script) == null)
+                        o.Error = $"--p1-script needs {Chimera.Game.Battle.Simulate.PlayerScripts.NAMES}, not '{script}'";
+                    else o.SimulateScript = script.Trim().ToLowerInvariant();
+                    break;
+                case "--mirror":
+                    o.SimulateMirror = true;
+                    break;
                 case "--autoplay":
                     var levelsText = Value();
                     if (levelsText == null) break;
@@ -215,6 +235,15 @@ public sealed class CommandLineOptions
             SimulateHeroes2 = Heroes(p2Text);
             if (Error == null && (SimulateHeroes1?.Length == 0 || SimulateHeroes2?.Length == 0))
                 Error = "--p1 and --p2 need hero names with --simulate (for example Ember or Ember,Volt)";
+            if (Error == null && SimulateScript != null && AiLevel2 != null)
+                Error = $"--p1-script plays side 1, so --ai takes the computer side's profile only, not '{AiLevel},{AiLevel2}'";
+            if (Error == null && SimulateMirror && SimulateHeroes2 != null)
+                Error = "--mirror pairs each hero of --p1 with itself; drop --p2";
+            return;
+        }
+        if (SimulateScript != null || SimulateMirror)
+        {
+            Error = (SimulateScript != null ? "--p1-script" : "--mirror") + " needs --simulate N";
             return;
         }
         if (AiLevel2 != null)
