@@ -16,6 +16,8 @@ public sealed class CommandLineOptions
           --data-dir DIR      keep the save, settings and log in DIR
           --screenshot FILE   save a PNG of the window after the last frame (needs --frames)
           --seed S            seed of the random generator (a whole number)
+          --clock-offset T    shift the game's UTC clock by T (for example +1d, -3h, +26h30m): day rollovers,
+                              the dice refill and every countdown follow it
           --fight             start a quick fight as soon as the game is up
           --p1 H,B,L          the player's head, body and leg part ids (default: the free starter set)
           --p2 H,B,L          the opponent's part ids (default: a random fighter from the seed)
@@ -58,6 +60,8 @@ public sealed class CommandLineOptions
     public string? DataDir { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int? Seed { get; private set; }
+    /// <summary>Shift of the game's clock (--clock-offset); null for none.</summary>
+    public TimeSpan? ClockOffset { get; private set; }
     /// <summary>A quick fight starts once the game is up.</summary>
     public bool Fight { get; private set; }
     /// <summary>Head, body and leg part ids of the player's fighter; null for the starter set.</summary>
@@ -152,6 +156,12 @@ public sealed class CommandLineOptions
                     if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                         o.Error = $"--seed needs a whole number, not '{s}'";
                     else o.Seed = seed;
+                    break;
+                case "--clock-offset":
+                    var co = Value();
+                    if (co == null) o.Error = "--clock-offset needs a shift such as +1d, -3h or +26h30m";
+                    else if (!Chimera.Engine.Platform.ClockOffset.TryParse(co, out var shift, out var why)) o.Error = "--clock-offset: " + why;
+                    else o.ClockOffset = shift;
                     break;
                 case "--p1":
                 case "--p2":

@@ -15,6 +15,7 @@ public static class HeadlessHost
         {
             DataFolder = dataFolder,
             Seed = options.Seed,
+            ClockOffset = options.ClockOffset,
             QuickFight = Program.QuickFightOf(options),
             RemoteConfigAddress = options.RemoteConfig,
         });

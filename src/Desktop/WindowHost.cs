@@ -59,6 +59,7 @@ public static class WindowHost
             Audio = audio,
             DeterministicLoads = false,
             Seed = options.Seed,
+            ClockOffset = options.ClockOffset,
             QuickFight = Program.QuickFightOf(options),
             RemoteConfigAddress = options.RemoteConfig,
             WindowControl = window,

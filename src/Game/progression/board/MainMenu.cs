@@ -185,6 +185,19 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
         GameData.EventOnHardCurrencyChanged -= UpdateCurrency;
         GameData.EventOnHardCurrencyChanged += UpdateCurrency;
         mPreview?.GameObject.SetActive(true);
+        CheckDailyReward();
+    }
+
+    /// <summary>On arrival: the calendar opens by itself once per day index while today is unclaimed.</summary>
+    private void CheckDailyReward()
+    {
+        var daily = Chimera.Game.Features.DailyRewardManager.I;
+        int day = daily.GetIndexDay();
+        if (day < 0 || lastDailyCheckDay == day || daily.GetStatusClaim(day)) return;
+        if (GameData.I.GetStoryModeProgress() < BoardFeatures.DAILY_REWARD_POPUP_LEVEL) return;
+        if (!UIScreenRegistry.IsRegistered(GlobalInfo.UI_DATA_PATH + GlobalInfo.POPUP_DAILY_REWARD)) return;
+        lastDailyCheckDay = day;
+        CanvasManager.PushIfNotShown(GlobalInfo.POPUP_DAILY_REWARD);
     }
 
     public override void Pop()
