@@ -27,21 +27,22 @@ public static class Program
             Console.WriteLine(CommandLineOptions.USAGE);
             return EXIT_OK;
         }
-        var dataFolder = options.DataDir ?? PlatformPaths.DefaultDataFolder();
-        var folderError = CheckDataFolder(dataFolder, options.DataDir != null);
-        if (folderError != null)
-        {
-            Console.Error.WriteLine("error: " + folderError);
-            return EXIT_START_FAILED;
-        }
         try
         {
+            // A bad command line starts nothing, not even the data folder.
             var partError = CheckFightParts(options);
             if (partError != null)
             {
                 Console.Error.WriteLine("error: " + partError);
                 Console.Error.WriteLine(CommandLineOptions.USAGE);
                 return EXIT_USAGE;
+            }
+            var dataFolder = options.DataDir ?? PlatformPaths.DefaultDataFolder();
+            var folderError = CheckDataFolder(dataFolder, options.DataDir != null);
+            if (folderError != null)
+            {
+                Console.Error.WriteLine("error: " + folderError);
+                return EXIT_START_FAILED;
             }
             if (options.AnalyticsReport) return RunAnalyticsReport(options, dataFolder, Console.Out, Console.Error);
             if (options.Simulate != null) return HeadlessHost.RunSimulation(options, Console.Out, Console.Error);
