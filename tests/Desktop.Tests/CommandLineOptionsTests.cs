@@ -96,6 +96,8 @@ public class CommandLineOptionsTests
     [InlineData("--clock-offset: 'tomorrow' is not a clock shift (for example +1d, -3h or +26h30m)", "--clock-offset", "tomorrow")]
     [InlineData("--clock-offset: '+1h1d' is not a clock shift (for example +1d, -3h or +26h30m)", "--clock-offset", "+1h1d")]
     [InlineData("--clock-offset: '+' is not a clock shift (for example +1d, -3h or +26h30m)", "--clock-offset", "+")]
+    [InlineData("--tournament goes with --autoplay N", "--tournament")]
+    [InlineData("--tournament goes with --autoplay N", "--tournament", "--fight")]
     public void Bad_lines_come_back_with_one_clear_error(string error, params string[] args)
     {
         var o = CommandLineOptions.Parse(args);
@@ -138,6 +140,11 @@ public class CommandLineOptionsTests
         var shot = CommandLineOptions.Parse(new[] { "--autoplay", "1", "--frames", "3000", "--screenshot", "a.png" });
         Assert.Null(shot.Error);
         Assert.Equal((1, 3000), (shot.Autoplay, shot.Frames));
+        Assert.False(shot.Tournament);
+
+        var tournament = CommandLineOptions.Parse(new[] { "--autoplay", "40", "--tournament", "--headless" });
+        Assert.Null(tournament.Error);
+        Assert.True(tournament.Tournament);
     }
 
     [Theory]
@@ -156,7 +163,7 @@ public class CommandLineOptionsTests
     public void Usage_lists_every_option()
     {
         foreach (var option in new[] { "--headless", "--frames N", "--data-dir DIR", "--screenshot FILE", "--seed S",
-                     "--fight", "--clock-offset T", "--p1 H,B,L", "--p2 H,B,L", "--arena N", "--ai LEVEL", "--simulate N", "--autoplay N", "--frame-times", "--help" })
+                     "--fight", "--clock-offset T", "--p1 H,B,L", "--p2 H,B,L", "--arena N", "--ai LEVEL", "--simulate N", "--autoplay N", "--tournament", "--frame-times", "--help" })
             Assert.Contains(option, CommandLineOptions.USAGE);
     }
 }

@@ -33,6 +33,8 @@ public sealed class GameAppOptions
     public IHaptics? Haptics { get; init; }
     /// <summary>The window's switches (fullscreen); null without a window.</summary>
     public IWindowControl? WindowControl { get; init; }
+    /// <summary>Where remote parameters are fetched from (http(s) address or file path); null: the setting "remote_config_url".</summary>
+    public string? RemoteConfigAddress { get; init; }
     /// <summary>Also write the log to the console.</summary>
     public bool LogToConsole { get; init; } = true;
 }

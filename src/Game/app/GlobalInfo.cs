@@ -1,3 +1,4 @@
+using Chimera.Game.Services.Analytics;
 using System.Collections;
 using Chimera.Engine.Core;
 using Chimera.Engine.Input.Controls;
@@ -129,6 +130,8 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
     public static int LevelPerBoss => GameData.LevelPerBoss;
     public static int DoubleValueReward => 2;
     public static int TripleValueReward => 3;
+    /// <summary>The tournament winner's prize in soft currency (tripled by a video).</summary>
+    public static int RewardGoldTournamentView => 300;
     public static int MuitipRewardXN => IsX5 ? 5 : 4;
     public static int NumbWatchAdsRemoveAdsLimit(int counterVisit) => 3;
     public static string TournamentContent01 => "Win Level " + TOURNAMENT_UNLOCK_LEVEL + " To Play Tournament!";
@@ -199,7 +202,11 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
             _ => null,
         };
         if (result == null) Log.Error("Unknow menu " + fromMenu);
-        else EventTrackEnd?.Invoke(result);
+        else
+        {
+            GameTracking.TrackEnd(result);
+            EventTrackEnd?.Invoke(result);
+        }
         if (mChangingScene)
         {
             Log.Warning($"A scene change is already under way; {toMenu} from {fromMenu} is ignored.");

@@ -1,3 +1,4 @@
+using Chimera.Game.Services.Analytics;
 using Chimera.Game.App;
 using Chimera.Game.Services.Ads;
 using RAzidazuzi;
@@ -47,5 +48,5 @@ public static class BattleExit
     }
 
     /// <summary>Reports the end of a tournament run ("lose", "quit").</summary>
-    public static void TrackTournamentEnd(string result) => ProfileLinks.Report("tournament_end", ("result", result));
+    public static void TrackTournamentEnd(string result) => GameTracking.TrackTournamentEnd(result);
 }

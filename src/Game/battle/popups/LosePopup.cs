@@ -1,3 +1,4 @@
+using Chimera.Game.Services.Analytics;
 using System.Collections;
 using Chimera.Engine.Core;
 using Chimera.Engine.Tween;
@@ -143,6 +144,7 @@ public partial class LosePopup : ShellPopup
         FadeOut(() =>
         {
             GlobalInfo.IsShowReplay = false;
+            GameTracking.sReviveUsed = true;
             BattleManager.Instance?.PlayerCharacter?.OnReborn();
             BattleMenu.EventUpdateStartBattle?.Invoke();
             BattleExit.CountTasks(TaskType.ResurrectHeroes);

@@ -88,7 +88,8 @@ public partial class WinPopup : ShellPopup
         if (GameData.I.CurrentGameMode == GameMode.TOURNAMENT)
         {
             objAreaPopup?.GameObject.SetActive(false);
-            // The bracket screen shows the result; no other reward here.
+            // The bracket screen shows the result (and pays the prize after a won final); no other reward here.
+            Chimera.Game.Features.Tournament.TournamentMenu.IsPlayerWin = true;
             GameData.I.TournamentMatchResult(true);
             if (BeginClose())
             {

@@ -257,7 +257,7 @@ public class DailyRewardPopup : ShellPopup
             FadeIn();
             return;
         }
-        LiveTracking.TrackDailyReward?.Invoke(indexDay);
+        Chimera.Game.Services.Analytics.GameTracking.TrackDailyReward(indexDay);
         ResetLastRecoverIndex();
         var mainMenu = CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN) as MainMenu;
         daily.SetStatusClaim(indexDay);

@@ -359,7 +359,7 @@ public class DiceEventMenu : BaseUIMenu
         var record = ConfigDataManager.configDiceEvent.records[mCurrentMove];
         var reward = RewardSlot.Choose(record.Reward, record.RewardAlternative)!;
         if (reward._Type != RewardType.ZENIE) GameData.I.ClaimReward(reward._Type, reward._Amount, REASON, IDENTIFIER, moreinfo: reward._Price);
-        LiveTracking.TrackDice?.Invoke(lastDiceType.ToString(), reward._Type.ToString(), reward._Amount);
+        Chimera.Game.Services.Analytics.GameTracking.TrackDice(lastDiceType.ToString(), reward._Type.ToString(), reward._Amount);
         var popup = PushReward(reward, null);
         if (reward._Type == RewardType.ZENIE)
         {

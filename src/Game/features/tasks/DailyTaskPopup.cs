@@ -199,7 +199,7 @@ public class DailyTaskPopup : ShellPopup
         mBusy = true;
         var daily = DailyRewardManager.I;
         AudioManager.I.PlaySound(MenuSoundIndex.CLICK);
-        LiveTracking.TrackDailyTask?.Invoke(config.id, config.listReward.Count > 0 ? config.listReward[0]._Amount : 0);
+        Chimera.Game.Services.Analytics.GameTracking.TrackDailyTask(config.id, config.listReward.Count > 0 ? config.listReward[0]._Amount : 0, daily.GetTotalDailyTaskFinished());
         var tasks = GlobalInfo.ConfigTask;
         if (!row.IsFinal) daily.CounterDailyTask(tasks.Count - 1);
         daily.ClaimDailyTask(config.id);

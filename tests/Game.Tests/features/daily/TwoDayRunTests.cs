@@ -69,6 +69,13 @@ public sealed class TwoDayRunTests : IDisposable
         run.Until(() => run.Open<Chimera.Game.Features.Daily.DailyRewardPopup>(GlobalInfo.POPUP_DAILY_REWARD) is { IsClosing: false }, "the calendar on day 2");
         var popup = run.Open<Chimera.Game.Features.Daily.DailyRewardPopup>(GlobalInfo.POPUP_DAILY_REWARD)!;
         run.Frames(15);
+        var events = new List<string>();
+        var analytics = ProfileLinks.Track;
+        ProfileLinks.Track = (name, parameters) =>
+        {
+            events.Add(name);
+            analytics?.Invoke(name, parameters);
+        };
         Assert.Equal(1, mRun.Daily.GetIndexDay());
         popup.mListDailyRewardItem[0].OnSelectRecover();
         Assert.False(popup.buttonRecover!.GameObject.ActiveSelf);
@@ -113,6 +120,8 @@ public sealed class TwoDayRunTests : IDisposable
         Assert.Equal(1, mRun.Daily.GetCounterDailyTask(GlobalInfo.ConfigTask.Count - 1));
         run.WaitPress(GlobalInfo.POPUP_DAILY_TASK, "ButtonBack");
         run.UntilNoPopup("the task popup to close");
+        Assert.Equal(new[] { "DAILY_REWARD", "DICE", "DICE", "DICE", "DAILY_TASK" },
+            events.Where(e => e is "DAILY_REWARD" or "DICE" or "DAILY_TASK"));
 
         var before = State();
         mRun.Later(0, TimeSpan.FromMinutes(1));
