@@ -2,6 +2,12 @@ using System.Diagnostics;
 using Chimera.Bench;
 
 // Small timing harness: each case warms up, then reports the median (and spread) of many runs.
+// bench/window-dice asks for a profile with the daily features open first.
+if (args is ["--prepare-daily", var dailyFolder])
+{
+    DailyProfile.Prepare(dailyFolder);
+    return;
+}
 var cases = new List<BenchCase>
 {
     new TableLoadBench(),

@@ -82,6 +82,7 @@ public static class WindowHost
         var frameTimes = options.LogFrameTimes ? new FrameTimeLog() : null;
         Chimera.Game.Progression.Board.MainMenu.MeasureOnlyWhileScrolling = options.BoardFrameTimes;
 
+        var openWatch = new ScreenOpenWatch();
         var focused = true;
         var firstFrame = true;
         var lastSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -93,8 +94,11 @@ public static class WindowHost
             input.LatchPresses();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.SetFullscreen(!window.IsFullscreen);
             // With a fight asked for, only frames of the running bout count: that is what the player sees most.
-            if (app.QuickFight?.Phase == QuickFightPhase.Live || (!options.Fight && Chimera.Game.Progression.Board.MainMenu.CountsFrame))
-                frameTimes?.Add(now - last);
+            bool counts = options.DiceFrameTimes
+                ? Chimera.Game.Features.Dice.DiceEventMenu.IsAnimating
+                : app.QuickFight?.Phase == QuickFightPhase.Live || (!options.Fight && Chimera.Game.Progression.Board.MainMenu.CountsFrame);
+            if (counts) frameTimes?.Add(now - last);
+            openWatch.BeforeFrame(now);
             int ran;
             if (options.Frames != null)
             {
@@ -121,6 +125,7 @@ public static class WindowHost
             var done = options.Frames != null && frames >= options.Frames;
             if (done && options.ScreenshotPath != null) render.PendingScreenshot = options.ScreenshotPath;
             app.Draw();
+            openWatch.AfterDraw(clock.Elapsed.TotalSeconds);
             if (firstFrame)
             {
                 firstFrame = false;

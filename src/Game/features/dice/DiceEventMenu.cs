@@ -68,6 +68,11 @@ public class DiceEventMenu : BaseUIMenu
     public ValueTween valueChessObj = new() { Duration = 0.28f, IntEnd = 46, FloatEnd = 0.7f };
     public ValueTween valueFillAmountProgress = new() { Duration = 0.8f, ease = Ease.OutQuad, FloatEnd = 1f };
     private readonly List<Vector2> mCellPositions = new();
+    private bool mHopping;
+    private static DiceEventMenu? sShown;
+
+    /// <summary>The open board's die rolls or its piece hops (the dice frame-time bench counts only these frames).</summary>
+    public static bool IsAnimating => sShown is { IsOpen: true } menu && (menu.Dice?.IsRolling == true || menu.mHopping);
     private Tween? mBob;
     private bool mAwake = true;
 
@@ -168,6 +173,7 @@ public class DiceEventMenu : BaseUIMenu
         buttonShakeDiceFree = PillButton(free, "", ButtonStyle.Primary, ShakeDiceFree, 40f);
         buttonShakeDiceFree.PlaysClickSound = false;
         textShakeDiceFree = free.Transform.Find("Label")?.GameObject.GetComponent<Text>();
+        if (free.Transform.Find("Label") is { } freeLabel) RectTransform.Of(freeLabel.GameObject).SetStretch(70f, 0f, 10f, 0f);
         var ads = Element(free.Transform, "FreeAds", Anchor.Left, new Vector2(36f, 0f), new Vector2(56f, 56f)).GameObject.AddComponent<PlayGraphic>();
         ads.Color = ColorRgba.FromHex("#4A2A00"); ads.RaycastTarget = false;
         imgFreeAds = ads.GameObject;
@@ -208,6 +214,7 @@ public class DiceEventMenu : BaseUIMenu
         base.Init(initParams);
         if (canvasHolder != null) UiFade.Fade(canvasHolder, true);
         mCurrentTimeFreeShakeDice = DailyRewardManager.I.TimeFreeShakeDice;
+        sShown = this;
         UpdateUI();
         mAwake = false;
         Dice?.GameObject.SetActive(true);
@@ -233,7 +240,7 @@ public class DiceEventMenu : BaseUIMenu
     private string FreeText()
     {
         int n = mAddFreeShake ? 1 : DailyRewardManager.I.TimeFreeShakeDice;
-        return (mAddFreeShake ? "    VIDEO x" : "FREE  x") + n;
+        return (mAddFreeShake ? "VIDEO x" : "FREE x") + n;
     }
 
     protected override void Update()
@@ -258,7 +265,7 @@ public class DiceEventMenu : BaseUIMenu
             imgFreeAds!.SetActive(false);
             if (!mAddFreeShake) textDurationAddFree?.GameObject.SetActive(false);
         }
-        if (textShakeDiceFree != null) textShakeDiceFree.Content = "FREE  x" + daily.TimeFreeShakeDice;
+        if (textShakeDiceFree != null) textShakeDiceFree.Content = "FREE x" + daily.TimeFreeShakeDice;
     }
 
     public void ShakeDiceFree()
@@ -337,6 +344,7 @@ public class DiceEventMenu : BaseUIMenu
     {
         var daily = DailyRewardManager.I;
         mBob?.Kill();
+        mHopping = true;
         int ring = Math.Max(1, GlobalInfo.MaxDiceEventBoard);
         for (int i = 0; i < value; i++)
         {
@@ -355,6 +363,7 @@ public class DiceEventMenu : BaseUIMenu
             UpdateDiceRewardItems();
         }
         daily.IndexChess = mCurrentMove;
+        mHopping = false;
         StartBob();
         var record = ConfigDataManager.configDiceEvent.records[mCurrentMove];
         var reward = RewardSlot.Choose(record.Reward, record.RewardAlternative)!;
