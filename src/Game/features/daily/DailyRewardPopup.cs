@@ -106,7 +106,7 @@ public class DailyRewardPopup : ShellPopup
         buttonNextClaim = PillButton(next, "", ButtonStyle.Quiet, () => { }, 38f);
         buttonNextClaim.PlaysClickSound = false;
         textNextClaim = next.Transform.Find("Label")?.GameObject.GetComponent<Text>();
-        var recover = Element(panel.Transform, "ButtonRecover", Anchor.BottomLeft, new Vector2(340f, -70f), new Vector2(420f, 112f));
+        var recover = Element(panel.Transform, "ButtonRecover", Anchor.BottomLeft, new Vector2(120f, -70f), new Vector2(420f, 112f));
         buttonRecover = PillButton(recover, "   RECOVER", ButtonStyle.Secondary, OnRecover, 40f);
         buttonRecover.PlaysClickSound = false;
         var play = Element(recover.Transform, "Play", Anchor.Left, new Vector2(34f, 0f), new Vector2(56f, 56f)).GameObject.AddComponent<PlayGraphic>();
