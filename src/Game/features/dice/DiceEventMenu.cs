@@ -35,8 +35,12 @@ public class DiceEventMenu : BaseUIMenu
     public const float CELL = 112f;
     public const float CELL_GAP = 8f;
 
+    /// <summary>The die read a face value.</summary>
     public static event Action<int>? EventUpdateRollDice;
+    /// <summary>Start a die roll (the die view throws).</summary>
     public static event Action? EventShakeDice;
+
+    public static void RaiseUpdateRollDice(int value) => EventUpdateRollDice?.Invoke(value);
 
     public CanvasGroup? canvasHolder;
     public TopBar? topBar;
@@ -189,7 +193,7 @@ public class DiceEventMenu : BaseUIMenu
         Dice = ShakeDice.Create(GameObject.Scene!);
         Dice.GameObject.SetActive(false);
         imgRawDiceOnBoard.Texture = Dice.Texture;
-        ShakeDice.EventUpdateRollDice += UpdateRollDice;
+        EventUpdateRollDice += UpdateRollDice;
         mCurrentMove = Math.Clamp(daily.IndexChess, 0, Math.Max(0, mListRewardItem.Count - 1));
         mCurrentTimeFreeShakeDice = daily.TimeFreeShakeDice;
     }
@@ -205,7 +209,7 @@ public class DiceEventMenu : BaseUIMenu
 
     protected override void OnDestroy()
     {
-        ShakeDice.EventUpdateRollDice -= UpdateRollDice;
+        EventUpdateRollDice -= UpdateRollDice;
         base.OnDestroy();
     }
 
@@ -306,7 +310,6 @@ public class DiceEventMenu : BaseUIMenu
             yield return new WaitUntil(() => !CanvasManager.IsPopupShown() && !mCanShake);
             mCanShake = true;
             EventShakeDice?.Invoke();
-            Dice?.Shake();
             var daily = DailyRewardManager.I;
             if (free && !byVideo)
             {
@@ -336,7 +339,6 @@ public class DiceEventMenu : BaseUIMenu
     public void UpdateRollDice(int value)
     {
         if (!IsOpen || !mCanShake) return;
-        EventUpdateRollDice?.Invoke(value);
         StartCoroutine(StepPlayAnimChess(value));
     }
 

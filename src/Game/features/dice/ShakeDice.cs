@@ -12,7 +12,8 @@ namespace Chimera.Game.Features.Dice;
 /// <summary>
 /// The die of the dice board: a white cube with pips on a felt tray, filmed by its own camera into a texture the
 /// board shows. <see cref="Shake"/> throws it; when it rests and the preset's delay has passed its face is read,
-/// a throw that reads 0 is thrown again, and <see cref="EventUpdateRollDice"/> carries the value.
+/// a throw that reads 0 is thrown again, and <see cref="DiceEventMenu.EventUpdateRollDice"/> carries the value. It
+/// throws on <see cref="DiceEventMenu.EventShakeDice"/> while it is shown.
 /// </summary>
 public sealed class ShakeDice : Component
 {
@@ -26,9 +27,6 @@ public sealed class ShakeDice : Component
 
     /// <summary>The throw: IntEnd upward speed (units/s), FloatEnd spin strength (rad/s), Duration of the shake, Delay before reading.</summary>
     public static ValueTween DefaultShake => new() { IntEnd = 7, FloatEnd = 16f, Duration = 0.6f, Delay = 0.35f };
-
-    /// <summary>A face value was rolled.</summary>
-    public static event Action<int>? EventUpdateRollDice;
 
     public static ShakeDice? Instance { get; private set; }
 
@@ -96,6 +94,10 @@ public sealed class ShakeDice : Component
         Apply();
     }
 
+    protected override void OnEnable() => DiceEventMenu.EventShakeDice += Shake;
+
+    protected override void OnDisable() => DiceEventMenu.EventShakeDice -= Shake;
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
@@ -122,7 +124,7 @@ public sealed class ShakeDice : Component
             {
                 mThrow = null;
                 IsRolling = false;
-                EventUpdateRollDice?.Invoke(value);
+                DiceEventMenu.RaiseUpdateRollDice(value);
                 yield break;
             }
             Log.Info("Dice: the die rests on an edge of the table's ranges; rolling again.");
