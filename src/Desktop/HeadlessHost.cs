@@ -15,7 +15,9 @@ public static class HeadlessHost
         {
             DataFolder = dataFolder,
             Seed = options.Seed,
+            ClockOffset = options.ClockOffset,
             QuickFight = Program.QuickFightOf(options),
+            RemoteConfigAddress = options.RemoteConfig,
         });
         var frames = 0;
         while (!stop.Requested && (options.Frames == null || frames < options.Frames))
@@ -48,7 +50,9 @@ public static class HeadlessHost
             DataFolder = dataFolder,
             Levels = options.Autoplay ?? 1,
             Seed = options.Seed,
+            Tournament = options.Tournament,
             MaxFrames = options.Frames,
+            RemoteConfigAddress = options.RemoteConfig,
             StopRequested = () => stop.Requested,
         }, output);
         return AutoplayExitCode(result, errors);
