@@ -49,7 +49,7 @@ public static class Roster
             new[] { P("thorn_bone_necklace", "bone"), P("thorn_tail", "fur") },
             new[] { V("Jade", ZENIE, 600, 700, 650, 2), Reward("Amber", 3) }),
         // Frost witch: the energy specialist.
-        new(5, "Rimeveil", "Rime", 280, 102, 55,
+        new(5, "Rimeveil", "Rime", 345, 102, 55,
             new[] { P("rime_face", "skin"), P("rime_crown", "ice"), P("rime_hair", "hair") },
             new[] { P("rime_robe", "cloth"), P("rime_ice_gauntlets", "ice") },
             new[] { P("rime_skirt", "cloth"), P("rime_boots", "leather") },
@@ -89,7 +89,7 @@ public static class Roster
             new[] { P("noct_moon_charm", "glow"), P("noct_fans", "cloth") },
             new[] { V("Dusk", ZENIE, 2000, 2200, 2100, 3), V("Moonlit", DIAMOND, 50, 60, 55, 5) }),
         // Crystal armadillo brawler: the toughest shell.
-        new(10, "Geodon", "Geo", 450, 85, 34,
+        new(10, "Geodon", "Geo", 420, 85, 34,
             new[] { P("geo_head", "shell"), P("geo_crystal_crest", "crystal"), P("geo_snout", "skin") },
             new[] { P("geo_shell", "shell"), P("geo_fists", "crystal"), P("geo_belly", "skin") },
             new[] { P("geo_legs", "skin"), P("geo_claws", "crystal") },
