@@ -84,6 +84,11 @@ public class CommandLineOptionsTests
     [InlineData("--simulate runs its own fights; drop --fight", "--simulate", "5", "--fight")]
     [InlineData("--simulate runs whole fights; drop --frames", "--frames", "9", "--simulate", "5")]
     [InlineData("--p1 and --p2 need hero names with --simulate (for example Ember or Ember,Volt)", "--simulate", "5", "--p2", ",")]
+    [InlineData("--p1-script needs masher, turtle, idle or walker, not 'boxer'", "--simulate", "5", "--p1-script", "boxer")]
+    [InlineData("--p1-script needs --simulate N", "--p1-script", "masher")]
+    [InlineData("--mirror needs --simulate N", "--mirror", "--fight")]
+    [InlineData("--p1-script plays side 1, so --ai takes the computer side's profile only, not '2,9'", "--simulate", "5", "--p1-script", "turtle", "--ai", "2,9")]
+    [InlineData("--mirror pairs each hero of --p1 with itself; drop --p2", "--simulate", "5", "--mirror", "--p2", "Volt")]
     [InlineData("option --autoplay needs a value", "--autoplay")]
     [InlineData("option --autoplay needs a value", "--autoplay", "--headless")]
     [InlineData("--autoplay needs a positive number of levels, not '0'", "--autoplay", "0")]
@@ -147,7 +152,7 @@ public class CommandLineOptionsTests
     public void Usage_lists_every_option()
     {
         foreach (var option in new[] { "--headless", "--frames N", "--data-dir DIR", "--screenshot FILE", "--seed S",
-                     "--fight", "--p1 H,B,L", "--p2 H,B,L", "--arena N", "--ai LEVEL", "--simulate N", "--autoplay N", "--tournament", "--frame-times", "--help" })
+                     "--fight", "--p1 H,B,L", "--p2 H,B,L", "--arena N", "--ai LEVEL", "--simulate N", "--p1-script NAME", "--mirror", "--autoplay N", "--tournament", "--frame-times", "--help" })
             Assert.Contains(option, CommandLineOptions.USAGE);
     }
 }

@@ -27,10 +27,8 @@ public partial class BaseCharacter
     public const float MAX_GUARD = 100f;
     /// <summary>Guard points right after the guard broke.</summary>
     public const float GUARD_AFTER_BREAK = 40f;
-    /// <summary>A blocked combo hit wears this share of its base damage off the guard…</summary>
-    public const float COMBO_GUARD_WEAR = 0.5f;
-    /// <summary>…a blocked special move's or ultimate's hit this share.</summary>
-    public const float SPECIAL_GUARD_WEAR = 2f;
+    /// <summary>A blocked hit wears this share of its base damage off the guard.</summary>
+    public const float GUARD_WEAR = 0.5f;
     /// <summary>Seconds out of the block and the hit state before the guard starts to recover…</summary>
     public const float GUARD_RECOVERY_DELAY = 1f;
     /// <summary>…at this many points per second.</summary>
@@ -121,8 +119,7 @@ public partial class BaseCharacter
     private bool WearGuard(HitDataIndexName hitIndex)
     {
         mSinceBlockedHit = 0f;
-        float wear = IsChipHit(hitIndex) ? SPECIAL_GUARD_WEAR : COMBO_GUARD_WEAR;
-        Guard -= (GetHitPowerData(hitIndex)?.dame ?? 0) * wear;
+        Guard -= (GetHitPowerData(hitIndex)?.dame ?? 0) * GUARD_WEAR;
         if (Guard > 0f) return false;
         // A broken guard comes back only in part: it has to be let go of to recover in full.
         Guard = GUARD_AFTER_BREAK;
