@@ -97,7 +97,7 @@ public static class Roster
             new[] { P("geo_geodes", "crystal"), P("geo_tail", "shell") },
             new[] { V("Amethyst", ADS, 4, 5, 4, 3), V("Quartz", ZENIE, 3500, 4000, 3800, 4) }),
         // Thunder ram: strong on every stat, expensive.
-        new(11, "Cumulox", "Cumu", 350, 105, 42,
+        new(11, "Cumulox", "Cumu", 335, 105, 42,
             new[] { P("cumu_head", "fur"), P("cumu_horns", "bone"), P("cumu_beard", "fur") },
             new[] { P("cumu_torso", "fur"), P("cumu_bracers", "metal") },
             new[] { P("cumu_legs", "fur"), P("cumu_hooves", "bone") },

@@ -85,6 +85,30 @@ public class HitRunTests
     }
 
     [Fact]
+    public void An_opponents_ultimate_lands_all_its_hits_and_the_fighter_gets_up_once_it_is_over()
+    {
+        using var rig = new FighterRig();
+        var npc = rig.Npc;
+        rig.Player.MP = 100f;
+        rig.PlayerInput.PressUltimate();
+        rig.Frames(1);
+        rig.GiveUltimateSkill(rig.Player);
+        Assert.Equal(StateID.UltimateSkillStateID, rig.Player.stateID);
+        for (int i = 0; i < 12; i++) // longer and more hits than any run may last outside an ultimate
+        {
+            Assert.True(rig.HitNpc(HitType.Normal, HitDataIndexName.ULTI_MOVE_WAIT));
+            rig.Seconds(0.25f);
+        }
+        Assert.Equal(12, npc.TotalHits);
+        Assert.False(npc.hittedState.knockedDown);
+        Assert.True(npc.hittedState.lockTime > CharacterHittedState.MAX_LOCK_SECONDS);
+
+        rig.Player.ChangeState(rig.Player.idleState); // the cast is over
+        rig.Frames(2);
+        Assert.Equal(StateID.IdleStateID, npc.stateID);
+    }
+
+    [Fact]
     public void Caught_again_the_frame_it_recovers_keeps_counting_the_same_run()
     {
         using var rig = new FighterRig();
