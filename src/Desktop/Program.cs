@@ -28,12 +28,6 @@ public static class Program
             return EXIT_OK;
         }
         var dataFolder = options.DataDir ?? PlatformPaths.DefaultDataFolder();
-        var folderError = CheckDataFolder(dataFolder, options.DataDir != null);
-        if (folderError != null)
-        {
-            Console.Error.WriteLine("error: " + folderError);
-            return EXIT_START_FAILED;
-        }
         try
         {
             var partError = CheckFightParts(options);
@@ -42,6 +36,13 @@ public static class Program
                 Console.Error.WriteLine("error: " + partError);
                 Console.Error.WriteLine(CommandLineOptions.USAGE);
                 return EXIT_USAGE;
+            }
+            // A simulation writes nothing; everything else needs the data folder.
+            var folderError = options.Simulate == null ? CheckDataFolder(dataFolder, options.DataDir != null) : null;
+            if (folderError != null)
+            {
+                Console.Error.WriteLine("error: " + folderError);
+                return EXIT_START_FAILED;
             }
             if (options.Simulate != null) return HeadlessHost.RunSimulation(options, Console.Out, Console.Error);
             if (options.Autoplay != null && options.Headless)

@@ -39,6 +39,8 @@ internal static class AssetJsonParser
             throw new AssetLoadException(assetPath, null, $"cannot read a '{type.Name}': {ex.Message}", ex);
         }
         if (asset == null) throw new AssetLoadException(assetPath, null, "the file holds no asset");
+        // 1e400 reads as infinity, and a speed of infinity breaks a fight frame after frame: no such number loads.
+        AssetValueCheck.Check(assetPath, asset);
 
         if (asset is IAssetValidation validated)
         {
