@@ -72,14 +72,14 @@ public static class AssetValueCheck
     private static void Number(string assetPath, double value, string field, ValueRangeAttribute? range)
     {
         if (!double.IsFinite(value))
-            throw new AssetLoadException(assetPath, field, $"is {value}, not a finite number");
+            throw new AssetLoadException(assetPath, field, $"is {Text(value)}, not a finite number");
         if (range != null) InRange(assetPath, value, field, range);
     }
 
     private static void InRange(string assetPath, double value, string field, ValueRangeAttribute range)
     {
         if (value < range.Min || value > range.Max)
-            throw new AssetLoadException(assetPath, field, $"is {value}, outside its range {range.Min} to {range.Max}");
+            throw new AssetLoadException(assetPath, field, $"is {Text(value)}, outside its range {Text(range.Min)} to {Text(range.Max)}");
     }
 
     private static (FieldInfo, string, ValueRangeAttribute?)[] FieldsOf(Type type)
@@ -103,6 +103,8 @@ public static class AssetValueCheck
             return fields;
         }
     }
+
+    private static string Text(double value) => value.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
 
     private static string Join(string field, string member) => field.Length == 0 ? member : field + "." + member;
 }
