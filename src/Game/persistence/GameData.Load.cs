@@ -30,6 +30,7 @@ public partial class GameData
             mData.SoftCurrency = gold;
         }
         Repair(mData);
+        TournamentDropIfDamaged();
         RebuildPartLists();
         GrantFreeParts();
         RepairSelection();

@@ -81,6 +81,12 @@ public class SaveGameManager
         mFileSystem = fileSystem ?? throw new ArgumentNullException(nameof(fileSystem));
     }
 
+    /// <summary>The mandatory blocks in the order they were registered (the order they are stored and loaded in).</summary>
+    public IEnumerable<KeyValuePair<string, ISaveData>> MandatoryBlocks => mMandatory;
+
+    /// <summary>The optional blocks in the order they were registered.</summary>
+    public IEnumerable<KeyValuePair<string, ISaveData>> OptionalBlocks => mOptional;
+
     /// <summary>Adds the block under <paramref name="name"/> to the mandatory group, or replaces the one there.</summary>
     public void RegisterMandatoryData(string name, ISaveData data) => Register(mMandatory, name, data);
 

@@ -28,8 +28,10 @@ public static class AutoPlayRun
                 Seed = settings.Seed,
                 Device = new AutoPlayDevice(new DesktopDeviceInfo()),
                 LogToConsole = settings.LogToConsole,
+                RemoteConfigAddress = settings.RemoteConfigAddress,
             });
             player = AutoPlayer.Attach(app, settings.Levels);
+            player.PlayTournament = settings.Tournament;
             player.LevelFinished += level => output.WriteLine(AutoPlayFormat.Line(level));
             while (!player.IsStopped)
             {

@@ -15,6 +15,7 @@ using Chimera.Game.Progression.Parts;
 using Chimera.Game.UI;
 using RAzidazuzi;
 using RAzidazuzi.UI;
+using Chimera.Game.Services.Analytics;
 
 namespace Chimera.Game.Progression.Board;
 
@@ -44,6 +45,9 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
     public RectTransform? partHightlightAura;
     public Button? buttonSetting;
     public Button? buttonRandom;
+    /// <summary>Names of the two fight buttons in "BUTTON" events.</summary>
+    public const string FIGHT_BUTTON_NAME = "fight";
+    public const string TAP_TO_FIGHT_BUTTON_NAME = "tap_to_merge";
     public Button? buttonFight;
     public Button? buttonTapToFight;
     public Text? fightText;
@@ -134,6 +138,8 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
     protected override void Awake()
     {
         base.Awake();
+        // The board's open time is reported as "MENU" when it closes.
+        _trackMenu = true;
         Build();
     }
 
@@ -179,6 +185,19 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
         GameData.EventOnHardCurrencyChanged -= UpdateCurrency;
         GameData.EventOnHardCurrencyChanged += UpdateCurrency;
         mPreview?.GameObject.SetActive(true);
+        CheckDailyReward();
+    }
+
+    /// <summary>On arrival: the calendar opens by itself once per day index while today is unclaimed.</summary>
+    private void CheckDailyReward()
+    {
+        var daily = Chimera.Game.Features.DailyRewardManager.I;
+        int day = daily.GetIndexDay();
+        if (day < 0 || lastDailyCheckDay == day || daily.GetStatusClaim(day)) return;
+        if (GameData.I.GetStoryModeProgress() < BoardFeatures.DAILY_REWARD_POPUP_LEVEL) return;
+        if (!UIScreenRegistry.IsRegistered(GlobalInfo.UI_DATA_PATH + GlobalInfo.POPUP_DAILY_REWARD)) return;
+        lastDailyCheckDay = day;
+        CanvasManager.PushIfNotShown(GlobalInfo.POPUP_DAILY_REWARD);
     }
 
     public override void Pop()
@@ -491,9 +510,11 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
     }
 
     /// <summary>"TAP TO MERGE" and the fight button: merge the owned choice and fight with it.</summary>
-    public void OnFightClicked()
+    /// <param name="buttonName">The button reported to analytics: "fight" or "tap_to_merge".</param>
+    public void OnFightClicked(string buttonName = FIGHT_BUTTON_NAME)
     {
         if (!mAuraActive || !IsInteractive) return;
+        GameTracking.TrackButton(buttonName, GlobalInfo.MENU_MAIN);
         mLeaving = true;
         var chosen = (int[])partSelected.Clone();
         var holder = mCanvasHolder;
@@ -556,7 +577,7 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
         if (type == eMainFeature.Tournament)
         {
             if (partSelected.All(IsPartUnlocked)) GameData.I.PartSelect(partSelected[0], partSelected[1], partSelected[2]);
-            else
+            else if (!GameData.I.IsTournamentRunning)
             {
                 CanvasManager.PushIfNotShown(GlobalInfo.POPUP_MESSAGE, "Tournament", "You need to select unlocked parts to join Tournament!", null);
                 return;

@@ -3,6 +3,7 @@ using Chimera.Engine.Core;
 using Chimera.Engine.Logging;
 using Chimera.Engine.Serialization;
 using Chimera.Game.App;
+using Chimera.Game.Services.Analytics;
 using RAzidazuzi;
 using RAzidazuzi.UI;
 
@@ -238,7 +239,8 @@ public class AdsManager : Component, ISaveData, IStoredDataCheck
         bool online = mAdapter?.IsOnline() ?? false;
         if (online)
         {
-            if (!IsAdsRemoved() && !IsFullscreenAdShowing()) ProfileLinks.Report("ADS_READY", ("type", AdsType.Interstitial.ToString()), ("location", reason));
+            if (!IsAdsRemoved() && !IsFullscreenAdShowing())
+                TrackingManager.I?.TrackAdsReady(AdsType.Interstitial, new Dictionary<string, object> { ["location"] = reason });
             mLastAdsShowData[(int)AdsType.Interstitial] = new Dictionary<string, object> { ["location"] = reason };
             if (!IsAdsRemoved() && mAdapter != null && !IsFullscreenAdShowing()
                 && mAdapter.ShowAdsInterstitial(callback, UnitFor(AdsType.Interstitial, placement)))
@@ -254,7 +256,7 @@ public class AdsManager : Component, ISaveData, IStoredDataCheck
     {
         if (mAdapter == null) return false;
         if (!string.IsNullOrEmpty(location) && !IsFullscreenAdShowing())
-            ProfileLinks.Report("ADS_READY", ("type", AdsType.RewardedVideo.ToString()), ("location", location));
+            TrackingManager.I?.TrackAdsReady(AdsType.RewardedVideo, new Dictionary<string, object> { ["location"] = location });
         if (mAdapter.IsRewardAdAvailable(UnitFor(AdsType.RewardedVideo, placement))) return true;
         return !rewardAdOnly && SaveData.UseInterstitialForReward
             && mAdapter.IsInterstitialAdAvailable(UnitFor(AdsType.Interstitial, placement));
@@ -295,7 +297,7 @@ public class AdsManager : Component, ISaveData, IStoredDataCheck
             SaveData.RewardAdsViewed++;
             DataChanged = true;
         }
-        else ProfileLinks.Report("ADS_REWARD_SKIP", ("location", LastShowLocation(AdsType.RewardedVideo)));
+        else TrackingManager.I?.TrackAdsRewardSkip(mLastAdsShowData[(int)AdsType.RewardedVideo]);
         if (_ShowSimpleLoadingScreen) CanvasManager.ShowSystemLoadingPopup(false);
     }
 
@@ -307,16 +309,11 @@ public class AdsManager : Component, ISaveData, IStoredDataCheck
 
     // ---- reports ----
 
-    public void OnAdsShowSuccess(AdsType type) =>
-        ProfileLinks.Report("ADS_VIEW", ("type", type.ToString()), ("location", LastShowLocation(type)));
+    public void OnAdsShowSuccess(AdsType type) => TrackingManager.I?.TrackAdsView(type, mLastAdsShowData[(int)type]);
 
-    public void OnAdsClicked(AdsType type) =>
-        ProfileLinks.Report("ADS_CLICK", ("type", type.ToString()), ("location", LastShowLocation(type)));
+    public void OnAdsClicked(AdsType type) => TrackingManager.I?.TrackAdsClick(type);
 
     internal static void RaiseFullScreenAdsShown() => EventOnFullScreenAdsShown?.Invoke();
-
-    private string LastShowLocation(AdsType type) =>
-        mLastAdsShowData[(int)type]?.TryGetValue("location", out var location) == true ? location.ToString() ?? "" : "";
 
     private string? UnitFor(AdsType type, string? placement) =>
         placement != null && mPlacements[(int)type].TryGetValue(placement, out var unit) ? unit : null;
