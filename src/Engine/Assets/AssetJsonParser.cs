@@ -42,6 +42,15 @@ internal static class AssetJsonParser
         // 1e400 reads as infinity, and a speed of infinity breaks a fight frame after frame: no such number loads.
         AssetValueCheck.Check(assetPath, asset);
 
+        if (asset is IAssetJsonValidation written)
+        {
+            using var document = JsonDocument.Parse(json.ToArray(), new JsonDocumentOptions
+            {
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            });
+            written.ValidateJson(document.RootElement, new AssetValidationContext(assetPath));
+        }
         if (asset is IAssetValidation validated)
         {
             try
