@@ -194,6 +194,8 @@ public sealed class SaveCorruptionSweep : SelfTimedBench
         if (backup != null) mDisk.Files[mBackup] = backup.ToArray();
         var store = new SaveGameManager(mDisk);
         GameData.ResetInstance();
+        // One fixed day, so the daily features load the same every time and the figures repeat exactly.
+        GameData.I.Clock = new ManualTimeSource(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
         // The game's blocks in the order start-up registers them (the shop's "gameiap" has no block yet).
         mRemote = new GameObject("remote").AddComponent<GameRemoteConfig>();
         mRemote.RegisterSaveData(store);
@@ -208,9 +210,11 @@ public sealed class SaveCorruptionSweep : SelfTimedBench
     }
 
     /// <summary>The profile alone: a fresh start is told by it (the other blocks' fresh states follow the clock).</summary>
-    static string ProfileState() => EngineJson.Serialize(GameData.I.Data).Replace(GameData.I.Data.storyRandomSeed.ToString(), "seed");
+    static string ProfileState() =>
+        System.Text.RegularExpressions.Regex.Replace(EngineJson.Serialize(GameData.I.Data), "\"storyRandomSeed\":-?[0-9]+", "\"storyRandomSeed\":0");
 
-    string State() => EngineJson.Serialize(GameData.I.Data).Replace(GameData.I.Data.storyRandomSeed.ToString(), "seed")
+    // Every stored value counts, the story seed too: a changed seed is a changed profile.
+    string State() => EngineJson.Serialize(GameData.I.Data)
         + EngineJson.Serialize(mAds!.Data) + EngineJson.Serialize(mRemote!.GetData()) + EngineJson.Serialize(mDaily!.GetData());
 
     static T Mute<T>(Func<T> run)
