@@ -109,6 +109,20 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("quick fight: Emberpalm vs", run.Output);
     }
 
+    [Fact]
+    public void A_quick_fight_whose_fighter_asset_holds_an_impossible_number_names_file_and_field_and_exits_non_zero()
+    {
+        var assets = Path.Combine(mTemp, "assets");
+        CopyDirectory(Path.Combine(AppContext.BaseDirectory, "assets"), assets);
+        var power = Path.Combine(assets, "CharacterPower", "Hero_Ember.json");
+        File.WriteAllText(power, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(power), "\"moveSpd\": \\{ \"x\": [0-9.]+", "\"moveSpd\": { \"x\": 1e400"));
+        var run = GameProcess.Run(new Dictionary<string, string> { ["CHIMERA_ASSETS"] = assets },
+            "--headless", "--fight", "--p1", "101,111,121", "--arena", "1", "--frames", "600", "--data-dir", Path.Combine(mTemp, "data"));
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("the fighters could not be loaded: CharacterPower/Hero_Ember.json: field 'moveSpd.x': is Infinity, not a finite number", line);
+    }
+
     [Theory]
     [InlineData("--p1", "999,111,121", "--p1: unknown part id 999")]
     [InlineData("--p2", "101,111,9", "--p2: unknown part id 9")]
