@@ -97,6 +97,10 @@ public class CommandLineOptionsTests
     [InlineData("--autoplay plays story levels from the board; drop --fight, --p1, --p2, --arena and --ai", "--arena", "2", "--autoplay", "3")]
     [InlineData("--autoplay plays story levels; drop --demo", "--autoplay", "3", "--demo")]
     [InlineData("--autoplay plays story levels; drop --simulate", "--autoplay", "3", "--simulate", "4")]
+    [InlineData("option --clock-offset needs a value", "--clock-offset")]
+    [InlineData("--clock-offset: 'tomorrow' is not a clock shift (for example +1d, -3h or +26h30m)", "--clock-offset", "tomorrow")]
+    [InlineData("--clock-offset: '+1h1d' is not a clock shift (for example +1d, -3h or +26h30m)", "--clock-offset", "+1h1d")]
+    [InlineData("--clock-offset: '+' is not a clock shift (for example +1d, -3h or +26h30m)", "--clock-offset", "+")]
     [InlineData("--tournament goes with --autoplay N", "--tournament")]
     [InlineData("--tournament goes with --autoplay N", "--tournament", "--fight")]
     public void Bad_lines_come_back_with_one_clear_error(string error, params string[] args)
@@ -148,11 +152,23 @@ public class CommandLineOptionsTests
         Assert.True(tournament.Tournament);
     }
 
+    [Theory]
+    [InlineData("+1d", 24 * 60)]
+    [InlineData("-3h", -3 * 60)]
+    [InlineData("+26h30m", 26 * 60 + 30)]
+    [InlineData("2d4h", 52 * 60)]
+    public void The_clock_shift_is_read(string text, int minutes)
+    {
+        var o = CommandLineOptions.Parse(new[] { "--clock-offset", text });
+        Assert.Null(o.Error);
+        Assert.Equal(TimeSpan.FromMinutes(minutes), o.ClockOffset);
+    }
+
     [Fact]
     public void Usage_lists_every_option()
     {
         foreach (var option in new[] { "--headless", "--frames N", "--data-dir DIR", "--screenshot FILE", "--seed S",
-                     "--fight", "--p1 H,B,L", "--p2 H,B,L", "--arena N", "--ai LEVEL", "--simulate N", "--p1-script NAME", "--mirror", "--autoplay N", "--tournament", "--frame-times", "--help" })
+                     "--fight", "--clock-offset T", "--p1 H,B,L", "--p2 H,B,L", "--arena N", "--ai LEVEL", "--simulate N", "--p1-script NAME", "--mirror", "--autoplay N", "--tournament", "--frame-times", "--help" })
             Assert.Contains(option, CommandLineOptions.USAGE);
     }
 }
