@@ -30,7 +30,7 @@ public sealed class ServiceGame : IDisposable
     public string AnalyticsFile => Path.Combine(Folder, AnalyticsFileWriter.FILE_NAME);
 
     /// <summary>Starts a run; <paramref name="beforeFirstFrame"/> sees the app before anything has started.</summary>
-    public GameApp Start(Action<GameApp>? beforeFirstFrame = null, ITimeSource? clock = null)
+    public GameApp Start(Action<GameApp>? beforeFirstFrame = null, ITimeSource? clock = null, string? remoteConfig = null)
     {
         ResetStatics();
         App = new GameApp(new GameAppOptions
@@ -41,6 +41,7 @@ public sealed class ServiceGame : IDisposable
             Render = new HeadlessRenderBackend(),
             Device = new Online(),
             Clock = clock,
+            RemoteConfigAddress = remoteConfig,
         });
         beforeFirstFrame?.Invoke(App);
         return App;
@@ -104,6 +105,8 @@ public sealed class ServiceGame : IDisposable
         BattleMenu.Reset();
         GameAds.ResetStatics();
         GameTracking.ResetStatics();
+        Chimera.Game.Services.RemoteConfig.GameRemoteConfig.ResetStatics();
+        Chimera.Game.Services.RemoteConfig.CloudAppInstance.Reset();
         ProfileLinks.Reset();
     }
 

@@ -96,6 +96,8 @@ public partial class GameRemoteConfig
             if (error != null)
             {
                 Log.Warning("configEnemy " + error);
+                // What is in use now is the table as loaded, whatever was on it before.
+                if (forceReload || hasOverrideConfig) hasOverrideConfig = false;
                 return;
             }
             hasOverrideConfig = true;
