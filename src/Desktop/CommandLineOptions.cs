@@ -16,6 +16,8 @@ public sealed class CommandLineOptions
           --data-dir DIR      keep the save, settings and log in DIR
           --screenshot FILE   save a PNG of the window after the last frame (needs --frames)
           --seed S            seed of the random generator (a whole number)
+          --clock-offset T    shift the game's UTC clock by T (for example +1d, -3h, +26h30m): day rollovers,
+                              the dice refill and every countdown follow it
           --fight             start a quick fight as soon as the game is up
           --p1 H,B,L          the player's head, body and leg part ids (default: the free starter set)
           --p2 H,B,L          the opponent's part ids (default: a random fighter from the seed)
@@ -24,12 +26,20 @@ public sealed class CommandLineOptions
           --simulate N        run N fights headless, the AI on both sides, and print each hero's wins, losses,
                               draws and mean fight length; with --seed S the same table every time; --p1 and
                               --p2 then name heroes (Ember or Ember,Volt; default: every hero against every other),
-                              --ai LEVEL or --ai L1,L2 the profiles of the two sides, --arena N the arena (default 1)
+                              --ai LEVEL or --ai L1,L2 the profiles of the two sides, --arena N the arena (default 1);
+                              ends with the line "side 1: W wins, L losses, D draws of N; longest hit state S s;
+                              hits on a downed fighter H"
+          --p1-script NAME    with --simulate: side 1 is a scripted player instead of the AI (masher: ATTACK every
+                              other frame; turtle: holds BLOCK; idle: nothing; walker: walks in and out); --ai L is
+                              then the computer side's profile
+          --mirror            with --simulate: every hero of --p1 (default: all) meets itself
           --demo              a quick fight with the AI on both sides, to watch (takes --p1, --p2, --ai)
           --autoplay N        play N story levels by itself through the real screens (the board, the boosters, the
                               tutorial, the fight with the AI for the player, the win and lose popups, the videos);
                               one line per level, then a summary; exits non-zero on an error line, an exception or a
                               stall. Headless or in the window; --frames N caps the run
+          --tournament        with --autoplay: once the story opens the tournament (level 21), play its matches
+                              (one line per match, with the round) through the bracket, the prize and new brackets
           --remote-config URL fetch the remote parameters from URL (http or https, a JSON object of key -> value) or
                               from a local JSON file; default: the setting "remote_config_url", else none
           --analytics-report [FILE]
@@ -44,10 +54,14 @@ public sealed class CommandLineOptions
         """;
 
     public bool Headless { get; private set; }
+    /// <summary>With --autoplay: the tournament's matches once it opens.</summary>
+    public bool Tournament { get; private set; }
     public int? Frames { get; private set; }
     public string? DataDir { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int? Seed { get; private set; }
+    /// <summary>Shift of the game's clock (--clock-offset); null for none.</summary>
+    public TimeSpan? ClockOffset { get; private set; }
     /// <summary>A quick fight starts once the game is up.</summary>
     public bool Fight { get; private set; }
     /// <summary>Head, body and leg part ids of the player's fighter; null for the starter set.</summary>
@@ -65,6 +79,10 @@ public sealed class CommandLineOptions
     /// <summary>With --simulate: hero keys or names of side 1 (--p1); null for every hero.</summary>
     public string[]? SimulateHeroes1 { get; private set; }
     public string[]? SimulateHeroes2 { get; private set; }
+    /// <summary>With --simulate: side 1 played by this script (masher, turtle, idle, walker); null for the AI.</summary>
+    public string? SimulateScript { get; private set; }
+    /// <summary>With --simulate: each hero meets itself.</summary>
+    public bool SimulateMirror { get; private set; }
     public bool LogFrameTimes { get; private set; }
     /// <summary>The AI fights on both sides of the quick fight.</summary>
     public bool Demo { get; private set; }
@@ -139,6 +157,12 @@ public sealed class CommandLineOptions
                         o.Error = $"--seed needs a whole number, not '{s}'";
                     else o.Seed = seed;
                     break;
+                case "--clock-offset":
+                    var co = Value();
+                    if (co == null) o.Error = "--clock-offset needs a shift such as +1d, -3h or +26h30m";
+                    else if (!Chimera.Engine.Platform.ClockOffset.TryParse(co, out var shift, out var why)) o.Error = "--clock-offset: " + why;
+                    else o.ClockOffset = shift;
+                    break;
                 case "--p1":
                 case "--p2":
                     var p = Value();
@@ -165,6 +189,19 @@ public sealed class CommandLineOptions
                         o.Error = $"--simulate needs a positive number of fights, not '{c}'";
                     else o.Simulate = count;
                     break;
+                case "--tournament":
+                    o.Tournament = true;
+                    break;
+                case "--p1-script":
+                    var script = Value();
+                    if (script == null) break;
+                    if (Chimera.Game.Battle.Simulate.PlayerScripts.Parse(script) == null)
+                        o.Error = $"--p1-script needs {Chimera.Game.Battle.Simulate.PlayerScripts.NAMES}, not '{script}'";
+                    else o.SimulateScript = script.Trim().ToLowerInvariant();
+                    break;
+                case "--mirror":
+                    o.SimulateMirror = true;
+                    break;
                 case "--autoplay":
                     var levelsText = Value();
                     if (levelsText == null) break;
@@ -187,6 +224,7 @@ public sealed class CommandLineOptions
         }
         if (o.Error == null) o.ResolveSides(p1Text, p2Text);
         if (o.Error == null && o.Autoplay != null) o.Error = o.AutoplayConflict();
+        if (o.Error == null && o.Tournament && o.Autoplay == null) o.Error = "--tournament goes with --autoplay N";
         if (o.Error == null && o.ScreenshotPath != null)
         {
             if (o.Headless) o.Error = "--screenshot needs a window; drop --headless";
@@ -207,6 +245,15 @@ public sealed class CommandLineOptions
             SimulateHeroes2 = Heroes(p2Text);
             if (Error == null && (SimulateHeroes1?.Length == 0 || SimulateHeroes2?.Length == 0))
                 Error = "--p1 and --p2 need hero names with --simulate (for example Ember or Ember,Volt)";
+            if (Error == null && SimulateScript != null && AiLevel2 != null)
+                Error = $"--p1-script plays side 1, so --ai takes the computer side's profile only, not '{AiLevel},{AiLevel2}'";
+            if (Error == null && SimulateMirror && SimulateHeroes2 != null)
+                Error = "--mirror pairs each hero of --p1 with itself; drop --p2";
+            return;
+        }
+        if (SimulateScript != null || SimulateMirror)
+        {
+            Error = (SimulateScript != null ? "--p1-script" : "--mirror") + " needs --simulate N";
             return;
         }
         if (AiLevel2 != null)

@@ -28,6 +28,12 @@ public static class Program
             return EXIT_OK;
         }
         var dataFolder = options.DataDir ?? PlatformPaths.DefaultDataFolder();
+        var folderError = CheckDataFolder(dataFolder, options.DataDir != null);
+        if (folderError != null)
+        {
+            Console.Error.WriteLine("error: " + folderError);
+            return EXIT_START_FAILED;
+        }
         try
         {
             var partError = CheckFightParts(options);
@@ -70,6 +76,31 @@ public static class Program
         output.Write(report.Format());
         foreach (var problem in report.Problems.Take(5)) errors.WriteLine("warning: " + problem);
         return EXIT_OK;
+    }
+
+    /// <summary>
+    /// Makes sure the data folder exists or can be made, before the log, the settings or the save try to use it: a
+    /// path that is a file, or lies inside one, is one line naming it instead of a stack trace.
+    /// </summary>
+    public static string? CheckDataFolder(string folder, bool fromOption)
+    {
+        string what = fromOption ? "--data-dir " + folder : "the data folder " + folder;
+        if (File.Exists(folder)) return $"{what} is a file, not a folder";
+        for (var parent = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(folder)); !string.IsNullOrEmpty(parent);
+             parent = Path.GetDirectoryName(parent))
+        {
+            if (File.Exists(parent)) return $"{what} lies inside the file {parent}, not a folder";
+            if (Directory.Exists(parent)) break;
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return $"{what} cannot be made: {ex.Message.ReplaceLineEndings(" ")}";
+        }
     }
 
     /// <summary>What the host hands the game for <c>--fight</c>; null when no fight was asked for.</summary>

@@ -59,6 +59,7 @@ public static class WindowHost
             Audio = audio,
             DeterministicLoads = false,
             Seed = options.Seed,
+            ClockOffset = options.ClockOffset,
             QuickFight = Program.QuickFightOf(options),
             RemoteConfigAddress = options.RemoteConfig,
             WindowControl = window,
@@ -70,6 +71,7 @@ public static class WindowHost
         if (options.Autoplay is int levels)
         {
             autoplay = AutoPlayer.Attach(app, levels);
+            autoplay.PlayTournament = options.Tournament;
             autoplay.LevelFinished += level => Console.WriteLine(AutoPlayFormat.Line(level));
         }
         window.Settings = app.Settings;

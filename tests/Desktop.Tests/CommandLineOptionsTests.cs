@@ -101,6 +101,8 @@ public class CommandLineOptionsTests
     [InlineData("--autoplay plays story levels from the board; drop --fight, --p1, --p2, --arena and --ai", "--arena", "2", "--autoplay", "3")]
     [InlineData("--autoplay plays story levels; drop --demo", "--autoplay", "3", "--demo")]
     [InlineData("--autoplay plays story levels; drop --simulate", "--autoplay", "3", "--simulate", "4")]
+    [InlineData("--tournament goes with --autoplay N", "--tournament")]
+    [InlineData("--tournament goes with --autoplay N", "--tournament", "--fight")]
     public void Bad_lines_come_back_with_one_clear_error(string error, params string[] args)
     {
         var o = CommandLineOptions.Parse(args);
@@ -143,13 +145,18 @@ public class CommandLineOptionsTests
         var shot = CommandLineOptions.Parse(new[] { "--autoplay", "1", "--frames", "3000", "--screenshot", "a.png" });
         Assert.Null(shot.Error);
         Assert.Equal((1, 3000), (shot.Autoplay, shot.Frames));
+        Assert.False(shot.Tournament);
+
+        var tournament = CommandLineOptions.Parse(new[] { "--autoplay", "40", "--tournament", "--headless" });
+        Assert.Null(tournament.Error);
+        Assert.True(tournament.Tournament);
     }
 
     [Fact]
     public void Usage_lists_every_option()
     {
         foreach (var option in new[] { "--headless", "--frames N", "--data-dir DIR", "--screenshot FILE", "--seed S",
-                     "--fight", "--p1 H,B,L", "--p2 H,B,L", "--arena N", "--ai LEVEL", "--simulate N", "--autoplay N", "--frame-times", "--help" })
+                     "--fight", "--p1 H,B,L", "--p2 H,B,L", "--arena N", "--ai LEVEL", "--simulate N", "--autoplay N", "--tournament", "--frame-times", "--help" })
             Assert.Contains(option, CommandLineOptions.USAGE);
     }
 }

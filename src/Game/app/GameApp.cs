@@ -45,7 +45,9 @@ public sealed class GameApp : IDisposable, IFightHost
         DataFolder = Path.GetFullPath(options.DataFolder);
         Directory.CreateDirectory(DataFolder);
         Clock = options.Clock ?? new SystemTimeSource();
+        // The log keeps the real time; the game's rules read the shifted one.
         StartLogging(options);
+        if (options.ClockOffset is { } shift && shift != TimeSpan.Zero) Clock = new OffsetTimeSource(Clock, shift);
 
         Render = options.Render ?? new HeadlessRenderBackend();
         InputBackend = options.Input ?? new ScriptedInputBackend();
@@ -127,7 +129,8 @@ public sealed class GameApp : IDisposable, IFightHost
         // The ads facade registers its "ads" block with start-up and initialises once every block is loaded.
         managers.AddComponent<Chimera.Game.Services.Ads.GameAds>();
         Manager = managers.AddComponent<GameManager>();
-        Log.Info($"Chimera Clash started: data folder {DataFolder}, assets {Resources.Root}, seed {seed}.");
+        Log.Info($"Chimera Clash started: data folder {DataFolder}, assets {Resources.Root}, seed {seed}."
+            + (Clock is OffsetTimeSource shifted ? $" Clock shifted by {shifted.Offset}." : ""));
     }
 
     public string DataFolder { get; }

@@ -18,6 +18,8 @@ public sealed class GameAppOptions
     public IAudioBackend? Audio { get; init; }
     public IDeviceInfo? Device { get; init; }
     public ITimeSource? Clock { get; init; }
+    /// <summary>Shift of the game's clock (testers and demos); the clock service then reads the shifted time.</summary>
+    public TimeSpan? ClockOffset { get; init; }
     /// <summary>Seed of the shared random generator; null seeds it from the clock.</summary>
     public int? Seed { get; init; }
     /// <summary>

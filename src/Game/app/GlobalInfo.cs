@@ -99,6 +99,20 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
     /// <summary>Pace of the battle tutorial: its panels fade over Duration, its arrows bob over half of it.</summary>
     public ValueTween valueTutorialBattle = new() { V2End = new System.Numerics.Vector2(1f, 0f), Duration = 0.5f, ease = Chimera.Engine.Tween.Ease.InOutSine };
 
+    /// <summary>Pulse of a claimable reward's button: scale to V3End over Duration, yoyo, endless.</summary>
+    public ValueTween valueEffectScale = new() { V3End = new System.Numerics.Vector3(1.08f, 1.08f, 1f), Duration = 0.45f, ease = Chimera.Engine.Tween.Ease.InOutSine, IsLoop = true, loopType = Chimera.Engine.Tween.LoopType.Yoyo };
+    /// <summary>Glow frame of a claimable task: fades to 1, then breathes to FloatEnd and back.</summary>
+    public ValueTween valueGlowFrameAvatar = new() { FloatEnd = 0.35f, Duration = 0.6f, ease = Chimera.Engine.Tween.Ease.InOutSine, IsLoop = true, loopType = Chimera.Engine.Tween.LoopType.Yoyo };
+
+    /// <summary>The tint that greys out what is claimed or passed (the shared grey material).</summary>
+    public static readonly Chimera.Engine.Rendering.ColorRgba GreyMaterial = new(120, 120, 132);
+
+    /// <summary>Greys <paramref name="graphic"/> with <see cref="GreyMaterial"/>, or gives it back its own colours.</summary>
+    public static void SetGrey(Chimera.Engine.UI.Graphic? graphic, bool grey)
+    {
+        if (graphic != null) graphic.Tint = grey ? GreyMaterial : Chimera.Engine.Rendering.ColorRgba.White;
+    }
+
     /// <summary>
     /// The coming battle is the guided first fight: the profile has not finished it, and this is not a quick
     /// fight from the command line (which never touches the tutorial).
@@ -112,6 +126,8 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
     public static int LevelPerBoss => GameData.LevelPerBoss;
     public static int DoubleValueReward => 2;
     public static int TripleValueReward => 3;
+    /// <summary>The tournament winner's prize in soft currency (tripled by a video).</summary>
+    public static int RewardGoldTournamentView => 300;
     public static int MuitipRewardXN => IsX5 ? 5 : 4;
     public static int NumbWatchAdsRemoveAdsLimit(int counterVisit) => 3;
     public static string TournamentContent01 => "Win Level " + TOURNAMENT_UNLOCK_LEVEL + " To Play Tournament!";

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Chimera.Engine.Assets;
 using Chimera.Engine.Core;
 using Chimera.Game.Battle.Definitions;
@@ -11,7 +12,8 @@ namespace Chimera.Game.Battle;
 /// </summary>
 public class MergeFighterInfo
 {
-    private ConfigFighterRecord[]? charConfigs;
+    // Looked up from the tables, never stored: a save keeps the six members below and nothing else.
+    [JsonIgnore, NonSerialized] private ConfigFighterRecord[]? charConfigs;
     private int[] charId = new int[3];
     private string[] colors = { "", "", "" };
     private int star = 1;
@@ -20,7 +22,7 @@ public class MergeFighterInfo
     private float dmg;
 
     /// <summary>The captured portrait; set by the start-up capture, shown by fighter views.</summary>
-    public object? CustomAvatar;
+    [JsonIgnore, NonSerialized] public object? CustomAvatar;
 
     /// <summary>The hero records of the three parts, looked up from <see cref="CharId"/> on first use when unset.</summary>
     public ConfigFighterRecord[] CharConfigs

@@ -138,6 +138,7 @@ public abstract class HeadlessGameRun : IDisposable
         GlobalInfo.ResetStatics();
         BattleMenu.Reset();
         BaseCharacter.sIsEndBattle = false;
+        Chimera.Game.Features.Tournament.TournamentMenu.ResetStatics();
     }
 
     private static MergeFighterInfo Fighter(params int[] partIds)

@@ -8,6 +8,9 @@ public static class AutoPlayFormat
     /// <summary>Every level line starts with this word, so scripts can pick them out.</summary>
     public const string LEVEL_PREFIX = "level ";
     public const string SUMMARY_PREFIX = "autoplay: ";
+    /// <summary>Every tournament match line starts with this word.</summary>
+    public const string MATCH_PREFIX = "match ";
+    public static readonly string[] ROUND_NAMES = { "quarter-final", "semi-final", "final" };
 
     private static readonly CultureInfo INVARIANT = CultureInfo.InvariantCulture;
 
@@ -15,6 +18,13 @@ public static class AutoPlayFormat
     public static string Line(AutoPlayLevel level)
     {
         ArgumentNullException.ThrowIfNull(level);
+        if (level.Round is int round)
+        {
+            var name = round >= 0 && round < ROUND_NAMES.Length ? ROUND_NAMES[round] : "round " + round;
+            var outcome = (level.Won ? "won" : "lost") + (level.Revived ? "+revive" : "") + (level.Champion ? " CHAMPION" : "");
+            return string.Format(INVARIANT, "{0}{1,-3} {2,-13} vs {3,-18} {4,-16} {5,6:0.0} s  gold {6}  gems {7}  mem {8:0.0} MB",
+                MATCH_PREFIX, level.Level, name, level.Opponent, outcome, level.FightSeconds, level.Gold, level.Gems, level.MemoryMb);
+        }
         var marks = level.Boss ? " (boss)" : level.Tutorial ? " (tutorial)" : "";
         var result = (level.Won ? "won" : "lost") + (level.Revived ? "+revive" : "");
         return string.Format(INVARIANT, "{0}{1,-3} vs {2,-18} {3,-12} {4,6:0.0} s  gold {5}  gems {6}  mem {7:0.0} MB",

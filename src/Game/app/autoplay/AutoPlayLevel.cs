@@ -8,6 +8,10 @@ public sealed record AutoPlayLevel
     public required string Opponent { get; init; }
     public required bool Boss { get; init; }
     public required bool Won { get; init; }
+    /// <summary>For a tournament match, its round (0 quarter-final, 1 semi-final, 2 final); null for a story level.</summary>
+    public int? Round { get; init; }
+    /// <summary>For a tournament match: the bracket was decided by it, and the player is the champion.</summary>
+    public bool Champion { get; init; }
     /// <summary>The level was the guided first fight.</summary>
     public bool Tutorial { get; init; }
     /// <summary>The player was revived from the lose popup.</summary>

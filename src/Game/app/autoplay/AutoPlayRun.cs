@@ -31,6 +31,7 @@ public static class AutoPlayRun
                 RemoteConfigAddress = settings.RemoteConfigAddress,
             });
             player = AutoPlayer.Attach(app, settings.Levels);
+            player.PlayTournament = settings.Tournament;
             player.LevelFinished += level => output.WriteLine(AutoPlayFormat.Line(level));
             while (!player.IsStopped)
             {

@@ -5,6 +5,7 @@ using Chimera.Engine.UI;
 using Chimera.Game.Battle;
 using Chimera.Game.Battle.Ai;
 using Chimera.Game.Battle.Flow;
+using Chimera.Game.Features.Tournament;
 using Chimera.Game.Progression.Board;
 using Chimera.Game.Services.Ads;
 using RAzidazuzi;
@@ -24,6 +25,9 @@ public sealed partial class AutoPlayer
     private BaseCharacter? mPiloted;
     private bool mWinShown;
     private bool mLoseShown;
+    private int mEmptyBrackets;
+    /// <summary>Openings of the tournament in a row with no match to fight before the run gives up.</summary>
+    public const int MAX_EMPTY_BRACKETS = 3;
 
     /// <summary>Bookkeeping that must see every frame, also while the autoplay waits between presses.</summary>
     private void Observe()
@@ -65,6 +69,9 @@ public sealed partial class AutoPlayer
                 break;
             case GlobalInfo.MENU_PRE_BATTLE:
                 break;
+            case GlobalInfo.MENU_TOURNAMENT:
+                if (top is TournamentMenu bracket) ActOnTournament(bracket);
+                break;
             case GlobalInfo.MENU_BATTLE:
                 ActInFight();
                 break;
@@ -90,7 +97,7 @@ public sealed partial class AutoPlayer
                 Press(top, "ButtonResume");
                 break;
             case GlobalInfo.POPUP_REWARD:
-                if (!Press(top, "ButtonContinue")) Press(top, "ButtonNoThanks");
+                if (!Press(top, "ButtonContinue") && !(AdReady(top) && Press(top, "ButtonMultiReward"))) Press(top, "ButtonNoThanks");
                 break;
             case GlobalInfo.POPUP_REWARD_DAMAGE:
             case GlobalInfo.POPUP_REWARD_FULL_ENERGY:
@@ -134,6 +141,11 @@ public sealed partial class AutoPlayer
             ChooseOwnedParts(board);
             return;
         }
+        if (PlayTournament && board.currentFeature.Contains(eMainFeature.Tournament))
+        {
+            EnterTournament(board);
+            return;
+        }
         var data = GameData.I;
         var start = new LevelInProgress
         {
@@ -144,6 +156,55 @@ public sealed partial class AutoPlayer
             WallStart = mWall.Elapsed.TotalSeconds,
         };
         if (Press(board, "ButtonFight") || Press(board, "ButtonTapToFight")) mLevel = start;
+    }
+
+    /// <summary>Frames the tournament feature cell into the list and presses it.</summary>
+    private void EnterTournament(MainMenu board)
+    {
+        if (mEmptyBrackets >= MAX_EMPTY_BRACKETS)
+        {
+            Fail($"the tournament opened {mEmptyBrackets} times without a match to play");
+            return;
+        }
+        if (Press(board, "Feature" + eMainFeature.Tournament)) return;
+        int index = board.currentFeature.IndexOf(eMainFeature.Tournament);
+        board.leftAreaScroller?.JumpTo(index);
+        Wait(PRESS_GAP_SECONDS);
+    }
+
+    /// <summary>The bracket: fight the pending match; a decided bracket (prize taken) goes back for a new one.</summary>
+    private void ActOnTournament(TournamentMenu bracket)
+    {
+        var level = mLevel;
+        if (level != null)
+        {
+            if (!level.BattleSeen || !bracket.IsInteractive) return;
+            if (level.Won == null)
+            {
+                Fail($"match {level.Level} came back to the bracket without a result");
+                return;
+            }
+            EndLevel();
+            return;
+        }
+        if (IsDone || !bracket.IsInteractive || bracket.IsResetting) return;
+        var data = GameData.I;
+        var start = new LevelInProgress
+        {
+            Level = mPlayed.Count(p => p.Round != null) + 1,
+            Round = data.TournamentRoundIndex(),
+            FrameStart = mFrame,
+            WallStart = mWall.Elapsed.TotalSeconds,
+        };
+        if (Press(bracket, "ButtonFight"))
+        {
+            mEmptyBrackets = 0;
+            mLevel = start;
+            return;
+        }
+        if (bracket.buttonFight is { } fight && fight.GameObject.ActiveSelf) return;
+        // Decided: the next opening draws a new bracket.
+        if (Press(bracket, "ButtonBack")) mEmptyBrackets++;
     }
 
     /// <summary>A locked part is chosen (a list snapped past the owned ones): go back to owned parts, one list per look.</summary>

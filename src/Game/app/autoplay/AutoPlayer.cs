@@ -42,6 +42,9 @@ public sealed partial class AutoPlayer : Component
     /// <summary>Levels to play; the run is done once this many have ended on the board.</summary>
     public int LevelsToPlay { get; set; }
 
+    /// <summary>Once the story opens the tournament, enter it and play its matches (counted as levels) instead.</summary>
+    public bool PlayTournament { get; set; }
+
     /// <summary>The levels played so far, in order.</summary>
     public IReadOnlyList<AutoPlayLevel> Played => mPlayed;
 
@@ -67,6 +70,18 @@ public sealed partial class AutoPlayer : Component
         var player = host.AddComponent<AutoPlayer>();
         player.LevelsToPlay = levels;
         return player;
+    }
+
+    protected override void OnEnable() => GlobalInfo.EventTrackEnd += OnFightLeft;
+
+    protected override void OnDisable() => GlobalInfo.EventTrackEnd -= OnFightLeft;
+
+    // A tournament's win screen records the match and leaves at once: the scene change says how the match ended.
+    private void OnFightLeft(string result)
+    {
+        if (mLevel is not { Round: not null } match) return;
+        match.Won = result == "win";
+        match.FightSeconds = BattleMenu.MatchTime;
     }
 
     protected override void Update()
@@ -125,6 +140,8 @@ public sealed partial class AutoPlayer : Component
             Tutorial = level.Tutorial,
             Won = level.Won == true,
             Revived = level.Revived,
+            Round = level.Round,
+            Champion = level.Round == 2 && level.Won == true,
             FightSeconds = level.FightSeconds,
             Gold = GameData.I.GetSoftCurrency(),
             Gems = GameData.I.GetHardCurrency(),
@@ -180,6 +197,8 @@ public sealed partial class AutoPlayer : Component
         /// <summary>Null until a win or lose popup showed; the last one shown counts.</summary>
         public bool? Won;
         public bool Revived;
+        /// <summary>The tournament round of a match; null for a story level.</summary>
+        public int? Round;
         /// <summary>The battle screen has shown; before that the board is still leaving for the fight.</summary>
         public bool BattleSeen;
         public float FightSeconds;

@@ -36,12 +36,7 @@ public static class BattleExit
     }
 
     /// <summary>Advances every one of today's daily tasks of <paramref name="type"/> by one.</summary>
-    public static void CountTasks(Chimera.Game.Data.TaskType type)
-    {
-        var tasks = GlobalInfo.ConfigTask;
-        for (int i = 0; i < tasks.Count; i++)
-            if (tasks[i].Task == type) Chimera.Game.Features.DailyRewardManager.I.CounterDailyTask(i);
-    }
+    public static void CountTasks(Chimera.Game.Data.TaskType type) => Chimera.Game.Features.DailyRewardManager.I.CountTask(type);
 
     /// <summary>Sets both fighters' pause flag (when a battle is loaded).</summary>
     public static void PauseFighters(bool paused)

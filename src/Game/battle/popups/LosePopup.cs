@@ -123,9 +123,7 @@ public partial class LosePopup : ShellPopup
         if (mAdPending || !BeginClose()) return;
         StopCountdown();
         StopRoutines();
-        var tasks = GlobalInfo.ConfigTask;
-        for (int i = 0; i < tasks.Count; i++)
-            if (tasks[i].Task == TaskType.WinMatchRow) DailyRewardManager.I.ResetCounterdailyTask(i);
+        DailyRewardManager.I.ResetTask(TaskType.WinMatchRow);
         FadeOut(() =>
         {
             Pop();

@@ -115,8 +115,9 @@ public class PausePopup : ShellPopup
         if (GameData.I.CurrentGameMode == GameMode.TOURNAMENT)
         {
             if (!BeginClose()) return;
-            CanvasManager.Push(GlobalInfo.POPUP_MESSAGE, QUIT_TITLE, QUIT_TEXT, null,
-                (Action)(() => CanvasManager.Push(GlobalInfo.POPUP_PAUSE, false)), (Action)QuitTournament, true);
+            // The back key on the question closes it as No does: the pause comes back, the fight never freezes bare.
+            Action reopen = () => CanvasManager.Push(GlobalInfo.POPUP_PAUSE, false);
+            CanvasManager.Push(GlobalInfo.POPUP_MESSAGE, QUIT_TITLE, QUIT_TEXT, reopen, reopen, (Action)QuitTournament, true);
             Pop();
             return;
         }

@@ -28,7 +28,6 @@ namespace Chimera.Game.Progression.Board;
 public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
 {
     public const string FEATURE_SOON_TEXT = "<color=#30BA10>{0}</color> is coming soon!";
-    public const string GEM_SOON_TEXT = "Gem parts open with the <color=#30BA10>Gem Shop</color>, coming soon!";
 
     /// <summary>The parts each list shows (index = part type), rebuilt by <see cref="UpdateUIPartList"/>.</summary>
     public static List<List<ConfigPartRecord>> UIPartList = new() { new(), new(), new() };
@@ -186,6 +185,19 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
         GameData.EventOnHardCurrencyChanged -= UpdateCurrency;
         GameData.EventOnHardCurrencyChanged += UpdateCurrency;
         mPreview?.GameObject.SetActive(true);
+        CheckDailyReward();
+    }
+
+    /// <summary>On arrival: the calendar opens by itself once per day index while today is unclaimed.</summary>
+    private void CheckDailyReward()
+    {
+        var daily = Chimera.Game.Features.DailyRewardManager.I;
+        int day = daily.GetIndexDay();
+        if (day < 0 || lastDailyCheckDay == day || daily.GetStatusClaim(day)) return;
+        if (GameData.I.GetStoryModeProgress() < BoardFeatures.DAILY_REWARD_POPUP_LEVEL) return;
+        if (!UIScreenRegistry.IsRegistered(GlobalInfo.UI_DATA_PATH + GlobalInfo.POPUP_DAILY_REWARD)) return;
+        lastDailyCheckDay = day;
+        CanvasManager.PushIfNotShown(GlobalInfo.POPUP_DAILY_REWARD);
     }
 
     public override void Pop()
@@ -457,10 +469,11 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
                 CanvasManager.PushIfNotShown(GlobalInfo.POPUP_NOT_COIN, UIIdentifier);
                 break;
             case PartUnlockOutcome.Message:
+            case PartUnlockOutcome.NotEnoughGems:
                 ShowEventNotice(item, result.Message ?? "");
                 break;
             case PartUnlockOutcome.Unsupported:
-                ShowEventNotice(item, part.UnlockType == CurrencyType.DIAMOND ? GEM_SOON_TEXT : string.Format(FEATURE_SOON_TEXT, "This unlock"));
+                ShowEventNotice(item, string.Format(FEATURE_SOON_TEXT, "This unlock"));
                 break;
         }
     }
@@ -564,7 +577,7 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
         if (type == eMainFeature.Tournament)
         {
             if (partSelected.All(IsPartUnlocked)) GameData.I.PartSelect(partSelected[0], partSelected[1], partSelected[2]);
-            else
+            else if (!GameData.I.IsTournamentRunning)
             {
                 CanvasManager.PushIfNotShown(GlobalInfo.POPUP_MESSAGE, "Tournament", "You need to select unlocked parts to join Tournament!", null);
                 return;

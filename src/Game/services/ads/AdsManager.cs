@@ -13,7 +13,7 @@ namespace Chimera.Game.Services.Ads;
 /// The one facade the game calls for ads: banners, interstitials and rewarded videos through the adapter, the
 /// placement maps, the analytics of every request, and the "ads" save block.
 /// </summary>
-public class AdsManager : Component, ISaveData
+public class AdsManager : Component, ISaveData, IStoredDataCheck
 {
     public const string SAVE_NAME = "ads";
     public const string ADAPTER_OBJECT_NAME = "AdsAdapter";
@@ -106,6 +106,9 @@ public class AdsManager : Component, ISaveData
         if (SaveData.RewardAdsViewed < 0) SaveData.RewardAdsViewed = 0;
         DataChanged = true;
     }
+
+    /// <summary>A stored text with a member the block does not have, or of the wrong type, is damaged: the store reads the backup.</summary>
+    public string? FindDamage(string data) => StoredTextCheck.FindDamage(data, typeof(AdsSaveData));
 
     public virtual void OnAllDataLoaded()
     {

@@ -45,6 +45,38 @@ public sealed class AutoPlayerTests : IDisposable
         Assert.Empty(player.Played);
     }
 
+    [Fact]
+    public void With_the_tournament_it_plays_matches_round_by_round_once_the_story_opens_it()
+    {
+        using var run = new MenuRunDriver(mFolder);
+        var errors = new ErrorCountingSink();
+        using var scope = Log.AddScopedSink(errors);
+        var board = run.WaitForBoard();
+        GameData.I.IsDoneTutorialBattle = true;
+        GameData.I.SetStoryModeProgress(GlobalInfo.TOURNAMENT_UNLOCK_LEVEL);
+        board.Pop();
+        CanvasManager.Push(GlobalInfo.MENU_MAIN);
+        var player = AutoPlayer.Attach(run.App, levels: 4);
+        player.PlayTournament = true;
+        var lines = new List<string>();
+        player.LevelFinished += level => lines.Add(AutoPlayFormat.Line(level));
+        run.Until(() => player.IsStopped, "four tournament matches", 60 * 60 * 8);
+        Assert.True(player.IsDone, player.FailureReason);
+        Assert.Equal(0, errors.Count);
+        Assert.All(player.Played, m => Assert.NotNull(m.Round));
+        Assert.Equal(0, player.Played[0].Round);
+        // A win moves to the next round, a loss (or a won final) to a new bracket's quarter-final.
+        for (int i = 1; i < player.Played.Count; i++)
+        {
+            var before = player.Played[i - 1];
+            int expected = before.Won && before.Round < 2 ? before.Round!.Value + 1 : 0;
+            Assert.Equal(expected, player.Played[i].Round);
+        }
+        Assert.All(lines, l => Assert.StartsWith(AutoPlayFormat.MATCH_PREFIX, l));
+        Assert.All(player.Played, m => Assert.True(m.FightSeconds > 0f));
+        Assert.Equal(GlobalInfo.TOURNAMENT_UNLOCK_LEVEL, GameData.I.GetStoryModeProgress());
+    }
+
     public sealed class StuckScreen : BaseUIMenu
     {
     }

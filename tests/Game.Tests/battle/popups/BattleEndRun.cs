@@ -33,6 +33,8 @@ public sealed class BattleEndRun : HeadlessGameRun
         Seconds(GameManager.APPLY_SETTINGS_DELAY_SECONDS + 0.5f);
 
         SetUpProfile(mode, storyProgress, tutorialDone: true);
+        // A tournament fight is a match of a running bracket.
+        if (mode == GameMode.TOURNAMENT) GameData.I.TournamentRegister(true);
         // No interstitial on the way out unless a test asks for one.
         GameData.Tuning.InterstitialStart = int.MaxValue;
         GlobalInfo.IsShowReplay = true;
@@ -56,8 +58,11 @@ public sealed class BattleEndRun : HeadlessGameRun
     /// <summary>The board was opened again: the scene change out of the fight has run.</summary>
     public bool BackOnBoard => Pushed.Contains(GlobalInfo.MENU_MAIN);
 
-    /// <summary>The scene change asked for the tournament bracket (its screen is not part of this build).</summary>
-    public bool AskedForBracket => LogSink.Entries.Any(e => e.Message.Contains(GlobalInfo.MENU_TOURNAMENT));
+    /// <summary>The scene change opened the tournament bracket, and it is the screen on top (no error on the way).</summary>
+    public bool BackOnBracket =>
+        Pushed.Contains(GlobalInfo.MENU_TOURNAMENT)
+        && CanvasManager.GetCurrentMenuByLayer(eUILayer.Menu) is Chimera.Game.Features.Tournament.TournamentMenu { IsOpen: true }
+        && !LogSink.Entries.Any(e => e.Level == Chimera.Engine.Logging.LogLevel.Error);
 
     /// <summary>How often the board was opened again.</summary>
     public int BoardOpens => Pushed.Count(p => p == GlobalInfo.MENU_MAIN);

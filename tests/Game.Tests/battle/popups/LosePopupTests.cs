@@ -106,7 +106,7 @@ public sealed class LosePopupTests
         Assert.Equal(0, DailyRewardManager.I.GetCounterDailyTask(0));
         Assert.Equal(1, DailyRewardManager.I.GetCounterDailyTask(1));
         Assert.Equal(new[] { "lose" }, run.Ends);
-        Assert.Equal(mode == GameMode.TOURNAMENT, run.AskedForBracket);
+        Assert.Equal(mode == GameMode.TOURNAMENT, run.BackOnBracket);
         if (mode == GameMode.STORY) Assert.True(run.BackOnBoard);
         Assert.Equal(mode == GameMode.TOURNAMENT ? new[] { "TOURNAMENT_END:lose" } : Array.Empty<string>(), tracked.Where(t => t.StartsWith("TOURNAMENT")));
         Assert.Contains("END:lose", tracked);

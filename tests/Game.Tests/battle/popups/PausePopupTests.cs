@@ -73,6 +73,30 @@ public sealed class PausePopupTests
     }
 
     [Fact]
+    public void TheBackKeyOnTheQuitQuestion_BringsThePauseBack_NeverAFrozenFightWithNoPopup()
+    {
+        using var run = new BattleEndRun(GameMode.TOURNAMENT, storyProgress: 25);
+        var pause = run.Push<PausePopup>(GlobalInfo.POPUP_PAUSE);
+        run.Frames(20);
+        Assert.True(BattleEndRun.Press(pause, "ButtonHome"));
+        run.Frames(2);
+        var ask = BattleEndRun.Shown<MessagePopup>(GlobalInfo.POPUP_MESSAGE)!;
+        ask.HandleSafeChoice();
+        run.RunUntil(() => !ask.IsOpen, BattleEndRun.FPS, "the question to close");
+        run.Frames(2);
+        var back = BattleEndRun.Shown<PausePopup>(GlobalInfo.POPUP_PAUSE);
+        Assert.NotNull(back);
+        Assert.False(back!.mIsPlayAnim);
+        Assert.Equal(0f, TimeScale(run));
+        Assert.Equal(0, GameData.I.TournamentRoundIndex());
+        Assert.Empty(run.Ends);
+        // The pause popup that came back still resumes the fight.
+        back.HandleSafeChoice();
+        run.Seconds(1f);
+        Assert.Equal(1f, TimeScale(run));
+    }
+
+    [Fact]
     public void QuittingATournament_AsksFirst_AndNoBringsThePauseBackWithoutAFade()
     {
         using var run = new BattleEndRun(GameMode.TOURNAMENT, storyProgress: 25);
@@ -105,7 +129,7 @@ public sealed class PausePopupTests
         Assert.Contains("TOURNAMENT_END:quit", tracked);
         Assert.Contains("END:exit", tracked);
         Assert.Equal(new[] { "exit" }, run.Ends);
-        Assert.True(run.AskedForBracket);
+        Assert.True(run.BackOnBracket);
     }
 
     [Fact]

@@ -99,6 +99,22 @@ public sealed class WinPopupTests
     }
 
     [Fact]
+    public void TheVideoButton_NeverOffersTimesZero_FromTheFirstFrameOfTheChoice()
+    {
+        using var run = new BattleEndRun(storyProgress: 1);
+        var win = run.Push<WinPopup>(GlobalInfo.POPUP_WIN);
+        for (int frame = 0; frame < 8 * BattleEndRun.FPS && !win.IsRewardChoiceShown; frame++) run.Frames(1);
+        Assert.True(win.IsRewardChoiceShown);
+        for (int frame = 0; frame < 3 * BattleEndRun.FPS; frame++)
+        {
+            Assert.Matches(@"^Get x[1-9]\d*$", win.textDecription!.Content);
+            Assert.Equal(WinPopup.GOLD_REWARD * win.holderReward!.multi, int.Parse(win.textAmountAds!.Content));
+            Assert.True(win.holderReward.multi >= 2);
+            run.Frames(1);
+        }
+    }
+
+    [Fact]
     public void AMissedVideo_BringsTheChoiceBack_WithoutPaying()
     {
         using var run = new BattleEndRun(storyProgress: 1);
@@ -137,9 +153,48 @@ public sealed class WinPopupTests
         run.Frames(10);
         Assert.Null(CanvasManager.IsSpecificUIShown(GlobalInfo.POPUP_WIN));
         Assert.Equal(new[] { "win" }, run.Ends);
-        Assert.True(run.AskedForBracket);
+        Assert.True(run.BackOnBracket);
+        Assert.Equal(1, GameData.I.TournamentRoundIndex());
         Assert.Equal(0, GameData.I.GetSoftCurrency());
         Assert.Equal(30, GameData.I.GetStoryModeProgress());
+        // A quarter-final pays nothing: the flag the win set is spent by the bracket's refresh.
+        Assert.False(Chimera.Game.Features.Tournament.TournamentMenu.IsPlayerWin);
+        Assert.Null(CanvasManager.IsSpecificUIShown(GlobalInfo.POPUP_REWARD));
+    }
+
+    [Theory]
+    [InlineData(true, 900)]
+    [InlineData(false, 300)]
+    public void WinningTheFinal_OffersThreeTimesThePrize_AndClearsTheBracket(bool watch, int gold)
+    {
+        using var run = new BattleEndRun(GameMode.TOURNAMENT, storyProgress: 30);
+        GameData.I.TournamentMatchResult(true);
+        GameData.I.TournamentMatchResult(true);
+        Assert.Equal(2, GameData.I.TournamentRoundIndex());
+        run.Push<WinPopup>(GlobalInfo.POPUP_WIN);
+        run.RunUntil(() => BattleEndRun.Shown<RewardPopup>(GlobalInfo.POPUP_REWARD) != null, 2 * BattleEndRun.FPS, "the prize");
+        Assert.True(run.BackOnBracket);
+        var prize = BattleEndRun.Shown<RewardPopup>(GlobalInfo.POPUP_REWARD)!;
+        Assert.True(prize.IsMultiMode);
+        Assert.Equal("900", prize.textAmountMultiReward!.Content);
+        Assert.Equal(-1, GameData.I.TournamentGetPlayerId());
+        var bracket = BattleEndRun.Shown<Chimera.Game.Features.Tournament.TournamentMenu>(GlobalInfo.MENU_TOURNAMENT)!;
+        Assert.True(bracket.Node(14)!.GameObject.ActiveSelf);
+        Assert.True(bracket.Node(14)!.IsPlayer);
+        Assert.False(bracket.buttonFight!.GameObject.ActiveSelf);
+        if (watch)
+        {
+            run.UntilAdReady(GlobalInfo.POPUP_REWARD);
+            Assert.True(BattleEndRun.Press(prize, "ButtonMultiReward"));
+            run.WatchAd();
+        }
+        else
+        {
+            run.Seconds(RewardPopup.NO_THANKS_DELAY + 0.2f);
+            Assert.True(BattleEndRun.Press(prize, "ButtonNoThanks"));
+        }
+        run.RunUntil(() => !prize.IsOpen, 2 * BattleEndRun.FPS, "the prize to close");
+        Assert.Equal(gold, GameData.I.GetSoftCurrency());
     }
 
     [Fact]

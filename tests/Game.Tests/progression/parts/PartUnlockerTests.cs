@@ -115,11 +115,32 @@ public sealed class PartUnlockerTests : IDisposable
     }
 
     [Fact]
-    public void APartWithoutABoardRouteIsRefused()
+    public void APartOutsideThePartTableIsRefused()
     {
-        Assert.Equal(PartUnlockOutcome.Unsupported, mUnlocker.TryUnlock(BODY_GEMS, BOARD).Outcome);
         Assert.Equal(PartUnlockOutcome.Unsupported, mUnlocker.TryUnlock(12345, BOARD).Outcome);
+    }
+
+    [Fact]
+    public void AGemPartIsBoughtWithGemsAsAGoldPartIsWithGold()
+    {
+        mProfile.AddHardCurrency(30, "test");
+        var refused = mUnlocker.TryUnlock(BODY_GEMS, BOARD);
+        Assert.Equal(new PartUnlockResult(PartUnlockOutcome.NotEnoughGems, "You need <color=#7C459E>20</color> more gems for this part"), refused);
+        Assert.Equal(30, mProfile.GetHardCurrency());
         Assert.False(mProfile.PartUnlockStatus(BODY_GEMS));
+
+        mProfile.AddHardCurrency(25, "test");
+        int gold = mProfile.GetSoftCurrency();
+        Assert.Equal(PartUnlockOutcome.Unlocked, mUnlocker.TryUnlock(BODY_GEMS, BOARD).Outcome);
+
+        Assert.True(mProfile.PartUnlockStatus(BODY_GEMS));
+        Assert.Equal(5, mProfile.GetHardCurrency());
+        Assert.Equal(gold, mProfile.GetSoftCurrency());
+        var report = Assert.Single(mFixture.EventsNamed(GameData.PART_EVENT));
+        Assert.Equal("DIAMOND", report["reason"]);
+        Assert.Equal(50, report["price"]);
+        Assert.Equal(RewardType.PART, Assert.Single(mFixture.Popups).Reward._Type);
+        Assert.Equal(PartUnlockOutcome.AlreadyUnlocked, mUnlocker.TryUnlock(BODY_GEMS, BOARD).Outcome);
     }
 
     [Fact]
