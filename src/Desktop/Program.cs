@@ -28,14 +28,9 @@ public static class Program
             return EXIT_OK;
         }
         var dataFolder = options.DataDir ?? PlatformPaths.DefaultDataFolder();
-        var folderError = CheckDataFolder(dataFolder, options.DataDir != null);
-        if (folderError != null)
-        {
-            Console.Error.WriteLine("error: " + folderError);
-            return EXIT_START_FAILED;
-        }
         try
         {
+            // A bad line creates nothing, the data folder included.
             var partError = CheckFightParts(options);
             if (partError != null)
             {
@@ -44,6 +39,12 @@ public static class Program
                 return EXIT_USAGE;
             }
             if (options.AnalyticsReport) return RunAnalyticsReport(options, dataFolder, Console.Out, Console.Error);
+            var folderError = CheckDataFolder(dataFolder, options.DataDir != null);
+            if (folderError != null)
+            {
+                Console.Error.WriteLine("error: " + folderError);
+                return EXIT_START_FAILED;
+            }
             if (options.Simulate != null) return HeadlessHost.RunSimulation(options, Console.Out, Console.Error);
             if (options.Autoplay != null && options.Headless)
                 return HeadlessHost.RunAutoplay(options, dataFolder, Console.Out, Console.Error);

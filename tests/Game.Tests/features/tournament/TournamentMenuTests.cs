@@ -1,3 +1,4 @@
+using Chimera.Game.Services.Analytics;
 using Chimera.Engine.Logging;
 using Chimera.Game.App;
 using Chimera.Game.Battle;
@@ -35,7 +36,7 @@ public sealed class TournamentMenuTests : IDisposable
         Log.AddSink(mLog);
         ProfileLinks.Track = (name, p) =>
         {
-            if (name.StartsWith("tournament", StringComparison.OrdinalIgnoreCase)) mTracked.Add(name + ":" + (p.TryGetValue("result", out var r) ? r : ""));
+            if (name == GameTracking.EVENT_TOURNAMENT_END) mTracked.Add(name + ":" + p["tournament_result"]);
         };
     }
 
@@ -174,7 +175,7 @@ public sealed class TournamentMenuTests : IDisposable
         Assert.Equal(0, GameData.I.TournamentRoundIndex());
         Assert.Equal(1f, bracket.canvasContent!.Alpha);
         Assert.True(bracket.buttonReset.Interactable);
-        Assert.Equal(new[] { "tournament_end:reset" }, mTracked);
+        Assert.Equal(new[] { "TOURNAMENT_END:reset" }, mTracked);
     }
 
     [Fact]
@@ -250,7 +251,7 @@ public sealed class TournamentMenuTests : IDisposable
         Assert.False(bracket.buttonFight!.GameObject.ActiveSelf);
         Assert.All(Enumerable.Range(0, 14), k => Assert.True(Math.Abs(bracket.Node(k)!.Status) >= 100));
         Assert.Equal(-1, GameData.I.TournamentGetPlayerId());
-        Assert.Equal(new[] { "tournament_end:lose" }, mTracked);
+        Assert.Equal(new[] { "TOURNAMENT_END:lose" }, mTracked);
 
         // Back on the board and in again: a new bracket.
         Assert.True(MenuRunDriver.Press(bracket, "ButtonBack"));

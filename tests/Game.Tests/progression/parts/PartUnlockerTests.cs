@@ -137,8 +137,8 @@ public sealed class PartUnlockerTests : IDisposable
         Assert.Equal(5, mProfile.GetHardCurrency());
         Assert.Equal(gold, mProfile.GetSoftCurrency());
         var report = Assert.Single(mFixture.EventsNamed(GameData.PART_EVENT));
-        Assert.Equal("DIAMOND", report["reason"]);
-        Assert.Equal(50, report["price"]);
+        Assert.Equal("DIAMOND", report["unlock_hero_type"]);
+        Assert.Equal(50, report["unlock_hero_price"]);
         Assert.Equal(RewardType.PART, Assert.Single(mFixture.Popups).Reward._Type);
         Assert.Equal(PartUnlockOutcome.AlreadyUnlocked, mUnlocker.TryUnlock(BODY_GEMS, BOARD).Outcome);
     }
