@@ -27,10 +27,9 @@ public static class Program
             Console.WriteLine(CommandLineOptions.USAGE);
             return EXIT_OK;
         }
-        var dataFolder = options.DataDir ?? PlatformPaths.DefaultDataFolder();
         try
         {
-            // A bad line creates nothing, the data folder included.
+            // A bad command line starts nothing, not even the data folder.
             var partError = CheckFightParts(options);
             if (partError != null)
             {
@@ -38,6 +37,8 @@ public static class Program
                 Console.Error.WriteLine(CommandLineOptions.USAGE);
                 return EXIT_USAGE;
             }
+            var dataFolder = options.DataDir ?? PlatformPaths.DefaultDataFolder();
+            // The report only reads: it makes no data folder.
             if (options.AnalyticsReport) return RunAnalyticsReport(options, dataFolder, Console.Out, Console.Error);
             var folderError = CheckDataFolder(dataFolder, options.DataDir != null);
             if (folderError != null)

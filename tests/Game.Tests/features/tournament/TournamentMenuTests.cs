@@ -1,4 +1,3 @@
-using Chimera.Game.Services.Analytics;
 using Chimera.Engine.Logging;
 using Chimera.Game.App;
 using Chimera.Game.Battle;
@@ -30,13 +29,16 @@ public sealed class TournamentMenuTests : IDisposable
         var board = mRun.WaitForBoard();
         GameData.I.IsDoneTutorialBattle = true;
         GameData.I.SetStoryModeProgress(25);
+        // Today's calendar is taken, so the board's arrival popup stays out of these runs.
+        var daily = Chimera.Game.Features.DailyRewardManager.I;
+        daily.SetStatusClaim(daily.GetIndexDay());
         board.Pop();
         CanvasManager.Push(GlobalInfo.MENU_MAIN);
         mRun.WaitForBoard();
         Log.AddSink(mLog);
         ProfileLinks.Track = (name, p) =>
         {
-            if (name == GameTracking.EVENT_TOURNAMENT_END) mTracked.Add(name + ":" + p["tournament_result"]);
+            if (name == "TOURNAMENT_END") mTracked.Add(name + ":" + (p.TryGetValue("tournament_result", out var r) ? r : ""));
         };
     }
 
