@@ -8,6 +8,8 @@ var cases = new List<BenchCase>
     new SaveBench(),
     new StartupBench(),
     new FightFrameBench(),
+    new FightFrameBench(analytics: false),
+    new TrackEventBench(),
     new BoardStartupBench(),
     new SimulationBench(),
     new AutoplaySoakBench(),
