@@ -9,7 +9,8 @@ namespace Chimera.Bench;
 /// <summary>
 /// One catalogue event with parameters sent on the main thread of the running game (ids added, custom rules run,
 /// queued for the analytics file), headless. Times batches of calls and counts the bytes they allocate; the
-/// writer thread's lines are counted afterwards to show the events really reached the file.
+/// writer thread's lines are counted afterwards to show the events really reached the file. The writer catches up
+/// between batches (untimed), as it does between the few events a second of a played session.
 /// </summary>
 public sealed class TrackEventBench : SelfTimedBench
 {
@@ -52,6 +53,8 @@ public sealed class TrackEventBench : SelfTimedBench
             for (int i = 0; i < BATCH; i++) GameTracking.TrackButton("bench", "Menu/MainMenu");
             perEvent[b] = Stopwatch.GetElapsedTime(start).TotalMilliseconds * 1000.0 / BATCH;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            // A session sends a few events a second: each batch starts with the writer caught up, as in play.
+            mApp.Tracking.Writer.Flush(30000);
         }
         var flush = Stopwatch.StartNew();
         var written = mApp.Tracking.Writer.Flush(60000);
