@@ -11,6 +11,12 @@ public partial class GameRemoteConfig
 {
     public override void UpdateGameParams()
     {
+        if (!mDataLoaded)
+        {
+            // An answer faster than the save: applied once the stored values are in, not under them.
+            mApplyWhenLoaded = true;
+            return;
+        }
         if (TryString(KEY_ADS_PACK, out var adsPack))
         {
             mSaveData.strStatusShowIAP_Ads = adsPack;

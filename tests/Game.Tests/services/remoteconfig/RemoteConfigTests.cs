@@ -80,6 +80,33 @@ public sealed class RemoteConfigTests : IDisposable
     }
 
     [Fact]
+    public void Values_that_arrive_before_the_profile_is_loaded_are_applied_over_the_stored_ones_once_it_is()
+    {
+        using var server = new LoopbackServer(_ => LoopbackServer.Json("""{"interstitial_step": 7}"""));
+        var app = mGame.Start(a =>
+        {
+            // The answer is in before the first frame, so it is handled before the tables and the save are read.
+            CloudAppInstance.DependencyCheck = _ => null;
+            a.RemoteConfig.Init();
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (server.Requests.IsEmpty && DateTime.UtcNow < until) Thread.Sleep(5);
+            Thread.Sleep(200);
+        }, mClock, server.Url, deterministicLoads: false);
+        var phases = new List<StartupPhase>();
+        for (int i = 0; i < 4; i++)
+        {
+            phases.Add(app.Manager.Phase);
+            mGame.Frames(1);
+        }
+        mGame.Until(() => app.Manager.IsInitMain, "the first screen to be left", seconds: 10);
+        Assert.Equal(StartupPhase.LoadingTables, phases[1]);
+        Assert.Equal(7, GameAds.InterstitialStep);
+        Assert.Equal(7, Remote.Data.interstitialStep);
+        // Left on the values, not on the 3-second fallback.
+        Assert.True(app.Runtime.Time.UnscaledTime < GameManager.REMOTE_CONFIG_FALLBACK_SECONDS, $"{app.Runtime.Time.UnscaledTime} s, phases {string.Join(",", phases)}");
+    }
+
+    [Fact]
     public void A_throttled_fetch_waits_for_the_end_of_the_throttle()
     {
         using var server = new LoopbackServer(r => r.Index == 0 ? new LoopbackServer.Reply(429, "", RetryAfter: "1200") : LoopbackServer.Json("""{"interstitial_step": 4}"""));
