@@ -58,7 +58,10 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.Equal(2, fights.Sum(f => int.Parse(f[1])));
         Assert.Equal(won, fights.Sum(f => int.Parse(f[2])));
         Assert.All(fights, f => Assert.True(double.Parse(f[6], System.Globalization.CultureInfo.InvariantCulture) > 0, string.Join(" ", f)));
-        Assert.Contains(lines, l => l.StartsWith("story level reached: ", StringComparison.Ordinal) && !l.EndsWith("none played"));
+        // The level numbers are the ones the autoplay printed.
+        var played = play.Output.Split('\n').Where(l => l.StartsWith("level ", StringComparison.Ordinal)).Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]).ToList();
+        Assert.Equal(played.Distinct().OrderBy(int.Parse), fights.Select(f => f[0]));
+        Assert.Contains("story level reached: " + played.Max(int.Parse), lines);
         Assert.Contains("revives used: ", run.Output);
         Assert.Equal("", run.Error.Trim());
     }
