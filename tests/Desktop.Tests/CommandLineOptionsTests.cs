@@ -26,6 +26,13 @@ public class CommandLineOptionsTests
         Assert.Null(shot.Error);
         Assert.Equal(Path.GetFullPath("a.png"), shot.ScreenshotPath);
         Assert.True(CommandLineOptions.Parse(new[] { "--help" }).ShowHelp);
+
+        Assert.Equal("http://127.0.0.1:8080/config", CommandLineOptions.Parse(new[] { "--remote-config", "http://127.0.0.1:8080/config" }).RemoteConfig);
+        var report = CommandLineOptions.Parse(new[] { "--analytics-report", "--data-dir", "d" });
+        Assert.True(report.AnalyticsReport);
+        Assert.Null(report.AnalyticsReportFile);
+        Assert.Equal(Path.GetFullPath("d"), report.DataDir);
+        Assert.Equal(Path.GetFullPath("a.jsonl"), CommandLineOptions.Parse(new[] { "--analytics-report", "a.jsonl" }).AnalyticsReportFile);
     }
 
     [Fact]
@@ -60,6 +67,8 @@ public class CommandLineOptionsTests
     [InlineData("--frames needs a positive whole number, not '1.5'", "--frames", "1.5")]
     [InlineData("--frames needs a positive whole number, not '99999999999'", "--frames", "99999999999")]
     [InlineData("option --data-dir needs a value", "--data-dir")]
+    [InlineData("option --remote-config needs a value", "--remote-config")]
+    [InlineData("--remote-config needs an http(s) address or a file", "--remote-config", " ")]
     [InlineData("--data-dir needs a folder", "--data-dir", " ")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--frames", "3", "--screenshot", "x.png")]
     [InlineData("--screenshot needs --frames N to know when to take it", "--screenshot", "x.png")]

@@ -59,6 +59,8 @@ public class TournamentMenu : BaseUIMenu
     protected override void Awake()
     {
         base.Awake();
+        // The time spent here is reported as "MENU" when it closes.
+        _trackMenu = true;
         Build();
     }
 
