@@ -43,6 +43,9 @@ public class TournamentMenu : BaseUIMenu
     public TournamentFighterItem[] arrayfighterItem = Array.Empty<TournamentFighterItem>();
 
     private readonly TournamentPortraits mPortraits = new();
+    private readonly System.Diagnostics.Stopwatch mOpenWatch = new();
+    private bool mWatchFromAwake;
+    private bool mPortraitsLogged;
     private Text? mRoundText;
     private TrophyGraphic? mTrophy;
     private bool mLeaving;
@@ -56,8 +59,15 @@ public class TournamentMenu : BaseUIMenu
 
     public static void ResetStatics() => IsPlayerWin = false;
 
+    /// <summary>Milliseconds from the screen opening (its creation the first time) to its first finished frame; null until drawn.</summary>
+    public double? FirstFrameMs { get; private set; }
+    /// <summary>Milliseconds from the opening until every portrait was in its node; null until then.</summary>
+    public double? PortraitsMs { get; private set; }
+
     protected override void Awake()
     {
+        mOpenWatch.Restart();
+        mWatchFromAwake = true;
         base.Awake();
         Build();
     }
@@ -65,6 +75,12 @@ public class TournamentMenu : BaseUIMenu
     public override void Init(object?[]? initParams)
     {
         base.Init(initParams);
+        if (!mWatchFromAwake) mOpenWatch.Restart();
+        mWatchFromAwake = false;
+        FirstFrameMs = PortraitsMs = null;
+        mPortraitsLogged = false;
+        GameApp.EventFrameDrawn -= OnFrameDrawn;
+        GameApp.EventFrameDrawn += OnFrameDrawn;
         mLeaving = false;
         IsResetting = false;
         if (buttonReset != null) buttonReset.Interactable = true;
@@ -78,11 +94,32 @@ public class TournamentMenu : BaseUIMenu
 
     public override void Pop()
     {
-        mPortraits.Release();
+        GameApp.EventFrameDrawn -= OnFrameDrawn;
         base.Pop();
     }
 
-    protected override void OnDestroy() => mPortraits.Release();
+    protected override void OnDestroy()
+    {
+        GameApp.EventFrameDrawn -= OnFrameDrawn;
+        mPortraits.Release();
+    }
+
+    // The opening's cost as the player feels it: to the first finished frame, then until the last portrait is in.
+    private void OnFrameDrawn()
+    {
+        if (!IsOpen) return;
+        if (FirstFrameMs == null)
+        {
+            FirstFrameMs = mOpenWatch.Elapsed.TotalMilliseconds;
+            Log.Info($"Tournament screen: first full frame {FirstFrameMs:0.0} ms after opening.");
+        }
+        if (!mPortraitsLogged && PortraitsReady)
+        {
+            mPortraitsLogged = true;
+            PortraitsMs = mOpenWatch.Elapsed.TotalMilliseconds;
+            Log.Info($"Tournament screen: every portrait in {PortraitsMs:0.0} ms after opening.");
+        }
+    }
 
     public override void HandleSafeChoice() => OnBack();
 
