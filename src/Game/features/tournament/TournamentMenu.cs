@@ -6,6 +6,7 @@ using Chimera.Engine.Tween;
 using Chimera.Engine.UI;
 using Chimera.Game.App;
 using Chimera.Game.Audio;
+using Chimera.Game.Battle;
 using Chimera.Game.Battle.Flow;
 using Chimera.Game.Battle.Popups;
 using Chimera.Game.Data;
@@ -46,6 +47,8 @@ public class TournamentMenu : BaseUIMenu
     private readonly System.Diagnostics.Stopwatch mOpenWatch = new();
     private bool mWatchFromAwake;
     private bool mPortraitsLogged;
+    // The fighters the nodes show: a decided bracket is cleared from the profile but stays on screen.
+    private MergeFighterInfo[]? mShownFighters;
     private Text? mRoundText;
     private TrophyGraphic? mTrophy;
     private bool mLeaving;
@@ -126,8 +129,7 @@ public class TournamentMenu : BaseUIMenu
     protected override void Update()
     {
         if (!IsOpen) return;
-        var fighters = GameData.I.TournamentGetFighters();
-        mPortraits.Step(GameObject.Scene, fighters);
+        mPortraits.Step(GameObject.Scene, mShownFighters);
         foreach (var node in arrayfighterItem)
         {
             if (node.Fighter == null) continue;
@@ -143,6 +145,7 @@ public class TournamentMenu : BaseUIMenu
         var results = profile.TournamentGetResult();
         var fighters = profile.TournamentGetFighters();
         int player = profile.TournamentGetPlayerId();
+        mShownFighters = fighters;
         foreach (var node in arrayfighterItem)
         {
             int slot = results != null && node.Index < results.Length ? results[node.Index] : 0;
