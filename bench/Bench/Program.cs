@@ -11,6 +11,7 @@ var cases = new List<BenchCase>
     new BoardStartupBench(),
     new SimulationBench(),
     new AutoplaySoakBench(),
+    new SaveCorruptionSweep(),
 };
 var filter = args.Length > 0 ? args[0] : null;
 Console.WriteLine($"{"case",-34} {"median",10} {"p10",10} {"p90",10}   runs");

@@ -16,6 +16,8 @@ public sealed class CommandLineOptions
           --data-dir DIR      keep the save, settings and log in DIR
           --screenshot FILE   save a PNG of the window after the last frame (needs --frames)
           --seed S            seed of the random generator (a whole number)
+          --clock-offset T    shift the game's UTC clock by T (for example +1d, -3h, +26h30m): day rollovers,
+                              the dice refill and every countdown follow it
           --fight             start a quick fight as soon as the game is up
           --p1 H,B,L          the player's head, body and leg part ids (default: the free starter set)
           --p2 H,B,L          the opponent's part ids (default: a random fighter from the seed)
@@ -24,7 +26,13 @@ public sealed class CommandLineOptions
           --simulate N        run N fights headless, the AI on both sides, and print each hero's wins, losses,
                               draws and mean fight length; with --seed S the same table every time; --p1 and
                               --p2 then name heroes (Ember or Ember,Volt; default: every hero against every other),
-                              --ai LEVEL or --ai L1,L2 the profiles of the two sides, --arena N the arena (default 1)
+                              --ai LEVEL or --ai L1,L2 the profiles of the two sides, --arena N the arena (default 1);
+                              ends with the line "side 1: W wins, L losses, D draws of N; longest hit state S s;
+                              hits on a downed fighter H"
+          --p1-script NAME    with --simulate: side 1 is a scripted player instead of the AI (masher: ATTACK every
+                              other frame; turtle: holds BLOCK; idle: nothing; walker: walks in and out); --ai L is
+                              then the computer side's profile
+          --mirror            with --simulate: every hero of --p1 (default: all) meets itself
           --demo              a quick fight with the AI on both sides, to watch (takes --p1, --p2, --ai)
           --autoplay N        play N story levels by itself through the real screens (the board, the boosters, the
                               tutorial, the fight with the AI for the player, the win and lose popups, the videos);
@@ -32,6 +40,12 @@ public sealed class CommandLineOptions
                               stall. Headless or in the window; --frames N caps the run
           --tournament        with --autoplay: once the story opens the tournament (level 21), play its matches
                               (one line per match, with the round) through the bracket, the prize and new brackets
+          --remote-config URL fetch the remote parameters from URL (http or https, a JSON object of key -> value) or
+                              from a local JSON file; default: the setting "remote_config_url", else none
+          --analytics-report [FILE]
+                              print the designer's funnel (tutorial steps, story level reached, win rate and fight
+                              length per level, revives, boosters, videos per placement) from FILE, by default the
+                              data folder's analytics.jsonl (and its older analytics.jsonl.1), and exit
           --frame-times       log the median and 99th percentile frame time when the window closes
           --board-frame-times the same, counting only frames in which the merge board's part lists move
           --collection-frame-times  the same, counting only frames in which the collection's grid moves
@@ -47,6 +61,8 @@ public sealed class CommandLineOptions
     public string? DataDir { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int? Seed { get; private set; }
+    /// <summary>Shift of the game's clock (--clock-offset); null for none.</summary>
+    public TimeSpan? ClockOffset { get; private set; }
     /// <summary>A quick fight starts once the game is up.</summary>
     public bool Fight { get; private set; }
     /// <summary>Head, body and leg part ids of the player's fighter; null for the starter set.</summary>
@@ -64,6 +80,10 @@ public sealed class CommandLineOptions
     /// <summary>With --simulate: hero keys or names of side 1 (--p1); null for every hero.</summary>
     public string[]? SimulateHeroes1 { get; private set; }
     public string[]? SimulateHeroes2 { get; private set; }
+    /// <summary>With --simulate: side 1 played by this script (masher, turtle, idle, walker); null for the AI.</summary>
+    public string? SimulateScript { get; private set; }
+    /// <summary>With --simulate: each hero meets itself.</summary>
+    public bool SimulateMirror { get; private set; }
     public bool LogFrameTimes { get; private set; }
     /// <summary>The AI fights on both sides of the quick fight.</summary>
     public bool Demo { get; private set; }
@@ -74,6 +94,12 @@ public sealed class CommandLineOptions
     /// <summary>Story levels the autoplay plays; null when it was not asked for.</summary>
     public int? Autoplay { get; private set; }
     public bool ShowHelp { get; private set; }
+    /// <summary>Where remote parameters come from (URL or file); null for the setting.</summary>
+    public string? RemoteConfig { get; private set; }
+    /// <summary>--analytics-report was given.</summary>
+    public bool AnalyticsReport { get; private set; }
+    /// <summary>The file it reads; null for the data folder's.</summary>
+    public string? AnalyticsReportFile { get; private set; }
     /// <summary>Null when the line is valid; otherwise one line saying what is wrong.</summary>
     public string? Error { get; private set; }
 
@@ -100,6 +126,17 @@ public sealed class CommandLineOptions
                 case "--frame-times": o.LogFrameTimes = true; break;
                 case "--board-frame-times": o.LogFrameTimes = o.BoardFrameTimes = true; break;
                 case "--collection-frame-times": o.LogFrameTimes = o.CollectionFrameTimes = true; break;
+                case "--remote-config":
+                    var url = Value();
+                    if (url == null) break;
+                    if (url.Trim().Length == 0) o.Error = "--remote-config needs an http(s) address or a file";
+                    else o.RemoteConfig = url.Trim();
+                    break;
+                case "--analytics-report":
+                    o.AnalyticsReport = true;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        o.AnalyticsReportFile = Path.GetFullPath(args[++i]);
+                    break;
                 case "--frames":
                     var n = Value();
                     if (n == null) break;
@@ -123,6 +160,12 @@ public sealed class CommandLineOptions
                     if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                         o.Error = $"--seed needs a whole number, not '{s}'";
                     else o.Seed = seed;
+                    break;
+                case "--clock-offset":
+                    var co = Value();
+                    if (co == null) o.Error = "--clock-offset needs a shift such as +1d, -3h or +26h30m";
+                    else if (!Chimera.Engine.Platform.ClockOffset.TryParse(co, out var shift, out var why)) o.Error = "--clock-offset: " + why;
+                    else o.ClockOffset = shift;
                     break;
                 case "--p1":
                 case "--p2":
@@ -152,6 +195,16 @@ public sealed class CommandLineOptions
                     break;
                 case "--tournament":
                     o.Tournament = true;
+                    break;
+                case "--p1-script":
+                    var script = Value();
+                    if (script == null) break;
+                    if (Chimera.Game.Battle.Simulate.PlayerScripts.Parse(script) == null)
+                        o.Error = $"--p1-script needs {Chimera.Game.Battle.Simulate.PlayerScripts.NAMES}, not '{script}'";
+                    else o.SimulateScript = script.Trim().ToLowerInvariant();
+                    break;
+                case "--mirror":
+                    o.SimulateMirror = true;
                     break;
                 case "--autoplay":
                     var levelsText = Value();
@@ -196,6 +249,15 @@ public sealed class CommandLineOptions
             SimulateHeroes2 = Heroes(p2Text);
             if (Error == null && (SimulateHeroes1?.Length == 0 || SimulateHeroes2?.Length == 0))
                 Error = "--p1 and --p2 need hero names with --simulate (for example Ember or Ember,Volt)";
+            if (Error == null && SimulateScript != null && AiLevel2 != null)
+                Error = $"--p1-script plays side 1, so --ai takes the computer side's profile only, not '{AiLevel},{AiLevel2}'";
+            if (Error == null && SimulateMirror && SimulateHeroes2 != null)
+                Error = "--mirror pairs each hero of --p1 with itself; drop --p2";
+            return;
+        }
+        if (SimulateScript != null || SimulateMirror)
+        {
+            Error = (SimulateScript != null ? "--p1-script" : "--mirror") + " needs --simulate N";
             return;
         }
         if (AiLevel2 != null)

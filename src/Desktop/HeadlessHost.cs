@@ -15,7 +15,9 @@ public static class HeadlessHost
         {
             DataFolder = dataFolder,
             Seed = options.Seed,
+            ClockOffset = options.ClockOffset,
             QuickFight = Program.QuickFightOf(options),
+            RemoteConfigAddress = options.RemoteConfig,
         });
         var frames = 0;
         while (!stop.Requested && (options.Frames == null || frames < options.Frames))
@@ -50,6 +52,7 @@ public static class HeadlessHost
             Seed = options.Seed,
             Tournament = options.Tournament,
             MaxFrames = options.Frames,
+            RemoteConfigAddress = options.RemoteConfig,
             StopRequested = () => stop.Requested,
         }, output);
         return AutoplayExitCode(result, errors);
@@ -73,6 +76,7 @@ public static class HeadlessHost
     /// </summary>
     public static int RunSimulation(CommandLineOptions options, TextWriter output, TextWriter errors)
     {
+        var script = options.SimulateScript == null ? null : PlayerScripts.Parse(options.SimulateScript);
         var request = new SimulationRequest
         {
             Fights = options.Simulate ?? 1,
@@ -82,6 +86,8 @@ public static class HeadlessHost
             Profile1 = options.AiLevel,
             Profile2 = options.AiLevel2 ?? options.AiLevel,
             Arena = options.Arena ?? 1,
+            Script1 = script,
+            Mirror = options.SimulateMirror,
         };
         using var simulator = new FightSimulator(visuals: false);
         SimulationReport report;
@@ -96,8 +102,11 @@ public static class HeadlessHost
             return Program.EXIT_USAGE;
         }
         var first = report.Fights[0];
-        output.WriteLine($"simulated {report.Fights.Count} fights, seed {request.Seed}, AI profiles {first.Profile1} vs {first.Profile2}, arena {request.Arena}");
+        var sides = script is PlayerScript s ? $"the {PlayerScripts.Name(s)} script vs AI profile {first.Profile2}"
+            : $"AI profiles {first.Profile1} vs {first.Profile2}";
+        output.WriteLine($"simulated {report.Fights.Count} fights, seed {request.Seed}, {sides}, arena {request.Arena}");
         output.WriteLine(report.FormatTable());
+        output.WriteLine(report.FormatSummary());
         var speed = report.WallSeconds > 0 ? report.GameSeconds / report.WallSeconds : 0;
         // Timing goes to the error stream: the table on standard output depends on the seed alone.
         errors.WriteLine($"{report.WallSeconds:0.00} s of wall time, {speed:0}x real time");

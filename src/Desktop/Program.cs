@@ -27,9 +27,9 @@ public static class Program
             Console.WriteLine(CommandLineOptions.USAGE);
             return EXIT_OK;
         }
-        var dataFolder = options.DataDir ?? PlatformPaths.DefaultDataFolder();
         try
         {
+            // A bad command line starts nothing, not even the data folder.
             var partError = CheckFightParts(options);
             if (partError != null)
             {
@@ -37,6 +37,14 @@ public static class Program
                 Console.Error.WriteLine(CommandLineOptions.USAGE);
                 return EXIT_USAGE;
             }
+            var dataFolder = options.DataDir ?? PlatformPaths.DefaultDataFolder();
+            var folderError = CheckDataFolder(dataFolder, options.DataDir != null);
+            if (folderError != null)
+            {
+                Console.Error.WriteLine("error: " + folderError);
+                return EXIT_START_FAILED;
+            }
+            if (options.AnalyticsReport) return RunAnalyticsReport(options, dataFolder, Console.Out, Console.Error);
             if (options.Simulate != null) return HeadlessHost.RunSimulation(options, Console.Out, Console.Error);
             if (options.Autoplay != null && options.Headless)
                 return HeadlessHost.RunAutoplay(options, dataFolder, Console.Out, Console.Error);
@@ -50,6 +58,49 @@ public static class Program
             Console.Error.WriteLine("error: Chimera Clash stopped: " + ex.Message);
             Console.Error.WriteLine(ex);
             return EXIT_START_FAILED;
+        }
+    }
+
+    /// <summary>--analytics-report: the funnel of the given file, or of the data folder's analytics (old file first).</summary>
+    public static int RunAnalyticsReport(CommandLineOptions options, string dataFolder, TextWriter output, TextWriter errors)
+    {
+        var current = Path.Combine(dataFolder, Chimera.Game.Services.Analytics.AnalyticsFileWriter.FILE_NAME);
+        var files = options.AnalyticsReportFile != null
+            ? new[] { options.AnalyticsReportFile }
+            : new[] { current + Chimera.Game.Services.Analytics.AnalyticsFileWriter.OLD_SUFFIX, current }.Where(File.Exists).ToArray();
+        if (files.Length == 0 || !files.All(File.Exists))
+        {
+            errors.WriteLine($"error: no analytics file at {(options.AnalyticsReportFile ?? current)}; play a session first (or name a file)");
+            return EXIT_START_FAILED;
+        }
+        var report = Chimera.Game.Services.Analytics.AnalyticsReport.Read(files);
+        output.Write(report.Format());
+        foreach (var problem in report.Problems.Take(5)) errors.WriteLine("warning: " + problem);
+        return EXIT_OK;
+    }
+
+    /// <summary>
+    /// Makes sure the data folder exists or can be made, before the log, the settings or the save try to use it: a
+    /// path that is a file, or lies inside one, is one line naming it instead of a stack trace.
+    /// </summary>
+    public static string? CheckDataFolder(string folder, bool fromOption)
+    {
+        string what = fromOption ? "--data-dir " + folder : "the data folder " + folder;
+        if (File.Exists(folder)) return $"{what} is a file, not a folder";
+        for (var parent = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(folder)); !string.IsNullOrEmpty(parent);
+             parent = Path.GetDirectoryName(parent))
+        {
+            if (File.Exists(parent)) return $"{what} lies inside the file {parent}, not a folder";
+            if (Directory.Exists(parent)) break;
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return $"{what} cannot be made: {ex.Message.ReplaceLineEndings(" ")}";
         }
     }
 

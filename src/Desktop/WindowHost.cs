@@ -59,7 +59,9 @@ public static class WindowHost
             Audio = audio,
             DeterministicLoads = false,
             Seed = options.Seed,
+            ClockOffset = options.ClockOffset,
             QuickFight = Program.QuickFightOf(options),
+            RemoteConfigAddress = options.RemoteConfig,
             WindowControl = window,
             Device = options.Autoplay != null ? new AutoPlayDevice(new DesktopDeviceInfo()) : null,
             // The autoplay's standard output is its level lines; the log goes to the file and warnings to stderr.

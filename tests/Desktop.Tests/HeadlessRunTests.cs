@@ -56,6 +56,22 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Theory]
+    [InlineData("")]
+    [InlineData("inside")]
+    public void A_data_dir_that_is_a_file_is_one_line_and_exit_1(string below)
+    {
+        var file = Path.Combine(mTemp, "a-file");
+        File.WriteAllText(file, "not a folder");
+        var folder = below.Length == 0 ? file : Path.Combine(file, below, "deeper");
+        var run = GameProcess.Run(null, "--headless", "--frames", "10", "--data-dir", folder);
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("--data-dir " + folder, line);
+        Assert.Contains(below.Length == 0 ? "is a file" : "inside the file " + file, line);
+        Assert.Equal("not a folder", File.ReadAllText(file));
+    }
+
+    [Theory]
     [InlineData("--fly")]
     [InlineData("--frames", "zero")]
     public void A_bad_command_line_prints_the_usage_and_exits_non_zero(params string[] args)

@@ -30,6 +30,9 @@ public sealed record HttpRequest
     /// <summary>Seconds from sending to the end of the answer before the request fails as timed out.</summary>
     public double TimeoutSeconds { get; init; } = DEFAULT_TIMEOUT_SECONDS;
 
+    /// <summary>Largest answer body accepted, in bytes; a longer one fails as <see cref="HttpFailure.TooLarge"/>. 0: no limit.</summary>
+    public long MaxResponseBytes { get; init; }
+
     public static HttpRequest Get(string url) => new("GET", url);
 
     public static HttpRequest Post(string url, string body, string contentType = "application/json") =>

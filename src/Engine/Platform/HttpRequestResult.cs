@@ -8,12 +8,23 @@ namespace Chimera.Engine.Platform;
 /// </summary>
 public sealed class HttpRequestResult
 {
-    public HttpRequestResult(int statusCode, byte[] bytes, string? error)
+    public HttpRequestResult(int statusCode, byte[] bytes, string? error, HttpFailure failure = HttpFailure.None,
+        IReadOnlyDictionary<string, string>? headers = null)
     {
         StatusCode = statusCode;
         Bytes = bytes ?? Array.Empty<byte>();
         Error = error;
+        Failure = error == null ? HttpFailure.None : failure == HttpFailure.None ? HttpFailure.Unreachable : failure;
+        Headers = headers ?? EMPTY_HEADERS;
     }
+
+    private static readonly IReadOnlyDictionary<string, string> EMPTY_HEADERS = new Dictionary<string, string>();
+
+    /// <summary>Why no answer arrived, as a kind; <see cref="HttpFailure.None"/> when one did.</summary>
+    public HttpFailure Failure { get; }
+
+    /// <summary>The answer's headers by lower-case name (several values joined by ", ").</summary>
+    public IReadOnlyDictionary<string, string> Headers { get; }
 
     /// <summary>The HTTP status of the answer; 0 when none arrived.</summary>
     public int StatusCode { get; }
@@ -30,5 +41,20 @@ public sealed class HttpRequestResult
     /// <summary>An answer with a 2xx status.</summary>
     public bool IsSuccess => Error == null && StatusCode is >= 200 and < 300;
 
-    public static HttpRequestResult Failed(string error) => new(0, Array.Empty<byte>(), error);
+    public static HttpRequestResult Failed(string error, HttpFailure failure = HttpFailure.Unreachable) =>
+        new(0, Array.Empty<byte>(), error, failure);
+}
+
+/// <summary>The kinds of request that end without an answer.</summary>
+public enum HttpFailure
+{
+    None = 0,
+    /// <summary>Refused, no route, reset, bad TLS: nothing came back.</summary>
+    Unreachable = 1,
+    TimedOut = 2,
+    /// <summary>The answer was longer than the request allowed.</summary>
+    TooLarge = 3,
+    Cancelled = 4,
+    /// <summary>The request itself was not valid (address, method, media type).</summary>
+    BadRequest = 5,
 }

@@ -64,13 +64,13 @@ public sealed class HttpRequestService : IDisposable
     private async Task<HttpRequestResult> ExchangeAsync(HttpRequest request)
     {
         if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-            return HttpRequestResult.Failed($"'{request.Url}' is not an http or https address");
+            return HttpRequestResult.Failed($"'{request.Url}' is not an http or https address", HttpFailure.BadRequest);
 
         if (!(request.TimeoutSeconds > 0))
-            return HttpRequestResult.Failed($"{request.Method} {request.Url}: the timeout must be a positive number of seconds");
+            return HttpRequestResult.Failed($"{request.Method} {request.Url}: the timeout must be a positive number of seconds", HttpFailure.BadRequest);
         MediaTypeHeaderValue? contentType = null;
         if (request.Body != null && !MediaTypeHeaderValue.TryParse(request.ContentType, out contentType))
-            return HttpRequestResult.Failed($"{request.Method} {request.Url}: '{request.ContentType}' is not a media type");
+            return HttpRequestResult.Failed($"{request.Method} {request.Url}: '{request.ContentType}' is not a media type", HttpFailure.BadRequest);
 
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(mShutdown.Token);
         try
@@ -79,21 +79,54 @@ public sealed class HttpRequestService : IDisposable
             if (milliseconds < int.MaxValue) timeout.CancelAfter(TimeSpan.FromMilliseconds(milliseconds));
             using var message = BuildMessage(request, uri, contentType);
             using var response = await mClient.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, timeout.Token).ConfigureAwait(false);
-            var bytes = await response.Content.ReadAsByteArrayAsync(timeout.Token).ConfigureAwait(false);
-            return new HttpRequestResult((int)response.StatusCode, bytes, null);
+            var headers = HeadersOf(response);
+            var limit = request.MaxResponseBytes;
+            if (limit > 0 && response.Content.Headers.ContentLength > limit)
+                return TooLarge(request, limit);
+            var bytes = limit > 0
+                ? await ReadCappedAsync(response.Content, limit, timeout.Token).ConfigureAwait(false)
+                : await response.Content.ReadAsByteArrayAsync(timeout.Token).ConfigureAwait(false);
+            if (bytes == null) return TooLarge(request, limit);
+            return new HttpRequestResult((int)response.StatusCode, bytes, null, HttpFailure.None, headers);
         }
         catch (OperationCanceledException) when (mShutdown.IsCancellationRequested)
         {
-            return HttpRequestResult.Failed($"{request.Method} {request.Url}: cancelled");
+            return HttpRequestResult.Failed($"{request.Method} {request.Url}: cancelled", HttpFailure.Cancelled);
         }
         catch (OperationCanceledException)
         {
-            return HttpRequestResult.Failed($"{request.Method} {request.Url}: timed out after {request.TimeoutSeconds:0.###} s");
+            return HttpRequestResult.Failed($"{request.Method} {request.Url}: timed out after {request.TimeoutSeconds:0.###} s", HttpFailure.TimedOut);
         }
         catch (Exception ex) when (ex is HttpRequestException or IOException or ObjectDisposedException)
         {
             return HttpRequestResult.Failed($"{request.Method} {request.Url}: {ex.Message}");
         }
+    }
+
+    private static HttpRequestResult TooLarge(HttpRequest request, long limit) =>
+        HttpRequestResult.Failed($"{request.Method} {request.Url}: the answer is larger than {limit} bytes", HttpFailure.TooLarge);
+
+    // Reads at most limit bytes; null when the body goes on past them (nothing more is read).
+    private static async Task<byte[]?> ReadCappedAsync(HttpContent content, long limit, CancellationToken token)
+    {
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var kept = new MemoryStream();
+        var buffer = new byte[16 * 1024];
+        while (true)
+        {
+            int read = await stream.ReadAsync(buffer, token).ConfigureAwait(false);
+            if (read == 0) return kept.ToArray();
+            if (kept.Length + read > limit) return null;
+            kept.Write(buffer, 0, read);
+        }
+    }
+
+    private static Dictionary<string, string> HeadersOf(HttpResponseMessage response)
+    {
+        var headers = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (name, values) in response.Headers.Concat(response.Content.Headers))
+            headers[name.ToLowerInvariant()] = string.Join(", ", values);
+        return headers;
     }
 
     private static HttpRequestMessage BuildMessage(HttpRequest request, Uri uri, MediaTypeHeaderValue? contentType)

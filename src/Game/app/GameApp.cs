@@ -12,6 +12,8 @@ using Chimera.Game.Battle;
 using Chimera.Game.Battle.Quickfight;
 using Chimera.Game.Data;
 using Chimera.Game.Features;
+using Chimera.Game.Services.Analytics;
+using Chimera.Game.Services.RemoteConfig;
 using Chimera.Game.UI;
 using RAzidazuzi;
 using RAzidazuzi.UI;
@@ -43,7 +45,9 @@ public sealed class GameApp : IDisposable, IFightHost
         DataFolder = Path.GetFullPath(options.DataFolder);
         Directory.CreateDirectory(DataFolder);
         Clock = options.Clock ?? new SystemTimeSource();
+        // The log keeps the real time; the game's rules read the shifted one.
         StartLogging(options);
+        if (options.ClockOffset is { } shift && shift != TimeSpan.Zero) Clock = new OffsetTimeSource(Clock, shift);
 
         Render = options.Render ?? new HeadlessRenderBackend();
         InputBackend = options.Input ?? new ScriptedInputBackend();
@@ -72,6 +76,9 @@ public sealed class GameApp : IDisposable, IFightHost
         Runtime.AddService(Clock);
         Runtime.AddService(Resources);
         Runtime.AddService(Settings);
+        // Requests run on worker threads; their answers come back through the frame's main-thread queue.
+        Http = new HttpRequestService(Runtime.Dispatcher.Enqueue);
+        Runtime.AddService(Http);
         Controls = new VirtualControls();
         Runtime.AddService(Controls);
         RenderSettings.For(Runtime);
@@ -90,6 +97,7 @@ public sealed class GameApp : IDisposable, IFightHost
 
         // Screens are code: every screen class registers under its path; the board's stand-in until it exists.
         CanvasManager.ResetStatics();
+        CloudAppInstance.Reset();
         UIScreenRegistry.Clear();
         UIScreenRegistry.RegisterAssembly(typeof(GameApp).Assembly);
         UIScreenRegistry.RegisterFallback<EmptyMainMenu>(GlobalInfo.UI_DATA_PATH + GlobalInfo.MENU_MAIN);
@@ -109,12 +117,20 @@ public sealed class GameApp : IDisposable, IFightHost
         AppScene.AddRoot(managers);
         managers.AddComponent<ConfigDataManager>();
         managers.AddComponent<GlobalInfo>().GameInputController = Controls;
+        // Analytics first among the services, so the first events of the run are queued rather than lost.
+        Tracking = managers.AddComponent<GameTracking>();
+        Tracking.DataFolder = DataFolder;
+        // Its block is registered before the ads' and its stored values apply as soon as the save is loaded.
+        RemoteConfig = managers.AddComponent<GameRemoteConfig>();
+        RemoteConfig.Source = RemoteSource(options.RemoteConfigAddress ?? Settings.GetString(GameRemoteConfig.URL_SETTING));
+        GameManager.RemoteConfigConfigured = RemoteConfig.Source != null;
         // Created here so that a first use during a fight does not place it in the arena scene, which unloads.
         managers.AddComponent<DailyRewardManager>();
         // The ads facade registers its "ads" block with start-up and initialises once every block is loaded.
         managers.AddComponent<Chimera.Game.Services.Ads.GameAds>();
         Manager = managers.AddComponent<GameManager>();
-        Log.Info($"Chimera Clash started: data folder {DataFolder}, assets {Resources.Root}, seed {seed}.");
+        Log.Info($"Chimera Clash started: data folder {DataFolder}, assets {Resources.Root}, seed {seed}."
+            + (Clock is OffsetTimeSource shifted ? $" Clock shifted by {shifted.Offset}." : ""));
     }
 
     public string DataFolder { get; }
@@ -131,6 +147,11 @@ public sealed class GameApp : IDisposable, IFightHost
     public ITimeSource Clock { get; }
     public VirtualControls Controls { get; }
     public IHaptics Haptics { get; }
+    public HttpRequestService Http { get; }
+    /// <summary>Remote parameters of this run.</summary>
+    public GameRemoteConfig RemoteConfig { get; }
+    /// <summary>The analytics facade of this run.</summary>
+    public GameTracking Tracking { get; }
     /// <summary>The desktop window's switches (fullscreen); null without a window.</summary>
     public IWindowControl? WindowControl { get; }
     /// <summary>The seed the shared random generator started from (and the quick fight draws from).</summary>
@@ -187,6 +208,9 @@ public sealed class GameApp : IDisposable, IFightHost
     {
         CanvasManager.ApplicationFocused = focused;
         if (!focused) Manager.OnApplicationPause(true);
+        if (!Tracking.IsDestroyed) Tracking.OnApplicationPause(!focused);
+        // Focus regained is the desktop's resume: remote values may be fetched again.
+        if (!RemoteConfig.IsDestroyed) RemoteConfig.OnApplicationPause(!focused);
     }
 
     /// <summary>Saves and releases everything; safe to call twice. Write errors are logged by the store.</summary>
@@ -197,6 +221,7 @@ public sealed class GameApp : IDisposable, IFightHost
         try
         {
             var saved = Manager.OnApplicationQuit();
+            if (!Tracking.IsDestroyed) Tracking.SaveOfflineEvent();
             if (Settings.IsDirty) Settings.Save();
             if (Phase != StartupPhase.Ready) Log.Info("Chimera Clash closed before start-up finished; nothing saved.");
             else if (saved) Log.Info("Chimera Clash closed; progress saved.");
@@ -219,6 +244,7 @@ public sealed class GameApp : IDisposable, IFightHost
             Log.Exception(ex, "shutdown");
         }
         Audio.Shutdown();
+        Http.Dispose();
         StopLogging();
     }
 
@@ -238,6 +264,15 @@ public sealed class GameApp : IDisposable, IFightHost
 
     /// <inheritdoc />
     public bool IsFightRunning => QuickFight != null;
+
+    // No address: nothing is fetched and the stored values count as applied at once.
+    private IRemoteConfigSource? RemoteSource(string? address)
+    {
+        if (string.IsNullOrWhiteSpace(address)) return null;
+        var source = new HttpRemoteConfigSource(address, Http, Runtime.Dispatcher, Clock);
+        Log.Info($"Remote configuration is fetched from {(source.IsHttp ? "the address" : "the file")} {source.Address}.");
+        return source;
+    }
 
     private QuickFight StartQuickFight(QuickFightSettings settings)
     {

@@ -18,6 +18,8 @@ public sealed class GameAppOptions
     public IAudioBackend? Audio { get; init; }
     public IDeviceInfo? Device { get; init; }
     public ITimeSource? Clock { get; init; }
+    /// <summary>Shift of the game's clock (testers and demos); the clock service then reads the shifted time.</summary>
+    public TimeSpan? ClockOffset { get; init; }
     /// <summary>Seed of the shared random generator; null seeds it from the clock.</summary>
     public int? Seed { get; init; }
     /// <summary>
@@ -31,6 +33,8 @@ public sealed class GameAppOptions
     public IHaptics? Haptics { get; init; }
     /// <summary>The window's switches (fullscreen); null without a window.</summary>
     public IWindowControl? WindowControl { get; init; }
+    /// <summary>Where remote parameters are fetched from (http(s) address or file path); null: the setting "remote_config_url".</summary>
+    public string? RemoteConfigAddress { get; init; }
     /// <summary>Also write the log to the console.</summary>
     public bool LogToConsole { get; init; } = true;
 }

@@ -169,15 +169,16 @@ public class GameManager : SingletonComponent<GameManager>
     }
 
     /// <summary>
-    /// The game's own blocks first, in their fixed order, then whatever the systems add through
-    /// <see cref="EventRegisterSaveData"/> (a block registered again under the same name keeps its place).
+    /// Every block, the game's own and whatever the systems add through <see cref="EventRegisterSaveData"/>, is
+    /// registered with the store in <see cref="SAVE_BLOCK_ORDER"/>, whoever offered it first.
     /// </summary>
-    private static void RegisterSaveBlocks(SaveGameManager store)
-    {
-        store.RegisterMandatoryData(GameData.SAVE_NAME, GameData.I);
-        if (DailyRewardManager.I is ISaveData daily) store.RegisterMandatoryData("dailyreward", daily);
-        EventRegisterSaveData?.Invoke(store);
-    }
+    private static void RegisterSaveBlocks(SaveGameManager store) =>
+        SaveBlockOrder.Register(store, SAVE_BLOCK_ORDER, staging =>
+        {
+            staging.RegisterMandatoryData(GameData.SAVE_NAME, GameData.I);
+            staging.RegisterMandatoryData(DailyRewardManager.SAVE_NAME, DailyRewardManager.I);
+            EventRegisterSaveData?.Invoke(staging);
+        });
 
     private void ApplyStoredSettings()
     {

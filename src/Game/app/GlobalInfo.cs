@@ -1,3 +1,4 @@
+using Chimera.Game.Services.Analytics;
 using System.Collections;
 using Chimera.Engine.Core;
 using Chimera.Engine.Input.Controls;
@@ -98,6 +99,20 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
     /// <summary>Pace of the battle tutorial: its panels fade over Duration, its arrows bob over half of it.</summary>
     public ValueTween valueTutorialBattle = new() { V2End = new System.Numerics.Vector2(1f, 0f), Duration = 0.5f, ease = Chimera.Engine.Tween.Ease.InOutSine };
 
+    /// <summary>Pulse of a claimable reward's button: scale to V3End over Duration, yoyo, endless.</summary>
+    public ValueTween valueEffectScale = new() { V3End = new System.Numerics.Vector3(1.08f, 1.08f, 1f), Duration = 0.45f, ease = Chimera.Engine.Tween.Ease.InOutSine, IsLoop = true, loopType = Chimera.Engine.Tween.LoopType.Yoyo };
+    /// <summary>Glow frame of a claimable task: fades to 1, then breathes to FloatEnd and back.</summary>
+    public ValueTween valueGlowFrameAvatar = new() { FloatEnd = 0.35f, Duration = 0.6f, ease = Chimera.Engine.Tween.Ease.InOutSine, IsLoop = true, loopType = Chimera.Engine.Tween.LoopType.Yoyo };
+
+    /// <summary>The tint that greys out what is claimed or passed (the shared grey material).</summary>
+    public static readonly Chimera.Engine.Rendering.ColorRgba GreyMaterial = new(120, 120, 132);
+
+    /// <summary>Greys <paramref name="graphic"/> with <see cref="GreyMaterial"/>, or gives it back its own colours.</summary>
+    public static void SetGrey(Chimera.Engine.UI.Graphic? graphic, bool grey)
+    {
+        if (graphic != null) graphic.Tint = grey ? GreyMaterial : Chimera.Engine.Rendering.ColorRgba.White;
+    }
+
     /// <summary>
     /// The coming battle is the guided first fight: the profile has not finished it, and this is not a quick
     /// fight from the command line (which never touches the tutorial).
@@ -183,7 +198,11 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
             _ => null,
         };
         if (result == null) Log.Error("Unknow menu " + fromMenu);
-        else EventTrackEnd?.Invoke(result);
+        else
+        {
+            GameTracking.TrackEnd(result);
+            EventTrackEnd?.Invoke(result);
+        }
         if (mChangingScene)
         {
             Log.Warning($"A scene change is already under way; {toMenu} from {fromMenu} is ignored.");

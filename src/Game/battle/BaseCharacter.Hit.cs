@@ -15,11 +15,38 @@ public partial class BaseCharacter
 {
     /// <summary>Energy the attacker gains per combo hit that lands on a fighter not blocking.</summary>
     public const float ENERGY_PER_COMBO_HIT = 5f;
+    /// <summary>Energy the attacker gains per combo hit that lands on a guard: pressing a guard builds towards the moves that beat it.</summary>
+    public const float ENERGY_PER_BLOCKED_HIT = 2f;
+    /// <summary>Share of a special move's or an ultimate's damage that a guard lets through (chip damage).</summary>
+    public const float CHIP_SHARE = 0.25f;
+    /// <summary>Guard points of a fresh guard; each blocked hit wears some off (see below), and at 0 the guard breaks.</summary>
+    public const float MAX_GUARD = 100f;
+    /// <summary>A blocked combo hit wears this share of its base damage off the guard…</summary>
+    public const float COMBO_GUARD_WEAR = 0.5f;
+    /// <summary>…a blocked special move's or ultimate's hit this share.</summary>
+    public const float SPECIAL_GUARD_WEAR = 2f;
+    /// <summary>Seconds after the last blocked hit before the guard starts to recover…</summary>
+    public const float GUARD_RECOVERY_DELAY = 1f;
+    /// <summary>…at this many points per second.</summary>
+    public const float GUARD_RECOVERY_PER_SECOND = 40f;
+    /// <summary>The hit that breaks a guard stuns at least this long, seconds.</summary>
+    public const float GUARD_BREAK_STUN = 0.8f;
     /// <summary>Damage dealt by the player while the damage reward runs is multiplied by this.</summary>
     public const int REWARD_DAMAGE_FACTOR = 4;
 
     // Reused for every landed combo hit; the combo step copies its fields.
     private readonly AtkReloadParam mLandedHit = new(true, false);
+    private float mSinceBlockedHit;
+
+    /// <summary>Guard points left, 0 to <see cref="MAX_GUARD"/>.</summary>
+    public float Guard { get; set; } = MAX_GUARD;
+
+    /// <summary>
+    /// Hits have no effect on this fighter now: it is down, in its wake-up window, or casting its ultimate (the
+    /// energy paid for it, and its cut-in holds the screen; a jab does not swat it away).
+    /// </summary>
+    public bool IgnoresHits => wakeUpGuard > 0f || (stateID == StateID.HittedStateID && hittedState.IsDown)
+        || stateID == StateID.UltimateSkillStateID;
 
     /// <summary>Poses the attack box for <paramref name="hitEvent"/> and tests it against the opponent; hits when it touches.</summary>
     public bool CheckAtkComboHit(HitEvent hitEvent)
@@ -47,38 +74,96 @@ public partial class BaseCharacter
         if (_opponent == null || hitData == null) return;
         bool taken = _opponent.OnGetHit(position, direction, hitData);
         if (!taken || stateID != StateID.AtkComboStateID) return;
-        mLandedHit.isHitOP = true;
-        mLandedHit.isHitBlock = false;
+        // A guard that held leaves its fighter blocking; the step learns it met a guard, not the body.
+        bool blocked = _opponent.stateID == StateID.BlockStateID;
+        mLandedHit.isHitOP = !blocked;
+        mLandedHit.isHitBlock = blocked;
         currentState.ReloadState(mLandedHit);
-        if (_opponent.stateID != StateID.BlockStateID) MP += ENERGY_PER_COMBO_HIT;
+        MP += blocked ? ENERGY_PER_BLOCKED_HIT : ENERGY_PER_COMBO_HIT;
     }
 
     /// <summary>The victim's entry: block, no effect, or a hit. True when blocked or taken.</summary>
     public bool OnGetHit(Vector3 position, Vector3 direction, HitData hit)
     {
         var s = stateID;
+        // Nothing lands on a fighter that is down or getting up.
+        if (IgnoresHits) return false;
+        bool guardBroken = false;
         if (s == StateID.BlockStateID && hit.hitType != HitType.Broken)
         {
-            currentState.ReloadState(null);
-            return true;
+            guardBroken = WearGuard(hit.hitIndex);
+            if (!guardBroken)
+            {
+                currentState.ReloadState(null);
+                TakeChipDamage(hit.hitIndex);
+                return true;
+            }
         }
         if (s == StateID.CounterStateID && hit.hitType != HitType.Broken) return false;
 
         hittedState.SetHit(new Vector2(direction.X, direction.Y), hit);
         if (s == StateID.HittedStateID) hittedState.ReloadState(null);
         else ChangeState(hittedState);
+        if (guardBroken) hittedState._stunTime = MathF.Max(hittedState._stunTime, GUARD_BREAK_STUN);
         var hitDirection = hittedState.hitDirection;
         SpawnHitEffect(hit.hitEffect, position, new Vector3(hitDirection, 0f), _opponent?.CharacterId ?? 0);
         OnGetDame(hit.hitIndex);
         return true;
     }
 
+    /// <summary>A blocked hit wears the guard by its base damage; true when that breaks it (the guard is whole again after).</summary>
+    private bool WearGuard(HitDataIndexName hitIndex)
+    {
+        mSinceBlockedHit = 0f;
+        float wear = IsChipHit(hitIndex) ? SPECIAL_GUARD_WEAR : COMBO_GUARD_WEAR;
+        Guard -= (GetHitPowerData(hitIndex)?.dame ?? 0) * wear;
+        if (Guard > 0f) return false;
+        Guard = MAX_GUARD;
+        return true;
+    }
+
+    /// <summary>The guard recovers once no hit has met it for a moment.</summary>
+    private void RecoverGuard(float deltaTime)
+    {
+        mSinceBlockedHit += deltaTime;
+        if (mSinceBlockedHit >= GUARD_RECOVERY_DELAY && Guard < MAX_GUARD)
+            Guard = MathF.Min(MAX_GUARD, Guard + GUARD_RECOVERY_PER_SECOND * deltaTime);
+    }
+
+    /// <summary>Special moves and ultimates wear through a guard: a share of their damage is taken (at least 1), combo hits none.</summary>
+    private void TakeChipDamage(HitDataIndexName hitIndex)
+    {
+        if (!IsChipHit(hitIndex)) return;
+        int d = Math.Max(1, Round(DamageOf(hitIndex) * CHIP_SHARE));
+        HP -= d;
+        EffectDame(d);
+    }
+
+    /// <summary>Hits of special moves and ultimates (not of the basic combo).</summary>
+    public static bool IsChipHit(HitDataIndexName hitIndex) =>
+        hitIndex is HitDataIndexName.NORMAL_MOVE or HitDataIndexName.ULTI_MOVE_WAIT or HitDataIndexName.ULTI_MOVE_SMALL
+            or HitDataIndexName.ULTI_MOVE_BIG;
+
     /// <summary>Takes one hit's damage: the attacker's base, the side's modifiers, double damage and the reward.</summary>
     public void OnGetDame(HitDataIndexName hitDataIndex)
     {
+        if (IsPlayer) Vibrate();
+        int d = DamageOf(hitDataIndex);
+        HP -= d;
+        EffectDame(d);
+        TotalHits += 1;
+        if (battleInfo != null)
+        {
+            CounterHits += 1;
+            battleInfo.UpdateTotalHit?.Invoke(this, CounterHits);
+        }
+    }
+
+    /// <summary>The damage one hit of this kind does to this fighter: the attacker's base, the side's modifiers, double damage, the reward.</summary>
+    public int DamageOf(HitDataIndexName hitDataIndex)
+    {
         var row = GetHitPowerData(hitDataIndex);
         int baseDame = row?.dame ?? 0;
-        if (IsPlayer) Vibrate();
         float p;
         if (IsPlayer) p = GlobalInfo.PercentValueDMG_P2;
         else
@@ -89,14 +174,7 @@ public partial class BaseCharacter
         float m = GlobalInfo.IsMultipDame ? 2f : 1f;
         int d = Round((p * baseDame + baseDame) * m);
         if (!IsPlayer && GameData.I.IsEnableRewardDmg) d *= REWARD_DAMAGE_FACTOR;
-        HP -= d;
-        EffectDame(d);
-        TotalHits += 1;
-        if (battleInfo != null)
-        {
-            CounterHits += 1;
-            battleInfo.UpdateTotalHit?.Invoke(this, CounterHits);
-        }
+        return d;
     }
 
     /// <summary>The floating damage number above this fighter.</summary>

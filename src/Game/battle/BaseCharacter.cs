@@ -44,6 +44,10 @@ public partial class BaseCharacter : Component
     public Transform? animatorHolder;
 
     public int TotalHits;
+    /// <summary>Seconds left of the wake-up window after a knockdown; while above 0 hits have no effect.</summary>
+    public float wakeUpGuard;
+    /// <summary>Seconds since this fighter was last in its hit state (counted each frame it is out of it).</summary>
+    public float FreeSeconds { get; private set; } = float.PositiveInfinity;
 
     public BasicState nullState = null!;
     public BasicState idleState = null!;
@@ -65,6 +69,8 @@ public partial class BaseCharacter : Component
     private Coroutine? mDeathRoutine;
 
     public int CharacterId { get; set; }
+    /// <summary>State changes made so far; tells a re-entered state (a repeated move) from the one before.</summary>
+    public int StateChanges { get; private set; }
     public MergeFighterInfo mergeInfo { get; set; } = null!;
     public BattleInfo? battleInfo { get; set; }
     public BaseCharacter _opponent { get; set; } = null!;
@@ -73,6 +79,8 @@ public partial class BaseCharacter : Component
     public BoxCollider2D? HitCollider { get; set; }
     public AFBaseAnimator Animator { get; set; } = null!;
     public Controller inputCtr { get; set; } = new();
+    /// <summary>This fighter's recent presses, kept for a few frames (see <see cref="InputBuffer"/>).</summary>
+    public InputBuffer inputBuffer { get; } = new();
     public FighterElementItem? fighterElement { get; set; }
     public bool isFacingRight { get; set; } = true;
     /// <summary>A returning bullet of this fighter is out; it holds the fighter in its normal move.</summary>
@@ -152,6 +160,8 @@ public partial class BaseCharacter : Component
         sIsEndBattle = false;
         CounterHits = 0;
         TotalHits = 0;
+        wakeUpGuard = 0f;
+        Guard = MAX_GUARD;
         CharacterId = id;
         animInfo = anim;
         powerInfo = power;
@@ -194,7 +204,10 @@ public partial class BaseCharacter : Component
     public void ChangeState(BasicState next)
     {
         if (isDead) return;
+        // The wake-up window protects getting up, not an attack thrown from it.
+        if (next.ID is StateID.AtkComboStateID or StateID.NormalSkillStateID or StateID.UltimateSkillStateID) wakeUpGuard = 0f;
         currentState?.ExitState();
+        StateChanges++;
         currentState = next;
         next.EnterState();
     }
@@ -310,7 +323,11 @@ public partial class BaseCharacter : Component
     protected override void Update()
     {
         if (isPause || currentState == null) return;
+        if (wakeUpGuard > 0f) wakeUpGuard -= DeltaTime;
+        FreeSeconds = stateID == StateID.HittedStateID ? 0f : FreeSeconds + DeltaTime;
+        RecoverGuard(DeltaTime);
         inputCtr.UpdateInput();
+        inputBuffer.Record(inputCtr, DeltaTime);
         currentState.ExcuseState();
         currentState.CheckNextState();
     }

@@ -5,6 +5,12 @@ namespace Chimera.Game.Data;
 /// <summary>The login calendar; a record's position is its day index.</summary>
 public class ConfigDailyReward : BNDataTable<ConfigDailyRewardRecord>
 {
+    /// <summary>The popup's caption names the first four bonus days.</summary>
+    public const int MIN_BONUS_DAYS = 4;
+
+    /// <summary>The bonus days, in table order.</summary>
+    public IEnumerable<ConfigDailyRewardRecord> BonusDays => records.Where(r => r.IsBonusDay);
+
     protected override void ValidateRecords(AssetValidationContext ctx)
     {
         // Claim flags are read at id - 1.
@@ -20,5 +26,8 @@ public class ConfigDailyReward : BNDataTable<ConfigDailyRewardRecord>
             if (!TableChecks.Alternative(ctx, $"{at}.RewardAlternative", day.RewardTwo, day.RewardAlternative)) return;
             if (!TableChecks.Alternative(ctx, $"{at}.RewardSpecialAlternative", day.RewardSpecial, day.RewardSpecialAlternative)) return;
         }
+        int bonus = BonusDays.Count();
+        if (bonus < MIN_BONUS_DAYS)
+            ctx.Fail("records[].RewardSpecial", $"has {bonus} bonus days; the calendar needs at least {MIN_BONUS_DAYS}");
     }
 }

@@ -151,6 +151,50 @@ public class ConfigDataManager : Component
     }
 
     /// <summary>
+    /// Writes the fields of a JSON object over the level table in use (a field present replaces the table's, the
+    /// others stay). The result must read as a level table, strictly, and pass the table's checks; otherwise the
+    /// table stays as it was and the one-line reason comes back.
+    /// </summary>
+    public static string? ApplyLevelConfigOverride(string json)
+    {
+        if (configLevelMapNPC == null) return "no level table is loaded";
+        System.Text.Json.Nodes.JsonObject table, changes;
+        try
+        {
+            changes = System.Text.Json.Nodes.JsonNode.Parse(json) as System.Text.Json.Nodes.JsonObject
+                ?? throw new System.Text.Json.JsonException("the override is not a JSON object");
+            table = (System.Text.Json.Nodes.JsonObject)System.Text.Json.Nodes.JsonNode.Parse(EngineJson.Serialize(configLevelMapNPC))!;
+        }
+        catch (System.Text.Json.JsonException ex)
+        {
+            return ex.Message;
+        }
+        foreach (var (name, value) in changes)
+        {
+            if (!table.ContainsKey(name)) return $"unknown field '{name}'";
+            table[name] = value?.DeepClone();
+        }
+        ConfigLevelMapNPC merged;
+        try
+        {
+            merged = EngineJson.Deserialize<ConfigLevelMapNPC>(table.ToJsonString(), strict: true)
+                ?? throw new System.Text.Json.JsonException("the override leaves no table");
+            ((Chimera.Engine.Assets.IAssetValidation)merged).Validate(new Chimera.Engine.Assets.AssetValidationContext("levelconfig_override"));
+        }
+        catch (Exception ex) when (ex is System.Text.Json.JsonException or Chimera.Engine.Assets.AssetLoadException or InvalidOperationException or NotSupportedException)
+        {
+            return ex.Message;
+        }
+        if (configFighter != null && configAI != null)
+        {
+            var broken = TableCrossCheck.Levels("levelconfig_override", merged, configFighter, configAI);
+            if (broken != null) return broken;
+        }
+        configLevelMapNPC = merged;
+        return null;
+    }
+
+    /// <summary>
     /// The resource path of the ladder for a "level_config" value. Remote configuration treats only 1 as "on"
     /// (five levels per boss), so any other value takes the default ladder, whose bosses come every fourth level.
     /// </summary>

@@ -4,6 +4,8 @@ public partial class GameData
 {
     public const string SOFT_CURRENCY_NAME = "ZENIE";
     public const string HARD_CURRENCY_NAME = "DIAMOND";
+    public const string EARN_EVENT = "earn_virtual_currency";
+    public const string SPEND_EVENT = "spend_virtual_currency";
 
     public int GetSoftCurrency() => mData.SoftCurrency;
     public int GetHardCurrency() => mData.HardCurrency;
@@ -57,6 +59,8 @@ public partial class GameData
     // Balances stay inside 0..int.MaxValue: a wrapped sum would turn a rich player poor.
     private static int ClampedSum(int balance, int amount) => (int)Math.Clamp((long)balance + amount, 0L, int.MaxValue);
 
-    private static void ReportCurrency(string kind, string currency, int amount, string? reason) =>
-        ProfileLinks.Report("CURRENCY_" + kind, ("currency", currency), ("value", amount), ("reason", reason ?? ""));
+    /// <summary>The analytics standard event of an earn or a spend, with the story progress as "max_level".</summary>
+    private void ReportCurrency(string kind, string currency, int amount, string? reason) =>
+        ProfileLinks.Report(kind == "EARN" ? EARN_EVENT : SPEND_EVENT, ("virtual_currency_name", currency), ("value", (long)amount),
+            (kind == "EARN" ? "reason" : "item_name", reason ?? ""), ("max_level", mData.StoryModeProgress));
 }

@@ -1,6 +1,5 @@
 using System.Reflection;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Chimera.Engine.Logging;
 using Chimera.Engine.Serialization;
 using Chimera.Game.Data;
@@ -41,42 +40,63 @@ public partial class GameData
 
     private static SaveGameData Fresh() => new() { storyRandomSeed = NewSeed() };
 
+    /// <summary>
+    /// Why a stored profile text cannot be taken as it is: not JSON, a member twice, a member name the profile
+    /// does not have (a damaged name would otherwise leave its member at its default) or a member of the wrong type.
+    /// The store then reads the backup instead.
+    /// </summary>
+    public string? FindDamage(string data) => StoredTextCheck.FindDamage(data, typeof(SaveGameData));
+
     private static SaveGameData Parse(string text)
     {
-        JsonObject? root;
+        JsonDocument document;
         try
         {
-            root = JsonNode.Parse(text) as JsonObject;
+            document = JsonDocument.Parse(text);
         }
         catch (JsonException ex)
         {
             Log.Warning($"Profile text is not JSON ({ex.Message}); starting fresh");
             return Fresh();
         }
-        if (root == null)
+        using (document)
         {
-            Log.Warning("Profile text is not a JSON object; starting fresh");
-            return Fresh();
-        }
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning("Profile text is not a JSON object; starting fresh");
+                return Fresh();
+            }
 
-        // Member by member, so one damaged member costs only itself.
-        var record = new SaveGameData();
-        var options = EngineJson.GetOptions();
-        foreach (var field in mStoredFields)
-        {
-            if (!root.TryGetPropertyValue(field.Name, out var node)) continue;
-            try
+            // Member by member, so one damaged member costs only itself; a member stored twice keeps its first value.
+            var record = new SaveGameData();
+            var options = EngineJson.GetOptions();
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var member in document.RootElement.EnumerateObject())
             {
-                var value = node?.Deserialize(field.FieldType, options);
-                if (value == null && field.FieldType.IsValueType) throw new JsonException("null for a value");
-                field.SetValue(record, value);
+                var field = Array.Find(mStoredFields, f => f.Name == member.Name);
+                if (field == null)
+                {
+                    Log.Warning($"Profile member {member.Name} is unknown; ignored");
+                    continue;
+                }
+                if (!seen.Add(member.Name))
+                {
+                    Log.Warning($"Profile member {member.Name} is stored twice; the first kept");
+                    continue;
+                }
+                try
+                {
+                    var value = member.Value.Deserialize(field.FieldType, options);
+                    if (value == null && field.FieldType.IsValueType) throw new JsonException("null for a value");
+                    field.SetValue(record, value);
+                }
+                catch (Exception ex) when (ex is JsonException or InvalidOperationException or NotSupportedException or FormatException or ArgumentException)
+                {
+                    Log.Warning($"Profile member {field.Name} is damaged ({ex.Message}); default kept");
+                }
             }
-            catch (Exception ex) when (ex is JsonException or InvalidOperationException or NotSupportedException or FormatException)
-            {
-                Log.Warning($"Profile member {field.Name} is damaged ({ex.Message}); default kept");
-            }
+            return record;
         }
-        return record;
     }
 
     private static void Repair(SaveGameData d)

@@ -59,7 +59,7 @@ public partial class GameData
         if (reason != FREE_REASON)
         {
             NotificationPartIdAdd(id);
-            ProfileLinks.Report(PART_EVENT, ("id", id), ("reason", reason ?? ""), ("price", price));
+            ProfileLinks.Report(PART_EVENT, ("unlock_part_id", id), ("unlock_hero_type", reason ?? ""), ("unlock_hero_price", price));
         }
         EventOnPartUnlocked?.Invoke(id);
     }

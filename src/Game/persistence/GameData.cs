@@ -8,7 +8,7 @@ namespace RAzidazuzi;
 /// progress, timed boosters, ad-promotion packs and the owned parts. Every change goes through an operation that
 /// sets <see cref="DataChanged"/>, and every grant goes through <see cref="ClaimReward"/>.
 /// </summary>
-public partial class GameData : Singleton<GameData>, ISaveData
+public partial class GameData : Singleton<GameData>, ISaveData, IStoredDataCheck
 {
     /// <summary>Name of the save block.</summary>
     public const string SAVE_NAME = "SaveGameData";

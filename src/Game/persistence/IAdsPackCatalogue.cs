@@ -20,4 +20,7 @@ public interface IAdsPackCatalogue
 
     /// <summary>Recomputes the owned packs and tells the shop screens.</summary>
     void RefreshOwned();
+
+    /// <summary>Pack name → rewarded videos to watch for it, for every pack the ad route can offer.</summary>
+    IReadOnlyDictionary<string, int> AdPrices => new Dictionary<string, int>();
 }

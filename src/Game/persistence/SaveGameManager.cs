@@ -36,15 +36,41 @@ public class SaveGameManager
     /// <summary>Drops the process-wide store; the next use creates a new one.</summary>
     public static void ResetInstance() => mInstance = null;
 
-    enum ReadOutcome { Missing, Unreadable, Damaged, Good }
+    /// <summary>Suffix of a damaged file kept aside before anything overwrites it; older ones get ".1" and ".2".</summary>
+    public const string DAMAGED_SUFFIX = ".damaged";
+
+    /// <summary>How many damaged copies of one file are kept.</summary>
+    public const int DAMAGED_COPIES_KEPT = 3;
+
+    /// <summary>A failing save is logged at most this often while it keeps failing (seconds).</summary>
+    public const double SAVE_ERROR_LOG_INTERVAL_SECONDS = 60;
 
     readonly ISaveFileSystem mFileSystem;
     readonly OrderedDictionary<string, ISaveData> mMandatory = new();
     readonly OrderedDictionary<string, ISaveData> mOptional = new();
 
-    // Groups whose primary existed at load but could not be read or decoded. Rotating such a file
-    // over the backup would throw away the last good state, so their next save skips the rotation.
-    readonly HashSet<string> mBadPrimaries = new();
+    // Per group file: what the last load found on disk and the number of the last save.
+    readonly Dictionary<string, GroupFiles> mGroups = new();
+
+    sealed class GroupFiles
+    {
+        // Found damaged (or unreadable) at load: never rotated over the backup, kept aside before it is replaced.
+        public bool PrimaryDamaged;
+        public bool BackupDamaged;
+        public long Sequence;
+        public DateTime? LastErrorLogged;
+        public int ErrorsSinceLogged;
+    }
+
+    GroupFiles Files(string fileName)
+    {
+        if (!mGroups.TryGetValue(fileName, out GroupFiles? files))
+            mGroups[fileName] = files = new GroupFiles();
+        return files;
+    }
+
+    /// <summary>The clock the save-error log is throttled by (tests replace it).</summary>
+    public Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
 
     /// <summary>A store on the real disk.</summary>
     public SaveGameManager() : this(new DiskSaveFileSystem()) { }
@@ -54,6 +80,12 @@ public class SaveGameManager
     {
         mFileSystem = fileSystem ?? throw new ArgumentNullException(nameof(fileSystem));
     }
+
+    /// <summary>The mandatory blocks in the order they were registered (the order they are stored and loaded in).</summary>
+    public IEnumerable<KeyValuePair<string, ISaveData>> MandatoryBlocks => mMandatory;
+
+    /// <summary>The optional blocks in the order they were registered.</summary>
+    public IEnumerable<KeyValuePair<string, ISaveData>> OptionalBlocks => mOptional;
 
     /// <summary>Adds the block under <paramref name="name"/> to the mandatory group, or replaces the one there.</summary>
     public void RegisterMandatoryData(string name, ISaveData data) => Register(mMandatory, name, data);
@@ -105,7 +137,7 @@ public class SaveGameManager
                 texts.Add(name, EngineJson.Serialize(block.GetData()));
             }
             blockName = "";
-            data = SaveEnvelope.Write(texts);
+            data = SaveEnvelope.Write(texts, Files(fileName).Sequence + 1);
         }
         catch (Exception e)
         {
@@ -142,11 +174,14 @@ public class SaveGameManager
     /// <summary>
     /// Scrambles <paramref name="data"/> in place and makes it the primary file of
     /// <paramref name="fileName"/>; with <paramref name="hasBackup"/> the old primary becomes the
-    /// backup, unless it was found damaged at load. File errors are logged and give false.
+    /// backup, unless it was found damaged at load: then it is kept aside as
+    /// <c>name.damaged</c> and the backup stays. A damaged backup is kept aside the same way
+    /// before a rotation replaces it. File errors are logged (once a minute while they go on) and give false.
     /// </summary>
     public bool SaveToFile(string fileName, byte[] data, bool hasBackup)
     {
         string? tempPath = null;
+        GroupFiles files = Files(fileName);
         try
         {
             string folder = Utility.GetSavePath();
@@ -156,20 +191,58 @@ public class SaveGameManager
 
             SaveScrambler.Scramble(data, Utility.GetDeviceKey());
             mFileSystem.WriteAndFlush(tempPath, data);
-            // Between these two renames the primary is missing and a load falls back to the backup,
-            // which then holds the old state.
-            if (hasBackup && !mBadPrimaries.Contains(fileName) && mFileSystem.Exists(primaryPath))
+            // Between these renames the primary may be missing; a load then takes the complete
+            // temporary file when it is newer than the backup, else the backup.
+            if (files.PrimaryDamaged)
+            {
+                if (mFileSystem.Exists(primaryPath))
+                    KeepAside(primaryPath);
+            }
+            else if (hasBackup && mFileSystem.Exists(primaryPath))
+            {
+                if (files.BackupDamaged && mFileSystem.Exists(backupPath))
+                    KeepAside(backupPath);
                 mFileSystem.Replace(primaryPath, backupPath);
+                files.BackupDamaged = false;
+            }
+            files.PrimaryDamaged = false;
             mFileSystem.Replace(tempPath, primaryPath);
-            mBadPrimaries.Remove(fileName);
+            files.Sequence++;
+            if (files.ErrorsSinceLogged > 0)
+                Log.Info($"{fileName}: saving works again after {files.ErrorsSinceLogged} failed save(s).");
+            files.LastErrorLogged = null;
+            files.ErrorsSinceLogged = 0;
             return true;
         }
         catch (Exception e)
         {
-            Log.Error($"{fileName}: save failed: {e.Message}");
+            LogSaveError(fileName, files, e);
             TryDelete(tempPath);
             return false;
         }
+    }
+
+    // One line when saving starts failing, then one a minute while it goes on, not one per auto-save.
+    void LogSaveError(string fileName, GroupFiles files, Exception e)
+    {
+        DateTime now = UtcNow();
+        files.ErrorsSinceLogged++;
+        if (files.LastErrorLogged is { } last && (now - last).TotalSeconds < SAVE_ERROR_LOG_INTERVAL_SECONDS)
+            return;
+        string repeats = files.ErrorsSinceLogged > 1 ? $" ({files.ErrorsSinceLogged} failed saves so far)" : "";
+        Log.Error($"{fileName}: save failed: {e.Message}{repeats}");
+        files.LastErrorLogged = now;
+    }
+
+    /// <summary>Moves a damaged file to <c>path.damaged</c>, the earlier copies one place down; the oldest of three goes.</summary>
+    void KeepAside(string path)
+    {
+        string Copy(int age) => path + DAMAGED_SUFFIX + (age == 0 ? "" : "." + age);
+        for (int age = DAMAGED_COPIES_KEPT - 2; age >= 0; age--)
+            if (mFileSystem.Exists(Copy(age)))
+                mFileSystem.Replace(Copy(age), Copy(age + 1));
+        mFileSystem.Replace(path, Copy(0));
+        Log.Warning($"{Path.GetFileName(path)}: damaged file kept aside as {Path.GetFileName(Copy(0))}.");
     }
 
     void TryDelete(string? path)
@@ -235,7 +308,8 @@ public class SaveGameManager
 
     void LoadGroup(string fileName, OrderedDictionary<string, ISaveData> group)
     {
-        mBadPrimaries.Remove(fileName);
+        GroupFiles files = Files(fileName);
+        files.PrimaryDamaged = files.BackupDamaged = false;
         // A group nobody registered in has nothing to hand out.
         if (group.Count == 0)
             return;
@@ -243,7 +317,7 @@ public class SaveGameManager
         Dictionary<string, string?>? texts = null;
         try
         {
-            texts = ReadGroup(fileName);
+            texts = ReadGroup(fileName, group, files);
         }
         catch (Exception e)
         {
@@ -257,57 +331,142 @@ public class SaveGameManager
         }
     }
 
-    /// <summary>The envelope of the primary, else of the backup, else null; what went wrong is logged.</summary>
-    Dictionary<string, string?>? ReadGroup(string fileName)
+    enum FileState { Missing, Unreadable, Undecodable, Damaged, Good }
+
+    sealed class StoredFile(string label)
+    {
+        public string Label { get; } = label;
+        public FileState State = FileState.Missing;
+        public SaveEnvelope.Content? Content;
+        public string Problem = "";
+        public bool Readable => State is FileState.Damaged or FileState.Good;
+    }
+
+    /// <summary>
+    /// The block texts to load: from the newest sound file (the primary, or a complete temporary
+    /// file a kill left newer than it, else the backup); when no file is sound, from the primary
+    /// or backup that still reads, repaired by the blocks; else null. What was found is logged and
+    /// remembered so that the next save keeps damaged files aside instead of rotating them.
+    /// </summary>
+    Dictionary<string, string?>? ReadGroup(string fileName, OrderedDictionary<string, ISaveData> group, GroupFiles files)
     {
         string folder = Utility.GetSavePath();
         byte[] key = Utility.GetDeviceKey();
+        var primary = ReadFile("save file", folder + fileName, key);
+        var backup = ReadFile("backup", folder + BACKUP_PREFIX + fileName, key);
+        var temp = ReadFile("unfinished save", folder + fileName + TEMP_SUFFIX, key);
+        var all = new[] { primary, backup, temp };
+        var kept = new[] { primary, backup };
+        foreach (StoredFile file in all)
+            CheckBlocks(file, group, kept);
 
-        ReadOutcome primary = ReadEnvelope(folder + fileName, key, out Dictionary<string, string?> texts, out string problem);
-        if (primary == ReadOutcome.Good)
-            return texts;
-        if (primary != ReadOutcome.Missing)
-        {
-            mBadPrimaries.Add(fileName);
-            Log.Warning($"{fileName}: save file is damaged ({problem}); reading the backup.");
-        }
+        files.PrimaryDamaged = primary.State is not (FileState.Missing or FileState.Good);
+        files.BackupDamaged = backup.State is not (FileState.Missing or FileState.Good);
+        files.Sequence = all.Where(f => f.State == FileState.Good).Select(f => f.Content!.Sequence).DefaultIfEmpty(0).Max();
 
-        ReadOutcome backup = ReadEnvelope(folder + BACKUP_PREFIX + fileName, key, out texts, out problem);
-        if (backup == ReadOutcome.Good)
+        foreach (StoredFile file in new[] { primary, backup })
+            if (file.State is not (FileState.Missing or FileState.Good))
+                Log.Warning($"{fileName}: {file.Label} is damaged ({file.Problem}).");
+
+        // A kill between the two renames of a save leaves the newest state only in the temporary file.
+        long newestKept = Math.Max(SequenceOf(primary), SequenceOf(backup));
+        if (temp.State == FileState.Good && temp.Content!.Checked && temp.Content.Sequence > newestKept)
         {
-            if (primary == ReadOutcome.Missing)
-                Log.Warning($"{fileName}: save file is missing; the backup was read.");
-            return texts;
+            Log.Warning($"{fileName}: the last save was interrupted; its complete new file was read.");
+            return temp.Content.Texts;
         }
-        if (primary == ReadOutcome.Missing && backup == ReadOutcome.Missing)
+        if (primary.State == FileState.Good)
+            return primary.Content!.Texts;
+        if (backup.State == FileState.Good)
+        {
+            Log.Warning(primary.State == FileState.Missing
+                ? $"{fileName}: save file is missing; the backup was read."
+                : $"{fileName}: the damaged save file was not used; the backup was read.");
+            return backup.Content!.Texts;
+        }
+        foreach (StoredFile file in new[] { primary, backup })
+        {
+            if (file.State != FileState.Damaged)
+                continue;
+            Log.Warning($"{fileName}: no sound copy is left; what the {file.Label} still holds is loaded and repaired, some values may be off.");
+            return file.Content!.Texts;
+        }
+        if (primary.State == FileState.Missing && backup.State == FileState.Missing)
             Log.Info($"{fileName}: no save yet; every block starts fresh.");
         else
-            Log.Warning(backup == ReadOutcome.Missing
+            Log.Warning(backup.State == FileState.Missing
                 ? $"{fileName}: there is no backup; every block starts fresh."
-                : $"{fileName}: backup is damaged too ({problem}); every block starts fresh.");
+                : $"{fileName}: no copy of the save can be read; every block starts fresh.");
         return null;
     }
 
-    ReadOutcome ReadEnvelope(string path, byte[] key, out Dictionary<string, string?> texts, out string problem)
+    static long SequenceOf(StoredFile file) => file.State == FileState.Good ? file.Content!.Sequence : -1;
+
+    StoredFile ReadFile(string label, string path, byte[] key)
     {
-        texts = new Dictionary<string, string?>();
+        var file = new StoredFile(label);
         byte[] bytes;
         try
         {
             if (!mFileSystem.Exists(path))
-            {
-                problem = "";
-                return ReadOutcome.Missing;
-            }
+                return file;
             bytes = mFileSystem.ReadAllBytes(path);
         }
         catch (Exception e)
         {
-            problem = e.Message;
-            return ReadOutcome.Unreadable;
+            file.State = FileState.Unreadable;
+            file.Problem = e.Message;
+            return file;
         }
         SaveScrambler.Scramble(bytes, key);
-        return SaveEnvelope.TryRead(bytes, out texts, out problem) ? ReadOutcome.Good : ReadOutcome.Damaged;
+        if (!SaveEnvelope.TryRead(bytes, out SaveEnvelope.Content content, out file.Problem))
+        {
+            file.State = FileState.Undecodable;
+            return file;
+        }
+        file.Content = content;
+        file.State = content.Damage == null ? FileState.Good : FileState.Damaged;
+        file.Problem = content.Damage ?? "";
+        return file;
+    }
+
+    // A file that decodes is still damaged when a block's text is not sound JSON or its block calls
+    // it damaged, or when it lacks a registered block another copy of the group holds.
+    static void CheckBlocks(StoredFile file, OrderedDictionary<string, ISaveData> group, StoredFile[] others)
+    {
+        if (file.State != FileState.Good)
+            return;
+        foreach ((string name, ISaveData block) in group)
+        {
+            if (!file.Content!.Texts.TryGetValue(name, out string? text) || text == null)
+            {
+                if (others.Any(other => other != file && other.Content?.Texts.GetValueOrDefault(name) != null))
+                {
+                    file.State = FileState.Damaged;
+                    file.Problem = $"block '{name}' is missing";
+                    return;
+                }
+                continue;
+            }
+            string? problem = StoredTextCheck.FindDamage(text);
+            if (problem == null && block is IStoredDataCheck check)
+            {
+                try
+                {
+                    problem = check.FindDamage(text);
+                }
+                catch (Exception e)
+                {
+                    problem = e.Message;
+                }
+            }
+            if (problem != null)
+            {
+                file.State = FileState.Damaged;
+                file.Problem = $"block '{name}': {problem}";
+                return;
+            }
+        }
     }
 
     static void FeedBlock(string fileName, string name, ISaveData block, string text)

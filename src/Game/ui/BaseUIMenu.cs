@@ -27,6 +27,9 @@ public class BaseUIMenu : BaseUIComp
     /// <summary>Closes the screen; the stack calls it for <see cref="CanvasManager.PopTop"/> and <see cref="CanvasManager.PopAllLayer"/>.</summary>
     public virtual void Pop() => CanvasManager.PopSelf(this, false);
 
+    /// <summary>The screen is drawn over the system loading overlay and takes the keys while it shows (the ad screen).</summary>
+    public virtual bool TakesKeysOverLoading => false;
+
     /// <summary>The back key (Escape); screens behave as their own back or close button.</summary>
     public virtual void HandleSafeChoice()
     {

@@ -322,7 +322,9 @@ public class CanvasManager : SingletonComponent<CanvasManager>
         if (runtime == null) return;
         var time = runtime.Time;
         GetCurrentMenuByLayer(eUILayer.Menu)?.UpdateActiveTime(time.UnscaledDeltaTime);
-        if (IsSystemLoadingScreenShowing() || !ApplicationFocused) return;
+        if (!ApplicationFocused) return;
+        // The loading overlay swallows keys, except for a screen drawn over it (a rewarded video runs under it).
+        if (IsSystemLoadingScreenShowing() && GetCurrentMenu(eUILayer.AlwaysOnTop) is not { TakesKeysOverLoading: true }) return;
         if (!runtime.TryGetService<InputState>(out var input) || !AnyKeyDown(input)) return;
         HandleKeys(input, time.UnscaledTime);
     }

@@ -10,6 +10,9 @@ namespace Chimera.Game.UI;
 /// </summary>
 public static class FeatureBadges
 {
+    /// <summary>The dice badge shows with more free shakes than this.</summary>
+    public const int DICE_BADGE_ABOVE = 2;
+
     /// <summary>Free shakes of the dice board left today.</summary>
     public static Func<int> FreeDiceShakes = () => 0;
     /// <summary>Whether daily task <c>id</c> of today's list has been claimed.</summary>
@@ -23,11 +26,15 @@ public static class FeatureBadges
     public static bool CellVisible(eMainFeature feature, IMainFeatureHost? host) => feature switch
     {
         eMainFeature.Collection => host?.PartNotificationVisible() == true,
-        eMainFeature.Dice => FreeDiceShakes() > 0,
+        eMainFeature.Dice => DiceReady(),
+        eMainFeature.DailyReward => DailyRewardRule?.Invoke() == true,
         eMainFeature.Tournament => true,
         eMainFeature.DailyTask => DailyTaskReady(),
         _ => false,
     };
+
+    /// <summary>The dice board has more than two free shakes.</summary>
+    public static bool DiceReady() => FreeDiceShakes() > DICE_BADGE_ABOVE;
 
     /// <summary>A task of today's list has reached its target and is not claimed yet.</summary>
     public static bool DailyTaskReady()

@@ -81,11 +81,10 @@ public class MainFeatureButton : BaseUIComp, IPointerDownHandler, IPointerUpHand
         highlightSprite = focusSprites[index];
         ApplyLook();
         Unsubscribe();
-        if (type == eMainFeature.DailyTask)
-        {
-            DailyRewardManager.EventUpdateUIDailyTaskNotify += UpdateNotification;
-            mSubscribed = true;
-        }
+        mSubscribed = type is eMainFeature.DailyTask or eMainFeature.Dice or eMainFeature.DailyReward;
+        if (type == eMainFeature.DailyTask) DailyRewardManager.EventUpdateUIDailyTaskNotify += UpdateNotification;
+        else if (type == eMainFeature.Dice) DailyRewardManager.EventUpdateUIDiceEventNotify += UpdateNotification;
+        else if (type == eMainFeature.DailyReward) DailyRewardManager.EventUpdateUIDailyRewardNotify += UpdateNotification;
         UpdateNotification();
     }
 
@@ -114,6 +113,8 @@ public class MainFeatureButton : BaseUIComp, IPointerDownHandler, IPointerUpHand
     {
         if (!mSubscribed) return;
         DailyRewardManager.EventUpdateUIDailyTaskNotify -= UpdateNotification;
+        DailyRewardManager.EventUpdateUIDiceEventNotify -= UpdateNotification;
+        DailyRewardManager.EventUpdateUIDailyRewardNotify -= UpdateNotification;
         mSubscribed = false;
     }
 }

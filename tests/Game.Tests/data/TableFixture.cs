@@ -44,15 +44,17 @@ public sealed class TableFixture : IDisposable
         Part.partHPRange = Part.partDMGRange = Part.partMPRange = new[] { 0, 100 };
         Part.charHPRange = Part.charDMGRange = Part.charMPRange = new[] { 0, 300 };
         AI.records.Add(new ConfigAIRecord { id = 1, melee_range = 1.5f, think_delay = 1f, melee_rate = 50 });
-        DailyReward.records.Add(new ConfigDailyRewardRecord
-        {
-            id = 1,
-            RewardOne = new RewardData(RewardType.ZENIE, 100),
-            RewardTwo = new RewardData(RewardType.None, 0),
-            RewardAlternative = new RewardData(RewardType.None, 0),
-            RewardSpecial = new RewardData(RewardType.None, 0),
-            RewardSpecialAlternative = new RewardData(RewardType.None, 0),
-        });
+        // Four days, each a bonus day: the smallest calendar the popup's caption can name.
+        for (int day = 1; day <= 4; day++)
+            DailyReward.records.Add(new ConfigDailyRewardRecord
+            {
+                id = day,
+                RewardOne = new RewardData(RewardType.ZENIE, 100),
+                RewardTwo = new RewardData(RewardType.None, 0),
+                RewardAlternative = new RewardData(RewardType.None, 0),
+                RewardSpecial = new RewardData(RewardType.DIAMOND, day),
+                RewardSpecialAlternative = new RewardData(RewardType.None, 0),
+            });
         for (int i = 0; i < 4; i++)
             DiceEvent.records.Add(new ConfigDiceEventRecord { id = i, Reward = new RewardData(RewardType.ZENIE, 50), RewardAlternative = new RewardData(RewardType.None, 0) });
         ProgressDiceEvent.records.Add(new ConfigProgressDiceEventRecord

@@ -202,7 +202,7 @@ public sealed class BattleMenuTests
         run.UntilFighting();
         Assert.NotNull(BattleMenuRun.Shown(GlobalInfo.MENU_TUTORIAL_BATTLE));
         Assert.Null(BattleMenuRun.Shown(GlobalInfo.POPUP_BOOSTER));
-        Assert.Contains("tutorial_battle:step=begin", tracked);
+        Assert.Contains("TUTORIAL:step=begin", tracked);
         Assert.True(controls.ShowControls);
         Assert.True(menu.buttonPause!.GameObject.ActiveSelf);
         Assert.False(BattleMenuRun.Press(menu, BattleMenu.BUTTON_PAUSE));

@@ -177,6 +177,8 @@ public sealed class MenuRunDriver : IDisposable
         {
             if (Open<AdScreen>(AdScreen.IDENTIFIER) is { CanClose: true } ad && (ad.Current?.IsRewarded != true || ad.Current.HasRewarded))
                 ad.OnClosePressed();
+            // The calendar opens by itself on arrival once the story is far enough; a fight test leaves it.
+            if (Open<BaseUIMenu>(GlobalInfo.POPUP_DAILY_REWARD) is { IsClosing: false } daily) daily.HandleSafeChoice();
             return Board is { IsInteractive: true, IsSettled: true } && !CanvasManager.IsPopupShown();
         }, "the interactive merge board after the fight", 2400);
         return Board!;

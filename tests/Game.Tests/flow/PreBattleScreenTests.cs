@@ -35,7 +35,7 @@ public sealed class PreBattleScreenTests
     {
         using var run = OnTheBoard(progress);
         var events = new List<string>();
-        ProfileLinks.Track = (name, _) => events.Add(name);
+        ProfileLinks.Track = (name, p) => events.Add(name + ":" + string.Join(",", p.Select(v => v.Key + "=" + v.Value)));
         var matches = GameData.I.GetMatchCount();
         var opponent = GameManager.P2Info!.CharConfigs[0].name;
         var player = GameManager.P1Info!.CharConfigs[0].name;
@@ -43,7 +43,7 @@ public sealed class PreBattleScreenTests
         CanvasManager.Push(GlobalInfo.MENU_PRE_BATTLE);
         Assert.True(GlobalInfo.IsShowReplay);
         Assert.Equal(matches + 1, GameData.I.GetMatchCount());
-        Assert.Contains("play", events);
+        Assert.Contains($"PLAY:play_mode={GameData.I.CurrentGameMode},level={(GameData.I.CurrentGameMode == GameMode.STORY ? progress : -1)},sub_level=0", events);
         var texts = run.Draw();
         // Words are drawn one by one.
         var words = string.Join(" ", texts);

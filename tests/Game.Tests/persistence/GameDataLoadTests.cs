@@ -50,6 +50,8 @@ public sealed class GameDataLoadTests : IDisposable
         { "selection of the wrong length", "{\"partSelected\":[1]}", d => Assert.Equal(new[] { HEAD_FREE, BODY_FREE, LEG_FREE }, d.partSelected) },
         { "valid owned selection kept", "{" + OWNS_GOLD_HEAD + ",\"partSelected\":[4,2,3]}", d => Assert.Equal(new[] { HEAD_GOLD, BODY_FREE, LEG_FREE }, d.partSelected) },
         { "new-part marks of gone parts and repeats", "{\"newPartList\":[4,4,999]}", d => Assert.Equal(new[] { HEAD_GOLD }, d.newPartList) },
+        { "member stored twice keeps the first", "{\"SoftCurrency\":70,\"HardCurrency\":4,\"SoftCurrency\":0}",
+            d => { Assert.Equal(70, d.SoftCurrency); Assert.Equal(4, d.HardCurrency); } },
         { "negative pack counts dropped", "{\"PurchaseData\":{\"_keys\":[\"a\",\"b\"],\"_values\":[2,-4]}}",
             d => { Assert.Equal(2, d.PurchaseData["a"]); Assert.False(d.PurchaseData.ContainsKey("b")); } },
     };
@@ -71,6 +73,22 @@ public sealed class GameDataLoadTests : IDisposable
         string saved = EngineJson.Serialize(profile.GetData());
         profile.SetData(saved);
         Assert.Equal(saved, EngineJson.Serialize(profile.GetData()));
+    }
+
+    /// <summary>What the store asks before it takes a stored profile: damage sends it to the backup.</summary>
+    [Theory]
+    [InlineData("{\"SoftCurrency\":70,\"StoryModeProgress\":3}", null)]
+    [InlineData("{\"SoftCurrency\":70,\"SoftCurrency\":0}", "twice")]
+    [InlineData("{\"SoftCurrencz\":70}", "SoftCurrencz")]
+    [InlineData("{\"SoftCurrency\":\"70\"}", "SoftCurrency")]
+    [InlineData("{\"SoftCurrency\":1e30}", "SoftCurrency")]
+    [InlineData("{\"partProgress\":[{\"Id\":1,\"Levem\":2}]}", "Levem")]
+    [InlineData("{\"SoftCurrency\":7", "not JSON")]
+    public void StoredProfileDamageIsFoundBeforeLoading(string json, string? problem)
+    {
+        string? found = mFixture.Profile.FindDamage(json);
+        if (problem == null) Assert.Null(found);
+        else Assert.Contains(problem, found);
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public sealed class GameDataRewardTests : IDisposable
         Assert.Equal(left, mProfile.GetHardCurrency());
         Assert.Equal(paid ? 0 : 2, failures);
         Assert.Equal(paid ? 1 : 0, softEvents);
-        Assert.Equal(paid ? 2 : 0, mFixture.Events.Count(e => e.Name == "CURRENCY_SPEND"));
+        Assert.Equal(paid ? 2 : 0, mFixture.Events.Count(e => e.Name == "spend_virtual_currency" && (string)e.Parameters["item_name"] == "Part"));
     }
 
     [Fact]
@@ -43,9 +43,11 @@ public sealed class GameDataRewardTests : IDisposable
         mProfile.AddSoftCurrency(100, "Popup/WinPopup");
 
         Assert.Equal(int.MaxValue, mProfile.GetSoftCurrency());
-        var earn = mFixture.EventsNamed("CURRENCY_EARN").Last();
-        Assert.Equal("ZENIE", earn["currency"]);
+        var earn = mFixture.EventsNamed("earn_virtual_currency").Last();
+        Assert.Equal("ZENIE", earn["virtual_currency_name"]);
+        Assert.Equal(100L, earn["value"]);
         Assert.Equal("Popup/WinPopup", earn["reason"]);
+        Assert.Equal(mProfile.GetStoryModeProgress(), earn["max_level"]);
     }
 
     [Theory]
@@ -102,8 +104,9 @@ public sealed class GameDataRewardTests : IDisposable
 
         Assert.True(mProfile.PartUnlockStatus(HEAD_GOLD));
         var report = Assert.Single(mFixture.EventsNamed(GameData.PART_EVENT));
-        Assert.Equal(price, report["price"]);
-        Assert.Equal("DAILY", report["reason"]);
+        Assert.Equal(price, report["unlock_hero_price"]);
+        Assert.Equal("DAILY", report["unlock_hero_type"]);
+        Assert.Equal(HEAD_GOLD, report["unlock_part_id"]);
         Assert.Equal(new[] { HEAD_GOLD }, mProfile.NotificationPartList());
         Assert.Equal(HEAD_GOLD, mProfile.PartUnlockedFilterList[0].Last().Id);
     }

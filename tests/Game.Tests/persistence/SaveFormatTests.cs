@@ -39,11 +39,20 @@ public class SaveFormatTests : SaveStoreTestBase
 
         Assert.True(SaveGameManager.I.Save(mandatory, !mandatory, true));
 
+        // The envelope as it always was, then the save number and the integrity check inside its braces:
+        // the first 8 bytes of the SHA-256 of everything before ,"_check", in lower-case hex.
         string file = Path.Combine(Folder, mandatory ? "tnehnvvzjefumjbhqzcijgfyspl" : "zqzkbtsoctsjxmqjplonbkpku");
-        Assert.Equal(Convert.FromHexString(GOLDEN_HEX), File.ReadAllBytes(file));
+        byte[] golden = Convert.FromHexString(GOLDEN_HEX);
+        SaveScrambler.Scramble(golden, Encoding.UTF8.GetBytes(GOLDEN_KEY));
+        byte[] body = [.. golden[..^1], .. ",\"_seq\":1"u8];
+        string check = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(body)[..8]);
+        byte[] expected = [.. body, .. Encoding.UTF8.GetBytes($",\"_check\":\"{check}\"}}")];
+        SaveScrambler.Scramble(expected, Encoding.UTF8.GetBytes(GOLDEN_KEY));
+        Assert.Equal(expected, File.ReadAllBytes(file));
         Assert.Equal(new[] { file }, Directory.GetFiles(Folder));
     }
 
+    // A file written before the integrity check (the two arrays only) still loads.
     [Fact]
     public void Golden_file_loads_into_its_blocks()
     {
@@ -100,8 +109,8 @@ public class SaveFormatTests : SaveStoreTestBase
         alpha.Change(5, "five");
         store.Save(true, false, false);
 
-        Assert.Equal(
-            """{"_keys":["alpha","beta"],"_values":["{\"Coins\":5,\"Name\":\"five\",\"Levels\":[5]}","{\"Coins\":0,\"Name\":\"\",\"Levels\":[]}"]}""",
+        Assert.StartsWith(
+            """{"_keys":["alpha","beta"],"_values":["{\"Coins\":5,\"Name\":\"five\",\"Levels\":[5]}","{\"Coins\":0,\"Name\":\"\",\"Levels\":[]}"],"_seq":1,"_check":""",
             ReadStored(PrimaryPath()));
     }
 

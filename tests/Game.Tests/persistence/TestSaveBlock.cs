@@ -11,7 +11,7 @@ public sealed class TestSaveState
 }
 
 /// <summary>A save block with a few fields that records what the store did to it.</summary>
-public sealed class TestSaveBlock(string name, List<string>? events = null) : ISaveData
+public sealed class TestSaveBlock(string name, List<string>? events = null) : ISaveData, IStoredDataCheck
 {
     public string BlockName { get; } = name;
     public TestSaveState State { get; private set; } = new();
@@ -41,6 +41,8 @@ public sealed class TestSaveBlock(string name, List<string>? events = null) : IS
             throw new InvalidOperationException("cannot take data");
         State = data.Length == 0 ? new TestSaveState() : EngineJson.Deserialize<TestSaveState>(data) ?? new TestSaveState();
     }
+
+    public string? FindDamage(string data) => StoredTextCheck.FindDamage(data, typeof(TestSaveState));
 
     public void OnAllDataLoaded() => events?.Add(BlockName + ".OnAllDataLoaded");
 

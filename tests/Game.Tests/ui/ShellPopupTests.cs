@@ -129,6 +129,20 @@ public sealed class ShellPopupTests : IDisposable
     }
 
     [Fact]
+    public void A_video_asked_for_while_the_no_ads_message_is_up_is_answered_as_a_miss_at_once()
+    {
+        int missed = 0, custom = 0;
+        Chimera.Game.Services.Ads.GameAds.ShowRewardAds("Popup/NotCoinPopup", "ZENIE", () => { }, () => missed++, () => custom++);
+        Assert.NotNull(CanvasManager.IsSpecificUIShown(MESSAGE));
+        Assert.Equal((0, 1), (missed, custom));
+
+        Chimera.Game.Services.Ads.GameAds.ShowRewardAds("Popup/NotCoinPopup", "ZENIE", () => { }, () => missed++, () => custom++);
+
+        Assert.Equal((1, 2), (missed, custom));
+        Assert.Equal(1, CanvasManager.GetUIStackCount(eUILayer.Popup));
+    }
+
+    [Fact]
     public void A_watched_video_grants_70_gold_the_first_time_and_50_afterwards_once_per_video()
     {
         var shown = new List<int>();

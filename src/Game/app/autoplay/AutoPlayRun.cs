@@ -28,6 +28,7 @@ public static class AutoPlayRun
                 Seed = settings.Seed,
                 Device = new AutoPlayDevice(new DesktopDeviceInfo()),
                 LogToConsole = settings.LogToConsole,
+                RemoteConfigAddress = settings.RemoteConfigAddress,
             });
             player = AutoPlayer.Attach(app, settings.Levels);
             player.PlayTournament = settings.Tournament;

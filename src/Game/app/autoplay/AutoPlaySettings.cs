@@ -6,6 +6,8 @@ public sealed class AutoPlaySettings
     public required string DataFolder { get; init; }
     /// <summary>Story levels to play (one fight each, replays of a lost level included).</summary>
     public required int Levels { get; init; }
+    /// <summary>Where remote parameters come from (--remote-config); null for the setting.</summary>
+    public string? RemoteConfigAddress { get; init; }
     public int? Seed { get; init; }
     /// <summary>Once the story opens the tournament, play its matches instead of story levels.</summary>
     public bool Tournament { get; init; }

@@ -41,9 +41,16 @@ public class AIControl : Component
     public float mDelayThink = -1f;
     public float maxAtkCombo;
     /// <summary>Template switches for the defensive reactions while walking (see <see cref="MoveStateThinking"/>).</summary>
-    public bool alertNormalMove;
-    public bool alertUltimateMove;
+    public bool alertNormalMove = true;
+    public bool alertUltimateMove = true;
     public bool alertAtkCombo = true;
+    /// <summary>A blocked hit won the counter roll: strike back as soon as the attacker can be punished.</summary>
+    public bool counterPending;
+
+    // The opponent's action last looked at (its state and how many state changes it had made): a reaction is rolled
+    // once per action the opponent starts, not once per frame.
+    private BasicState? mSeenState;
+    private int mSeenChanges = -1;
 
     private RandomGenerator? mRandom;
 
@@ -73,6 +80,9 @@ public class AIControl : Component
         mDelayThink = -1f;
         isChangingState = false;
         mPendingChange = null;
+        counterPending = false;
+        mSeenState = null;
+        mSeenChanges = -1;
     }
 
     /// <summary>The profile with this key; the first row (logged) when there is none, an idle one without a table.</summary>
@@ -121,14 +131,23 @@ public class AIControl : Component
     {
         var opponent = _parent._opponent;
         if (_parent.isTraining || isChangingState || opponent == null || opponent.isDead) return;
+        if (ReactToOpponent()) return;
         if (currentTask == TaskIndex.None)
         {
-            if (mDelayThink <= 0f) mDelayThink = Random.Range(THINK_DELAY_MIN_SHARE * aiParam.think_delay, aiParam.think_delay);
+            // One roll per thinking beat: a beat that chose nothing is waited out before the next roll.
+            if (mDelayThink > 0f)
+            {
+                mDelayThink -= _parent.DeltaTime;
+                if (mDelayThink > 0f) return;
+            }
+            mDelayThink = Random.Range(THINK_DELAY_MIN_SHARE * aiParam.think_delay, aiParam.think_delay);
             GetNewTask();
             return;
         }
         mDelayThink -= _parent.DeltaTime;
         if (mDelayThink > 0f) return;
+        // No strike into a fighter that is down or getting up: wait for it to stand.
+        if (opponent.IgnoresHits && currentTask == TaskIndex.WantToAtk) return;
         float d = GetOpDistance();
         switch (currentTask)
         {
@@ -155,16 +174,31 @@ public class AIControl : Component
         }
     }
 
-    /// <summary>Rolls the next task; within melee range a failed melee roll leaves none.</summary>
+    /// <summary>
+    /// Rolls the next task; within melee range a failed melee roll leaves none. An affordable ultimate is rolled
+    /// first, at any distance: the energy is there to be used.
+    /// </summary>
     public void GetNewTask()
     {
         float d = GetOpDistance();
-        if (WillActive(aiParam.melee_rate)) currentTask = ChooseMeleeTask();
+        if (_parent.ultimateSkillState.CanEnterState() && WillActive(aiParam.ultimate_skill_rate)) currentTask = TaskIndex.WantToUltimateMove;
+        else if (WillActive(aiParam.melee_rate)) currentTask = ChooseMeleeTask();
         else if (d > aiParam.melee_range)
         {
             if (WillActive(aiParam.normal_skill_rate)) currentTask = TaskIndex.WantToNormalMove;
             else if (WillActive(aiParam.ultimate_skill_rate)) currentTask = TaskIndex.WantToUltimateMove;
         }
+    }
+
+    /// <summary>
+    /// After a combo met a guard and the AI stopped it: a move that beats the guard when one is affordable (the
+    /// ultimate or the normal move, which wear through it, rolled at their rates), else nothing for now.
+    /// </summary>
+    public TaskIndex ChooseGuardAnswer()
+    {
+        if (_parent.ultimateSkillState.CanEnterState() && WillActive(aiParam.ultimate_skill_rate)) return TaskIndex.WantToUltimateMove;
+        if (_parent.normalSkillState.CanEnterState() && WillActive(aiParam.normal_skill_rate)) return TaskIndex.WantToNormalMove;
+        return TaskIndex.None;
     }
 
     public TaskIndex ChooseMeleeTask() => WillActive(aiParam.atk_combo_rate) ? TaskIndex.WantToAtk : TaskIndex.None;
@@ -173,26 +207,8 @@ public class AIControl : Component
     {
         if (isChangingState) return;
         var move = MoveState;
-        var block = BlockState;
-        if (alertNormalMove && WillActive(aiParam.defend_rate) && block != null)
-        {
-            block.RaiseBlockTime(BLOCK_AFTER_NORMAL_MOVE);
-            _parent.ChangeState(block);
-            return;
-        }
-        if (alertUltimateMove && WillActive(aiParam.defend_ultimate_rate) && block != null)
-        {
-            block.RaiseBlockTime(BLOCK_AFTER_ULTIMATE);
-            StartDelayedChange(block, Random.Range(0f, BLOCK_ULTIMATE_MAX_DELAY));
-            return;
-        }
+        if (ReactToOpponent()) return;
         float d = GetOpDistance();
-        if (alertAtkCombo && d < aiParam.defend_move_range && WillActive(aiParam.counter_atk_rate) && block != null)
-        {
-            block.RaiseBlockTime(BLOCK_AFTER_COMBO);
-            _parent.ChangeState(block);
-            return;
-        }
         if (d < aiParam.melee_range)
         {
             if (move != null) move.moveDirection = Vector2.Zero;
@@ -200,6 +216,41 @@ public class AIControl : Component
             else EndCurrentTask();
         }
         if (move != null) move.moveDirection = _parent.GetAtkDirection(true);
+    }
+
+    /// <summary>
+    /// The defensive reactions, each rolled once when the opponent starts a move (seen while this fighter is free,
+    /// idle or walking): its normal move (<c>defend_rate</c>), its ultimate (<c>defend_ultimate_rate</c>, after a
+    /// short random delay) or a combo step within <c>defend_move_range</c> (<c>counter_atk_rate</c>). True when the
+    /// fighter went to block.
+    /// </summary>
+    public bool ReactToOpponent()
+    {
+        var opponent = _parent._opponent;
+        var block = BlockState;
+        if (opponent == null || block == null) return false;
+        var state = opponent.currentState;
+        if (ReferenceEquals(state, mSeenState) && opponent.StateChanges == mSeenChanges) return false;
+        mSeenState = state;
+        mSeenChanges = opponent.StateChanges;
+        switch (opponent.stateID)
+        {
+            case StateID.NormalSkillStateID when alertNormalMove && WillActive(aiParam.defend_rate):
+                block.RaiseBlockTime(BLOCK_AFTER_NORMAL_MOVE);
+                _parent.ChangeState(block);
+                return true;
+            case StateID.UltimateSkillStateID when alertUltimateMove && WillActive(aiParam.defend_ultimate_rate):
+                block.RaiseBlockTime(BLOCK_AFTER_ULTIMATE);
+                StartDelayedChange(block, Random.Range(0f, BLOCK_ULTIMATE_MAX_DELAY));
+                return true;
+            case StateID.AtkComboStateID when alertAtkCombo && GetOpDistance() < aiParam.defend_move_range
+                                              && WillActive(aiParam.counter_atk_rate):
+                block.RaiseBlockTime(BLOCK_AFTER_COMBO);
+                _parent.ChangeState(block);
+                return true;
+            default:
+                return false;
+        }
     }
 
     /// <summary>Decides after combo step <paramref name="comboIndex"/>; false sends the fighter back to idle.</summary>
@@ -219,7 +270,7 @@ public class AIControl : Component
         }
         if (isHitGuard)
         {
-            if (WillActive(aiParam.counter_block_rate)) EndCurrentTask();
+            if (WillActive(aiParam.counter_block_rate)) ForceChangeTask(ChooseGuardAnswer());
             else StartDelayedChange(next, BLOCKED_STEP_DELAY);
             return true;
         }
@@ -236,11 +287,40 @@ public class AIControl : Component
         else EndCurrentTask();
     }
 
-    /// <summary>A hit was blocked: hold the guard a little longer and maybe counter.</summary>
+    /// <summary>
+    /// A hit was blocked: hold the guard a little longer and roll the counter once. A won roll strikes back when
+    /// the attacker can be punished (see <see cref="CanPunish"/>), not into the rest of its combo.
+    /// </summary>
     public void BlockStateThinking()
     {
         if (alertAtkCombo) BlockState?.RaiseBlockTime(BLOCK_AFTER_BLOCKED_HIT);
-        if (GetOpDistance() < aiParam.melee_range && WillActive(aiParam.block_counter_rate)) ForceChangeTask(ChooseMeleeTask());
+        if (!counterPending && GetOpDistance() < aiParam.melee_range && WillActive(aiParam.block_counter_rate)) counterPending = true;
+    }
+
+    /// <summary>From the block state each frame: the pending counter goes off once the attacker can be punished.</summary>
+    public void TryCounter()
+    {
+        if (!counterPending || !CanPunish()) return;
+        counterPending = false;
+        if (GetOpDistance() < aiParam.melee_range) ForceChangeTask(ChooseMeleeTask());
+    }
+
+    /// <summary>The opponent is not attacking, or its combo step is past its last hit with nothing chained after it.</summary>
+    public bool CanPunish()
+    {
+        var opponent = _parent._opponent;
+        if (opponent == null) return false;
+        switch (opponent.stateID)
+        {
+            case StateID.NormalSkillStateID:
+            case StateID.UltimateSkillStateID:
+                return false;
+            case StateID.AtkComboStateID:
+                return opponent.currentState is CharacterAtkComboState step && step._runStateTime > step.maxHitTime && step._nextState == null
+                    && !(step is NPCAtkComboState && step._comboIndex < opponent.atkComboState.Length - 1);
+            default:
+                return true;
+        }
     }
 
     /// <summary>Waits <paramref name="delay"/> seconds (at least one frame), then changes state unless stunned.</summary>

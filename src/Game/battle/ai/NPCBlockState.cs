@@ -16,8 +16,16 @@ public class NPCBlockState : CharacterBlockState
 
     public override void ExcuseState() => blockTime -= DeltaTime;
 
+    public override void EnterState()
+    {
+        base.EnterState();
+        aiControl.counterPending = false;
+    }
+
     public override void CheckNextState()
     {
+        aiControl.TryCounter();
+        if (_parent.currentState != this) return;
         if (blockTime < 0f) aiControl.EndCurrentTask();
     }
 

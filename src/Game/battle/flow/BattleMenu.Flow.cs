@@ -1,3 +1,4 @@
+using Chimera.Game.Services.Analytics;
 using System.Collections;
 using Chimera.Engine.Core;
 using Chimera.Engine.Input.Controls;
@@ -191,7 +192,7 @@ public partial class BattleMenu
         if (controls != null) SetTouchLocked(controls, !done);
         if (!done)
         {
-            ProfileLinks.Report("tutorial_battle", ("step", "begin"));
+            GameTracking.TrackTutorial(eTutorialStep.begin);
             if (controls != null) controls.ShowControls = true;
             CanvasManager.Push(GlobalInfo.MENU_TUTORIAL_BATTLE);
             yield break;

@@ -1,3 +1,4 @@
+using Chimera.Game.Services.Analytics;
 using System.Collections;
 using System.Numerics;
 using Chimera.Engine.Core;
@@ -76,7 +77,7 @@ public partial class PreBattle : BaseUIMenu
         ShowFighters(player, opponent);
         AudioManager.I.PlayMusic(MusicIndex.BATTLE);
         UpdateUI();
-        ProfileLinks.Report("play", ("mode", GameData.I.CurrentGameMode.ToString()), ("level", GameData.I.GetStoryModeProgress()));
+        GameTracking.TrackPlay();
     }
 
     /// <summary>Counts the match and starts the loading routine on the application object, which outlives this screen.</summary>

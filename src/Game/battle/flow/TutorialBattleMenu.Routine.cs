@@ -1,3 +1,4 @@
+using Chimera.Game.Services.Analytics;
 using System.Collections;
 using System.Numerics;
 using Chimera.Engine.Core;
@@ -75,7 +76,7 @@ public partial class TutorialBattleMenu
         HideStepAtOnce(STEP_ATTACK);
         while (mCounterInput < ATTACK_PRESSES) yield return null;
         mIsCanTouch = false;
-        Track("atk");
+        Track(eTutorialStep.atk);
         yield return new WaitForSeconds(d);
         while (mIsCanTouchHold) yield return null;
 
@@ -106,7 +107,7 @@ public partial class TutorialBattleMenu
 
         // The opponent stays down until the reset.
         opponent.hittedState?.ForceStunStime(KEEP_DOWN_SECONDS);
-        Track("ulti");
+        Track(eTutorialStep.ulti);
         yield return new WaitForSeconds(d);
         while (mIsCanTouchHold) yield return null;
 
@@ -211,7 +212,7 @@ public partial class TutorialBattleMenu
         IsFinished = true;
         // The lessons are over; the screen stays built after the battle and must not keep its fighters alive.
         mPlayer = mOpponent = null;
-        Track("end");
+        Track(eTutorialStep.end);
         BattleMenu.EventUpdateStartBattle?.Invoke();
         Pop();
     }
@@ -317,5 +318,5 @@ public partial class TutorialBattleMenu
 
     private static T? AtIndex<T>(T?[] array, int index) where T : class => index >= 0 && index < array.Length ? array[index] : null;
 
-    private static void Track(string step) => ProfileLinks.Report(TRACK_EVENT, ("step", step));
+    private static void Track(eTutorialStep step) => GameTracking.TrackTutorial(step);
 }

@@ -27,7 +27,7 @@ public partial class TutorialBattleMenu : BaseUIMenu
     public const int STEP_ULTIMATE = 4;
     /// <summary>Presses the attack lesson asks for.</summary>
     public const int ATTACK_PRESSES = 4;
-    public const string TRACK_EVENT = "tutorial_battle";
+    public const string TRACK_EVENT = Chimera.Game.Services.Analytics.GameTracking.EVENT_TUTORIAL;
 
     /// <summary>Group fade of the whole screen.</summary>
     public CanvasGroup? canvasHolder;

@@ -1,3 +1,4 @@
+using Chimera.Game.Services.Analytics;
 using Chimera.Game.App;
 using Chimera.Game.Services.Ads;
 using RAzidazuzi;
@@ -35,12 +36,7 @@ public static class BattleExit
     }
 
     /// <summary>Advances every one of today's daily tasks of <paramref name="type"/> by one.</summary>
-    public static void CountTasks(Chimera.Game.Data.TaskType type)
-    {
-        var tasks = GlobalInfo.ConfigTask;
-        for (int i = 0; i < tasks.Count; i++)
-            if (tasks[i].Task == type) Chimera.Game.Features.DailyRewardManager.I.CounterDailyTask(i);
-    }
+    public static void CountTasks(Chimera.Game.Data.TaskType type) => Chimera.Game.Features.DailyRewardManager.I.CountTask(type);
 
     /// <summary>Sets both fighters' pause flag (when a battle is loaded).</summary>
     public static void PauseFighters(bool paused)
@@ -52,5 +48,5 @@ public static class BattleExit
     }
 
     /// <summary>Reports the end of a tournament run ("lose", "quit").</summary>
-    public static void TrackTournamentEnd(string result) => ProfileLinks.Report("tournament_end", ("result", result));
+    public static void TrackTournamentEnd(string result) => GameTracking.TrackTournamentEnd(result);
 }

@@ -1,3 +1,4 @@
+using Chimera.Game.Services.Analytics;
 using System.Collections;
 using Chimera.Engine.Core;
 using Chimera.Engine.Tween;
@@ -122,9 +123,7 @@ public partial class LosePopup : ShellPopup
         if (mAdPending || !BeginClose()) return;
         StopCountdown();
         StopRoutines();
-        var tasks = GlobalInfo.ConfigTask;
-        for (int i = 0; i < tasks.Count; i++)
-            if (tasks[i].Task == TaskType.WinMatchRow) DailyRewardManager.I.ResetCounterdailyTask(i);
+        DailyRewardManager.I.ResetTask(TaskType.WinMatchRow);
         FadeOut(() =>
         {
             Pop();
@@ -145,6 +144,7 @@ public partial class LosePopup : ShellPopup
         FadeOut(() =>
         {
             GlobalInfo.IsShowReplay = false;
+            GameTracking.sReviveUsed = true;
             BattleManager.Instance?.PlayerCharacter?.OnReborn();
             BattleMenu.EventUpdateStartBattle?.Invoke();
             BattleExit.CountTasks(TaskType.ResurrectHeroes);

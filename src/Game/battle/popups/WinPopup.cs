@@ -186,14 +186,10 @@ public partial class WinPopup : ShellPopup
 
     private static void CountTasks()
     {
-        bool boss = GameData.I.IsStoryModeBoss();
-        var tasks = GlobalInfo.ConfigTask;
-        for (int i = 0; i < tasks.Count; i++)
-        {
-            var type = tasks[i].Task;
-            if (type is TaskType.WinMatch or TaskType.WinMatchRow || (type == TaskType.KillHeroes && boss))
-                Chimera.Game.Features.DailyRewardManager.I.CounterDailyTask(i);
-        }
+        var daily = Chimera.Game.Features.DailyRewardManager.I;
+        daily.CountTask(TaskType.WinMatch);
+        daily.CountTask(TaskType.WinMatchRow);
+        if (GameData.I.IsStoryModeBoss()) daily.CountTask(TaskType.KillHeroes);
     }
 
     private IEnumerator WinRoutine()

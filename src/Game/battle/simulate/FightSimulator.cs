@@ -108,7 +108,7 @@ public sealed class FightSimulator : IDisposable
         for (int i = 0; i < request.Fights; i++)
         {
             var (one, two) = pairings[i % pairings.Count];
-            var fight = RunFight(one, two, profile1, profile2, request.FightSeed(i), request.Arena, request.TimeLimit);
+            var fight = RunFight(one, two, profile1, profile2, request.FightSeed(i), request.Arena, request.TimeLimit, request.Script1);
             fights.Add(fight);
             progress?.Invoke(fight);
         }
@@ -142,9 +142,9 @@ public sealed class FightSimulator : IDisposable
         return count;
     }
 
-    /// <summary>One fight between two heroes (keys or names) at two AI profiles.</summary>
+    /// <summary>One fight between two heroes (keys or names) at two AI profiles, or side 1 played by a script.</summary>
     public SimulatedFight RunFight(string hero1, string hero2, int profile1, int profile2, int seed, int arena = 1,
-        float timeLimit = SimulationRequest.DEFAULT_TIME_LIMIT)
+        float timeLimit = SimulationRequest.DEFAULT_TIME_LIMIT, PlayerScript? script1 = null)
     {
         var fighter1 = FindHero(hero1);
         var fighter2 = FindHero(hero2);
@@ -163,18 +163,25 @@ public sealed class FightSimulator : IDisposable
         }
         var player = battle.PlayerCharacter!;
         var enemy = battle.EnemyCharacter!;
-        AIControl.TakeOver(player, AIControl.FindProfile(profile1));
+        if (script1 is PlayerScript script) player.inputCtr = new ScriptedPlayerInput(script, player);
+        else AIControl.TakeOver(player, AIControl.FindProfile(profile1));
         if (!mVisuals) Silence(runtime);
         player.isPause = enemy.isPause = false;
 
         int limitFrames = (int)MathF.Ceiling(timeLimit / Time.FRAME_SECONDS);
         var casts1 = new CastCounter(player);
         var casts2 = new CastCounter(enemy);
+        var hits1 = new HitWatch(player);
+        var hits2 = new HitWatch(enemy);
         for (int frame = 0; frame < limitFrames && !BaseCharacter.sIsEndBattle; frame++)
         {
+            hits1.Before();
+            hits2.Before();
             Step();
             casts1.Watch();
             casts2.Watch();
+            hits1.After();
+            hits2.After();
             FrameWatcher?.Invoke(player, enemy);
         }
         float seconds = BattleMenu.MatchTime;
@@ -192,7 +199,48 @@ public sealed class FightSimulator : IDisposable
             Ultimates1 = casts1.Ultimates,
             NormalMoves2 = casts2.NormalMoves,
             Ultimates2 = casts2.Ultimates,
+            Script1 = script1,
+            LongestHitState = MathF.Max(hits1.LongestHitState, hits2.LongestHitState),
+            LongestHitStateWithUltimates = MathF.Max(hits1.LongestWithUltimates, hits2.LongestWithUltimates),
+            HitsOnDowned = hits1.HitsOnDowned + hits2.HitsOnDowned,
         };
+    }
+
+    // Watches one fighter from outside, frame by frame: how long it stays in its hit state in a row (with and without
+    // the frames an opponent's ultimate holds it), and every hit
+    // counted on it in a frame that began with it down.
+    private sealed class HitWatch
+    {
+        private readonly BaseCharacter mFighter;
+        private bool mWasDown;
+        private int mHitsBefore;
+        private int mFramesInHit;
+        private int mFramesWithUltimates;
+
+        public HitWatch(BaseCharacter fighter) => mFighter = fighter;
+
+        public float LongestHitState { get; private set; }
+        public float LongestWithUltimates { get; private set; }
+        public int HitsOnDowned { get; private set; }
+
+        public void Before()
+        {
+            mWasDown = mFighter.stateID == StateID.HittedStateID && mFighter.hittedState.IsDown;
+            mHitsBefore = mFighter.TotalHits;
+        }
+
+        public void After()
+        {
+            if (mWasDown) HitsOnDowned += mFighter.TotalHits - mHitsBefore;
+            // Frames held by the opponent's ultimate (one move, with its own cut-in) pause the count without ending it.
+            bool held = mFighter._opponent?.stateID == StateID.UltimateSkillStateID;
+            if (mFighter.stateID != StateID.HittedStateID) mFramesInHit = 0;
+            else if (!held) mFramesInHit++;
+            LongestHitState = MathF.Max(LongestHitState, mFramesInHit * Time.FRAME_SECONDS);
+            if (mFighter.stateID == StateID.HittedStateID) mFramesWithUltimates++;
+            else mFramesWithUltimates = 0;
+            LongestWithUltimates = MathF.Max(LongestWithUltimates, mFramesWithUltimates * Time.FRAME_SECONDS);
+        }
     }
 
     // Counts entries into the special-move states, seen once a frame (a repeated normal move re-enters its state,
@@ -290,7 +338,11 @@ public sealed class FightSimulator : IDisposable
         var side1 = (request.Heroes1 ?? roster).Select(h => HeroKey(FindHero(h))).ToList();
         var side2 = (request.Heroes2 ?? roster).Select(h => HeroKey(FindHero(h))).ToList();
         var pairings = new List<(string, string)>();
-        if (request.Heroes1 == null && request.Heroes2 == null)
+        if (request.Mirror)
+        {
+            foreach (var a in side1) pairings.Add((a, a));
+        }
+        else if (request.Heroes1 == null && request.Heroes2 == null)
         {
             // Every ordered pair of different heroes: each meeting is fought from both sides.
             foreach (var a in side1)

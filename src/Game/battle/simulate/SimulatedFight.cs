@@ -7,4 +7,15 @@ public sealed record SimulatedFight(string Hero1, string Hero2, int Profile1, in
     public int Ultimates1 { get; init; }
     public int NormalMoves2 { get; init; }
     public int Ultimates2 { get; init; }
+    /// <summary>Side 1 was played by this script (the AI when null).</summary>
+    public PlayerScript? Script1 { get; init; }
+    /// <summary>
+    /// The longest time either fighter spent in its hit state without a frame out of it, seconds, not counting the
+    /// frames in which the opponent's ultimate held it (those pause the count).
+    /// </summary>
+    public float LongestHitState { get; init; }
+    /// <summary>The same, counting the frames an ultimate held the fighter too.</summary>
+    public float LongestHitStateWithUltimates { get; init; }
+    /// <summary>Hits either fighter took while it was down (knocked down and not yet standing).</summary>
+    public int HitsOnDowned { get; init; }
 }

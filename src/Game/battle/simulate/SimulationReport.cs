@@ -56,8 +56,30 @@ public sealed class SimulationReport
             text.AppendLine(string.Format(c, "{0,-10} {1,6} {2,6} {3,6} {4,6} {5,6:0.0}% {6,10:0.00} {7,8:0.0} {8,8:0.0}",
                 t.Hero, t.Fights, t.Wins, t.Losses, t.Draws, t.WinRate * 100, t.MeanSeconds, t.NormalMoves / per, t.Ultimates / per));
         }
-        text.Append(string.Format(c, "{0} fights, {1} draws (time limit reached), {2:0.0} s of fight in all",
-            Fights.Count, Draws, GameSeconds));
+        text.Append(string.Format(c, "{0} fights, {1} draws (time limit reached), {2:0.0} s of fight in all, {3:0.0} s a fight; "
+            + "longest hit state with the time ultimates held it {4:0.0} s", Fights.Count, Draws, GameSeconds, MeanSeconds,
+            LongestHitStateWithUltimates));
         return text.ToString();
     }
+
+    /// <summary>
+    /// The one line scripts read: side 1's wins, losses and draws, the longest time any fighter stayed in its hit
+    /// state in a row and the hits that landed on a downed fighter, over all fights.
+    /// </summary>
+    public string FormatSummary()
+    {
+        int wins = Fights.Count(f => f.Outcome == FightOutcome.Side1Won);
+        int losses = Fights.Count(f => f.Outcome == FightOutcome.Side2Won);
+        float longest = Fights.Count == 0 ? 0f : Fights.Max(f => f.LongestHitState);
+        int downed = Fights.Sum(f => f.HitsOnDowned);
+        return string.Format(CultureInfo.InvariantCulture,
+            "side 1: {0} wins, {1} losses, {2} draws of {3}; longest hit state {4:0.0} s; hits on a downed fighter {5}",
+            wins, losses, Draws, Fights.Count, longest, downed);
+    }
+
+    /// <summary>The longest hit state counting the time ultimates held the fighters too, seconds (for the table's notes).</summary>
+    public float LongestHitStateWithUltimates => Fights.Count == 0 ? 0f : Fights.Max(f => f.LongestHitStateWithUltimates);
+
+    /// <summary>Mean fight length, seconds.</summary>
+    public double MeanSeconds => Fights.Count == 0 ? 0 : GameSeconds / Fights.Count;
 }

@@ -20,6 +20,10 @@ public sealed class SimulationRequest
     public int? Profile2 { get; init; }
     /// <summary>Arena number 1..5.</summary>
     public int Arena { get; init; } = 1;
+    /// <summary>Side 1 played by this script instead of the AI (<see cref="Profile1"/> then unused); null for the AI.</summary>
+    public PlayerScript? Script1 { get; init; }
+    /// <summary>Each hero of side 1 meets itself (side 2's list is not used).</summary>
+    public bool Mirror { get; init; }
     /// <summary>Seconds of game time after which a fight is a draw.</summary>
     public float TimeLimit { get; init; } = DEFAULT_TIME_LIMIT;
 

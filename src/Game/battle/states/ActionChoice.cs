@@ -7,27 +7,30 @@ public static class ActionChoice
 {
     /// <summary>
     /// Rules 1 to 4: block (grounded), attack, KI, ULTIMATE. Returns true when the frame is decided: a state was
-    /// entered, or a special move was pressed without enough energy (the fighter stays this frame).
+    /// entered, or a special move was pressed without enough energy (the fighter stays this frame). Presses come from
+    /// the fighter's input buffer, so one made just before the fighter could act still counts; each is taken once.
     /// </summary>
     public static bool TryAction(BaseCharacter fighter)
     {
         var input = fighter.inputCtr;
+        var buffer = fighter.inputBuffer;
         if (input.blockHold && fighter.physicHandler.IsGrounded)
         {
             fighter.ChangeState(fighter.blockState);
             return true;
         }
-        if (input.attack && fighter.atkComboState.Length > 0)
+        if (buffer.Attack && fighter.atkComboState.Length > 0)
         {
+            buffer.TakeAttack();
             fighter.ChangeState(fighter.atkComboState[0]);
             return true;
         }
-        if (input.ki)
+        if (buffer.TakeKi())
         {
             if (fighter.normalSkillState.CanEnterState()) fighter.ChangeState(fighter.normalSkillState);
             return true;
         }
-        if (input.ultimate)
+        if (buffer.TakeUltimate())
         {
             if (fighter.ultimateSkillState.CanEnterState()) fighter.ChangeState(fighter.ultimateSkillState);
             return true;

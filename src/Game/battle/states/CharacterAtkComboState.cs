@@ -5,8 +5,8 @@ using Chimera.Game.Battle.Definitions;
 namespace Chimera.Game.Battle.States;
 
 /// <summary>
-/// Step i of the basic combo. The next attack press is ignored during the step's lock time; after it, a press buffers
-/// the next step, taken when the animation ends or once the last hit window has passed. A hit that lands drops the buffer.
+/// Step i of the basic combo. Input is not read during the step's lock time (a press made then waits in the fighter's
+/// input buffer); after it, a press buffers the next step, taken when the animation ends or once the last hit window has passed. A hit that lands drops the buffer.
 /// </summary>
 public class CharacterAtkComboState : BasicState
 {
@@ -142,6 +142,7 @@ public class CharacterAtkComboState : BasicState
             return;
         }
         int count = _parent.atkComboState.Length;
-        if (_comboIndex < count - 1 && input.attack) _nextState = _parent.atkComboState[_comboIndex + 1];
+        // A press made during the lock waits in the buffer and is taken here, once the lock is over.
+        if (_comboIndex < count - 1 && _parent.inputBuffer.TakeAttack()) _nextState = _parent.atkComboState[_comboIndex + 1];
     }
 }

@@ -66,8 +66,13 @@ public class CharacterMoveState : BasicState
                 _parent.PlayAnimation(info.idleAnim, true, false);
                 return;
             }
+            // Standing in the move state (only a small vertical input): stand, do not walk on the spot.
+            if (x == 0f)
+            {
+                _parent.PlayAnimation(info.idleAnim, true, false);
+                return;
+            }
             bool forward = x > 0f ? _parent.isFacingRight : !_parent.isFacingRight;
-            if (x == 0f) return;
             if (forward)
             {
                 _parent.PlayAnimation(info.moveForwardAnim, true, false);

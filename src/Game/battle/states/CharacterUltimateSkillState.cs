@@ -92,8 +92,6 @@ public class CharacterUltimateSkillState : BasicState
 
     private static void CountUltimateTasks()
     {
-        var tasks = GlobalInfo.ConfigTask;
-        for (int i = 0; i < tasks.Count; i++)
-            if (tasks[i].Task == TaskType.CounterUltimate) DailyRewardManager.I.CounterDailyTask(i);
+        DailyRewardManager.I.CountTask(TaskType.CounterUltimate);
     }
 }

@@ -26,13 +26,25 @@ public class RandomRewardItem : RewardItems
     private ArrowZones? mZones;
     private Tween? mSwing;
 
-    /// <summary>The multiplier under the arrow: 0 until first set, kept between uses.</summary>
+    /// <summary>
+    /// The multiplier under the arrow. Before the arrow enters a zone it is the strip's smallest, so the video button
+    /// never offers "x0"; a slot without a positive multiplier never sets it.
+    /// </summary>
     public int multi { get; private set; }
 
     public override void SetData(RewardData rewardData, int amountView)
     {
         base.SetData(rewardData, amountView);
         for (int i = 0; i < arrayPassItem.Length; i++) arrayPassItem[i].SetData(i);
+        if (multi < 1) multi = SmallestMultiplier();
+    }
+
+    private int SmallestMultiplier()
+    {
+        int smallest = int.MaxValue;
+        foreach (var item in arrayPassItem)
+            if (item.MultiReward >= 1) smallest = Math.Min(smallest, item.MultiReward);
+        return smallest == int.MaxValue ? Chimera.Game.App.GlobalInfo.DoubleValueReward : smallest;
     }
 
     public override void UpdateUI(bool isUpdateSkin)
@@ -73,7 +85,7 @@ public class RandomRewardItem : RewardItems
         {
             bool on = j == slot.Value;
             arrayPassItem[j].UpdateUI(on);
-            if (on)
+            if (on && arrayPassItem[j].MultiReward >= 1)
             {
                 multi = arrayPassItem[j].MultiReward;
                 EventUpdateTextReward?.Invoke();
@@ -107,7 +119,8 @@ public class RandomRewardItem : RewardItems
 
     public override void UpdateAdsAmount(Text? Pricetext, Text? XRewardText)
     {
-        if (XRewardText != null) XRewardText.Content = "Get x" + multi;
-        if (Pricetext != null && mCurrentReward != null) Pricetext.Content = (mCurrentReward._Amount * multi).ToString();
+        int shown = multi >= 1 ? multi : SmallestMultiplier();
+        if (XRewardText != null) XRewardText.Content = "Get x" + shown;
+        if (Pricetext != null && mCurrentReward != null) Pricetext.Content = (mCurrentReward._Amount * shown).ToString();
     }
 }

@@ -4,6 +4,8 @@ namespace Chimera.Game.Progression.Board;
 public static class BoardFeatures
 {
     public const int DICE_OPEN_LEVEL = 9;
+    /// <summary>From this story progress the calendar opens by itself on arrival at the board.</summary>
+    public const int DAILY_REWARD_POPUP_LEVEL = 4;
     public const int BATTLE_PASS_OPEN_LEVEL = 18;
     /// <summary>Levels named by the unlock notices of dice and battle-pass parts while the feature is not listed.</summary>
     public const int DICE_NOTICE_LEVEL = 10;

@@ -178,7 +178,7 @@ public partial class MainMenu
         tapImage.Color = new ColorRgba(0, 0, 0, 1);
         buttonTapToFight = tap.GameObject.AddComponent<Button>();
         buttonTapToFight.TargetGraphic = tapImage;
-        buttonTapToFight.OnClick.AddListener(OnFightClicked);
+        buttonTapToFight.OnClick.AddListener(() => OnFightClicked(TAP_TO_FIGHT_BUTTON_NAME));
         fightText = Title(Stretched(tap.Transform, "FightText"), "TAP TO MERGE", 64f, ShellTheme.GoldText);
         fightText.RaycastTarget = false;
         var runtime = GameObject.Runtime ?? EngineRuntime.Current;
@@ -232,7 +232,7 @@ public partial class MainMenu
         var fight = Element(root.Transform, "ButtonFight", Anchor.TopLeft,
             new Vector2(BoardLayout.PANEL_POS.X + 60f, BoardLayout.PANEL_POS.Y + BoardLayout.PANEL_SIZE.Y + 20f),
             new Vector2(BoardLayout.PANEL_SIZE.X - 120f, 100f));
-        buttonFight = PillButton(fight, "FIGHT!", ButtonStyle.Primary, OnFightClicked, 52f);
+        buttonFight = PillButton(fight, "FIGHT!", ButtonStyle.Primary, () => OnFightClicked(FIGHT_BUTTON_NAME), 52f);
     }
 
     private void BuildNotice(RectTransform root)

@@ -15,6 +15,7 @@ using Chimera.Game.Progression.Parts;
 using Chimera.Game.UI;
 using RAzidazuzi;
 using RAzidazuzi.UI;
+using Chimera.Game.Services.Analytics;
 
 namespace Chimera.Game.Progression.Board;
 
@@ -27,7 +28,6 @@ namespace Chimera.Game.Progression.Board;
 public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
 {
     public const string FEATURE_SOON_TEXT = "<color=#30BA10>{0}</color> is coming soon!";
-    public const string GEM_SOON_TEXT = "Gem parts open with the <color=#30BA10>Gem Shop</color>, coming soon!";
 
     /// <summary>The parts each list shows (index = part type), rebuilt by <see cref="UpdateUIPartList"/>.</summary>
     public static List<List<ConfigPartRecord>> UIPartList = new() { new(), new(), new() };
@@ -45,6 +45,9 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
     public RectTransform? partHightlightAura;
     public Button? buttonSetting;
     public Button? buttonRandom;
+    /// <summary>Names of the two fight buttons in "BUTTON" events.</summary>
+    public const string FIGHT_BUTTON_NAME = "fight";
+    public const string TAP_TO_FIGHT_BUTTON_NAME = "tap_to_merge";
     public Button? buttonFight;
     public Button? buttonTapToFight;
     public Text? fightText;
@@ -135,6 +138,8 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
     protected override void Awake()
     {
         base.Awake();
+        // The board's open time is reported as "MENU" when it closes.
+        _trackMenu = true;
         Build();
     }
 
@@ -180,6 +185,19 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
         GameData.EventOnHardCurrencyChanged -= UpdateCurrency;
         GameData.EventOnHardCurrencyChanged += UpdateCurrency;
         mPreview?.GameObject.SetActive(true);
+        CheckDailyReward();
+    }
+
+    /// <summary>On arrival: the calendar opens by itself once per day index while today is unclaimed.</summary>
+    private void CheckDailyReward()
+    {
+        var daily = Chimera.Game.Features.DailyRewardManager.I;
+        int day = daily.GetIndexDay();
+        if (day < 0 || lastDailyCheckDay == day || daily.GetStatusClaim(day)) return;
+        if (GameData.I.GetStoryModeProgress() < BoardFeatures.DAILY_REWARD_POPUP_LEVEL) return;
+        if (!UIScreenRegistry.IsRegistered(GlobalInfo.UI_DATA_PATH + GlobalInfo.POPUP_DAILY_REWARD)) return;
+        lastDailyCheckDay = day;
+        CanvasManager.PushIfNotShown(GlobalInfo.POPUP_DAILY_REWARD);
     }
 
     public override void Pop()
@@ -451,10 +469,11 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
                 CanvasManager.PushIfNotShown(GlobalInfo.POPUP_NOT_COIN, UIIdentifier);
                 break;
             case PartUnlockOutcome.Message:
+            case PartUnlockOutcome.NotEnoughGems:
                 ShowEventNotice(item, result.Message ?? "");
                 break;
             case PartUnlockOutcome.Unsupported:
-                ShowEventNotice(item, part.UnlockType == CurrencyType.DIAMOND ? GEM_SOON_TEXT : string.Format(FEATURE_SOON_TEXT, "This unlock"));
+                ShowEventNotice(item, string.Format(FEATURE_SOON_TEXT, "This unlock"));
                 break;
         }
     }
@@ -491,9 +510,11 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
     }
 
     /// <summary>"TAP TO MERGE" and the fight button: merge the owned choice and fight with it.</summary>
-    public void OnFightClicked()
+    /// <param name="buttonName">The button reported to analytics: "fight" or "tap_to_merge".</param>
+    public void OnFightClicked(string buttonName = FIGHT_BUTTON_NAME)
     {
         if (!mAuraActive || !IsInteractive) return;
+        GameTracking.TrackButton(buttonName, GlobalInfo.MENU_MAIN);
         mLeaving = true;
         var chosen = (int[])partSelected.Clone();
         var holder = mCanvasHolder;

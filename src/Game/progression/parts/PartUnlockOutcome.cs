@@ -17,4 +17,6 @@ public enum PartUnlockOutcome
     AlreadyUnlocked = 5,
     /// <summary>No board route for this unlock type (logged).</summary>
     Unsupported = 6,
+    /// <summary>Not enough gems for a gem part: nothing spent; <see cref="PartUnlockResult.Message"/> says how many are missing.</summary>
+    NotEnoughGems = 7,
 }

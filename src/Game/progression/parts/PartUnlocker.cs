@@ -21,6 +21,7 @@ public sealed class PartUnlocker
     public const string BATTLE_PASS_VISIT_TEXT = "Visit <color=#30BA10>Battle Pass</color> to get this part";
     public const string BATTLE_PASS_LOCKED_TEXT = "Reach <color=#30BA10>Level {0}</color> to unlock Battle Pass";
     public const string DAILY_TEXT = "Visit <color=#30BA10>Daily Gift</color> to get this part";
+    public const string NOT_ENOUGH_GEMS_TEXT = "You need <color=#7C459E>{0}</color> more gems for this part";
 
     /// <summary>Plays a rewarded ad: location, item type, on success, on miss.</summary>
     public delegate void RewardAdPlayer(string location, string itemType, Action onSuccess, Action onMiss);
@@ -66,6 +67,14 @@ public sealed class PartUnlocker
                 mProfile.ClaimReward(RewardType.PART, partId, FighterUnlockReason.ZENIE.ToString(), location, hasPopup: true,
                     moreinfo: part.UnlockPrice.ToString());
                 return new PartUnlockResult(PartUnlockOutcome.Unlocked);
+            case CurrencyType.DIAMOND:
+                // Gems are earned in the game and the price is on the plate: bought like a gold part, with gems.
+                if (!mProfile.UseHardCurrency(part.UnlockPrice, PART_REASON))
+                    return new PartUnlockResult(PartUnlockOutcome.NotEnoughGems,
+                        string.Format(NOT_ENOUGH_GEMS_TEXT, part.UnlockPrice - mProfile.GetHardCurrency()));
+                mProfile.ClaimReward(RewardType.PART, partId, FighterUnlockReason.DIAMOND.ToString(), location, hasPopup: true,
+                    moreinfo: part.UnlockPrice.ToString());
+                return new PartUnlockResult(PartUnlockOutcome.Unlocked);
             case CurrencyType.ADS:
                 IsAdPending = true;
                 mPlayAd(location, AD_ITEM_TYPE,
@@ -86,7 +95,7 @@ public sealed class PartUnlocker
             case CurrencyType.DAILY_REWARD:
                 return Notice(DAILY_TEXT);
             default:
-                Log.Error("TODO OnSelectPart type " + part.UnlockType);
+                Log.Error($"Part {partId}: no unlock route for unlock type {part.UnlockType}");
                 return new PartUnlockResult(PartUnlockOutcome.Unsupported);
         }
     }

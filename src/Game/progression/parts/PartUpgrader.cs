@@ -1,3 +1,4 @@
+using Chimera.Game.Services.Analytics;
 using Chimera.Game.Data;
 using RAzidazuzi;
 
@@ -29,7 +30,7 @@ public static class PartUpgrader
         profile.PartUpgrade(partId, entry.Level + 1);
         profile.IsDoneTutorialMain_UpgradePart = true;
         ProfileLinks.AdvanceDailyTask?.Invoke(TaskType.UpgradeHeroes);
-        ProfileLinks.Report(UPGRADE_EVENT, ("id", partId), ("level", current + 1), ("price", price));
+        GameTracking.TrackPartUpgrade(partId, current + 1, price);
         return PartUpgradeOutcome.Upgraded;
     }
 }

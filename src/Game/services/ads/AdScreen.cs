@@ -77,6 +77,9 @@ public class AdScreen : BaseUIMenu
 
     protected override void OnDisable() => mCanvas.GameObject.SetActive(false);
 
+    /// <summary>A rewarded video plays under the loading overlay; Escape still reaches it as its X does.</summary>
+    public override bool TakesKeysOverLoading => true;
+
     /// <summary>Back key: asks before dropping a reward, closes when the ad allows it.</summary>
     public override void HandleSafeChoice()
     {

@@ -3,6 +3,7 @@ using Chimera.Engine.Core;
 using Chimera.Engine.Logging;
 using Chimera.Engine.Serialization;
 using Chimera.Game.App;
+using Chimera.Game.Services.Analytics;
 using RAzidazuzi;
 using RAzidazuzi.UI;
 
@@ -12,7 +13,7 @@ namespace Chimera.Game.Services.Ads;
 /// The one facade the game calls for ads: banners, interstitials and rewarded videos through the adapter, the
 /// placement maps, the analytics of every request, and the "ads" save block.
 /// </summary>
-public class AdsManager : Component, ISaveData
+public class AdsManager : Component, ISaveData, IStoredDataCheck
 {
     public const string SAVE_NAME = "ads";
     public const string ADAPTER_OBJECT_NAME = "AdsAdapter";
@@ -105,6 +106,9 @@ public class AdsManager : Component, ISaveData
         if (SaveData.RewardAdsViewed < 0) SaveData.RewardAdsViewed = 0;
         DataChanged = true;
     }
+
+    /// <summary>A stored text with a member the block does not have, or of the wrong type, is damaged: the store reads the backup.</summary>
+    public string? FindDamage(string data) => StoredTextCheck.FindDamage(data, typeof(AdsSaveData));
 
     public virtual void OnAllDataLoaded()
     {
@@ -235,7 +239,8 @@ public class AdsManager : Component, ISaveData
         bool online = mAdapter?.IsOnline() ?? false;
         if (online)
         {
-            if (!IsAdsRemoved() && !IsFullscreenAdShowing()) ProfileLinks.Report("ADS_READY", ("type", AdsType.Interstitial.ToString()), ("location", reason));
+            if (!IsAdsRemoved() && !IsFullscreenAdShowing())
+                TrackingManager.I?.TrackAdsReady(AdsType.Interstitial, new Dictionary<string, object> { ["location"] = reason });
             mLastAdsShowData[(int)AdsType.Interstitial] = new Dictionary<string, object> { ["location"] = reason };
             if (!IsAdsRemoved() && mAdapter != null && !IsFullscreenAdShowing()
                 && mAdapter.ShowAdsInterstitial(callback, UnitFor(AdsType.Interstitial, placement)))
@@ -251,7 +256,7 @@ public class AdsManager : Component, ISaveData
     {
         if (mAdapter == null) return false;
         if (!string.IsNullOrEmpty(location) && !IsFullscreenAdShowing())
-            ProfileLinks.Report("ADS_READY", ("type", AdsType.RewardedVideo.ToString()), ("location", location));
+            TrackingManager.I?.TrackAdsReady(AdsType.RewardedVideo, new Dictionary<string, object> { ["location"] = location });
         if (mAdapter.IsRewardAdAvailable(UnitFor(AdsType.RewardedVideo, placement))) return true;
         return !rewardAdOnly && SaveData.UseInterstitialForReward
             && mAdapter.IsInterstitialAdAvailable(UnitFor(AdsType.Interstitial, placement));
@@ -292,7 +297,7 @@ public class AdsManager : Component, ISaveData
             SaveData.RewardAdsViewed++;
             DataChanged = true;
         }
-        else ProfileLinks.Report("ADS_REWARD_SKIP", ("location", LastShowLocation(AdsType.RewardedVideo)));
+        else TrackingManager.I?.TrackAdsRewardSkip(mLastAdsShowData[(int)AdsType.RewardedVideo]);
         if (_ShowSimpleLoadingScreen) CanvasManager.ShowSystemLoadingPopup(false);
     }
 
@@ -304,16 +309,11 @@ public class AdsManager : Component, ISaveData
 
     // ---- reports ----
 
-    public void OnAdsShowSuccess(AdsType type) =>
-        ProfileLinks.Report("ADS_VIEW", ("type", type.ToString()), ("location", LastShowLocation(type)));
+    public void OnAdsShowSuccess(AdsType type) => TrackingManager.I?.TrackAdsView(type, mLastAdsShowData[(int)type]);
 
-    public void OnAdsClicked(AdsType type) =>
-        ProfileLinks.Report("ADS_CLICK", ("type", type.ToString()), ("location", LastShowLocation(type)));
+    public void OnAdsClicked(AdsType type) => TrackingManager.I?.TrackAdsClick(type);
 
     internal static void RaiseFullScreenAdsShown() => EventOnFullScreenAdsShown?.Invoke();
-
-    private string LastShowLocation(AdsType type) =>
-        mLastAdsShowData[(int)type]?.TryGetValue("location", out var location) == true ? location.ToString() ?? "" : "";
 
     private string? UnitFor(AdsType type, string? placement) =>
         placement != null && mPlacements[(int)type].TryGetValue(placement, out var unit) ? unit : null;

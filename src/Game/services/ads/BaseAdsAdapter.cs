@@ -4,6 +4,8 @@ using Chimera.Engine.Logging;
 using Chimera.Engine.Platform;
 using RAzidazuzi;
 
+using Chimera.Game.Services.Analytics;
+
 namespace Chimera.Game.Services.Ads;
 
 /// <summary>
@@ -18,7 +20,6 @@ public class BaseAdsAdapter : Component
     public const float REMOTE_TIMEOUT_FLOOR = 30f;
     public const string TIMEOUT_MESSAGE = "timeout";
     public const string DOWNLOAD_EVENT_FORMAT = "ADS_{0}_DOWNLOAD";
-    public const string DOWNLOAD_FAIL_EVENT = "ADS_DOWNLOAD_FAIL";
     /// <summary>Extra seconds after the n-th failure in a row (the last one repeats).</summary>
     public static readonly float[] sAdsErrorDelayTime = { 0f, 2f, 4f, 6f };
     /// <summary>Start delay of each kind's routine when kinds load in parallel.</summary>
@@ -173,7 +174,7 @@ public class BaseAdsAdapter : Component
         var current = mCurrentDownloadArray[(int)type];
         if (current == null || current._Type != type) return;
         mAdsLoadStateArray[(int)type] = result ? AdsLoadState.Loaded : AdsLoadState.Error;
-        if (!result) ProfileLinks.Report(DOWNLOAD_FAIL_EVENT, ("type", type.ToString()), ("message", message));
+        if (!result) TrackingManager.I?.TrackAdsDownloadFail(type, message);
         current.OnAdAvailabilityUpdate(result);
         mCurrentDownloadArray[(int)type] = null;
         RaiseChanged(type);
@@ -184,7 +185,7 @@ public class BaseAdsAdapter : Component
     {
         var manager = AdsManager.Instance;
         if (result) manager?.OnAdsShowSuccess(type);
-        else ProfileLinks.Report("ADS_SHOW_FAIL", ("type", type.ToString()), ("error", error ?? "-1"));
+        else TrackingManager.I?.TrackAdsShowFail(type, error ?? "-1");
     }
 
     /// <summary>The first handler of the kind's default list (or the one with <paramref name="adId"/>) ready for 1 s.</summary>

@@ -49,8 +49,13 @@ public class GameAds : AdsManager
     {
         RewardItemType = item_type;
         var ads = I;
-        // A second press while the first video is up is dropped: the first press alone decides the grant.
-        if (ads != null && ads.IsFullscreenAdShowing()) return;
+        // A second press while the first video is up cannot show another: it is answered as a miss at once (no
+        // message over the ad), so its caller never waits, and the first press alone decides the grant.
+        if (ads != null && ads.IsFullscreenAdShowing())
+        {
+            Miss(eventMissAds, eventCustomMissAds);
+            return;
+        }
         if (ads != null && ads.IsRewardAvailable(location))
         {
             // The callback may come twice only through a bug elsewhere; a grant must still happen once.
@@ -64,9 +69,20 @@ public class GameAds : AdsManager
             }, location, item_type);
             if (shown) return;
         }
-        if (CanvasManager.IsSpecificUIShown(MESSAGE_POPUP) != null) return;
+        // A message is up already (often this very one): no second popup, but the caller still hears its miss.
+        if (CanvasManager.IsSpecificUIShown(MESSAGE_POPUP) != null)
+        {
+            Miss(eventMissAds, eventCustomMissAds);
+            return;
+        }
         eventCustomMissAds?.Invoke();
         if (CanvasManager.Push(MESSAGE_POPUP, NO_ADS_TITLE, NO_ADS_TEXT, eventMissAds) == null) eventMissAds?.Invoke();
+    }
+
+    private static void Miss(Action? eventMissAds, Action? eventCustomMissAds)
+    {
+        eventCustomMissAds?.Invoke();
+        eventMissAds?.Invoke();
     }
 
     /// <summary>Shows an interstitial when one is due; <paramref name="callBack"/> runs exactly once either way.</summary>

@@ -4,6 +4,8 @@ using Chimera.Engine.Core;
 using Chimera.Engine.Logging;
 using Chimera.Engine.Platform;
 
+using Chimera.Game.Services.Analytics;
+
 namespace Chimera.Game.Services.Ads;
 
 /// <summary>
@@ -146,6 +148,7 @@ public class MediationAdapter : BaseAdsAdapter
         StopWatchdog();
         AdsManager.RaiseFullScreenAdsShown();
         AdDisplayResultCallback(ad.Type, true, null);
+        TrackingManager.I?.TrackAdsRevenue(ad.Type, ad.Revenue, SimulatedAdNetwork.NETWORK_NAME, SimulatedAdNetwork.REVENUE_CURRENCY);
     }
 
     private void OnClicked(SimulatedAd ad) => AdsManager.Instance?.OnAdsClicked(ad.Type);

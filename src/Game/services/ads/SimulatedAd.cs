@@ -20,6 +20,8 @@ public sealed class SimulatedAd
     public bool IsLoading { get; internal set; }
     /// <summary>The made-up product this ad promotes (chosen when it loads).</summary>
     public AdProduct? Product { get; internal set; }
+    /// <summary>What the impression being shown earned, in US dollars.</summary>
+    public double Revenue { get; internal set; }
 
     /// <summary>Load finished: success and, on failure, the reason ("no fill", "network error").</summary>
     public event Action<SimulatedAd, bool, string>? OnLoaded;

@@ -12,6 +12,9 @@ public sealed class SimulatedAdNetwork
     public const string NO_FILL = "no fill";
     public const string NETWORK_ERROR = "network error";
     public const string NO_PRESENTER = "no ad screen";
+    /// <summary>The network named in impression revenue reports.</summary>
+    public const string NETWORK_NAME = "simulated";
+    public const string REVENUE_CURRENCY = "USD";
 
     private readonly SimulatedNetworkConfig mConfig;
     private readonly RandomGenerator mRandom;
@@ -94,6 +97,7 @@ public sealed class SimulatedAdNetwork
         if (!ad.IsLoaded) throw new InvalidOperationException($"Ad unit {ad.UnitId} has no ad loaded");
         ad.IsLoaded = false;
         bool rewarded = ad.Type == AdsType.RewardedVideo || ad.Type == AdsType.InterstitialRewardedVideo;
+        ad.Revenue = rewarded ? mConfig.RewardedRevenueUsd : mConfig.InterstitialRevenueUsd;
         var presentation = new AdPresentation(ad)
         {
             Type = ad.Type,

@@ -19,4 +19,7 @@ public class SimulatedNetworkConfig
     public float RewardedSeconds = 15f;
     /// <summary>Seconds after which a rewarded video can be closed early (forfeiting the reward).</summary>
     public float RewardedSkippableAfter = 3f;
+    /// <summary>What one impression earns, in US dollars (reported as impression revenue).</summary>
+    public float InterstitialRevenueUsd = 0.004f;
+    public float RewardedRevenueUsd = 0.012f;
 }

@@ -147,13 +147,16 @@ public class AIControlTests
     }
 
     [Fact]
-    public void Walking_close_it_may_block_for_a_second_then_goes_back_to_idle()
+    public void Walking_close_when_the_player_strikes_it_may_block_for_a_second_then_goes_back_to_idle()
     {
         var profile = AiRig.Profile(melee: 100, combo: 100, think: 0.05f);
         profile.counter_atk_rate = 100;
         using var rig = new AiRig(profile);
         var npc = rig.Rig.Npc;
         rig.Rig.FramesUntil(() => npc.stateID == StateID.MoveStateID, 30);
+        rig.Rig.Frames(3);
+        Assert.Equal(StateID.MoveStateID, npc.stateID); // close, but nothing to block yet
+        rig.Rig.PlayerInput.PressAttack();
         rig.Rig.Frames(1);
         Assert.Equal(StateID.BlockStateID, npc.stateID); // distance 2 < defend range 2.5
         int held = rig.Rig.FramesUntil(() => npc.stateID != StateID.BlockStateID, 120);

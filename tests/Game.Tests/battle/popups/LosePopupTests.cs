@@ -84,7 +84,7 @@ public sealed class LosePopupTests
         DailyRewardManager.I.CounterDailyTask(0);
         DailyRewardManager.I.CounterDailyTask(1);
         var tracked = new List<string>();
-        ProfileLinks.Track = (name, p) => tracked.Add(name + ":" + (p.TryGetValue("result", out var r) ? r : ""));
+        ProfileLinks.Track = (name, p) => tracked.Add(name + ":" + (p.TryGetValue("tournament_result", out var r) ? r : p.TryGetValue("result", out r) ? r : ""));
 
         var lose = run.Push<LosePopup>(GlobalInfo.POPUP_LOSE);
         switch (how)
@@ -108,6 +108,7 @@ public sealed class LosePopupTests
         Assert.Equal(new[] { "lose" }, run.Ends);
         Assert.Equal(mode == GameMode.TOURNAMENT, run.BackOnBracket);
         if (mode == GameMode.STORY) Assert.True(run.BackOnBoard);
-        Assert.Equal(mode == GameMode.TOURNAMENT ? new[] { "tournament_end:lose" } : Array.Empty<string>(), tracked.Where(t => t.StartsWith("tournament")));
+        Assert.Equal(mode == GameMode.TOURNAMENT ? new[] { "TOURNAMENT_END:lose" } : Array.Empty<string>(), tracked.Where(t => t.StartsWith("TOURNAMENT")));
+        Assert.Contains("END:lose", tracked);
     }
 }

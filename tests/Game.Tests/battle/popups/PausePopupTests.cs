@@ -120,13 +120,14 @@ public sealed class PausePopupTests
         Assert.True(run.Player.isPause);
 
         var tracked = new List<string>();
-        ProfileLinks.Track = (name, p) => tracked.Add(name + ":" + (p.TryGetValue("result", out var r) ? r : ""));
+        ProfileLinks.Track = (name, p) => tracked.Add(name + ":" + (p.TryGetValue("tournament_result", out var r) ? r : p.TryGetValue("result", out r) ? r : ""));
         Assert.True(BattleEndRun.Press(back, "ButtonHome"));
         run.Frames(2);
         Assert.True(BattleEndRun.Press(BattleEndRun.Shown<MessagePopup>(GlobalInfo.POPUP_MESSAGE)!, "Yes"));
         run.Frames(10);
         Assert.Equal(1f, TimeScale(run));
-        Assert.Contains("tournament_end:quit", tracked);
+        Assert.Contains("TOURNAMENT_END:quit", tracked);
+        Assert.Contains("END:exit", tracked);
         Assert.Equal(new[] { "exit" }, run.Ends);
         Assert.True(run.BackOnBracket);
     }

@@ -99,6 +99,22 @@ public sealed class WinPopupTests
     }
 
     [Fact]
+    public void TheVideoButton_NeverOffersTimesZero_FromTheFirstFrameOfTheChoice()
+    {
+        using var run = new BattleEndRun(storyProgress: 1);
+        var win = run.Push<WinPopup>(GlobalInfo.POPUP_WIN);
+        for (int frame = 0; frame < 8 * BattleEndRun.FPS && !win.IsRewardChoiceShown; frame++) run.Frames(1);
+        Assert.True(win.IsRewardChoiceShown);
+        for (int frame = 0; frame < 3 * BattleEndRun.FPS; frame++)
+        {
+            Assert.Matches(@"^Get x[1-9]\d*$", win.textDecription!.Content);
+            Assert.Equal(WinPopup.GOLD_REWARD * win.holderReward!.multi, int.Parse(win.textAmountAds!.Content));
+            Assert.True(win.holderReward.multi >= 2);
+            run.Frames(1);
+        }
+    }
+
+    [Fact]
     public void AMissedVideo_BringsTheChoiceBack_WithoutPaying()
     {
         using var run = new BattleEndRun(storyProgress: 1);

@@ -1,3 +1,4 @@
+using Chimera.Game.Battle;
 using System.Numerics;
 using Chimera.Game.Battle.Definitions;
 using Chimera.Game.Battle.States;
@@ -46,17 +47,17 @@ public class BlockHitStateTests
     }
 
     [Fact]
-    public void ABlockedComboHitReloadsTheStepButGivesNoEnergy()
+    public void ABlockedComboHitTellsTheStepItMetAGuardAndGivesLessEnergy()
     {
         using var rig = new FighterRig(playerX: -0.5f, npcX: 0.5f);
         Block(rig);
         rig.PlayerInput.PressAttack();
         rig.Seconds(0.3f);
         var step = (CharacterAtkComboState)rig.Player.atkComboState[0];
-        Assert.True(step._isHitOP);
-        Assert.False(step._isHitBlock);
-        Assert.Equal(0f, rig.Player.MP);
-        Assert.Equal(600, rig.Npc.HP);
+        Assert.False(step._isHitOP);
+        Assert.True(step._isHitBlock);
+        Assert.Equal(BaseCharacter.ENERGY_PER_BLOCKED_HIT, rig.Player.MP);
+        Assert.Equal(600, rig.Npc.HP); // no chip from a combo hit
     }
 
     [Fact]
@@ -109,7 +110,7 @@ public class BlockHitStateTests
         Assert.Equal(last, rig.NpcAnim.Plays[^1]);
 
         rig.HitNpc(HitType.Hard, HitDataIndexName.ATK_COMBO_2);
-        Assert.Equal(0.6f, hit._stunTime);
+        Assert.Equal(0.6f * (1f - CharacterHittedState.STUN_DECAY_PER_HIT), hit._stunTime, 4); // the second hit of the stay
         Assert.Equal(0f, hit._runStateTime);
         Assert.Equal(("Hitted_Hard_01", true), rig.NpcAnim.Plays[^1]);
     }

@@ -27,7 +27,7 @@ public class ComboStateTests
     }
 
     [Fact]
-    public void PressDuringTheLockIsIgnored()
+    public void PressDuringTheLockIsKeptAndTakenWhenTheLockEnds()
     {
         using var rig = new FighterRig();
         rig.PlayerInput.PressAttack();
@@ -35,9 +35,26 @@ public class ComboStateTests
         rig.Seconds(0.05f);
         rig.PlayerInput.PressAttack();
         rig.Frames(1);
-        Assert.Null(Step(rig, 0)._nextState);
+        Assert.Null(Step(rig, 0)._nextState); // still locked: not read yet
+        rig.FramesUntil(() => Step(rig, 0)._runStateTime >= 0.15f);
+        rig.Frames(1);
+        Assert.Same(Step(rig, 1), Step(rig, 0)._nextState);
         rig.FramesUntil(() => rig.Player.currentState != Step(rig, 0));
-        Assert.Same(rig.Player.idleState, rig.Player.currentState);
+        Assert.Same(Step(rig, 1), rig.Player.currentState);
+    }
+
+    [Fact]
+    public void APressOlderThanTheBufferIsDropped()
+    {
+        using var rig = new FighterRig();
+        var last = Step(rig, 2);
+        rig.Player.ChangeState(last);
+        rig.PlayerInput.PressAttack(); // on the last step: buffers no step, waits in the buffer
+        rig.Frames(1);
+        rig.Seconds(Chimera.Game.Battle.Input.InputBuffer.BUFFER_SECONDS + 0.05f);
+        rig.FramesUntil(() => rig.Player.currentState != last);
+        rig.Frames(2);
+        Assert.Equal(StateID.IdleStateID, rig.Player.stateID);
     }
 
     [Fact]

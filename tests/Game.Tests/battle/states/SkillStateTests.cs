@@ -82,7 +82,9 @@ public class SkillStateTests
         rig.Frames(1);
         Assert.True(BattleMenu.IsUltimateP2);
         var skill = rig.GiveUltimateSkill(rig.Npc);
-        rig.HitNpc(Chimera.Game.Battle.Definitions.HitType.Normal); // a hit interrupts the ultimate
+        Assert.False(rig.HitNpc(Chimera.Game.Battle.Definitions.HitType.Normal)); // the caster takes no hit
+        Assert.Equal(StateID.UltimateSkillStateID, rig.Npc.stateID);
+        rig.Npc.ChangeState(rig.Npc.hittedState); // left all the same (a skill's grab)
         Assert.Equal(StateID.HittedStateID, rig.Npc.stateID);
         Assert.True(rig.Npc.ultimateSkillState.IsEndSkill);
         Assert.False(BattleMenu.IsUltimateP2);

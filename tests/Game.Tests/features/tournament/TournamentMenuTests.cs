@@ -29,13 +29,16 @@ public sealed class TournamentMenuTests : IDisposable
         var board = mRun.WaitForBoard();
         GameData.I.IsDoneTutorialBattle = true;
         GameData.I.SetStoryModeProgress(25);
+        // Today's calendar is taken, so the board's arrival popup stays out of these runs.
+        var daily = Chimera.Game.Features.DailyRewardManager.I;
+        daily.SetStatusClaim(daily.GetIndexDay());
         board.Pop();
         CanvasManager.Push(GlobalInfo.MENU_MAIN);
         mRun.WaitForBoard();
         Log.AddSink(mLog);
         ProfileLinks.Track = (name, p) =>
         {
-            if (name.StartsWith("tournament", StringComparison.OrdinalIgnoreCase)) mTracked.Add(name + ":" + (p.TryGetValue("result", out var r) ? r : ""));
+            if (name == "TOURNAMENT_END") mTracked.Add(name + ":" + (p.TryGetValue("tournament_result", out var r) ? r : ""));
         };
     }
 
@@ -174,7 +177,7 @@ public sealed class TournamentMenuTests : IDisposable
         Assert.Equal(0, GameData.I.TournamentRoundIndex());
         Assert.Equal(1f, bracket.canvasContent!.Alpha);
         Assert.True(bracket.buttonReset.Interactable);
-        Assert.Equal(new[] { "tournament_end:reset" }, mTracked);
+        Assert.Equal(new[] { "TOURNAMENT_END:reset" }, mTracked);
     }
 
     [Fact]
@@ -250,7 +253,7 @@ public sealed class TournamentMenuTests : IDisposable
         Assert.False(bracket.buttonFight!.GameObject.ActiveSelf);
         Assert.All(Enumerable.Range(0, 14), k => Assert.True(Math.Abs(bracket.Node(k)!.Status) >= 100));
         Assert.Equal(-1, GameData.I.TournamentGetPlayerId());
-        Assert.Equal(new[] { "tournament_end:lose" }, mTracked);
+        Assert.Equal(new[] { "TOURNAMENT_END:lose" }, mTracked);
         // Cleared from the profile, the decided bracket still shows its fighters' faces.
         mRun.Until(() => bracket.arrayfighterItem.All(n => n.Fighter == null || n.imgAvatar!.Texture != null), "the portraits of the decided bracket", 120);
 

@@ -43,8 +43,8 @@ public sealed class PartUnlockerTests : IDisposable
         Assert.Equal(new[] { -2, -1, 0 }, levels);
         Assert.Equal(new[] { PartAdResult.Progressed, PartAdResult.Progressed, PartAdResult.Unlocked }, results);
         var report = Assert.Single(mFixture.EventsNamed(GameData.PART_EVENT));
-        Assert.Equal("ADS", report["reason"]);
-        Assert.Equal(3, report["price"]);
+        Assert.Equal("ADS", report["unlock_hero_type"]);
+        Assert.Equal(3, report["unlock_hero_price"]);
         Assert.Equal(RewardType.PART, Assert.Single(mFixture.Popups).Reward._Type);
         Assert.Contains(BODY_ADS3, mProfile.NotificationPartList());
     }
@@ -90,7 +90,7 @@ public sealed class PartUnlockerTests : IDisposable
 
         Assert.Equal(0, mProfile.GetSoftCurrency());
         Assert.True(mProfile.PartUnlockStatus(HEAD_GOLD));
-        Assert.Equal(GOLD_PRICE, Assert.Single(mFixture.EventsNamed(GameData.PART_EVENT))["price"]);
+        Assert.Equal(GOLD_PRICE, Assert.Single(mFixture.EventsNamed(GameData.PART_EVENT))["unlock_hero_price"]);
         Assert.Single(mFixture.Popups);
         Assert.Equal(PartUnlockOutcome.AlreadyUnlocked, mUnlocker.TryUnlock(HEAD_GOLD, BOARD).Outcome);
         Assert.Equal(0, mProfile.GetSoftCurrency());
@@ -115,11 +115,32 @@ public sealed class PartUnlockerTests : IDisposable
     }
 
     [Fact]
-    public void APartWithoutABoardRouteIsRefused()
+    public void APartOutsideThePartTableIsRefused()
     {
-        Assert.Equal(PartUnlockOutcome.Unsupported, mUnlocker.TryUnlock(BODY_GEMS, BOARD).Outcome);
         Assert.Equal(PartUnlockOutcome.Unsupported, mUnlocker.TryUnlock(12345, BOARD).Outcome);
+    }
+
+    [Fact]
+    public void AGemPartIsBoughtWithGemsAsAGoldPartIsWithGold()
+    {
+        mProfile.AddHardCurrency(30, "test");
+        var refused = mUnlocker.TryUnlock(BODY_GEMS, BOARD);
+        Assert.Equal(new PartUnlockResult(PartUnlockOutcome.NotEnoughGems, "You need <color=#7C459E>20</color> more gems for this part"), refused);
+        Assert.Equal(30, mProfile.GetHardCurrency());
         Assert.False(mProfile.PartUnlockStatus(BODY_GEMS));
+
+        mProfile.AddHardCurrency(25, "test");
+        int gold = mProfile.GetSoftCurrency();
+        Assert.Equal(PartUnlockOutcome.Unlocked, mUnlocker.TryUnlock(BODY_GEMS, BOARD).Outcome);
+
+        Assert.True(mProfile.PartUnlockStatus(BODY_GEMS));
+        Assert.Equal(5, mProfile.GetHardCurrency());
+        Assert.Equal(gold, mProfile.GetSoftCurrency());
+        var report = Assert.Single(mFixture.EventsNamed(GameData.PART_EVENT));
+        Assert.Equal("DIAMOND", report["unlock_hero_type"]);
+        Assert.Equal(50, report["unlock_hero_price"]);
+        Assert.Equal(RewardType.PART, Assert.Single(mFixture.Popups).Reward._Type);
+        Assert.Equal(PartUnlockOutcome.AlreadyUnlocked, mUnlocker.TryUnlock(BODY_GEMS, BOARD).Outcome);
     }
 
     [Fact]

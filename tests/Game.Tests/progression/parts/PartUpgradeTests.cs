@@ -34,8 +34,8 @@ public sealed class PartUpgradeTests : IDisposable
         Assert.Equal(new[] { "LEVEL 1", "LEVEL 2", "LEVEL 3", "LEVEL MAX" }, texts);
         Assert.Equal(3, mProfile.PartProgress(HEAD_FREE)!.Level);
         Assert.Equal(10000 - 100 - 200 - 400, mProfile.GetSoftCurrency());
-        Assert.Equal(new object[] { 100, 200, 400 }, mFixture.EventsNamed(PartUpgrader.UPGRADE_EVENT).Select(e => e["price"]));
-        Assert.Equal(new object[] { 1, 2, 3 }, mFixture.EventsNamed(PartUpgrader.UPGRADE_EVENT).Select(e => e["level"]));
+        Assert.Equal(new object[] { 100, 200, 400 }, mFixture.EventsNamed(PartUpgrader.UPGRADE_EVENT).Select(e => e["upgrade_part_price"]));
+        Assert.Equal(new object[] { 1, 2, 3 }, mFixture.EventsNamed(PartUpgrader.UPGRADE_EVENT).Select(e => e["upgrade_part_level"]));
         Assert.Equal(3, daily);
         Assert.True(mProfile.IsDoneTutorialMain_UpgradePart);
         var max = PartUpgradeInfo.For(HEAD_FREE, mProfile)!;

@@ -116,6 +116,25 @@ public sealed class AdScreenTests : IDisposable
         Assert.Equal(new[] { "displayed", "closed" }, mEvents);
     }
 
+    [Fact]
+    public void EscapeClosesAFinishedRewardedVideoOverTheLoadingOverlayAsItsXDoes()
+    {
+        CanvasManager.ShowSystemLoadingPopup(true);
+        Show(AdsType.RewardedVideo);
+        mUI.Frames(4 * 60);
+        mUI.Tap(Key.Escape);                      // not earned yet: asks first, as the X does
+        Assert.Equal(new[] { "displayed" }, mEvents);
+        mUI.Frames(30);
+        mUI.Tap(Key.Escape);                      // back to the video
+        mUI.Frames(12 * 60);
+        Assert.Equal(new[] { "displayed", "rewarded" }, mEvents);
+
+        mUI.Tap(Key.Escape);
+
+        Assert.Equal(new[] { "displayed", "rewarded", "closed" }, mEvents);
+        Assert.Null(CanvasManager.IsSpecificUIShown(AdScreen.IDENTIFIER));
+    }
+
     private void Click(Vector2 position)
     {
         mUI.Keys.MousePosition = position;

@@ -73,7 +73,7 @@ public sealed class GameAdsTests : IDisposable
     }
 
     [Fact]
-    public void FastRepeatedPressesShowOneVideoAndGrantOnce()
+    public void FastRepeatedPressesShowOneVideoGrantOnceAndAnswerEveryOtherPressAsAMiss()
     {
         mRig.RunUntilRewardReady();
 
@@ -81,12 +81,13 @@ public sealed class GameAdsTests : IDisposable
         Assert.Single(mRig.Screen.Shown);
         mRig.Screen.Last.Displayed();
         for (int i = 0; i < 3; i++) Press();
+        Assert.Equal((0, 7), (mSuccess, mMiss));
         mRig.Screen.Last.Rewarded();
         mRig.Screen.Last.Closed();
         mRig.RunSeconds(2f);
 
         Assert.Single(mRig.Screen.Shown);
-        Assert.Equal((1, 0), (mSuccess, mMiss));
+        Assert.Equal((1, 7), (mSuccess, mMiss));
     }
 
     [Fact]

@@ -107,7 +107,11 @@ public sealed class PhaseSkillControlTests : IDisposable
         mRig.Frames(2);
         Assert.Single(Player.eventList["strike"]);
 
-        mRig.Npc.hitOpponent(Player.Transform.Position, new System.Numerics.Vector3(-1f, 0f, 0f), mRig.Npc.GetHitInfoData(HitDataIndexName.ATK_COMBO_1)!);
+        var jab = mRig.Npc.GetHitInfoData(HitDataIndexName.ATK_COMBO_1)!;
+        mRig.Npc.hitOpponent(Player.Transform.Position, new System.Numerics.Vector3(-1f, 0f, 0f), jab);
+        Assert.Equal(StateID.UltimateSkillStateID, Player.stateID); // a caster of an ultimate takes no hit
+        Player.hittedState.SetHit(new System.Numerics.Vector2(-1f, 0f), jab);
+        Player.ChangeState(Player.hittedState); // knocked out of it all the same (a skill's grab)
         mRig.Frames(1);
 
         Assert.Equal(StateID.HittedStateID, Player.stateID);

@@ -205,7 +205,9 @@ public sealed class SkillActionTests : IDisposable
 
         mRig.Run(Action(ACTION.hit_enemy, (PARAM.hit_index, nameof(HitDataIndexName.ULTI_MOVE_SMALL)), (PARAM.hit_anim, "Hitted_Custom_01")));
 
-        Assert.Equal(hp, mRig.Npc.HP);
+        // An ultimate's hit on a guard: only its chip damage gets through.
+        Assert.Equal(hp - BaseCharacter.Round(mRig.Npc.DamageOf(HitDataIndexName.ULTI_MOVE_SMALL) * BaseCharacter.CHIP_SHARE), mRig.Npc.HP);
+        Assert.True(mRig.Npc.HP < hp);
         Assert.Equal(StateID.HittedStateID, mRig.Npc.stateID);
         Assert.True(mRig.Fighters.NpcAnim.Played("Hitted_Custom_01"));
     }

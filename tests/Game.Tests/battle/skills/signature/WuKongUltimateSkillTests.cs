@@ -120,12 +120,15 @@ public sealed class WuKongUltimateSkillTests : IDisposable
     }
 
     [Fact]
-    public void Hitting_the_caster_mid_relay_clears_every_clone_and_shows_the_model_again()
+    public void Knocking_the_caster_out_mid_relay_clears_every_clone_and_shows_the_model_again()
     {
         var skill = Clones(1, 2);
         mFix.Cast(mFix.Player, skill);
         mFix.Rig.FramesUntil(() => skill.isMovePhase02, 300);
-        mFix.Player.OnGetHit(mFix.Player.Transform.Position, new Vector3(-1f, 0f, 0f), mFix.Rig.Hit(HitType.Normal));
+        var hit = mFix.Rig.Hit(HitType.Normal);
+        Assert.False(mFix.Player.OnGetHit(mFix.Player.Transform.Position, new Vector3(-1f, 0f, 0f), hit)); // casting: no effect
+        mFix.Player.hittedState.SetHit(new Vector2(-1f, 0f), hit);
+        mFix.Player.ChangeState(mFix.Player.hittedState); // a skill's grab takes it out of the cast all the same
         Assert.Equal(StateID.HittedStateID, mFix.Player.stateID);
         mFix.Rig.Frames(1);
         Assert.False(skill.IsStarted);
