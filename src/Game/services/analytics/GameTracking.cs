@@ -38,21 +38,6 @@ public class GameTracking : TrackingManager
 
     public static new GameTracking? I => TrackingManager.I as GameTracking;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        // The live features send through hooks of their own; this is where they reach the catalogue.
-        LiveTracking.TrackDailyReward = TrackDailyReward;
-        LiveTracking.TrackDailyTask = (taskId, coin) => TrackDailyTask(taskId, coin, DailyRewardManager.I.GetTotalDailyTaskFinished());
-        LiveTracking.TrackDice = TrackDice;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(TrackingManager.I, this)) LiveTracking.Reset();
-        base.OnDestroy();
-    }
-
     // ---- fights ----
 
     /// <summary>"PLAY": a fight starts.</summary>
