@@ -111,7 +111,7 @@ public class CollectionPartItem : BaseUIComp
         Panel(locked, new ColorRgba(40, 42, 86), new ColorRgba(20, 22, 52), radius: 30f, rim: 4f, rimColor: new ColorRgba(70, 74, 130));
         item.partLockImg = locked.CreateChild("Icon").SetStretch(40f, 34f, 40f, 96f).GameObject.AddComponent<Image>();
         item.partLockImg.PreserveAspect = true;
-        item.partLockImg.Tint = new ColorRgba(70, 70, 100, 220);
+        item.partLockImg.Tint = new ColorRgba(52, 52, 84, 210);
         item.partLockImg.RaycastTarget = false;
         item.starLockImg = Stars(locked, new ColorRgba(110, 110, 150));
         var padlock = Element(locked.Transform, "Padlock", Anchor.Bottom, new Vector2(0f, -16f), new Vector2(220f, 50f));
