@@ -163,8 +163,8 @@ public sealed class CommandLineOptions
                     break;
                 case "--clock-offset":
                     var co = Value();
-                    if (co == null) o.Error = "--clock-offset needs a shift such as +1d, -3h or +26h30m";
-                    else if (!Chimera.Engine.Platform.ClockOffset.TryParse(co, out var shift, out var why)) o.Error = "--clock-offset: " + why;
+                    if (co == null) break;
+                    if (!Chimera.Engine.Platform.ClockOffset.TryParse(co, out var shift, out var why)) o.Error = "--clock-offset: " + why;
                     else o.ClockOffset = shift;
                     break;
                 case "--p1":

@@ -154,6 +154,7 @@ public static class WindowHost
                 StoppedEarly = !autoplay.IsStopped,
                 Frames = frames,
                 WallSeconds = clock.Elapsed.TotalSeconds,
+                Daily = autoplay.DailySummary,
             };
             Console.WriteLine(result.Summary());
             if (render.ScreenshotWritten == false) return Program.EXIT_START_FAILED;

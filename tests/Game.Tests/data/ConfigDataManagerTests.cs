@@ -68,6 +68,10 @@ public sealed class ConfigDataManagerTests : IDisposable
             "DataTable/ConfigDailyTask.json: field 'bogus'" },
         { "unknown field in the asynchronous part table", f => f.Edit(ConfigDataManager.PART_PATH, t => t.Replace("\"Part_Id\":100,", "\"Part_Id\":100,\"Price\":3,")),
             "DataTable/ConfigPart.json: field 'records[0].Price'" },
+        { "record without its key", f => f.Edit(ConfigDataManager.PART_PATH, t => t.Replace("\"Part_Id\":110,", "")),
+            "DataTable/ConfigPart.json: field 'records[1].Part_Id': is missing" },
+        { "record without its key in a synchronous table", f => f.Edit(ConfigDataManager.AI_PATH, t => new System.Text.RegularExpressions.Regex("\"id\":-?[0-9]+,").Replace(t, "", 1)),
+            "DataTable/ConfigAI.json: field 'records[0].id': is missing" },
         { "key names no field", f => f.Edit(ConfigDataManager.SHOP_GOLD_PATH, t => t.Replace("\"primaryKeyName\":\"NamePack\"", "\"primaryKeyName\":\"Name\"")),
             "DataTable/ConfigShopGold.json: field 'primaryKeyName'" },
     };
@@ -103,6 +107,13 @@ public sealed class ConfigDataManagerTests : IDisposable
         { "reward of no known kind", f => f.ProgressDiceEvent.records[0].Reward = new RewardData((RewardType)42, 1),
             "DataTable/ConfigProgressDiceEvent.json: field 'records[0].Reward._Type'" },
         { "AI chance above 100", f => f.AI.records[0].melee_rate = 150, "DataTable/ConfigAI.json: field 'records[0].melee_rate'" },
+        { "part id used twice", f => f.Part.records[1].Part_Id = 100, "DataTable/ConfigPart.json: field 'records[1].Part_Id': 100 is used by records[0] already" },
+        { "arena id used twice", f => f.Map.records[1].id = f.Map.records[0].id, "DataTable/ConfigMap.json: field 'records[1].id'" },
+        { "calendar with three bonus days", f => f.DailyReward.records[3].RewardSpecial = new RewardData(RewardType.None, 0),
+            "DataTable/ConfigDailyReward.json: field 'records[].RewardSpecial'" },
+        { "calendar day out of order", f => f.DailyReward.records[2].id = 9, "DataTable/ConfigDailyReward.json: field 'records[2].id'" },
+        { "task id out of order", f => f.DailyTask.ConfigTask_03[0].id = 1, "DataTable/ConfigDailyTask.json: field 'ConfigTask_03[0].id'" },
+        { "board of the wrong size", f => f.DiceEvent.SizeBoard = new Vector2Int(2, 2), "DataTable/ConfigDiceEvent.json: field 'records'" },
     };
 
     [Theory]

@@ -63,6 +63,17 @@ public sealed class TournamentBracketTests : IDisposable
     }
 
     [Fact]
+    public void AStoredBracket_IsASoundProfileText_ForTheSaveStoresDamageCheck()
+    {
+        Profile.TournamentRegister(true, new RandomGenerator(9));
+        Profile.PurchasePackage("starter");
+        var stored = EngineJson.Serialize(Profile.GetData());
+
+        Assert.Null(Profile.FindDamage(stored));
+        Assert.NotNull(Profile.FindDamage(stored.Replace("\"charId\"", "\"charIb\"")));
+    }
+
+    [Fact]
     public void ASeededDraw_IsExact_AndARunningBracketStaysUnlessForced()
     {
         Profile.TournamentRegister(true, new RandomGenerator(9));

@@ -72,6 +72,8 @@ public class TournamentMenu : BaseUIMenu
         mOpenWatch.Restart();
         mWatchFromAwake = true;
         base.Awake();
+        // The time spent here is reported as "MENU" when it closes.
+        _trackMenu = true;
         Build();
     }
 

@@ -52,6 +52,8 @@ public class CollectionMenu : BaseUIMenu, IPartCellsHost
     protected override void Awake()
     {
         base.Awake();
+        // The time spent here is reported as "MENU" when it closes.
+        _trackMenu = true;
         Build();
     }
 
