@@ -48,6 +48,7 @@ public sealed class CommandLineOptions
                               data folder's analytics.jsonl (and its older analytics.jsonl.1), and exit
           --frame-times       log the median and 99th percentile frame time when the window closes
           --board-frame-times the same, counting only frames in which the merge board's part lists move
+          --collection-frame-times  the same, counting only frames in which the collection's grid moves
           --help              show this help and exit
 
         --p1, --p2, --arena and --ai imply --fight (unless --simulate is given).
@@ -88,6 +89,8 @@ public sealed class CommandLineOptions
     public bool Demo { get; private set; }
     /// <summary>Frame times count only while the merge board's lists move (bench/window-board).</summary>
     public bool BoardFrameTimes { get; private set; }
+    /// <summary>Frame times count only frames in which the collection's grid moves.</summary>
+    public bool CollectionFrameTimes { get; private set; }
     /// <summary>Story levels the autoplay plays; null when it was not asked for.</summary>
     public int? Autoplay { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -122,6 +125,7 @@ public sealed class CommandLineOptions
                 case "--demo": o.Fight = o.Demo = true; break;
                 case "--frame-times": o.LogFrameTimes = true; break;
                 case "--board-frame-times": o.LogFrameTimes = o.BoardFrameTimes = true; break;
+                case "--collection-frame-times": o.LogFrameTimes = o.CollectionFrameTimes = true; break;
                 case "--remote-config":
                     var url = Value();
                     if (url == null) break;
@@ -159,8 +163,8 @@ public sealed class CommandLineOptions
                     break;
                 case "--clock-offset":
                     var co = Value();
-                    if (co == null) o.Error = "--clock-offset needs a shift such as +1d, -3h or +26h30m";
-                    else if (!Chimera.Engine.Platform.ClockOffset.TryParse(co, out var shift, out var why)) o.Error = "--clock-offset: " + why;
+                    if (co == null) break;
+                    if (!Chimera.Engine.Platform.ClockOffset.TryParse(co, out var shift, out var why)) o.Error = "--clock-offset: " + why;
                     else o.ClockOffset = shift;
                     break;
                 case "--p1":
@@ -284,6 +288,7 @@ public sealed class CommandLineOptions
         if (Demo) return "--autoplay plays story levels; drop --demo";
         if (Fight) return "--autoplay plays story levels from the board; drop --fight, --p1, --p2, --arena and --ai";
         if (BoardFrameTimes) return "--autoplay leaves the board at once; drop --board-frame-times";
+        if (CollectionFrameTimes) return "--autoplay never scrolls the collection; drop --collection-frame-times";
         return null;
     }
 

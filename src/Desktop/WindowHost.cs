@@ -81,6 +81,7 @@ public static class WindowHost
         Raylib.SetTargetFPS(options.LogFrameTimes ? 0 : GameManager.TARGET_FRAME_RATE);
         var frameTimes = options.LogFrameTimes ? new FrameTimeLog() : null;
         Chimera.Game.Progression.Board.MainMenu.MeasureOnlyWhileScrolling = options.BoardFrameTimes;
+        Chimera.Game.Progression.Collection.CollectionMenu.MeasureOnlyWhileScrolling = options.CollectionFrameTimes;
 
         var focused = true;
         var firstFrame = true;
@@ -93,7 +94,10 @@ public static class WindowHost
             input.LatchPresses();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.SetFullscreen(!window.IsFullscreen);
             // With a fight asked for, only frames of the running bout count: that is what the player sees most.
-            if (app.QuickFight?.Phase == QuickFightPhase.Live || (!options.Fight && Chimera.Game.Progression.Board.MainMenu.CountsFrame))
+            bool counts = options.CollectionFrameTimes
+                ? Chimera.Game.Progression.Collection.CollectionMenu.CountsFrame
+                : Chimera.Game.Progression.Board.MainMenu.CountsFrame;
+            if (app.QuickFight?.Phase == QuickFightPhase.Live || (!options.Fight && counts))
                 frameTimes?.Add(now - last);
             int ran;
             if (options.Frames != null)
@@ -150,6 +154,7 @@ public static class WindowHost
                 StoppedEarly = !autoplay.IsStopped,
                 Frames = frames,
                 WallSeconds = clock.Elapsed.TotalSeconds,
+                Daily = autoplay.DailySummary,
             };
             Console.WriteLine(result.Summary());
             if (render.ScreenshotWritten == false) return Program.EXIT_START_FAILED;

@@ -156,9 +156,24 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Matches(@"(?m)^Volt\s+2\s", first.Output);
         Assert.Equal(first.Output, GameProcess.Run(null, Line("4")).Output);
 
+        // Every run ends with the one line scripts read.
+        Assert.Matches(@"(?m)^side 1: \d+ wins, \d+ losses, \d+ draws of 2; longest hit state \d+\.\d s; hits on a downed fighter \d+\r?$",
+            first.Output.TrimEnd());
+
         var bad = GameProcess.Run(null, "--simulate", "2", "--p2", "Nobody");
         Assert.Equal(2, bad.ExitCode);
         Assert.Contains("error: unknown hero 'Nobody'", bad.Error);
+    }
+
+    [Fact]
+    public void A_scripted_player_on_side_1_meets_the_computer_and_the_summary_counts_its_results()
+    {
+        var run = GameProcess.Run(null, "--simulate", "2", "--seed", "1", "--mirror", "--p1", "Ember", "--p1-script", "idle", "--ai", "10");
+        Assert.True(run.ExitCode == 0, run.Error + run.Output);
+        Assert.Contains("simulated 2 fights, seed 1, the idle script vs AI profile 10, arena 1", run.Output);
+        Assert.Matches(@"(?m)^Ember\s+2\s+0\s+2\s+0\s", run.Output); // a player who touches nothing loses
+        Assert.Contains("side 1: 0 wins, 2 losses, 0 draws of 2; longest hit state", run.Output);
+        Assert.Contains("; hits on a downed fighter 0", run.Output);
     }
 
     [Fact]

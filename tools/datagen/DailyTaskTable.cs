@@ -28,7 +28,7 @@ public static class DailyTaskTable
         },
         new[]
         {
-            new Task("Defeat a boss", KillHeroes, 1, Zenie(300)),
+            new Task("Roll the dice 3 times", RollDice, 3, Zenie(200)),
             new Task("Win 3 fights", WinMatch, 3, Zenie(200)),
             new Task("Watch 2 videos", WatchADS, 2, Dice(2)),
         },

@@ -6,7 +6,7 @@ namespace Chimera.Tools.DataGen;
 
 /// <summary>
 /// Builds the dice event: a 6 x 4 board (twenty cells) of gold, dice, diamonds and boosts with the three
-/// Voltshade "Stormgrey" parts spaced around the ring, and lap milestones that hand out the Cumulox "Thunder" set.
+/// Voltshade "Stormgrey" parts spaced around the ring, and three lap milestones (the board shows three) that hand out the Cumulox "Thunder" set.
 /// </summary>
 public static class DiceTables
 {
@@ -42,11 +42,8 @@ public static class DiceTables
     {
         var milestones = new (int Laps, RewardData Reward, RewardData Alternative)[]
         {
-            (1, Zenie(500), None),
-            (2, Dice(5), None),
-            (3, Part(THUNDER_HERO, Head, THUNDER), Diamond(10)),
-            (5, Diamond(10), None),
-            (7, Part(THUNDER_HERO, Body, THUNDER), Diamond(15)),
+            (2, Part(THUNDER_HERO, Head, THUNDER), Diamond(10)),
+            (5, Part(THUNDER_HERO, Body, THUNDER), Diamond(15)),
             (10, Part(THUNDER_HERO, Leg, THUNDER), Diamond(20)),
         };
         var table = new ConfigProgressDiceEvent { primaryKeyName = "id" };

@@ -110,7 +110,11 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
     /// <summary>Greys <paramref name="graphic"/> with <see cref="GreyMaterial"/>, or gives it back its own colours.</summary>
     public static void SetGrey(Chimera.Engine.UI.Graphic? graphic, bool grey)
     {
-        if (graphic != null) graphic.Tint = grey ? GreyMaterial : Chimera.Engine.Rendering.ColorRgba.White;
+        if (graphic == null) return;
+        var tint = grey ? GreyMaterial : Chimera.Engine.Rendering.ColorRgba.White;
+        // A button tints its own graphic every frame: the grey goes into its resting tint.
+        if (graphic.GameObject.GetComponent<Chimera.Engine.UI.Button>() is { } button && ReferenceEquals(button.TargetGraphic, graphic)) button.NormalTint = tint;
+        else graphic.Tint = tint;
     }
 
     /// <summary>

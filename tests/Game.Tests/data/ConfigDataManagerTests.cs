@@ -109,6 +109,11 @@ public sealed class ConfigDataManagerTests : IDisposable
         { "AI chance above 100", f => f.AI.records[0].melee_rate = 150, "DataTable/ConfigAI.json: field 'records[0].melee_rate'" },
         { "part id used twice", f => f.Part.records[1].Part_Id = 100, "DataTable/ConfigPart.json: field 'records[1].Part_Id': 100 is used by records[0] already" },
         { "arena id used twice", f => f.Map.records[1].id = f.Map.records[0].id, "DataTable/ConfigMap.json: field 'records[1].id'" },
+        { "calendar with three bonus days", f => f.DailyReward.records[3].RewardSpecial = new RewardData(RewardType.None, 0),
+            "DataTable/ConfigDailyReward.json: field 'records[].RewardSpecial'" },
+        { "calendar day out of order", f => f.DailyReward.records[2].id = 9, "DataTable/ConfigDailyReward.json: field 'records[2].id'" },
+        { "task id out of order", f => f.DailyTask.ConfigTask_03[0].id = 1, "DataTable/ConfigDailyTask.json: field 'ConfigTask_03[0].id'" },
+        { "board of the wrong size", f => f.DiceEvent.SizeBoard = new Vector2Int(2, 2), "DataTable/ConfigDiceEvent.json: field 'records'" },
     };
 
     [Theory]

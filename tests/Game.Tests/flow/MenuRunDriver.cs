@@ -21,7 +21,7 @@ public sealed class MenuRunDriver : IDisposable
     public const string DEVICE_ID = "scripted-run-device";
     public const int MAX_WAIT_FRAMES = 1200;
 
-    public MenuRunDriver(string folder, int seed = 11)
+    public MenuRunDriver(string folder, int seed = 11, ITimeSource? clock = null)
     {
         // A new process would start with fresh statics: so does every run.
         GameData.ResetInstance();
@@ -36,6 +36,7 @@ public sealed class MenuRunDriver : IDisposable
             LogToConsole = false,
             Seed = seed,
             Device = new OnlineDevice(),
+            Clock = clock,
         });
     }
 

@@ -19,7 +19,11 @@ public sealed class AutoPlayResult
     /// <summary>Every asked-for level was played (or the caller's cap stopped it) without one error line.</summary>
     public bool Succeeded => !StartupFailed && Failure == null && Errors == 0 && (Levels.Count >= LevelsAsked || StoppedEarly);
 
+    /// <summary>What the run took from the daily features ("daily: …"), or empty.</summary>
+    public string Daily { get; init; } = "";
+
     public string Summary() => AutoPlayFormat.Summary(Levels, LevelsAsked, Errors, Failure, WallSeconds)
+        + (Daily.Length > 0 ? "; " + Daily : "")
         + (StoppedEarly && Levels.Count < LevelsAsked ? $"; stopped after {Frames} frames" : "")
         + (StartupFailed ? "; start-up failed" : "");
 }

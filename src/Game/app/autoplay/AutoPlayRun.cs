@@ -71,6 +71,7 @@ public static class AutoPlayRun
             StoppedEarly = stoppedEarly,
             Frames = frames,
             WallSeconds = wall.Elapsed.TotalSeconds,
+            Daily = player?.DailySummary ?? "",
         };
         output.WriteLine(result.Summary());
         return result;

@@ -106,6 +106,15 @@ public sealed partial class AutoPlayer
             case GlobalInfo.POPUP_QUICK_FIGHT_RESULT:
                 Press(top, "ButtonBoard");
                 break;
+            case GlobalInfo.POPUP_DAILY_REWARD:
+                if (top is Chimera.Game.Features.Daily.DailyRewardPopup calendar) ActOnDailyReward(calendar);
+                break;
+            case GlobalInfo.POPUP_DAILY_TASK:
+                if (top is Chimera.Game.Features.Tasks.DailyTaskPopup tasks) ActOnDailyTask(tasks);
+                break;
+            case GlobalInfo.MENU_DICE_EVENT:
+                if (top is Chimera.Game.Features.Dice.DiceEventMenu dice) ActOnDice(dice);
+                break;
             case AdScreen.IDENTIFIER:
                 if (top is AdScreen ad) ActOnAd(ad);
                 break;
@@ -141,6 +150,7 @@ public sealed partial class AutoPlayer
             ChooseOwnedParts(board);
             return;
         }
+        if (VisitDailyFeatures(board)) return;
         if (PlayTournament && board.currentFeature.Contains(eMainFeature.Tournament))
         {
             EnterTournament(board);
@@ -273,7 +283,8 @@ public sealed partial class AutoPlayer
         Wait(PRESS_GAP_SECONDS);
     }
 
-    private static bool AdReady(BaseUIMenu screen) => GameAds.I?.IsRewardAvailable(screen.UIIdentifier) == true;
+    // Asked without a location: a player looking at the button sends no request; pressing it does.
+    private static bool AdReady(BaseUIMenu screen) => GameAds.I?.IsRewardAvailable() == true;
 
     private VirtualControls? Controls =>
         GameObject.Runtime is { } runtime && runtime.TryGetService<VirtualControls>(out var controls) ? controls : null;

@@ -46,7 +46,7 @@ public sealed class DailyRewardItem : BaseUIComp
         item.imgGlowOutline.OutlineColor = ShellTheme.GoldText;
         item.imgGlowOutline.Color = new ColorRgba(0, 0, 0, 0);
         item.imgGlowOutline.RaycastTarget = false;
-        item.imgGlowOutline.Alpha = 0f;
+        item.GlowAlpha = 0f;
         var bg = root.CreateChild("BG").SetStretch();
         item.imgBG = Panel(bg, RewardSprites.GetSpirteBG_REWARD_NORMAL.Top, RewardSprites.GetSpirteBG_REWARD_NORMAL.Bottom, radius: 24f, rim: 3f);
         item.buttonSelectRecover = bg.GameObject.AddComponent<Button>();
@@ -79,7 +79,7 @@ public sealed class DailyRewardItem : BaseUIComp
         selectImage.OutlineColor = ShellTheme.Cyan;
         selectImage.RaycastTarget = false;
         item.objEffectSelect = select.GameObject;
-        var tick = Element(root.Transform, "TickDone", Anchor.TopRight, new Vector2(8f, -8f), new Vector2(54f, 54f));
+        var tick = Element(root.Transform, "TickDone", Anchor.Center, new Vector2(0f, 6f), new Vector2(64f, 64f));
         var tickBg = tick.GameObject.AddComponent<Image>();
         tickBg.Shape = ImageShape.Circle;
         tickBg.Color = ColorRgba.FromHex("#5BE36B");
@@ -167,6 +167,19 @@ public sealed class DailyRewardItem : BaseUIComp
         SetGlow(current && !claimed);
     }
 
+    /// <summary>Strength of the outline glow, 0..1 (the outline is all the glow image draws).</summary>
+    public float GlowAlpha
+    {
+        get => mGlowAlpha;
+        set
+        {
+            mGlowAlpha = value;
+            if (imgGlowOutline != null) imgGlowOutline.OutlineColor = ShellTheme.GoldText.WithAlpha(Math.Clamp(value, 0f, 1f));
+        }
+    }
+
+    private float mGlowAlpha;
+
     private void SetGlow(bool on)
     {
         var glow = imgGlowOutline;
@@ -177,11 +190,11 @@ public sealed class DailyRewardItem : BaseUIComp
         mGlow = null;
         if (!on && !isSelectedRecover)
         {
-            glow.Alpha = 0f;
+            GlowAlpha = 0f;
             return;
         }
-        mGlow = tweens.To(() => glow.Alpha, a => glow.Alpha = a, 1f, 0.5f).SetTarget(glow).SetUpdate(true)
-            .OnComplete(() => tweens.To(() => glow.Alpha, a => glow.Alpha = a, 0.5f, 0.5f).SetTarget(glow).SetUpdate(true).SetLoops(-1, LoopType.Yoyo));
+        mGlow = tweens.To(() => GlowAlpha, a => GlowAlpha = a, 1f, 0.5f).SetTarget(glow).SetUpdate(true)
+            .OnComplete(() => tweens.To(() => GlowAlpha, a => GlowAlpha = a, 0.5f, 0.5f).SetTarget(glow).SetUpdate(true).SetLoops(-1, LoopType.Yoyo));
     }
 
     /// <summary>A tap: a missed day before today becomes the day to recover.</summary>

@@ -29,7 +29,7 @@ public class DailyRewardPopup : ShellPopup
     /// <summary>Units a row holds before the next day starts a new one (a big day is two).</summary>
     public const int ROW_UNITS = 8;
     public static readonly Vector2 PANEL_SIZE = new(1720f, 1000f);
-    public const float ROW_HEIGHT = 160f;
+    public const float ROW_HEIGHT = 150f;
     public const float UNIT_WIDTH = 128f;
 
     /// <summary>The day picked for recovery; outlives the popup until a claim or back clears it.</summary>
@@ -81,11 +81,12 @@ public class DailyRewardPopup : ShellPopup
         Title(Element(bonus.Transform, "Caption", Anchor.Top, new Vector2(0f, 36f), new Vector2(380f, 50f)), "LOGIN BONUS", 34f, ShellTheme.GoldText);
         var bonusDays = table.BonusDays.ToList();
         daily.AddStatusClaimSpecial(bonusDays.Count);
-        float cell = Math.Min(104f, (4 * ROW_HEIGHT - 170f) / Math.Max(1, (bonusDays.Count + 1) / 2));
+        int bonusRows = Math.Max(1, (bonusDays.Count + 1) / 2);
+        float cell = Math.Min(150f, (4 * ROW_HEIGHT - 160f) / bonusRows - 12f);
         for (int i = 0; i < bonusDays.Count; i++)
         {
             int col = i % 2, row = i / 2;
-            var rect = Element(bonus.Transform, "Bonus" + i, Anchor.TopLeft, new Vector2(40f + col * 170f + 60f, 90f + row * (cell + 12f) + cell * 0.5f), new Vector2(150f, cell));
+            var rect = Element(bonus.Transform, "Bonus" + i, Anchor.TopLeft, new Vector2(34f + col * 172f, 86f + row * (cell + 12f)), new Vector2(160f, cell));
             var item = DailyRewardItem.Create(rect, false, this);
             item.SetDataSpecial(bonusDays[i]);
             arraySpecialRewardItem.Add(item);
@@ -156,7 +157,7 @@ public class DailyRewardPopup : ShellPopup
         foreach (var day in days)
         {
             float w = (day.IsBigDay ? 2 : 1) * UNIT_WIDTH;
-            var rect = Element(scrollItems!.Transform, "Day" + day.id, Anchor.TopLeft, new Vector2(x + w * 0.5f, row * ROW_HEIGHT + ROW_HEIGHT * 0.5f), new Vector2(w - 12f, ROW_HEIGHT - 14f));
+            var rect = Element(scrollItems!.Transform, "Day" + day.id, Anchor.TopLeft, new Vector2(x + 6f, row * ROW_HEIGHT + 7f), new Vector2(w - 12f, ROW_HEIGHT - 14f));
             var item = DailyRewardItem.Create(rect, day.IsBigDay, this);
             item.SetData(day);
             mListDailyRewardItem.Add(item);
@@ -256,7 +257,7 @@ public class DailyRewardPopup : ShellPopup
             FadeIn();
             return;
         }
-        LiveTracking.TrackDailyReward?.Invoke(indexDay);
+        Chimera.Game.Services.Analytics.GameTracking.TrackDailyReward(indexDay);
         ResetLastRecoverIndex();
         var mainMenu = CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN) as MainMenu;
         daily.SetStatusClaim(indexDay);

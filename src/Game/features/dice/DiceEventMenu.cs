@@ -32,7 +32,7 @@ public class DiceEventMenu : BaseUIMenu
     public const int LengthProgressRewardInfo = 3;
     /// <summary>Seconds until a free shake comes back once they have run out (4 hours).</summary>
     public const double DurationToAddTimeFreeShake = 14400;
-    public const float CELL = 124f;
+    public const float CELL = 112f;
     public const float CELL_GAP = 8f;
 
     public static event Action<int>? EventUpdateRollDice;
@@ -80,6 +80,8 @@ public class DiceEventMenu : BaseUIMenu
     protected override void Awake()
     {
         base.Awake();
+        // The time spent here is reported as "MENU" when it closes.
+        _trackMenu = true;
         _UILayer = eUILayer.Menu;
         canvasHolder = GameObject.AddComponent<CanvasGroup>();
         Build(RectTransform.Of(GameObject));
@@ -113,7 +115,7 @@ public class DiceEventMenu : BaseUIMenu
         imgRawDiceOnBoard.RaycastTarget = false;
         rectTranTopLayerBoard = Stretched(board.Transform, "TopLayer");
         // Ring order: top row left to right, right side down, bottom row right to left, left side up.
-        var origin = new Vector2(20f + step * 0.5f, 20f + step * 0.5f);
+        var origin = new Vector2(20f + CELL_GAP * 0.5f, 20f + CELL_GAP * 0.5f);
         for (int i = 0; i < sx; i++) mCellPositions.Add(origin + new Vector2((i + 1) * step, 0f));
         for (int i = 0; i < sy; i++) mCellPositions.Add(origin + new Vector2((sx + 1) * step, (i + 1) * step));
         for (int i = 0; i < sx; i++) mCellPositions.Add(origin + new Vector2((sx - i) * step, (sy + 1) * step));
@@ -136,7 +138,7 @@ public class DiceEventMenu : BaseUIMenu
         rectTranShadowChess = Element(rectTranChessObj.Transform, "Shadow", Anchor.Bottom, new Vector2(0f, -10f), new Vector2(70f, 22f));
         var shadow = rectTranShadowChess.GameObject.AddComponent<Image>();
         shadow.Shape = ImageShape.Circle; shadow.Color = new ColorRgba(0, 0, 0, 110); shadow.RaycastTarget = false;
-        rectTranImgChess = Element(rectTranChessObj.Transform, "Token", Anchor.Center, new Vector2(0f, -10f), new Vector2(72f, 72f));
+        rectTranImgChess = Element(rectTranChessObj.Transform, "Token", Anchor.Center, new Vector2(0f, -10f), new Vector2(62f, 62f));
         var token = rectTranImgChess.GameObject.AddComponent<Image>();
         token.Shape = ImageShape.Circle; token.Color = ShellTheme.GoldText; token.Gradient = ImageGradient.Vertical; token.GradientColor = ShellTheme.GoldDeep;
         token.OutlineWidth = 5f; token.OutlineColor = ColorRgba.White; token.RaycastTarget = false;
@@ -152,8 +154,8 @@ public class DiceEventMenu : BaseUIMenu
         imgProgressBar = VerticalBar(barBack, "Progress", ShellTheme.GoldText, ShellTheme.GoldDeep);
         imgProgressBarWhite = VerticalBar(barBack, "ProgressWhite", ColorRgba.White, ColorRgba.White);
         imgProgressBarWhite.Alpha = 0f;
-        textAmountProgress = Title(Element(root.Transform, "AmountProgress", Anchor.Left, new Vector2(110f, 430f), new Vector2(200f, 60f)), "0", 40f, ShellTheme.GoldText);
-        Label(Element(root.Transform, "LapsCaption", Anchor.Left, new Vector2(110f, -310f), new Vector2(200f, 40f)), "LAPS", 30f, ShellTheme.Muted, bold: true);
+        textAmountProgress = Title(Element(root.Transform, "AmountProgress", Anchor.Left, new Vector2(34f, 430f), new Vector2(200f, 60f)), "0", 44f, ShellTheme.GoldText);
+        Label(Element(root.Transform, "LapsCaption", Anchor.Left, new Vector2(34f, -300f), new Vector2(200f, 40f)), "LAPS", 30f, ShellTheme.Muted, bold: true);
         for (int i = 0; i < milestones.Count && i < LengthProgressRewardInfo; i++)
         {
             float y = 320f - 640f * milestones[i].HookFlagAmount / mMaxLengthProgess;
@@ -164,20 +166,21 @@ public class DiceEventMenu : BaseUIMenu
         }
 
         // The shake buttons, right of the board.
-        var free = Element(root.Transform, "ButtonShakeFree", Anchor.Right, new Vector2(-200f, -60f), new Vector2(300f, 130f));
+        var free = Element(root.Transform, "ButtonShakeFree", Anchor.Right, new Vector2(-70f, -60f), new Vector2(320f, 130f));
         buttonShakeDiceFree = PillButton(free, "", ButtonStyle.Primary, ShakeDiceFree, 40f);
         buttonShakeDiceFree.PlaysClickSound = false;
         textShakeDiceFree = free.Transform.Find("Label")?.GameObject.GetComponent<Text>();
         var ads = Element(free.Transform, "FreeAds", Anchor.Left, new Vector2(36f, 0f), new Vector2(56f, 56f)).GameObject.AddComponent<PlayGraphic>();
         ads.Color = ColorRgba.FromHex("#4A2A00"); ads.RaycastTarget = false;
         imgFreeAds = ads.GameObject;
-        textDurationAddFree = Label(Element(root.Transform, "DurationAddFree", Anchor.Right, new Vector2(-200f, -150f), new Vector2(340f, 46f)), "", 32f, ShellTheme.Muted, bold: true);
-        var gold = Element(root.Transform, "ButtonShakeGold", Anchor.Right, new Vector2(-200f, 110f), new Vector2(300f, 130f));
+        textDurationAddFree = Label(Element(root.Transform, "DurationAddFree", Anchor.Right, new Vector2(-60f, -150f), new Vector2(340f, 46f)), "", 32f, ShellTheme.GoldText, bold: true);
+        var gold = Element(root.Transform, "ButtonShakeGold", Anchor.Right, new Vector2(-70f, 110f), new Vector2(320f, 130f));
         buttonShakeDiceGold = PillButton(gold, "", ButtonStyle.Secondary, ShakeDiceGold, 40f);
+        if (gold.Transform.Find("Label") is { } goldLabel) RectTransform.Of(goldLabel.GameObject).SetStretch(70f, 0f, 10f, 0f);
         buttonShakeDiceGold.PlaysClickSound = false;
         textShakeDiceGold = gold.Transform.Find("Label")?.GameObject.GetComponent<Text>();
         Element(gold.Transform, "Coin", Anchor.Left, new Vector2(30f, 0f), new Vector2(64f, 64f)).GameObject.AddComponent<CoinGraphic>().RaycastTarget = false;
-        Label(Element(root.Transform, "GoldCaption", Anchor.Right, new Vector2(-200f, 200f), new Vector2(340f, 40f)), AmountGoldShakeDice + " gold a shake", 28f, ShellTheme.Muted);
+        Label(Element(root.Transform, "GoldCaption", Anchor.Right, new Vector2(-60f, 200f), new Vector2(340f, 40f)), AmountGoldShakeDice + " gold a shake", 28f, ShellTheme.Muted);
 
         Dice = ShakeDice.Create(GameObject.Scene!);
         Dice.GameObject.SetActive(false);
@@ -224,7 +227,7 @@ public class DiceEventMenu : BaseUIMenu
         StartBob();
         mAddFreeShake = DailyRewardManager.I.TimeFreeShakeDice <= 0;
         if (textShakeDiceFree != null) textShakeDiceFree.Content = FreeText();
-        if (textShakeDiceGold != null) textShakeDiceGold.Content = "SHAKE  x1";
+        if (textShakeDiceGold != null) textShakeDiceGold.Content = "SHAKE x1";
         textDurationAddFree?.GameObject.SetActive(mAddFreeShake);
         imgFreeAds?.SetActive(mAddFreeShake);
     }
@@ -358,7 +361,7 @@ public class DiceEventMenu : BaseUIMenu
         var record = ConfigDataManager.configDiceEvent.records[mCurrentMove];
         var reward = RewardSlot.Choose(record.Reward, record.RewardAlternative)!;
         if (reward._Type != RewardType.ZENIE) GameData.I.ClaimReward(reward._Type, reward._Amount, REASON, IDENTIFIER, moreinfo: reward._Price);
-        LiveTracking.TrackDice?.Invoke(lastDiceType.ToString(), reward._Type.ToString(), reward._Amount);
+        Chimera.Game.Services.Analytics.GameTracking.TrackDice(lastDiceType.ToString(), reward._Type.ToString(), reward._Amount);
         var popup = PushReward(reward, null);
         if (reward._Type == RewardType.ZENIE)
         {

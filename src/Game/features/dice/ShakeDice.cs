@@ -25,7 +25,7 @@ public sealed class ShakeDice : Component
     public const int DIE_LAYER = 29;
 
     /// <summary>The throw: IntEnd upward speed (units/s), FloatEnd spin strength (rad/s), Duration of the shake, Delay before reading.</summary>
-    public static ValueTween DefaultShake => new() { IntEnd = 9, FloatEnd = 16f, Duration = 0.6f, Delay = 0.35f };
+    public static ValueTween DefaultShake => new() { IntEnd = 7, FloatEnd = 16f, Duration = 0.6f, Delay = 0.35f };
 
     /// <summary>A face value was rolled.</summary>
     public static event Action<int>? EventUpdateRollDice;
@@ -83,7 +83,7 @@ public sealed class ShakeDice : Component
         mDie = DiceModel.Build(Transform, DIE_LAYER).Transform;
         var cameraObject = new GameObject("DiceCamera");
         cameraObject.Transform.SetParent(Transform, false);
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 7.4f, -4.6f);
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 8.2f, -5.0f);
         cameraObject.Transform.LocalEulerAngles = new Vector3(58f, 0f, 0f);
         mCamera = cameraObject.AddComponent<Camera>();
         mCamera.orthographic = false;

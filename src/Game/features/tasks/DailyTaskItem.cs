@@ -29,6 +29,9 @@ public sealed class DailyTaskItem : BaseUIComp
     public bool IsFinal;
     private DailyTaskPopup? mParentMenu;
 
+    public const float CLAIM_RIGHT = 40f;
+    public const float CLAIM_WIDTH = 230f;
+
     public static DailyTaskItem Create(RectTransform root, bool final, DailyTaskPopup menu)
     {
         var item = root.GameObject.AddComponent<DailyTaskItem>();
@@ -50,9 +53,9 @@ public sealed class DailyTaskItem : BaseUIComp
         item.imgGlowFrame.Shape = ImageShape.Rounded; item.imgGlowFrame.CornerRadius = 32f; item.imgGlowFrame.FillCenter = false;
         item.imgGlowFrame.OutlineWidth = 6f; item.imgGlowFrame.OutlineColor = ShellTheme.GoldText; item.imgGlowFrame.Color = new ColorRgba(0, 0, 0, 0);
         item.imgGlowFrame.RaycastTarget = false;
-        item.textTaskContent = Label(Element(root.Transform, "Content", Anchor.TopLeft, new Vector2(180f + 400f, 40f), new Vector2(800f, 56f)), "", 36f, ShellTheme.White, bold: true, alignment: TextAnchor.MiddleLeft);
+        item.textTaskContent = Label(Element(root.Transform, "Content", Anchor.TopLeft, new Vector2(190f, 16f), new Vector2(860f, 56f)), "", 38f, ShellTheme.White, bold: true, alignment: TextAnchor.MiddleLeft);
         item.textTaskContent.MinFontSize = 24f;
-        var barBack = Element(root.Transform, "ProgressBack", Anchor.BottomLeft, new Vector2(180f + 300f, -34f), new Vector2(600f, 40f));
+        var barBack = Element(root.Transform, "ProgressBack", Anchor.BottomLeft, new Vector2(190f, -20f), new Vector2(620f, 40f));
         Panel(barBack, new ColorRgba(8, 10, 30), new ColorRgba(24, 26, 70), radius: 20f, rim: 2f).RaycastTarget = false;
         item.imgProgressAmount = Panel(barBack.CreateChild("Fill").SetStretch(4f, 4f, 4f, 4f), ShellTheme.Cyan, ShellTheme.CyanDeep, radius: 16f, rim: 0f);
         item.imgProgressAmount.FillMethod = FillMethod.Horizontal;
@@ -60,14 +63,14 @@ public sealed class DailyTaskItem : BaseUIComp
         item.imgProgressAmount.RaycastTarget = false;
         item.textProgressAmount = Title(Stretched(barBack.Transform, "Amount"), "0/0", 26f, ShellTheme.White);
         item.textProgressAmount.OutlineWidth = 2f;
-        var rewardBg = Element(root.Transform, "RewardBG", Anchor.Left, new Vector2(90f, 0f), new Vector2(130f, 130f));
+        var rewardBg = Element(root.Transform, "RewardBG", Anchor.Left, new Vector2(30f, 0f), new Vector2(130f, 110f));
         item.imgRewardBG = Panel(rewardBg, RewardSprites.GetSpirteBG_REWARD_NORMAL.Top, RewardSprites.GetSpirteBG_REWARD_NORMAL.Bottom, radius: 26f, rim: 3f);
         item.imgRewardBG.RaycastTarget = false;
         item.imgReward = RewardSlot.Create(rewardBg.CreateChild("Reward").SetStretch(8f, 8f, 8f, 4f), 28f);
-        var claim = Element(root.Transform, "ButtonClaim", Anchor.Right, new Vector2(-130f, 0f), new Vector2(220f, 96f));
+        var claim = Element(root.Transform, "ButtonClaim", Anchor.Right, new Vector2(-CLAIM_RIGHT, 0f), new Vector2(CLAIM_WIDTH, 90f));
         item.buttonClaim = PillButton(claim, "CLAIM", ButtonStyle.Primary, item.Claim, 38f);
         item.buttonClaim.PlaysClickSound = false;
-        var tick = Element(root.Transform, "TickDone", Anchor.Right, new Vector2(-130f, 0f), new Vector2(86f, 86f));
+        var tick = Element(root.Transform, "TickDone", Anchor.Right, new Vector2(-CLAIM_RIGHT - (CLAIM_WIDTH - 86f) * 0.5f, 0f), new Vector2(86f, 86f));
         var tickBg = tick.GameObject.AddComponent<Image>();
         tickBg.Shape = ImageShape.Circle; tickBg.Color = ColorRgba.FromHex("#5BE36B"); tickBg.Gradient = ImageGradient.Vertical;
         tickBg.GradientColor = ColorRgba.FromHex("#1F9E3A"); tickBg.OutlineWidth = 4f; tickBg.OutlineColor = ColorRgba.White; tickBg.RaycastTarget = false;
@@ -124,6 +127,19 @@ public sealed class DailyTaskItem : BaseUIComp
         if (textProgressAmount != null) textProgressAmount.Content = Math.Clamp(counter, 0, config.level) + "/" + config.level;
     }
 
+    /// <summary>Strength of the glow frame, 0..1 (the frame is an outline only).</summary>
+    public float GlowAlpha
+    {
+        get => mGlowAlpha;
+        set
+        {
+            mGlowAlpha = value;
+            if (imgGlowFrame != null) imgGlowFrame.OutlineColor = ShellTheme.GoldText.WithAlpha(Math.Clamp(value, 0f, 1f));
+        }
+    }
+
+    private float mGlowAlpha;
+
     private void Glow(bool on)
     {
         var frame = imgGlowFrame;
@@ -133,9 +149,9 @@ public sealed class DailyTaskItem : BaseUIComp
         var tweens = TweenManager.For(runtime);
         tweens.Kill(frame);
         frame.GameObject.SetActive(on || preset.FloatEnd > 0.02f);
-        if (!on) { frame.Alpha = 0f; return; }
-        tweens.To(() => frame.Alpha, a => frame.Alpha = a, 1f, preset.Duration).SetTarget(frame).SetUpdate(true)
-            .OnComplete(() => preset.Apply(tweens.To(() => frame.Alpha, a => frame.Alpha = a, preset.FloatEnd, preset.Duration)).SetTarget(frame).SetUpdate(true));
+        if (!on) { GlowAlpha = 0f; return; }
+        tweens.To(() => GlowAlpha, a => GlowAlpha = a, 1f, preset.Duration).SetTarget(frame).SetUpdate(true)
+            .OnComplete(() => preset.Apply(tweens.To(() => GlowAlpha, a => GlowAlpha = a, preset.FloatEnd, preset.Duration)).SetTarget(frame).SetUpdate(true));
     }
 
     /// <summary>The claim button: counts toward the final task, then the rewards one after another.</summary>

@@ -26,8 +26,13 @@ public class DailyTaskPopup : ShellPopup
     public const string IDENTIFIER = GlobalInfo.POPUP_DAILY_TASK;
     public const string REASON = "DAILYTASK";
     public static readonly Vector2 PANEL_SIZE = new(1500f, 1000f);
-    public const float ROW_HEIGHT = 150f;
-    public const float ROW_GAP = 14f;
+    public const float ROW_HEIGHT = 130f;
+    public const float ROW_GAP = 12f;
+    /// <summary>Top of the task list below the panel's top, and of the first row inside it.</summary>
+    public const float LIST_TOP = 150f;
+    public const float FIRST_ROW = 20f;
+    public const float FINAL_BOTTOM = 40f;
+    public const float ROW_WIDTH = 1360f;
 
     public Text? textCounterTime;
     public Button? buttonBack;
@@ -47,20 +52,20 @@ public class DailyTaskPopup : ShellPopup
         var close = Element(panel.Transform, "ButtonBack", Anchor.TopRight, new Vector2(30f, -30f), new Vector2(96f, 96f));
         buttonBack = CloseButton(close, OnBack);
         buttonBack.PlaysClickSound = false;
-        scrollDailyTask = Element(panel.Transform, "Tasks", Anchor.Top, new Vector2(0f, 150f), new Vector2(PANEL_SIZE.X - 120f, PANEL_SIZE.Y - 200f));
+        scrollDailyTask = Element(panel.Transform, "Tasks", Anchor.Top, new Vector2(0f, LIST_TOP), new Vector2(ROW_WIDTH, PANEL_SIZE.Y - LIST_TOP - FINAL_BOTTOM - ROW_HEIGHT - 20f));
         var tasks = GlobalInfo.ConfigTask;
         for (int i = 0; i < Math.Max(0, tasks.Count - 1); i++)
         {
-            var rect = Element(scrollDailyTask.Transform, "Task" + i, Anchor.Top, Vector2.Zero, new Vector2(PANEL_SIZE.X - 140f, ROW_HEIGHT));
+            var rect = Element(scrollDailyTask.Transform, "Task" + i, Anchor.Top, Vector2.Zero, new Vector2(ROW_WIDTH, ROW_HEIGHT));
             mListDailyTaskItem.Add(DailyTaskItem.Create(rect, false, this));
         }
-        var finalRect = Element(panel.Transform, "TaskFinal", Anchor.Bottom, new Vector2(0f, -40f - ROW_HEIGHT * 0.5f), new Vector2(PANEL_SIZE.X - 140f, ROW_HEIGHT));
+        var finalRect = Element(panel.Transform, "TaskFinal", Anchor.Bottom, new Vector2(0f, -FINAL_BOTTOM), new Vector2(ROW_WIDTH, ROW_HEIGHT));
         DailyItemFinal = DailyTaskItem.Create(finalRect, true, this);
         mListDailyTaskItem.Add(DailyItemFinal);
         BindRecords();
 
         // The guided claim: a dark band with a line of text and an arrow at the button.
-        var tutorial = Element(panel.Transform, "AreaTutorial", Anchor.Top, new Vector2(0f, 40f), new Vector2(900f, 70f));
+        var tutorial = Element(panel.Transform, "AreaTutorial", Anchor.Bottom, new Vector2(0f, -FINAL_BOTTOM - ROW_HEIGHT - 22f), new Vector2(900f, 64f));
         Panel(tutorial, new ColorRgba(255, 214, 90), new ColorRgba(232, 137, 28), radius: 35f, rim: 3f, rimColor: ColorRgba.White).RaycastTarget = false;
         arrayCanvasStepTutorialClaim = new[]
         {
@@ -114,9 +119,9 @@ public class DailyTaskPopup : ShellPopup
 
     public void UpdateUI()
     {
-        CheckTutorial();
         foreach (var row in mListDailyTaskItem) row.UpdateUI();
         Arrange();
+        CheckTutorial();
     }
 
     // Claimable rows first, then open ones, claimed ones last; each group keeps list order.
@@ -125,7 +130,7 @@ public class DailyTaskPopup : ShellPopup
         var rows = mListDailyTaskItem.Where(r => !r.IsFinal && r.GameObject.ActiveSelf).ToList();
         var ordered = rows.OrderBy(r => r.IsClaimable ? 0 : r.IsClaimed ? 2 : 1).ThenBy(r => r.mConfig?.id ?? 0).ToList();
         for (int i = 0; i < ordered.Count; i++)
-            RectTransform.Of(ordered[i].GameObject).AnchoredPosition = new Vector2(0f, 60f + ROW_HEIGHT * 0.5f + i * (ROW_HEIGHT + ROW_GAP));
+            RectTransform.Of(ordered[i].GameObject).AnchoredPosition = new Vector2(0f, FIRST_ROW + i * (ROW_HEIGHT + ROW_GAP));
     }
 
     public void CheckTutorial()
@@ -162,14 +167,16 @@ public class DailyTaskPopup : ShellPopup
         PlayAnimArrow(row);
     }
 
+    /// <summary>Points the arrow at <paramref name="row"/>'s claim button, bobbing toward it.</summary>
     public void PlayAnimArrow(DailyTaskItem row)
     {
-        if (arrow == null || row.buttonClaim == null || GameObject.Runtime == null) return;
-        var panel = RectTransform.Of(arrow.Transform.Parent!.GameObject);
-        var target = RectTransform.Of(row.buttonClaim.GameObject).Rect;
-        var p = panel.Rect;
-        float scale = p.Width > 0 ? p.Width / PANEL_SIZE.X : 1f;
-        var at = new Vector2((target.X - p.X) / scale - 60f, (target.Y - p.Y + target.Height * 0.5f) / scale);
+        if (arrow == null || GameObject.Runtime == null) return;
+        // Rows are placed in panel units: the list's rows from its top, the final row from the panel's bottom.
+        float top = row.IsFinal
+            ? PANEL_SIZE.Y - FINAL_BOTTOM - ROW_HEIGHT
+            : LIST_TOP + RectTransform.Of(row.GameObject).AnchoredPosition.Y;
+        float left = (PANEL_SIZE.X - ROW_WIDTH) * 0.5f + ROW_WIDTH - DailyTaskItem.CLAIM_RIGHT - DailyTaskItem.CLAIM_WIDTH;
+        var at = new Vector2(left - 84f, top + ROW_HEIGHT * 0.5f - 35f);
         arrow.GameObject.SetActive(true);
         arrow.AnchoredPosition = at - new Vector2(40f, 0f);
         var preset = GlobalInfo.I.valueTutorialBattle;
@@ -192,7 +199,7 @@ public class DailyTaskPopup : ShellPopup
         mBusy = true;
         var daily = DailyRewardManager.I;
         AudioManager.I.PlaySound(MenuSoundIndex.CLICK);
-        LiveTracking.TrackDailyTask?.Invoke(config.id, config.listReward.Count > 0 ? config.listReward[0]._Amount : 0);
+        Chimera.Game.Services.Analytics.GameTracking.TrackDailyTask(config.id, config.listReward.Count > 0 ? config.listReward[0]._Amount : 0, daily.GetTotalDailyTaskFinished());
         var tasks = GlobalInfo.ConfigTask;
         if (!row.IsFinal) daily.CounterDailyTask(tasks.Count - 1);
         daily.ClaimDailyTask(config.id);

@@ -46,6 +46,34 @@ public sealed class AutoPlayerTests : IDisposable
     }
 
     [Fact]
+    public void Between_levels_it_claims_the_calendar_and_finished_tasks_and_spends_the_free_shakes()
+    {
+        using var run = new MenuRunDriver(mFolder);
+        var errors = new ErrorCountingSink();
+        using var scope = Log.AddScopedSink(errors);
+        var board = run.WaitForBoard();
+        GameData.I.IsDoneTutorialBattle = true;
+        GameData.I.SetStoryModeProgress(12);
+        var daily = Chimera.Game.Features.DailyRewardManager.I;
+        int task = GlobalInfo.ConfigTask.FindIndex(t => t.Task == Chimera.Game.Data.TaskType.WinMatch);
+        for (int i = 0; i < GlobalInfo.ConfigTask[task].level; i++) daily.CountTask(Chimera.Game.Data.TaskType.WinMatch);
+        board.Pop();
+        CanvasManager.Push(GlobalInfo.MENU_MAIN);
+        var player = AutoPlayer.Attach(run.App, levels: 1);
+
+        run.Until(() => player.IsStopped, "the autoplay to play one level", 60 * 240);
+        Assert.True(player.IsDone, player.FailureReason);
+        Assert.Equal(0, errors.Count);
+        Assert.Equal(1, player.DailyClaims);
+        Assert.True(daily.GetStatusClaim(0));
+        Assert.True(player.TasksClaimed >= 1);
+        Assert.True(daily.GetClaimDailyTask(task));
+        Assert.True(player.DiceShakes >= 3);
+        Assert.Equal(0, daily.TimeFreeShakeDice);
+        Assert.StartsWith("daily: calendar 1, tasks ", player.DailySummary);
+    }
+
+    [Fact]
     public void With_the_tournament_it_plays_matches_round_by_round_once_the_story_opens_it()
     {
         using var run = new MenuRunDriver(mFolder);

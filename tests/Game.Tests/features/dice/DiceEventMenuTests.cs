@@ -1,0 +1,128 @@
+using Chimera.Game.App;
+using Chimera.Game.Data;
+using Chimera.Game.Features.Dice;
+using Chimera.Game.Tests.App;
+using Chimera.Game.Tests.Features.Daily;
+using RAzidazuzi;
+using RAzidazuzi.UI;
+
+namespace Chimera.Game.Tests.Features.Dice;
+
+/// <summary>The dice board through its screen: laps, landing rewards, the free allowance and its refill.</summary>
+[Collection(AppCollection.NAME)]
+public sealed class DiceEventMenuTests : IDisposable
+{
+    private readonly DailyRun mRun = new();
+    private readonly List<RewardData> mShown = new();
+
+    public void Dispose()
+    {
+        ProfileLinks.ShowRewardPopup = null;
+        mRun.Dispose();
+    }
+
+    private DiceEventMenu Open()
+    {
+        var run = mRun.Run!;
+        run.WaitForBoard();
+        ProfileLinks.ShowRewardPopup = (reward, next) =>
+        {
+            mShown.Add(reward);
+            next?.Invoke();
+        };
+        CanvasManager.PopAllLayer(eUILayer.Popup);
+        var menu = (DiceEventMenu)CanvasManager.Push(GlobalInfo.MENU_DICE_EVENT)!;
+        run.Frames(10);
+        return menu;
+    }
+
+    [Theory]
+    [InlineData(19, 3, 2, 1)]   // from the last cell a 3 passes the start and lands on cell 2
+    [InlineData(19, 1, 0, 1)]   // landing exactly on the start counts the lap on that step
+    [InlineData(4, 5, 9, 0)]
+    public void ThePiece_HopsTheRolledCells_CountingLaps(int from, int roll, int to, int laps)
+    {
+        mRun.Start(storyProgress: 9);
+        mRun.Daily.IndexChess = from;
+        var menu = Open();
+        menu.mCanShake = true;
+        menu.UpdateRollDice(roll);
+        mRun.Run!.Until(() => !menu.mCanShake, "the piece to land");
+        Assert.Equal(to, mRun.Daily.IndexChess);
+        Assert.Equal(laps, mRun.Daily.ValueFlag);
+        var cell = ConfigDataManager.configDiceEvent.records[to];
+        Assert.Equal((cell.Reward._Type, cell.Reward._Amount), (mShown[^1]._Type, mShown[^1]._Amount));
+    }
+
+    [Fact]
+    public void AFreeShake_RollsTheDie_MovesThePiece_AndCountsForTasks()
+    {
+        mRun.Start(storyProgress: 12);
+        mRun.Later(1); // the second day's list has "Roll the dice 3 times"
+        var menu = Open();
+        int task = GlobalInfo.ConfigTask.FindIndex(t => t.Task == TaskType.RollDice);
+        Assert.True(task >= 0);
+        Assert.True(Flow.MenuRunDriver.Press(menu, "ButtonShakeFree"));
+        mRun.Run!.Until(() => !GlobalInfo.StatusShakeDice, "the roll to finish", 1200);
+        int rolled = menu.Dice!.LastValue;
+        Assert.InRange(rolled, 1, 6);
+        Assert.Equal(rolled, mRun.Daily.IndexChess);
+        Assert.Equal(2, mRun.Daily.TimeFreeShakeDice);
+        Assert.Equal(1, mRun.Daily.GetCounterDailyTask(task));
+        // The face on top is the face read.
+        Assert.Equal(DiceFaces.FaceValues[DiceFaces.LocalUp(menu.Dice.Dice.Rotation)], rolled);
+    }
+
+    [Fact]
+    public void TheLastFreeShake_StartsTheFourHourRefill_WhileTheScreenIsOpen()
+    {
+        mRun.Start(storyProgress: 9);
+        mRun.Daily.TimeFreeShakeDice = 1;
+        var menu = Open();
+        Assert.False(menu.textDurationAddFree!.GameObject.ActiveSelf);
+        menu.ShakeDiceFree();
+        var run = mRun.Run!;
+        run.Until(() => !GlobalInfo.StatusShakeDice, "the roll to finish", 1200);
+        Assert.Equal(0, mRun.Daily.TimeFreeShakeDice);
+        Assert.True(menu.mAddFreeShake);
+        Assert.True(menu.textDurationAddFree.GameObject.ActiveSelf);
+        Assert.True(menu.imgFreeAds!.ActiveSelf);
+
+        mRun.Clock.Advance(TimeSpan.FromHours(4) - TimeSpan.FromSeconds(5));
+        run.Frames(5);
+        Assert.Equal(0, mRun.Daily.TimeFreeShakeDice);
+        mRun.Clock.Advance(TimeSpan.FromSeconds(10));
+        run.Frames(5);
+        Assert.Equal(1, mRun.Daily.TimeFreeShakeDice);
+        mRun.Clock.Advance(TimeSpan.FromHours(4) + TimeSpan.FromSeconds(10));
+        run.Frames(5);
+        Assert.Equal(2, mRun.Daily.TimeFreeShakeDice);
+
+        // Reopened with shakes left: no countdown. The next day gives three back.
+        menu.Back();
+        run.Frames(30);
+        menu = Open();
+        Assert.False(menu.textDurationAddFree.GameObject.ActiveSelf);
+        mRun.Later(1);
+        Assert.Equal(3, mRun.Daily.TimeFreeShakeDice);
+    }
+
+    [Fact]
+    public void AGoldShake_Costs150_AndWithoutTheGoldOpensTheNotEnoughGoldPopup()
+    {
+        mRun.Start(storyProgress: 9);
+        var menu = Open();
+        Assert.Equal(0, GameData.I.GetSoftCurrency());
+        menu.ShakeDiceGold();
+        mRun.Run!.Frames(5);
+        Assert.NotNull(CanvasManager.IsSpecificUIShown(GlobalInfo.POPUP_NOT_COIN));
+        Assert.False(GlobalInfo.StatusShakeDice);
+        CanvasManager.PopAllLayer(eUILayer.Popup);
+
+        GameData.I.AddSoftCurrency(200, "test");
+        menu.ShakeDiceGold();
+        Assert.Equal(50, GameData.I.GetSoftCurrency());
+        mRun.Run.Until(() => !GlobalInfo.StatusShakeDice, "the paid roll", 1200);
+        Assert.Equal(3, mRun.Daily.TimeFreeShakeDice);
+    }
+}
