@@ -219,23 +219,9 @@ public class CollectionMenu : BaseUIMenu, IPartCellsHost
     private void Build()
     {
         var root = RectTransform.Of(GameObject);
-        canvasHolder = GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
-        var bg = Stretched(root.Transform, "Background").GameObject.AddComponent<Image>();
-        bg.Color = MenuArt.NAVY_TOP;
-        bg.Gradient = ImageGradient.Vertical;
-        bg.GradientColor = MenuArt.NAVY_BOTTOM;
-
-        var back = Element(root.Transform, "ButtonBack", Anchor.TopLeft, new Vector2(28f, 22f), new Vector2(92f, 92f));
-        var backImage = Panel(back, ShellTheme.IndigoLight, ShellTheme.Indigo, radius: 26f, rim: 4f);
-        buttonBack = back.GameObject.AddComponent<Button>();
-        buttonBack.TargetGraphic = backImage;
-        buttonBack.PlaysClickSound = false;
-        buttonBack.OnClick.AddListener(OnBack);
-        Stretched(back.Transform, "Arrow").GameObject.AddComponent<ChevronGraphic>().Color = ShellTheme.White;
-        var title = Element(root.Transform, "Title", Anchor.TopLeft, new Vector2(140f, 18f), new Vector2(640f, 100f));
-        Title(title, "COLLECTION", 60f, ShellTheme.GoldText).Alignment = TextAnchor.MiddleLeft;
-        var bar = Element(root.Transform, "TopBar", Anchor.TopRight, new Vector2(-28f, 22f), TopBar.SIZE);
-        bar.GameObject.AddComponent<TopBar>();
+        var chrome = MenuChrome.Build(GameObject, "COLLECTION", OnBack);
+        canvasHolder = chrome.Canvas;
+        buttonBack = chrome.Back;
 
         // The tabs sit on a shelf above the grid, bottom-aligned so the taller selected tab rises.
         var shelf = Element(root.Transform, "Tabs", Anchor.TopLeft, new Vector2(CollectionLayout.GRID_POS.X + 20f, 128f), new Vector2(520f, 110f));
