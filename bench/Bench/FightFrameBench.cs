@@ -21,11 +21,18 @@ public sealed class FightFrameBench : SelfTimedBench
     private const int MEASURED_FRAMES = 600;
     private const int ROUNDS = 5;
 
+    private readonly bool mAnalytics;
     private string mFolder = "";
     private GameApp? mApp;
     private ScriptedInputBackend mInput = new();
 
-    public override string Name => "fight frame (update + physics)";
+    /// <param name="analytics">False takes the analytics facade away before measuring, for the comparison.</param>
+    public FightFrameBench(bool analytics = true)
+    {
+        mAnalytics = analytics;
+    }
+
+    public override string Name => mAnalytics ? "fight frame (update + physics)" : "fight frame, analytics off";
     public override string Target => "< 0.2 ms, 0 B/frame";
 
     public override void Setup()
@@ -45,6 +52,7 @@ public sealed class FightFrameBench : SelfTimedBench
         for (int i = 0; i < MAX_LOAD_FRAMES && mApp.QuickFight?.Phase != QuickFightPhase.Live; i++) mApp.RunLogicFrame();
         if (mApp.QuickFight?.Phase != QuickFightPhase.Live)
             throw new InvalidOperationException("the quick fight did not start: " + (mApp.QuickFight?.Describe() ?? mApp.StartupError));
+        if (!mAnalytics) Chimera.Engine.Core.Component.DestroyImmediate(mApp.Tracking);
     }
 
     public override string Measure()

@@ -13,7 +13,10 @@ var cases = new List<BenchCase>
     new TableLoadBench(),
     new SaveBench(),
     new StartupBench(),
+    // Off first: the second fight in a process runs warmer, so "on" is never flattered by the order.
+    new FightFrameBench(analytics: false),
     new FightFrameBench(),
+    new TrackEventBench(),
     new BoardStartupBench(),
     new SimulationBench(),
     new AutoplaySoakBench(),

@@ -6,13 +6,16 @@ using Chimera.Engine.Logging;
 using Chimera.Engine.Platform;
 using Chimera.Engine.Serialization;
 using Chimera.Game.Data;
+using Chimera.Game.Features;
+using Chimera.Game.Services.RemoteConfig;
 using Chimera.Game.Services.Ads;
 using RAzidazuzi;
 
 namespace Chimera.Bench;
 
 /// <summary>
-/// The reliability campaign against damaged saves: a real save (the profile and the ads block, played a while on
+/// The reliability campaign against damaged saves: a real save (remote values, the profile, the daily features and
+/// the ads block, played a while on
 /// the shipped tables, saved twice so it has a backup) damaged in every single bit in turn and cut at every
 /// length, loaded with and without its backup. Each load is sorted into: the newest profile intact, the backup,
 /// the damaged copy loaded with a warning, a fresh profile, or a changed profile with no warning (silent); after
@@ -69,7 +72,7 @@ public sealed class SaveCorruptionSweep : SelfTimedBench
         string backupState = State();
         Mute(() => Load(newest, null));
         string newestState = State();
-        string freshState = Mute(() => { Load(null, null); return State(); });
+        string freshState = Mute(() => { Load(null, null); return ProfileState(); });
 
         var flips = new List<byte[]>();
         for (int bit = 0; bit < newest.Length * 8; bit++)
@@ -93,6 +96,16 @@ public sealed class SaveCorruptionSweep : SelfTimedBench
             withBackup.BackupOverwritten += with.BackupOverwritten;
             withBackup.NotKeptAside += with.NotKeptAside + without.NotKeptAside;
         }
+        // For comparison, not counted in the targets: the same save as the game wrote it before the check.
+        byte[] legacyNewest = Legacy(newest), legacyOlder = Legacy(older);
+        var legacyFlips = new List<byte[]>();
+        for (int bit = 0; bit < legacyNewest.Length * 8; bit++)
+        {
+            byte[] flipped = legacyNewest.ToArray();
+            flipped[bit / 8] ^= (byte)(1 << (bit % 8));
+            legacyFlips.Add(flipped);
+        }
+        lines.Add($"  (unchecked save from before the check, flips with backup: {Sweep(legacyFlips, legacyOlder, newestState, backupState, freshState)})");
         bool met = withBackup.Fresh == 0 && withBackup.Silent == 0 && withBackup.BackupOverwritten == 0 && withBackup.NotKeptAside == 0;
         lines.Add($"  targets {(met ? "MET" : "MISSED")} ({watch.Elapsed.TotalSeconds:F1} s)");
         return "\n" + string.Join("\n", lines);
@@ -113,7 +126,7 @@ public sealed class SaveCorruptionSweep : SelfTimedBench
             bool warned = log.Entries.Any(e => e.Level >= LogLevel.Warning);
             if (state == newestState) tally.Intact++;
             else if (backup != null && state == backupState) tally.FromBackup++;
-            else if (state == freshState) tally.Fresh++;
+            else if (ProfileState() == freshState) tally.Fresh++;
             else if (warned) tally.DamagedLogged++;
             else tally.Silent++;
 
@@ -156,7 +169,22 @@ public sealed class SaveCorruptionSweep : SelfTimedBench
         return (older, mDisk.Files[mPrimary].ToArray());
     }
 
+    /// <summary>The file without its save number and check: what saves looked like before the check.</summary>
+    static byte[] Legacy(byte[] file)
+    {
+        byte[] plain = file.ToArray();
+        byte[] key = System.Text.Encoding.UTF8.GetBytes(DEVICE);
+        SaveScrambler.Scramble(plain, key);
+        string text = System.Text.Encoding.UTF8.GetString(plain);
+        text = text[..text.LastIndexOf(",\"_seq\":", StringComparison.Ordinal)] + "}";
+        byte[] legacy = System.Text.Encoding.UTF8.GetBytes(text);
+        SaveScrambler.Scramble(legacy, key);
+        return legacy;
+    }
+
     AdsManager? mAds;
+    GameRemoteConfig? mRemote;
+    DailyRewardManager? mDaily;
 
     /// <summary>A new run on these files: new store, new profile, new ads block, loaded.</summary>
     SaveGameManager Load(byte[]? primary, byte[]? backup)
@@ -166,7 +194,14 @@ public sealed class SaveCorruptionSweep : SelfTimedBench
         if (backup != null) mDisk.Files[mBackup] = backup.ToArray();
         var store = new SaveGameManager(mDisk);
         GameData.ResetInstance();
+        // One fixed day, so the daily features load the same every time and the figures repeat exactly.
+        GameData.I.Clock = new ManualTimeSource(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc));
+        // The game's blocks in the order start-up registers them (the shop's "gameiap" has no block yet).
+        mRemote = new GameObject("remote").AddComponent<GameRemoteConfig>();
+        mRemote.RegisterSaveData(store);
         GameData.I.RegisterSaveData(store);
+        mDaily = new GameObject("daily").AddComponent<DailyRewardManager>();
+        mDaily.RegisterSaveData(store);
         mAds = new GameObject("ads").AddComponent<AdsManager>();
         mAds.RegisterSaveData(store);
         // The blocks' own start-up steps (ads start their network) are not part of loading a save.
@@ -174,8 +209,13 @@ public sealed class SaveCorruptionSweep : SelfTimedBench
         return store;
     }
 
-    string State() => EngineJson.Serialize(GameData.I.Data).Replace(GameData.I.Data.storyRandomSeed.ToString(), "seed")
-        + EngineJson.Serialize(mAds!.Data);
+    /// <summary>The profile alone: a fresh start is told by it (the other blocks' fresh states follow the clock).</summary>
+    static string ProfileState() =>
+        System.Text.RegularExpressions.Regex.Replace(EngineJson.Serialize(GameData.I.Data), "\"storyRandomSeed\":-?[0-9]+", "\"storyRandomSeed\":0");
+
+    // Every stored value counts, the story seed too: a changed seed is a changed profile.
+    string State() => EngineJson.Serialize(GameData.I.Data)
+        + EngineJson.Serialize(mAds!.Data) + EngineJson.Serialize(mRemote!.GetData()) + EngineJson.Serialize(mDaily!.GetData());
 
     static T Mute<T>(Func<T> run)
     {

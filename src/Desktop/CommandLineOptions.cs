@@ -49,6 +49,7 @@ public sealed class CommandLineOptions
           --frame-times       log the median and 99th percentile frame time when the window closes
           --board-frame-times the same, counting only frames in which the merge board's part lists move
           --dice-frame-times  the same, counting only frames in which the dice board's die rolls or its piece hops
+          --collection-frame-times  the same, counting only frames in which the collection's grid moves
           --help              show this help and exit
 
         --p1, --p2, --arena and --ai imply --fight (unless --simulate is given).
@@ -91,6 +92,8 @@ public sealed class CommandLineOptions
     public bool BoardFrameTimes { get; private set; }
     /// <summary>Frame times count only while the dice board animates (bench/window-dice).</summary>
     public bool DiceFrameTimes { get; private set; }
+    /// <summary>Frame times count only frames in which the collection's grid moves.</summary>
+    public bool CollectionFrameTimes { get; private set; }
     /// <summary>Story levels the autoplay plays; null when it was not asked for.</summary>
     public int? Autoplay { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -126,6 +129,7 @@ public sealed class CommandLineOptions
                 case "--frame-times": o.LogFrameTimes = true; break;
                 case "--board-frame-times": o.LogFrameTimes = o.BoardFrameTimes = true; break;
                 case "--dice-frame-times": o.LogFrameTimes = o.DiceFrameTimes = true; break;
+                case "--collection-frame-times": o.LogFrameTimes = o.CollectionFrameTimes = true; break;
                 case "--remote-config":
                     var url = Value();
                     if (url == null) break;
@@ -288,6 +292,7 @@ public sealed class CommandLineOptions
         if (Demo) return "--autoplay plays story levels; drop --demo";
         if (Fight) return "--autoplay plays story levels from the board; drop --fight, --p1, --p2, --arena and --ai";
         if (BoardFrameTimes) return "--autoplay leaves the board at once; drop --board-frame-times";
+        if (CollectionFrameTimes) return "--autoplay never scrolls the collection; drop --collection-frame-times";
         return null;
     }
 

@@ -38,13 +38,14 @@ public static class Program
                 return EXIT_USAGE;
             }
             var dataFolder = options.DataDir ?? PlatformPaths.DefaultDataFolder();
+            // The report only reads: it makes no data folder.
+            if (options.AnalyticsReport) return RunAnalyticsReport(options, dataFolder, Console.Out, Console.Error);
             var folderError = CheckDataFolder(dataFolder, options.DataDir != null);
             if (folderError != null)
             {
                 Console.Error.WriteLine("error: " + folderError);
                 return EXIT_START_FAILED;
             }
-            if (options.AnalyticsReport) return RunAnalyticsReport(options, dataFolder, Console.Out, Console.Error);
             if (options.Simulate != null) return HeadlessHost.RunSimulation(options, Console.Out, Console.Error);
             if (options.Autoplay != null && options.Headless)
                 return HeadlessHost.RunAutoplay(options, dataFolder, Console.Out, Console.Error);

@@ -81,6 +81,7 @@ public static class WindowHost
         Raylib.SetTargetFPS(options.LogFrameTimes ? 0 : GameManager.TARGET_FRAME_RATE);
         var frameTimes = options.LogFrameTimes ? new FrameTimeLog() : null;
         Chimera.Game.Progression.Board.MainMenu.MeasureOnlyWhileScrolling = options.BoardFrameTimes;
+        Chimera.Game.Progression.Collection.CollectionMenu.MeasureOnlyWhileScrolling = options.CollectionFrameTimes;
 
         var openWatch = new ScreenOpenWatch();
         var focused = true;
@@ -94,10 +95,11 @@ public static class WindowHost
             input.LatchPresses();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.SetFullscreen(!window.IsFullscreen);
             // With a fight asked for, only frames of the running bout count: that is what the player sees most.
-            bool counts = options.DiceFrameTimes
-                ? Chimera.Game.Features.Dice.DiceEventMenu.IsAnimating
-                : app.QuickFight?.Phase == QuickFightPhase.Live || (!options.Fight && Chimera.Game.Progression.Board.MainMenu.CountsFrame);
-            if (counts) frameTimes?.Add(now - last);
+            bool counts = options.DiceFrameTimes ? Chimera.Game.Features.Dice.DiceEventMenu.IsAnimating
+                : options.CollectionFrameTimes ? Chimera.Game.Progression.Collection.CollectionMenu.CountsFrame
+                : Chimera.Game.Progression.Board.MainMenu.CountsFrame;
+            if (app.QuickFight?.Phase == QuickFightPhase.Live && !options.DiceFrameTimes || (!options.Fight && counts))
+                frameTimes?.Add(now - last);
             openWatch.BeforeFrame(now);
             int ran;
             if (options.Frames != null)

@@ -40,6 +40,33 @@ public sealed class AutoplayRunTests : IDisposable
     }
 
     [Fact]
+    public void An_autoplay_run_leaves_an_analytics_file_that_the_report_reads_back()
+    {
+        var data = Path.Combine(mTemp, "analytics");
+        var play = GameProcess.Run(null, "--autoplay", "2", "--headless", "--seed", "5", "--data-dir", data);
+        Assert.True(play.ExitCode == 0, play.Error + play.Output);
+        var won = play.Output.Split('\n').Count(l => l.StartsWith("level ", StringComparison.Ordinal) && l.Contains(" won "));
+
+        var run = GameProcess.Run(null, "--analytics-report", "--data-dir", data);
+        Assert.True(run.ExitCode == 0, run.Error + run.Output);
+        var lines = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+        // The guided first fight reports its four steps in order.
+        var steps = lines.SkipWhile(l => l != "tutorial steps reached:").Skip(1).TakeWhile(l => l.StartsWith("  ")).Select(l => l.Trim().Split(' ')[0]).ToList();
+        Assert.Equal(new[] { "begin", "atk", "ulti", "end" }, steps);
+        var table = lines.SkipWhile(l => l != "story fights per level:").Skip(2).TakeWhile(l => l.StartsWith("  ")).ToList();
+        var fights = table.Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToList();
+        Assert.Equal(2, fights.Sum(f => int.Parse(f[1])));
+        Assert.Equal(won, fights.Sum(f => int.Parse(f[2])));
+        Assert.All(fights, f => Assert.True(double.Parse(f[6], System.Globalization.CultureInfo.InvariantCulture) > 0, string.Join(" ", f)));
+        // The level numbers are the ones the autoplay printed.
+        var played = play.Output.Split('\n').Where(l => l.StartsWith("level ", StringComparison.Ordinal)).Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]).ToList();
+        Assert.Equal(played.Distinct().OrderBy(int.Parse), fights.Select(f => f[0]));
+        Assert.Contains("story level reached: " + played.Max(int.Parse), lines);
+        Assert.Contains("revives used: ", run.Output);
+        Assert.Equal("", run.Error.Trim());
+    }
+
+    [Fact]
     public void A_run_cut_short_by_the_frame_cap_is_no_failure_but_says_how_far_it_got()
     {
         var run = GameProcess.Run(null, "--autoplay", "3", "--headless", "--frames", "300", "--data-dir", Path.Combine(mTemp, "cap"));

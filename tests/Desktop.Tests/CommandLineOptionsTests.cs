@@ -26,6 +26,13 @@ public class CommandLineOptionsTests
         Assert.Null(shot.Error);
         Assert.Equal(Path.GetFullPath("a.png"), shot.ScreenshotPath);
         Assert.True(CommandLineOptions.Parse(new[] { "--help" }).ShowHelp);
+
+        Assert.Equal("http://127.0.0.1:8080/config", CommandLineOptions.Parse(new[] { "--remote-config", "http://127.0.0.1:8080/config" }).RemoteConfig);
+        var report = CommandLineOptions.Parse(new[] { "--analytics-report", "--data-dir", "d" });
+        Assert.True(report.AnalyticsReport);
+        Assert.Null(report.AnalyticsReportFile);
+        Assert.Equal(Path.GetFullPath("d"), report.DataDir);
+        Assert.Equal(Path.GetFullPath("a.jsonl"), CommandLineOptions.Parse(new[] { "--analytics-report", "a.jsonl" }).AnalyticsReportFile);
     }
 
     [Fact]
@@ -60,6 +67,8 @@ public class CommandLineOptionsTests
     [InlineData("--frames needs a positive whole number, not '1.5'", "--frames", "1.5")]
     [InlineData("--frames needs a positive whole number, not '99999999999'", "--frames", "99999999999")]
     [InlineData("option --data-dir needs a value", "--data-dir")]
+    [InlineData("option --remote-config needs a value", "--remote-config")]
+    [InlineData("--remote-config needs an http(s) address or a file", "--remote-config", " ")]
     [InlineData("--data-dir needs a folder", "--data-dir", " ")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--frames", "3", "--screenshot", "x.png")]
     [InlineData("--screenshot needs --frames N to know when to take it", "--screenshot", "x.png")]
@@ -84,6 +93,11 @@ public class CommandLineOptionsTests
     [InlineData("--simulate runs its own fights; drop --fight", "--simulate", "5", "--fight")]
     [InlineData("--simulate runs whole fights; drop --frames", "--frames", "9", "--simulate", "5")]
     [InlineData("--p1 and --p2 need hero names with --simulate (for example Ember or Ember,Volt)", "--simulate", "5", "--p2", ",")]
+    [InlineData("--p1-script needs masher, turtle, idle or walker, not 'boxer'", "--simulate", "5", "--p1-script", "boxer")]
+    [InlineData("--p1-script needs --simulate N", "--p1-script", "masher")]
+    [InlineData("--mirror needs --simulate N", "--mirror", "--fight")]
+    [InlineData("--p1-script plays side 1, so --ai takes the computer side's profile only, not '2,9'", "--simulate", "5", "--p1-script", "turtle", "--ai", "2,9")]
+    [InlineData("--mirror pairs each hero of --p1 with itself; drop --p2", "--simulate", "5", "--mirror", "--p2", "Volt")]
     [InlineData("option --autoplay needs a value", "--autoplay")]
     [InlineData("option --autoplay needs a value", "--autoplay", "--headless")]
     [InlineData("--autoplay needs a positive number of levels, not '0'", "--autoplay", "0")]
@@ -163,7 +177,7 @@ public class CommandLineOptionsTests
     public void Usage_lists_every_option()
     {
         foreach (var option in new[] { "--headless", "--frames N", "--data-dir DIR", "--screenshot FILE", "--seed S",
-                     "--fight", "--clock-offset T", "--p1 H,B,L", "--p2 H,B,L", "--arena N", "--ai LEVEL", "--simulate N", "--autoplay N", "--tournament", "--frame-times", "--help" })
+                     "--fight", "--clock-offset T", "--p1 H,B,L", "--p2 H,B,L", "--arena N", "--ai LEVEL", "--simulate N", "--p1-script NAME", "--mirror", "--autoplay N", "--tournament", "--frame-times", "--help" })
             Assert.Contains(option, CommandLineOptions.USAGE);
     }
 }

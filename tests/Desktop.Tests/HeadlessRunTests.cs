@@ -109,6 +109,20 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("quick fight: Emberpalm vs", run.Output);
     }
 
+    [Fact]
+    public void A_quick_fight_whose_fighter_asset_holds_an_impossible_number_names_file_and_field_and_exits_non_zero()
+    {
+        var assets = Path.Combine(mTemp, "assets");
+        CopyDirectory(Path.Combine(AppContext.BaseDirectory, "assets"), assets);
+        var power = Path.Combine(assets, "CharacterPower", "Hero_Ember.json");
+        File.WriteAllText(power, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(power), "\"moveSpd\": \\{ \"x\": [0-9.]+", "\"moveSpd\": { \"x\": 1e400"));
+        var run = GameProcess.Run(new Dictionary<string, string> { ["CHIMERA_ASSETS"] = assets },
+            "--headless", "--fight", "--p1", "101,111,121", "--arena", "1", "--frames", "600", "--data-dir", Path.Combine(mTemp, "data"));
+        Assert.Equal(1, run.ExitCode);
+        var line = Assert.Single(run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("the fighters could not be loaded: CharacterPower/Hero_Ember.json: field 'moveSpd.x': is Infinity, not a finite number", line);
+    }
+
     [Theory]
     [InlineData("--p1", "999,111,121", "--p1: unknown part id 999")]
     [InlineData("--p2", "101,111,9", "--p2: unknown part id 9")]
@@ -142,9 +156,24 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Matches(@"(?m)^Volt\s+2\s", first.Output);
         Assert.Equal(first.Output, GameProcess.Run(null, Line("4")).Output);
 
+        // Every run ends with the one line scripts read.
+        Assert.Matches(@"(?m)^side 1: \d+ wins, \d+ losses, \d+ draws of 2; longest hit state \d+\.\d s; hits on a downed fighter \d+\r?$",
+            first.Output.TrimEnd());
+
         var bad = GameProcess.Run(null, "--simulate", "2", "--p2", "Nobody");
         Assert.Equal(2, bad.ExitCode);
         Assert.Contains("error: unknown hero 'Nobody'", bad.Error);
+    }
+
+    [Fact]
+    public void A_scripted_player_on_side_1_meets_the_computer_and_the_summary_counts_its_results()
+    {
+        var run = GameProcess.Run(null, "--simulate", "2", "--seed", "1", "--mirror", "--p1", "Ember", "--p1-script", "idle", "--ai", "10");
+        Assert.True(run.ExitCode == 0, run.Error + run.Output);
+        Assert.Contains("simulated 2 fights, seed 1, the idle script vs AI profile 10, arena 1", run.Output);
+        Assert.Matches(@"(?m)^Ember\s+2\s+0\s+2\s+0\s", run.Output); // a player who touches nothing loses
+        Assert.Contains("side 1: 0 wins, 2 losses, 0 draws of 2; longest hit state", run.Output);
+        Assert.Contains("; hits on a downed fighter 0", run.Output);
     }
 
     [Fact]

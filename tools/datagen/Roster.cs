@@ -49,7 +49,7 @@ public static class Roster
             new[] { P("thorn_bone_necklace", "bone"), P("thorn_tail", "fur") },
             new[] { V("Jade", ZENIE, 600, 700, 650, 2), Reward("Amber", 3) }),
         // Frost witch: the energy specialist.
-        new(5, "Rimeveil", "Rime", 280, 102, 55,
+        new(5, "Rimeveil", "Rime", 345, 102, 55,
             new[] { P("rime_face", "skin"), P("rime_crown", "ice"), P("rime_hair", "hair") },
             new[] { P("rime_robe", "cloth"), P("rime_ice_gauntlets", "ice") },
             new[] { P("rime_skirt", "cloth"), P("rime_boots", "leather") },
@@ -89,7 +89,7 @@ public static class Roster
             new[] { P("noct_moon_charm", "glow"), P("noct_fans", "cloth") },
             new[] { V("Dusk", ZENIE, 2000, 2200, 2100, 3), V("Moonlit", DIAMOND, 50, 60, 55, 5) }),
         // Crystal armadillo brawler: the toughest shell.
-        new(10, "Geodon", "Geo", 450, 85, 34,
+        new(10, "Geodon", "Geo", 420, 85, 34,
             new[] { P("geo_head", "shell"), P("geo_crystal_crest", "crystal"), P("geo_snout", "skin") },
             new[] { P("geo_shell", "shell"), P("geo_fists", "crystal"), P("geo_belly", "skin") },
             new[] { P("geo_legs", "skin"), P("geo_claws", "crystal") },
@@ -97,7 +97,7 @@ public static class Roster
             new[] { P("geo_geodes", "crystal"), P("geo_tail", "shell") },
             new[] { V("Amethyst", ADS, 4, 5, 4, 3), V("Quartz", ZENIE, 3500, 4000, 3800, 4) }),
         // Thunder ram: strong on every stat, expensive.
-        new(11, "Cumulox", "Cumu", 350, 105, 42,
+        new(11, "Cumulox", "Cumu", 335, 105, 42,
             new[] { P("cumu_head", "fur"), P("cumu_horns", "bone"), P("cumu_beard", "fur") },
             new[] { P("cumu_torso", "fur"), P("cumu_bracers", "metal") },
             new[] { P("cumu_legs", "fur"), P("cumu_hooves", "bone") },

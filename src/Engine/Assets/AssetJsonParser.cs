@@ -39,7 +39,18 @@ internal static class AssetJsonParser
             throw new AssetLoadException(assetPath, null, $"cannot read a '{type.Name}': {ex.Message}", ex);
         }
         if (asset == null) throw new AssetLoadException(assetPath, null, "the file holds no asset");
+        // 1e400 reads as infinity, and a speed of infinity breaks a fight frame after frame: no such number loads.
+        AssetValueCheck.Check(assetPath, asset);
 
+        if (asset is IAssetJsonValidation written)
+        {
+            using var document = JsonDocument.Parse(json.ToArray(), new JsonDocumentOptions
+            {
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            });
+            written.ValidateJson(document.RootElement, new AssetValidationContext(assetPath));
+        }
         if (asset is IAssetValidation validated)
         {
             try

@@ -175,7 +175,9 @@ internal sealed class PrefabCompiler
     {
         try
         {
-            return JsonSerializer.Deserialize(value, type, EngineJson.GetOptions(strict: true));
+            var read = JsonSerializer.Deserialize(value, type, EngineJson.GetOptions(strict: true));
+            AssetValueCheck.Check(mAssetPath, read, field);
+            return read;
         }
         catch (JsonException ex)
         {

@@ -45,6 +45,11 @@ public sealed class MeshRenderer : Renderer
     /// <summary>The material of a slot, or null when the slot is empty or out of range.</summary>
     internal Material? MaterialAt(int slot) => (uint)slot < (uint)mMaterials.Length ? mMaterials[slot] : null;
 
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<ResourceManager, System.Collections.Concurrent.ConcurrentDictionary<string, byte>> mReported = new();
+
+    private static System.Collections.Concurrent.ConcurrentDictionary<string, byte> ReportedFailures(ResourceManager resources) =>
+        mReported.GetValue(resources, _ => new System.Collections.Concurrent.ConcurrentDictionary<string, byte>());
+
     protected internal override void Awake()
     {
         if (materialPaths.Length == 0) return;
@@ -66,8 +71,10 @@ public sealed class MeshRenderer : Renderer
             }
             catch (AssetLoadException ex)
             {
-                // The slot stays empty and its primitives are not drawn; the piece itself still works.
-                Log.Error($"MeshRenderer '{Name}', materialPaths[{i}]: {ex.Message}");
+                // The slot stays empty and its primitives are not drawn; the piece itself still works. A model
+                // shares its materials among many pieces: one line per bad file, not one per renderer.
+                if (ReportedFailures(resources).TryAdd(ex.Message, 0))
+                    Log.Error($"MeshRenderer '{Name}', materialPaths[{i}]: {ex.Message} (other pieces using it stay uncoloured too)");
             }
         }
     }

@@ -197,7 +197,11 @@ public sealed class GameApp : IDisposable, IFightHost
         {
             Render.EndFrame();
         }
+        EventFrameDrawn?.Invoke();
     }
+
+    /// <summary>Raised after each drawn frame is finished (screens that time their first full frame listen).</summary>
+    public static event Action? EventFrameDrawn;
 
     /// <summary>The window gained or lost focus: losing it saves the mandatory blocks.</summary>
     public void OnFocusChanged(bool focused)

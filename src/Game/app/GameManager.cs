@@ -18,7 +18,7 @@ namespace Chimera.Game.App;
 public class GameManager : SingletonComponent<GameManager>
 {
     public const float AUTO_SAVE_SECONDS = 5f;
-    /// <summary>Delay after the profile load before the stored volumes are applied.</summary>
+    /// <summary>Delay after the profile load before the game mode is reset (the volumes apply at the load itself).</summary>
     public const float APPLY_SETTINGS_DELAY_SECONDS = 0.5f;
     /// <summary>The first screen is left at the latest this long after the profile load, also without network.</summary>
     public const float REMOTE_CONFIG_FALLBACK_SECONDS = 3f;
@@ -156,6 +156,8 @@ public class GameManager : SingletonComponent<GameManager>
         // A missing or damaged save never stops start-up: the store falls back to its backup or to defaults.
         store.Load(mandatory: true, optional: true, notification: true);
         mSaveLoaded = true;
+        // The stored volumes apply before anything can play: a player who muted the music never hears it at start.
+        ApplyStoredVolumes();
         StartupProgress = 1f;
         Phase = StartupPhase.Ready;
         Invoke(ApplyStoredSettings, APPLY_SETTINGS_DELAY_SECONDS);
@@ -180,12 +182,17 @@ public class GameManager : SingletonComponent<GameManager>
             EventRegisterSaveData?.Invoke(staging);
         });
 
-    private void ApplyStoredSettings()
+    private static void ApplyStoredVolumes()
     {
         var profile = GameData.I;
         var audio = AudioManager.I;
         audio.SetVolumeMusic(profile.GetMusicStatus());
         audio.SetVolumeSound(profile.GetSoundStatus());
+    }
+
+    private void ApplyStoredSettings()
+    {
+        var profile = GameData.I;
         // A fight chosen within the first half second (the board opens sooner) keeps the mode it was set up for.
         if (P1Info == null) profile.CurrentGameMode = GameMode.VERSUS;
     }

@@ -15,22 +15,26 @@ public partial class BaseCharacter
 {
     /// <summary>Energy the attacker gains per combo hit that lands on a fighter not blocking.</summary>
     public const float ENERGY_PER_COMBO_HIT = 5f;
+    /// <summary>Each hit after the first of one run (see the hit state) deals this share less than the one before…</summary>
+    public const float DAMAGE_SCALE_PER_HIT = 0.1f;
+    /// <summary>…but never less than this share.</summary>
+    public const float MIN_DAMAGE_SCALE = 0.6f;
     /// <summary>Energy the attacker gains per combo hit that lands on a guard: pressing a guard builds towards the moves that beat it.</summary>
     public const float ENERGY_PER_BLOCKED_HIT = 2f;
     /// <summary>Share of a special move's or an ultimate's damage that a guard lets through (chip damage).</summary>
     public const float CHIP_SHARE = 0.25f;
     /// <summary>Guard points of a fresh guard; each blocked hit wears some off (see below), and at 0 the guard breaks.</summary>
     public const float MAX_GUARD = 100f;
-    /// <summary>A blocked combo hit wears this share of its base damage off the guard…</summary>
-    public const float COMBO_GUARD_WEAR = 0.5f;
-    /// <summary>…a blocked special move's or ultimate's hit this share.</summary>
-    public const float SPECIAL_GUARD_WEAR = 2f;
-    /// <summary>Seconds after the last blocked hit before the guard starts to recover…</summary>
+    /// <summary>Guard points right after the guard broke.</summary>
+    public const float GUARD_AFTER_BREAK = 40f;
+    /// <summary>A blocked hit wears this share of its base damage off the guard.</summary>
+    public const float GUARD_WEAR = 0.5f;
+    /// <summary>Seconds out of the block and the hit state before the guard starts to recover…</summary>
     public const float GUARD_RECOVERY_DELAY = 1f;
     /// <summary>…at this many points per second.</summary>
     public const float GUARD_RECOVERY_PER_SECOND = 40f;
     /// <summary>The hit that breaks a guard stuns at least this long, seconds.</summary>
-    public const float GUARD_BREAK_STUN = 0.8f;
+    public const float GUARD_BREAK_STUN = 1f;
     /// <summary>Damage dealt by the player while the damage reward runs is multiplied by this.</summary>
     public const int REWARD_DAMAGE_FACTOR = 4;
 
@@ -111,21 +115,22 @@ public partial class BaseCharacter
         return true;
     }
 
-    /// <summary>A blocked hit wears the guard by its base damage; true when that breaks it (the guard is whole again after).</summary>
+    /// <summary>A blocked hit wears the guard by its base damage; true when that breaks it.</summary>
     private bool WearGuard(HitDataIndexName hitIndex)
     {
         mSinceBlockedHit = 0f;
-        float wear = IsChipHit(hitIndex) ? SPECIAL_GUARD_WEAR : COMBO_GUARD_WEAR;
-        Guard -= (GetHitPowerData(hitIndex)?.dame ?? 0) * wear;
+        Guard -= (GetHitPowerData(hitIndex)?.dame ?? 0) * GUARD_WEAR;
         if (Guard > 0f) return false;
-        Guard = MAX_GUARD;
+        // A broken guard comes back only in part: it has to be let go of to recover in full.
+        Guard = GUARD_AFTER_BREAK;
         return true;
     }
 
-    /// <summary>The guard recovers once no hit has met it for a moment.</summary>
+    /// <summary>The guard recovers once the fighter has let go of it (and is not being hit) for a moment: holding it for ever wears it out.</summary>
     private void RecoverGuard(float deltaTime)
     {
-        mSinceBlockedHit += deltaTime;
+        if (stateID is StateID.BlockStateID or StateID.HittedStateID) mSinceBlockedHit = 0f;
+        else mSinceBlockedHit += deltaTime;
         if (mSinceBlockedHit >= GUARD_RECOVERY_DELAY && Guard < MAX_GUARD)
             Guard = MathF.Min(MAX_GUARD, Guard + GUARD_RECOVERY_PER_SECOND * deltaTime);
     }
@@ -139,6 +144,9 @@ public partial class BaseCharacter
         EffectDame(d);
     }
 
+    public static bool IsUltimateHit(HitDataIndexName hitIndex) =>
+        hitIndex is HitDataIndexName.ULTI_MOVE_WAIT or HitDataIndexName.ULTI_MOVE_SMALL or HitDataIndexName.ULTI_MOVE_BIG;
+
     /// <summary>Hits of special moves and ultimates (not of the basic combo).</summary>
     public static bool IsChipHit(HitDataIndexName hitIndex) =>
         hitIndex is HitDataIndexName.NORMAL_MOVE or HitDataIndexName.ULTI_MOVE_WAIT or HitDataIndexName.ULTI_MOVE_SMALL
@@ -149,6 +157,13 @@ public partial class BaseCharacter
     {
         if (IsPlayer) Vibrate();
         int d = DamageOf(hitDataIndex);
+        // Combo scaling: each further hit of one run deals less, so a long string is worth less per hit. An ultimate's
+        // hits are exempt: the energy bought them.
+        if (stateID == StateID.HittedStateID && !IsUltimateHit(hitDataIndex))
+        {
+            float scale = MathF.Max(MIN_DAMAGE_SCALE, 1f - DAMAGE_SCALE_PER_HIT * (hittedState.comboHits - 1));
+            d = Round(d * scale);
+        }
         HP -= d;
         EffectDame(d);
         TotalHits += 1;

@@ -1,5 +1,6 @@
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using Chimera.Engine.Assets;
 
@@ -10,7 +11,7 @@ namespace Chimera.Game.Data;
 /// Lookups walk the records and return the first match; tables hold a few hundred records at most and are
 /// searched on user actions, never per frame.
 /// </summary>
-public class BNDataTable<T> : IAssetValidation where T : class
+public class BNDataTable<T> : IAssetValidation, IAssetJsonValidation where T : class
 {
     public List<T> records = new();
     /// <summary>Name of the field of <typeparamref name="T"/> that is the key.</summary>
@@ -90,6 +91,8 @@ public class BNDataTable<T> : IAssetValidation where T : class
             ctx.Fail("primaryKeyName", $"'{primaryKeyName}' names no field of {typeof(T).Name}");
             return;
         }
+        var key = FindKeyField(primaryKeyName)!;
+        var seen = new Dictionary<object, int>();
         for (int i = 0; i < records.Count; i++)
         {
             if (records[i] == null)
@@ -97,8 +100,41 @@ public class BNDataTable<T> : IAssetValidation where T : class
                 ctx.Fail($"records[{i}]", "is null");
                 return;
             }
+            if (!UniqueKeys) continue;
+            // A second record with the same key could never be found: GetRecord returns the first.
+            var value = key.GetValue(records[i]);
+            if (value == null) continue;
+            object normal = KeyComparer.IsSignedIntegerLike(key.FieldType) ? Convert.ToInt64(value) : value;
+            if (seen.TryGetValue(normal, out int first))
+            {
+                ctx.Fail($"records[{i}].{primaryKeyName}", $"{value} is used by records[{first}] already");
+                return;
+            }
+            seen[normal] = i;
         }
         ValidateRecords(ctx);
+    }
+
+    /// <summary>
+    /// True when every record has its own key. A table addressed by position whose key field repeats by design
+    /// (the story levels' opponent hero) answers false.
+    /// </summary>
+    protected virtual bool UniqueKeys => true;
+
+    /// <summary>Every record states its key: an absent one would read as the field's default and match the wrong lookups.</summary>
+    public void ValidateJson(JsonElement root, AssetValidationContext ctx)
+    {
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("records", out var list) || list.ValueKind != JsonValueKind.Array) return;
+        if (!root.TryGetProperty("primaryKeyName", out var keyName) || keyName.ValueKind != JsonValueKind.String) return;
+        var name = keyName.GetString()!;
+        if (FindKeyField(name) == null) return;
+        int index = 0;
+        foreach (var record in list.EnumerateArray())
+        {
+            if (record.ValueKind == JsonValueKind.Object && !record.TryGetProperty(name, out _))
+                ctx.Fail($"records[{index}].{name}", "is missing: every record needs its key");
+            index++;
+        }
     }
 
     /// <summary>Table-specific checks; runs once the records list and the key are known to be sound.</summary>

@@ -5,6 +5,9 @@ namespace Chimera.Game.Data;
 /// <summary>The story ladder. Levels past the end repeat the table while HP keeps growing by <see cref="GetHPDelta"/>.</summary>
 public class ConfigLevelMapNPC : BNDataTable<ConfigLevelMapNPCRecord>
 {
+    /// <summary>Levels are addressed by position; their key is the opponent hero, which many levels share.</summary>
+    protected override bool UniqueKeys => false;
+
     /// <summary>
     /// The record of story level <paramref name="count"/>, taking the table cyclically; null only for an empty
     /// table (an authored table has levels, but a remote override could in principle leave none).

@@ -125,7 +125,7 @@ internal static class SaveEnvelope
             || !utf8.AsSpan(utf8.Length - mCheckSuffix.Length).SequenceEqual(mCheckSuffix))
             return "the integrity check is malformed";
         if (stored != CheckOf(utf8.AsSpan(0, utf8.Length - tail)))
-            return "the integrity check does not match (the file changed after it was written)";
+            return "the integrity check does not match: the file changed after it was written";
         if (!root.TryGetProperty(SEQUENCE, out JsonElement sequence) || !sequence.TryGetInt64(out long number) || number < 0)
             return "the save number is missing";
         content.Sequence = number;

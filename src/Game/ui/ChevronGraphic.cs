@@ -6,7 +6,7 @@ namespace Chimera.Game.UI;
 /// <summary>A bold chevron ("‹" or "^") of two thick strokes, centred in its rectangle: back buttons, upgrade marks.</summary>
 public sealed class ChevronGraphic : Graphic
 {
-    public enum Pointing { Left, Up }
+    public enum Pointing { Left, Up, Down }
 
     public Pointing Direction { get; set; } = Pointing.Left;
     /// <summary>Stroke thickness in reference pixels.</summary>
@@ -29,9 +29,11 @@ public sealed class ChevronGraphic : Graphic
         }
         else
         {
-            tip = c + new Vector2(0f, -half * 0.6f);
-            a = c + new Vector2(-half, half * 0.5f);
-            b = c + new Vector2(half, half * 0.5f);
+            // Screen y grows downwards: an upward chevron has its tip above the centre.
+            float sign = Direction == Pointing.Up ? 1f : -1f;
+            tip = c + new Vector2(0f, -half * 0.6f * sign);
+            a = c + new Vector2(-half, half * 0.5f * sign);
+            b = c + new Vector2(half, half * 0.5f * sign);
         }
         args.Backend.DrawLine(a, tip, t, color);
         args.Backend.DrawLine(b, tip, t, color);

@@ -6,6 +6,7 @@ public sealed class FixtureEntry
 {
     public string name = "";
     public float weight = 1f;
+    [ValueRange(0, 20)] public System.Numerics.Vector2 speed;
 }
 
 /// <summary>A small designer asset with its own checks: a count that may not be negative and named entries.</summary>

@@ -140,6 +140,7 @@ public sealed class PrefabTemplateTests : IDisposable
         { """ "components": [ { "type": "PrefabFighter", "Sped": 1 } ] """, "components[0].Sped", "unknown field 'Sped' in 'PrefabFighter'" },
         { """ "components": [ { "type": "PrefabFighter", "Shots": 1 } ] """, "components[0].Shots", "unknown field 'Shots'" },
         { """ "components": [ { "type": "PrefabFighter", "Speed": "fast" } ] """, "components[0].Speed", "not a valid Single" },
+        { """ "components": [ { "type": "PrefabFighter", "Speed": 1e400 } ] """, "components[0].Speed", "is Infinity, not a finite number" },
         { """ "components": [ { "type": "PrefabFighter", "Stats": { "Hp": "x" } } ] """, "components[0].Stats.Hp", "not a valid Int32" },
         { """ "components": [ { "type": "PrefabFighter", "Stats": { "Mp": 1 } } ] """, "components[0].Stats.Mp", "unknown field 'Mp'" },
         { """ "components": [ { "type": "PrefabFighter", "Combo": [1, "two"] } ] """, "components[0].Combo[1]", "Int32" },

@@ -92,13 +92,13 @@ public class HttpRequestServiceTests : IDisposable
     }
 
     [Theory]
-    [InlineData("refused", "127.0.0.1")]
-    [InlineData("timeout", "timed out after 0.2 s")]
-    [InlineData("not a url", "is not an http or https address")]
-    [InlineData("ftp", "is not an http or https address")]
-    [InlineData("zero timeout", "timeout must be a positive")]
-    [InlineData("bad content type", "is not a media type")]
-    public async Task A_request_without_an_answer_reports_why_and_never_throws(string scenario, string fragment)
+    [InlineData("refused", "127.0.0.1", HttpFailure.Unreachable)]
+    [InlineData("timeout", "timed out after 0.2 s", HttpFailure.TimedOut)]
+    [InlineData("not a url", "is not an http or https address", HttpFailure.BadRequest)]
+    [InlineData("ftp", "is not an http or https address", HttpFailure.BadRequest)]
+    [InlineData("zero timeout", "timeout must be a positive", HttpFailure.BadRequest)]
+    [InlineData("bad content type", "is not a media type", HttpFailure.BadRequest)]
+    public async Task A_request_without_an_answer_reports_why_and_never_throws(string scenario, string fragment, HttpFailure failure)
     {
         using var slow = new LoopbackServer(async (_, _) =>
         {
@@ -120,6 +120,25 @@ public class HttpRequestServiceTests : IDisposable
         Assert.False(result.IsSuccess);
         Assert.Equal(0, result.StatusCode);
         Assert.Contains(fragment, result.Error);
+        Assert.Equal(failure, result.Failure);
+    }
+
+    [Theory]
+    [InlineData(100, 100, true)]
+    [InlineData(101, 100, false)]
+    [InlineData(200_000, 1000, false)]
+    public async Task An_answer_longer_than_the_request_allows_is_refused_whole(int length, int limit, bool accepted)
+    {
+        using var server = new LoopbackServer(200, new string('x', length));
+        var request = HttpRequest.Get(server.Url("big")) with { MaxResponseBytes = limit };
+
+        var result = await RunMainThreadUntilDone(mService.Send(request));
+
+        Assert.Equal(accepted, result.IsSuccess);
+        Assert.Equal(accepted ? HttpFailure.None : HttpFailure.TooLarge, result.Failure);
+        Assert.Equal(accepted ? length : 0, result.Bytes.Length);
+        if (accepted) Assert.Equal(length.ToString(System.Globalization.CultureInfo.InvariantCulture), result.Headers["content-length"]);
+        else Assert.Contains($"larger than {limit} bytes", result.Error);
     }
 
     [Fact]

@@ -115,6 +115,29 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
+    public void A_bad_material_shared_by_many_pieces_is_one_error_line()
+    {
+        using var assets = new TempFolder();
+        assets.Write("SkinMaterials/broken.json", """{ "$type": "Material", "name": "broken", "gloss": """);
+        mFix.Runtime.AddService(new ResourceManager(assets.FullPath));
+        var log = new MemoryLogSink();
+        using (Log.AddScopedSink(log))
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                var piece = new GameObject("Piece" + i);
+                var mesh = piece.AddComponent<MeshRenderer>();
+                mesh.parts = new[] { new MeshPart { slot = 0 } };
+                mesh.materialPaths = new[] { "SkinMaterials/broken" };
+                mFix.Scene.AddRoot(piece);
+            }
+        }
+
+        var error = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("SkinMaterials/broken.json", error.Message);
+    }
+
+    [Fact]
     public void Opaque_sprites_draw_near_to_far_then_transparent_pieces_far_to_near_each_by_sorting_order()
     {
         mFix.AddCamera();

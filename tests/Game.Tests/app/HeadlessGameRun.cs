@@ -38,7 +38,8 @@ public abstract class HeadlessGameRun : IDisposable
     public virtual BaseCharacter Opponent => BattleManager.Instance!.EnemyCharacter!;
 
     /// <summary>Resets the statics and starts the game, quiet on the console and drawn by <see cref="Render"/>.</summary>
-    protected void Start(int seed, IDeviceInfo device, IInputBackend? input = null, QuickFightSettings? quickFight = null)
+    protected void Start(int seed, IDeviceInfo device, IInputBackend? input = null, QuickFightSettings? quickFight = null,
+        string? assetsRoot = null)
     {
         ResetStatics();
         Log.AddSink(LogSink);
@@ -51,6 +52,7 @@ public abstract class HeadlessGameRun : IDisposable
             Render = Render,
             Device = device,
             QuickFight = quickFight,
+            AssetsRoot = assetsRoot,
         });
     }
 

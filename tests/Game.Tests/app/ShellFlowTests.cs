@@ -51,7 +51,7 @@ public sealed class ShellFlowTests
     }
 
     [Fact]
-    public void The_start_button_goes_on_at_once_and_the_stored_volumes_apply_half_a_second_after_the_profile()
+    public void The_start_button_goes_on_at_once_and_the_stored_volumes_apply_with_the_profile()
     {
         using var run = new QuickFightRun(askForFight: false);
         GameManager.RemoteConfigConfigured = true;
@@ -61,11 +61,9 @@ public sealed class ShellFlowTests
 
         run.RunUntil(() => run.App.Phase == StartupPhase.Ready, QuickFightRun.MAX_LOAD_FRAMES, "start-up");
         var audio = AudioManager.I;
-        GameData.I.SetMusicStatus(0.25f);
-        Assert.Equal(1f, audio.GetVolumeMusic());
-        run.Frames(FPS / 2 + 2);
-        Assert.Equal(0.25f, audio.GetVolumeMusic());
+        Assert.Equal(GameData.I.GetMusicStatus(), audio.GetVolumeMusic());
         Assert.Equal(GameData.I.GetSoundStatus(), audio.GetVolumeSound());
+        run.Frames(FPS / 2 + 2);
         Assert.Equal(GameMode.VERSUS, GameData.I.CurrentGameMode);
 
         Assert.True(flash.buttonApply.Click());
@@ -114,6 +112,45 @@ public sealed class ShellFlowTests
             Assert.Equal(0.2f, GameData.I.GetMusicStatus(), 3);
             Assert.Equal(0.9f, GameData.I.GetSoundStatus(), 3);
             Assert.Equal(0.2f, AudioManager.I.GetVolumeMusic(), 3);
+        }
+        finally
+        {
+            GameManager.ResetStatics();
+            GlobalInfo.ResetStatics();
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void A_player_who_muted_the_music_never_hears_it_at_the_next_start()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "chimera-mute-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var app = StartedApp(folder))
+            {
+                GameData.I.SetMusicStatus(0f);
+                app.Shutdown();
+            }
+            GameManager.ResetStatics();
+            GlobalInfo.ResetStatics();
+            Chimera.Game.Data.ConfigDataManager.ResetForTests();
+            SaveGameManager.ResetInstance();
+            GameData.ResetInstance();
+            using var again = new GameApp(new GameAppOptions
+            {
+                DataFolder = folder, LogToConsole = false, Seed = 3,
+                Device = new Chimera.Game.Tests.Persistence.TestDeviceInfo("settings-test"),
+            });
+            bool played = false;
+            for (int i = 0; i < QuickFightRun.MAX_LOAD_FRAMES + 2 * FPS; i++)
+            {
+                again.RunLogicFrame();
+                if (AudioManager.I.currentMusic == MusicIndex.None) continue;
+                played = true;
+                Assert.Equal(0f, AudioManager.I.GetVolumeMusic());
+            }
+            Assert.True(played, "the main music never started");
         }
         finally
         {

@@ -16,9 +16,9 @@ public sealed class PreBattleScreenTests
 {
     private const int FPS = 60;
 
-    private static QuickFightRun OnTheBoard(int progress)
+    private static QuickFightRun OnTheBoard(int progress, string? assetsRoot = null)
     {
-        var run = new QuickFightRun(askForFight: false);
+        var run = new QuickFightRun(askForFight: false, assetsRoot: assetsRoot);
         run.RunUntil(() => CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN) != null, QuickFightRun.MAX_LOAD_FRAMES + 5 * FPS, "the board");
         var profile = GameData.I;
         profile.IsDoneTutorialBattle = true;
@@ -61,6 +61,48 @@ public sealed class PreBattleScreenTests
         Assert.NotNull(BattleManager.Instance?.EnemyCharacter);
         Assert.Null(CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_PRE_BATTLE));
         Assert.False(PreBattle.IsLoading);
+    }
+
+    [Fact]
+    public void A_fighter_asset_with_an_impossible_number_ends_the_load_with_a_message_naming_it_and_leads_back_to_the_board()
+    {
+        var assets = Path.Combine(Path.GetTempPath(), "chimera-broken-fighter-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            CopyDirectory(Chimera.Engine.Assets.ResourceManager.FindAssetsRoot(), assets);
+            // The starter head's hero: a speed of 1e400 reads as infinity.
+            var power = Path.Combine(assets, "CharacterPower", "Hero_Ember.json");
+            File.WriteAllText(power, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(power), "\"moveSpd\": \\{ \"x\": [0-9.]+", "\"moveSpd\": { \"x\": 1e400"));
+            using var run = OnTheBoard(0, assets);
+            string? failure = null;
+            PreBattle.EventLoadFailed += reason => failure = reason;
+
+            CanvasManager.Push(GlobalInfo.MENU_PRE_BATTLE);
+            run.RunUntil(() => failure != null, 3 * FPS, "the load to fail");
+
+            Assert.Equal("the fighters could not be loaded: CharacterPower/Hero_Ember.json: field 'moveSpd.x': is Infinity, not a finite number", failure);
+            Assert.Single(run.LogSink.Entries, e => e.Level == LogLevel.Error);
+            Assert.Null(BattleMenu.Current);
+            var message = CanvasManager.IsSpecificUIShown(GlobalInfo.POPUP_MESSAGE)!;
+            run.Frames(20);
+            Assert.True(Chimera.Game.Tests.Flow.MenuRunDriver.Press(message, "Close"));
+            run.RunUntil(() => CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN) != null && !GlobalInfo.I.IsChangingScene, 3 * FPS, "the board");
+            run.Frames(30);
+            Assert.Single(run.LogSink.Entries, e => e.Level == LogLevel.Error);
+        }
+        finally
+        {
+            try { Directory.Delete(assets, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static void CopyDirectory(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(dir.Replace(from, to));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, file.Replace(from, to));
     }
 
     [Fact]

@@ -130,6 +130,39 @@ public class SaveRecoveryTests : SaveStoreTestBase
     }
 
     [Fact]
+    public void Kill_at_any_step_of_the_save_after_a_damaged_load_never_loses_the_good_state()
+    {
+        bool completed = false;
+        for (int step = 0; step < 100 && !completed; step++)
+        {
+            var fileSystem = new CrashingSaveFileSystem();
+            var (store, alpha, beta) = Reopen(fileSystem);
+            Save(store, alpha, beta, 1, hasBackup: true);
+            Save(store, alpha, beta, 2, hasBackup: true);
+            // The primary gets a damaged member; the backup holds state 1.
+            string primary = Path.Combine(Folder, MANDATORY);
+            byte[] bytes = fileSystem.ReadAllBytes(primary);
+            bytes[bytes.Length / 3] ^= 0x04;
+            fileSystem.WriteAndFlush(primary, bytes);
+
+            var (loaded, alphaLoaded, betaLoaded) = Reopen(fileSystem);
+            Assert.Equal(1, alphaLoaded.State.Coins);
+            fileSystem.KillAfter(step, tearWrite: true);
+            Save(loaded, alphaLoaded, betaLoaded, 3, hasBackup: true);
+            string? killedIn = fileSystem.KilledIn;
+            fileSystem.Restart();
+
+            var (_, alphaAfter, betaAfter) = Reopen(fileSystem);
+            int coins = alphaAfter.State.Coins;
+            Assert.True(coins is 1 or 3 && betaAfter.State.Coins == coins, $"killed in '{killedIn}': loaded {coins}/{betaAfter.State.Coins}");
+            completed = killedIn == null;
+            if (completed)
+                Assert.Equal(3, coins);
+        }
+        Assert.True(completed, "the save never completed");
+    }
+
+    [Fact]
     public void Stale_temporary_file_older_than_the_saves_is_ignored()
     {
         var (store, alpha, beta) = Reopen();

@@ -63,6 +63,17 @@ public sealed class TournamentBracketTests : IDisposable
     }
 
     [Fact]
+    public void AStoredBracket_IsASoundProfileText_ForTheSaveStoresDamageCheck()
+    {
+        Profile.TournamentRegister(true, new RandomGenerator(9));
+        Profile.PurchasePackage("starter");
+        var stored = EngineJson.Serialize(Profile.GetData());
+
+        Assert.Null(Profile.FindDamage(stored));
+        Assert.NotNull(Profile.FindDamage(stored.Replace("\"charId\"", "\"charIb\"")));
+    }
+
+    [Fact]
     public void ASeededDraw_IsExact_AndARunningBracketStaysUnlessForced()
     {
         Profile.TournamentRegister(true, new RandomGenerator(9));
@@ -110,6 +121,24 @@ public sealed class TournamentBracketTests : IDisposable
         Assert.All(loaded, f => Assert.Equal(ConfigDataManager.configFighter.GetRecord(f.CharId[0])!.name, f.CharConfigs[0].name));
         Assert.All(loaded, f => Assert.Null(f.CustomAvatar));
         Assert.DoesNotContain(mLog.Entries, e => e.Level >= LogLevel.Warning && e.Message.Contains("ournament"));
+    }
+
+    [Fact]
+    public void ThePlayersNodeDamage_CountsOwnedPartsAtTheirLevel_AndNothingForAPartNotOwned()
+    {
+        var fighter = new MergeFighterInfo();
+        fighter.SetPartData(101, 111, 121);
+        foreach (var id in new[] { 101, 111, 121 })
+            if (Profile.PartProgress(id) != null) Profile.PartSetProgress(id, -1);
+        Assert.Equal(0f, Chimera.Game.Features.Tournament.TournamentFighterItem.PlayerDamage(fighter));
+        Profile.PartSetProgress(101, 2);
+        Profile.PartSetProgress(121, 99);
+        var head = PreBattleTables.Part(101);
+        var leg = PreBattleTables.Part(121);
+        // A level past the price table counts as its last entry.
+        int legLevel = leg.Upgrade_Price.Length - 1;
+        float expected = (head.Upgrade_DMG[2] + 1f) * head.DMG + (leg.Upgrade_DMG[Math.Min(legLevel, leg.Upgrade_DMG.Length - 1)] + 1f) * leg.DMG;
+        Assert.Equal(expected, Chimera.Game.Features.Tournament.TournamentFighterItem.PlayerDamage(fighter), 3);
     }
 
     public static TheoryData<string, Action<JsonObject>> Damages => new()

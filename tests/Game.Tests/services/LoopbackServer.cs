@@ -15,7 +15,7 @@ public sealed class LoopbackServer : IDisposable
     private readonly CancellationTokenSource mStop = new();
     private readonly Task mLoop;
 
-    public LoopbackServer(Func<Received, (int Status, string Body, int DelayMs)> respond)
+    public LoopbackServer(Func<Received, Reply> respond)
     {
         Respond = respond;
         Port = FreePort();
@@ -27,10 +27,15 @@ public sealed class LoopbackServer : IDisposable
 
     public int Port { get; }
     public string Url { get; }
-    public Func<Received, (int Status, string Body, int DelayMs)> Respond { get; set; }
+    public Func<Received, Reply> Respond { get; set; }
     public ConcurrentQueue<Received> Requests { get; } = new();
 
     public sealed record Received(string Method, string Path, string ContentType, string Body, int Index);
+
+    /// <summary>An answer: status and body, after a delay; a Retry-After header when given.</summary>
+    public sealed record Reply(int Status, string Body, int DelayMs = 0, string? RetryAfter = null);
+
+    public static Reply Json(string body) => new(200, body);
 
     /// <summary>A port nothing listens on (for a dead endpoint).</summary>
     public static int FreePort()
@@ -62,12 +67,13 @@ public sealed class LoopbackServer : IDisposable
             Requests.Enqueue(received);
             _ = Task.Run(async () =>
             {
-                var (status, text, delay) = Respond(received);
+                var reply = Respond(received);
                 try
                 {
-                    if (delay > 0) await Task.Delay(delay, mStop.Token).ConfigureAwait(false);
-                    var bytes = Encoding.UTF8.GetBytes(text);
-                    context.Response.StatusCode = status;
+                    if (reply.DelayMs > 0) await Task.Delay(reply.DelayMs, mStop.Token).ConfigureAwait(false);
+                    var bytes = Encoding.UTF8.GetBytes(reply.Body);
+                    context.Response.StatusCode = reply.Status;
+                    if (reply.RetryAfter != null) context.Response.Headers["Retry-After"] = reply.RetryAfter;
                     context.Response.ContentType = "application/json";
                     context.Response.ContentLength64 = bytes.Length;
                     await context.Response.OutputStream.WriteAsync(bytes).ConfigureAwait(false);

@@ -30,7 +30,9 @@ public sealed class ServiceGame : IDisposable
     public string AnalyticsFile => Path.Combine(Folder, AnalyticsFileWriter.FILE_NAME);
 
     /// <summary>Starts a run; <paramref name="beforeFirstFrame"/> sees the app before anything has started.</summary>
-    public GameApp Start(Action<GameApp>? beforeFirstFrame = null, ITimeSource? clock = null)
+    /// <param name="deterministicLoads">False loads the tables on worker threads over several frames, as the window does.</param>
+    public GameApp Start(Action<GameApp>? beforeFirstFrame = null, ITimeSource? clock = null, string? remoteConfig = null,
+        bool deterministicLoads = true)
     {
         ResetStatics();
         App = new GameApp(new GameAppOptions
@@ -41,6 +43,8 @@ public sealed class ServiceGame : IDisposable
             Render = new HeadlessRenderBackend(),
             Device = new Online(),
             Clock = clock,
+            RemoteConfigAddress = remoteConfig,
+            DeterministicLoads = deterministicLoads,
         });
         beforeFirstFrame?.Invoke(App);
         return App;
@@ -104,6 +108,8 @@ public sealed class ServiceGame : IDisposable
         BattleMenu.Reset();
         GameAds.ResetStatics();
         GameTracking.ResetStatics();
+        Chimera.Game.Services.RemoteConfig.GameRemoteConfig.ResetStatics();
+        Chimera.Game.Services.RemoteConfig.CloudAppInstance.Reset();
         ProfileLinks.Reset();
     }
 

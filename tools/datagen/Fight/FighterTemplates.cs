@@ -51,6 +51,11 @@ public static class FighterTemplates
                 (nameof(CapsuleCollider2D.Size), CAPSULE_SIZE),
                 (nameof(CapsuleCollider2D.Direction), CapsuleDirection2D.Vertical));
 
+        // The computer fighter's defensive reactions: block a normal move, an ultimate and a combo step at the
+        // profile's defend_rate, defend_ultimate_rate and counter_atk_rate.
+        if (!isPlayer)
+            root.With("AIControl", ("alertNormalMove", true), ("alertUltimateMove", true), ("alertAtkCombo", true));
+
         var body = new NodeDraft("BODY").OnLayer(layer)
             .With(nameof(BoxCollider2D),
                 (nameof(BoxCollider2D.Offset), BODY_CENTRE),

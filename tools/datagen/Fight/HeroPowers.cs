@@ -32,9 +32,9 @@ public static class HeroPowers
         ["Thorn"] = new(Speed: 0.9f, NormalCost: 4, UltimateCost: 10),
         ["Cumu"] = new(Speed: 0.9f, NormalCost: 4, UltimateCost: 10),
         ["Noct"] = new(Speed: 0.95f, NormalCost: 2, UltimateCost: 5),
-        ["Volt"] = new(Speed: 1.05f, NormalCost: -5, UltimateCost: -10),
-        ["Ember"] = new(Speed: 1.15f, NormalCost: -6, UltimateCost: -15),
-        ["Rime"] = new(Speed: 1.15f, NormalCost: -6, UltimateCost: -15),
+        ["Volt"] = new(Speed: 1.15f, NormalCost: -8, UltimateCost: -15),
+        ["Ember"] = new(Speed: 1.35f, NormalCost: -10, UltimateCost: -22),
+        ["Rime"] = new(Speed: 1.3f, NormalCost: -10, UltimateCost: -22),
         ["Anvil"] = new(Speed: 1.4f, NormalCost: -10, UltimateCost: -25),
         ["Mara"] = new(Speed: 1.5f, NormalCost: -10, UltimateCost: -25),
     };

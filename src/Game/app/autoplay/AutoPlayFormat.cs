@@ -22,7 +22,7 @@ public static class AutoPlayFormat
         {
             var name = round >= 0 && round < ROUND_NAMES.Length ? ROUND_NAMES[round] : "round " + round;
             var outcome = (level.Won ? "won" : "lost") + (level.Revived ? "+revive" : "") + (level.Champion ? " CHAMPION" : "");
-            return string.Format(INVARIANT, "{0}{1,-3} {2,-13} vs {3,-18} {4,-16} {5,6:0.0} s  gold {6}  gems {7}  mem {8:0.0} MB",
+            return string.Format(INVARIANT, "{0}{1,-3} {2,-13} vs {3,-18} {4,-20} {5,6:0.0} s  gold {6}  gems {7}  mem {8:0.0} MB",
                 MATCH_PREFIX, level.Level, name, level.Opponent, outcome, level.FightSeconds, level.Gold, level.Gems, level.MemoryMb);
         }
         var marks = level.Boss ? " (boss)" : level.Tutorial ? " (tutorial)" : "";

@@ -283,7 +283,8 @@ public sealed partial class AutoPlayer
         Wait(PRESS_GAP_SECONDS);
     }
 
-    private static bool AdReady(BaseUIMenu screen) => GameAds.I?.IsRewardAvailable(screen.UIIdentifier) == true;
+    // Asked without a location: a player looking at the button sends no request; pressing it does.
+    private static bool AdReady(BaseUIMenu screen) => GameAds.I?.IsRewardAvailable() == true;
 
     private VirtualControls? Controls =>
         GameObject.Runtime is { } runtime && runtime.TryGetService<VirtualControls>(out var controls) ? controls : null;

@@ -31,6 +31,8 @@ public class AIControl : Component
     public const float BLOCK_AFTER_COMBO = 1.0f;
     public const float BLOCK_AFTER_BLOCKED_HIT = 0.4f;
     public const float BLOCKED_STEP_DELAY = 0.05f;
+    /// <summary>Guard points at or below which a blocking AI looks for a way out of the block.</summary>
+    public const float LOW_GUARD = 35f;
 
     public BaseCharacter _parent = null!;
     public Transform _mTrans = null!;
@@ -294,6 +296,12 @@ public class AIControl : Component
     public void BlockStateThinking()
     {
         if (alertAtkCombo) BlockState?.RaiseBlockTime(BLOCK_AFTER_BLOCKED_HIT);
+        // A guard about to break is not held on to: an affordable ultimate (which no hit interrupts) breaks out.
+        if (_parent.Guard <= LOW_GUARD && _parent.ultimateSkillState.CanEnterState() && WillActive(aiParam.ultimate_skill_rate))
+        {
+            ForceChangeTask(TaskIndex.WantToUltimateMove);
+            return;
+        }
         if (!counterPending && GetOpDistance() < aiParam.melee_range && WillActive(aiParam.block_counter_rate)) counterPending = true;
     }
 
@@ -302,7 +310,15 @@ public class AIControl : Component
     {
         if (!counterPending || !CanPunish()) return;
         counterPending = false;
-        if (GetOpDistance() < aiParam.melee_range) ForceChangeTask(ChooseMeleeTask());
+        if (GetOpDistance() >= aiParam.melee_range) return;
+        // The punish is the point: straight from the guard into the first step, no thinking pause in between.
+        var task = ChooseMeleeTask();
+        if (task == TaskIndex.WantToAtk && _parent.atkComboState.Length > 0 && !InHitState)
+        {
+            currentTask = task;
+            _parent.ChangeState(_parent.atkComboState[0]);
+        }
+        else ForceChangeTask(task);
     }
 
     /// <summary>The opponent is not attacking, or its combo step is past its last hit with nothing chained after it.</summary>

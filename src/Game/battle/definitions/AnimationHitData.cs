@@ -1,3 +1,4 @@
+using Chimera.Engine.Assets;
 using Chimera.Game.Battle.Physics;
 
 namespace Chimera.Game.Battle.Definitions;
@@ -11,7 +12,7 @@ public class AnimationHitData
     public ForceInfo forceInfo = new();
     public HitEvent[]? hitEvent;
     /// <summary>Seconds added to the step's input lock.</summary>
-    public float delayToReturnStateIdle;
+    [ValueRange(0, 30)] public float delayToReturnStateIdle;
     /// <summary>The swing sound.</summary>
     public SoundIndex soundIndex = SoundIndex.ATK_1;
 }

@@ -38,9 +38,9 @@ public class CharacterInfo : IAssetValidation
     public SpecialAtkData normalMoveData = new();
     /// <summary>Resource path of the ultimate's skill template.</summary>
     public string ultiMoveData = "";
-    public float normalMoveMultiplier = 1f;
-    public float ultimateSmallHit;
-    public float ultimateBigHit = 1f;
+    [ValueRange(0, 100)] public float normalMoveMultiplier = 1f;
+    [ValueRange(0, 100)] public float ultimateSmallHit;
+    [ValueRange(0, 100)] public float ultimateBigHit = 1f;
     public HitData[]? HitDataList;
     public SoundData[]? SoundDataList;
     [JsonIgnore, NonSerialized] private Dictionary<HitDataIndexName, HitData>? hitDataMapping;

@@ -73,6 +73,30 @@ internal static class CharacterInfoReferences
             if (!resources.Exists(path)) throw new AssetLoadException(assetFile, field, $"template '{path}' not found");
         }
 
+        // Every clip the fighter names is played some time in a fight: a missing one fails here, not mid-fight.
+        void Clip(string? name, string field)
+        {
+            if (string.IsNullOrEmpty(name)) return;
+            if (!resources.Exists(Chimera.Engine.Animation.AnimatorController.CLIP_FOLDER + name))
+                throw new AssetLoadException(assetFile, field, $"clip '{name}' not found in {Chimera.Engine.Animation.AnimatorController.CLIP_FOLDER}");
+        }
+        Clip(info.idleAnim, nameof(CharacterInfo.idleAnim));
+        Clip(info.moveForwardAnim, nameof(CharacterInfo.moveForwardAnim));
+        Clip(info.moveBackwardAnim, nameof(CharacterInfo.moveBackwardAnim));
+        Clip(info.jumpUpAnim, nameof(CharacterInfo.jumpUpAnim));
+        Clip(info.jumpDownAnim, nameof(CharacterInfo.jumpDownAnim));
+        Clip(info.blockAnim, nameof(CharacterInfo.blockAnim));
+        Clip(info.wakeAnim, nameof(CharacterInfo.wakeAnim));
+        Clip(info.DeadAnim, nameof(CharacterInfo.DeadAnim));
+        if (info.comboAtkAnim != null)
+            for (int i = 0; i < info.comboAtkAnim.Length; i++)
+                Clip(info.comboAtkAnim[i]?.animeName, $"comboAtkAnim[{i}].animeName");
+        foreach (var (list, name) in new[] { (info.hittedNormalAnim, nameof(CharacterInfo.hittedNormalAnim)),
+                     (info.hittedHardAnim, nameof(CharacterInfo.hittedHardAnim)), (info.hittedCustomAnim, nameof(CharacterInfo.hittedCustomAnim)) })
+            if (list != null)
+                for (int i = 0; i < list.Length; i++)
+                    Clip(list[i], $"{name}[{i}]");
+
         Template(info.effectDameHit?.prefab, "effectDameHit.prefab", optional: true);
         Template(info.blockEffect?.prefab, "blockEffect.prefab", optional: true);
         Template(info.ultiMoveData, nameof(CharacterInfo.ultiMoveData));

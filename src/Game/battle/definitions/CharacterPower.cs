@@ -14,15 +14,15 @@ public class CharacterPower : BNDataTable<HitPowerConfigRecord>
     public const string RESOURCE_FOLDER = "CharacterPower/";
 
     /// <summary>Walking speed towards the facing side, units per second; x is used.</summary>
-    public Vector2 moveSpd = new(8f, 0f);
+    [ValueRange(0, 100)] public Vector2 moveSpd = new(8f, 0f);
     /// <summary>Walking speed away from the facing side; x is used.</summary>
-    public Vector2 backSpd = new(4f, 0f);
+    [ValueRange(0, 100)] public Vector2 backSpd = new(4f, 0f);
     /// <summary>x: horizontal air speed; y: take-off speed of a jump.</summary>
-    public Vector2 jumpSpd = new(10f, 35f);
-    public int MaxHP = 600;
-    public int MaxMP = 100;
-    public int NormalMoveCost = 10;
-    public int UltimateMoveCost = 50;
+    [ValueRange(0, 200)] public Vector2 jumpSpd = new(10f, 35f);
+    [ValueRange(1, 1_000_000)] public int MaxHP = 600;
+    [ValueRange(1, 100_000)] public int MaxMP = 100;
+    [ValueRange(0, 100_000)] public int NormalMoveCost = 10;
+    [ValueRange(0, 100_000)] public int UltimateMoveCost = 50;
 
     public CharacterPower()
     {

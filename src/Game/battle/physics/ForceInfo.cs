@@ -1,3 +1,4 @@
+using Chimera.Engine.Assets;
 using System.Numerics;
 
 namespace Chimera.Game.Battle.Physics;
@@ -22,13 +23,13 @@ public class ForceInfo
 
     public FighterForceMode mode;
     /// <summary>Velocity in units per second.</summary>
-    public Vector2 force;
+    [ValueRange(-1000, 1000)] public Vector2 force;
     /// <summary>Seconds after the start before the program acts.</summary>
-    public float beginTime;
+    [ValueRange(0, 100_000)] public float beginTime;
     /// <summary>Seconds after the start at which it stops.</summary>
-    public float endTime = DEFAULT_END_TIME;
+    [ValueRange(0, 100_000)] public float endTime = DEFAULT_END_TIME;
     /// <summary>For <see cref="FighterForceMode.OneTime"/>: horizontal slow-down, units per second per second.</summary>
-    public float friction;
+    [ValueRange(0, 10_000)] public float friction;
     /// <summary>Seconds since the program started.</summary>
     public float currentForceTime;
 

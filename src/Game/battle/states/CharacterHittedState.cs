@@ -23,7 +23,7 @@ public class CharacterHittedState : BasicState
     public const int KNOCKDOWN_AFTER_HITS = 5;
     /// <summary>A hit landing after this many seconds in one stay knocks down, whatever its type.</summary>
     public const float KNOCKDOWN_AFTER_SECONDS = 1.2f;
-    /// <summary>Longest stay in this state (as <see cref="lockTime"/> counts it), seconds: the fighter then gets up, training excepted.</summary>
+    /// <summary>Longest stay in this state, seconds: the fighter then gets up (after an opponent's running ultimate; training excepted).</summary>
     public const float MAX_LOCK_SECONDS = 2.8f;
     /// <summary>Seconds out of this state after which the next hit starts a new run (shorter gaps keep counting the run).</summary>
     public const float RECOVERY_SECONDS = 0.3f;
@@ -41,7 +41,7 @@ public class CharacterHittedState : BasicState
     public bool knockedDown;
     /// <summary>Hits taken since the fighter entered this state.</summary>
     public int comboHits;
-    /// <summary>Seconds since the fighter entered this state, not counting the time an opponent's ultimate holds it.</summary>
+    /// <summary>Seconds since the fighter entered this state.</summary>
     public float lockTime;
     // The ultimate cast (its skill id) whose own hit knocked the fighter down: until it ends, its further hits still
     // land, as the cast holds the fighter (a cinematic of several hits).
@@ -106,7 +106,9 @@ public class CharacterHittedState : BasicState
         _parent.UpdateFacingEnemy();
 
         var opponent = _parent._opponent;
-        bool forced = !knockedDown && !waitForWake && (comboHits > KNOCKDOWN_AFTER_HITS || lockTime >= KNOCKDOWN_AFTER_SECONDS);
+        // An ultimate's own run of hits is left whole: the limits apply to the hits around it.
+        bool forced = !knockedDown && !waitForWake && !OpponentCasting
+            && (comboHits > KNOCKDOWN_AFTER_HITS || lockTime >= KNOCKDOWN_AFTER_SECONDS);
         if (forced)
         {
             // The run of hits has gone on long enough: this one knocks down, and the fighter gets up next.
@@ -176,9 +178,7 @@ public class CharacterHittedState : BasicState
     public override void ExcuseState()
     {
         _runStateTime += DeltaTime;
-        // An opponent's ultimate is one move with its own cut-in, paid with the energy bar: the time it holds the
-        // fighter is not counted towards the limits (it ends with the cast).
-        if (!OpponentCasting) lockTime += DeltaTime;
+        lockTime += DeltaTime;
     }
 
     private bool OpponentCasting => _parent._opponent is { } attacker && attacker.stateID == StateID.UltimateSkillStateID;
@@ -187,8 +187,9 @@ public class CharacterHittedState : BasicState
     {
         if (_parent.isDead) return;
         // However the hits came, a fighter is not held longer than MAX_LOCK_SECONDS: near the end the stun is cut
-        // short so that the wake animation fits, and at the end the fighter stands.
-        bool capped = !_parent.isTraining;
+        // short so that the wake animation fits, and at the end the fighter stands. An opponent's ultimate (one move
+        // with its own cut-in, paid with the energy bar) plays out first: the fighter gets up once it is over.
+        bool capped = !_parent.isTraining && !OpponentCasting;
         if (capped && lockTime >= MAX_LOCK_SECONDS)
         {
             _parent.ChangeState(_parent.idleState);

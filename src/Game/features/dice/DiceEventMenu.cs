@@ -89,6 +89,8 @@ public class DiceEventMenu : BaseUIMenu
     protected override void Awake()
     {
         base.Awake();
+        // The time spent here is reported as "MENU" when it closes.
+        _trackMenu = true;
         _UILayer = eUILayer.Menu;
         canvasHolder = GameObject.AddComponent<CanvasGroup>();
         Build(RectTransform.Of(GameObject));

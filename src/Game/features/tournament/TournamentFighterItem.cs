@@ -207,7 +207,7 @@ public class TournamentFighterItem : BaseUIComp
             int stars = Math.Clamp(info.TotalStar, 0, arrayImgStar.Length);
             for (int i = 0; i < arrayImgStar.Length; i++) arrayImgStar[i].GameObject.SetActive(i < stars);
         }
-        else if (imgAvatar != null) imgAvatar.Texture = null;
+        else SetAvatar(null);
         if (textNameFighter != null) textNameFighter.Color = isPlayer ? ShellTheme.GoldText : ShellTheme.White;
         mYouTag?.SetActive(isPlayer && info != null);
 
@@ -230,7 +230,10 @@ public class TournamentFighterItem : BaseUIComp
     /// <summary>The portrait of the shown fighter (null keeps the frame empty).</summary>
     public void SetAvatar(RenderTexture? texture)
     {
-        if (imgAvatar != null) imgAvatar.Texture = Fighter == null ? null : texture;
+        if (imgAvatar == null) return;
+        imgAvatar.Texture = Fighter == null ? null : texture;
+        // An image with no picture would draw a blank card.
+        imgAvatar.GameObject.SetActive(imgAvatar.Texture != null);
     }
 
     /// <summary>

@@ -6,6 +6,7 @@ using Chimera.Engine.Tween;
 using Chimera.Engine.UI;
 using Chimera.Game.App;
 using Chimera.Game.Audio;
+using Chimera.Game.Battle;
 using Chimera.Game.Battle.Flow;
 using Chimera.Game.Battle.Popups;
 using Chimera.Game.Data;
@@ -43,6 +44,11 @@ public class TournamentMenu : BaseUIMenu
     public TournamentFighterItem[] arrayfighterItem = Array.Empty<TournamentFighterItem>();
 
     private readonly TournamentPortraits mPortraits = new();
+    private readonly System.Diagnostics.Stopwatch mOpenWatch = new();
+    private bool mWatchFromAwake;
+    private bool mPortraitsLogged;
+    // The fighters the nodes show: a decided bracket is cleared from the profile but stays on screen.
+    private MergeFighterInfo[]? mShownFighters;
     private Text? mRoundText;
     private TrophyGraphic? mTrophy;
     private bool mLeaving;
@@ -56,15 +62,30 @@ public class TournamentMenu : BaseUIMenu
 
     public static void ResetStatics() => IsPlayerWin = false;
 
+    /// <summary>Milliseconds from the screen opening (its creation the first time) to its first finished frame; null until drawn.</summary>
+    public double? FirstFrameMs { get; private set; }
+    /// <summary>Milliseconds from the opening until every portrait was in its node; null until then.</summary>
+    public double? PortraitsMs { get; private set; }
+
     protected override void Awake()
     {
+        mOpenWatch.Restart();
+        mWatchFromAwake = true;
         base.Awake();
+        // The time spent here is reported as "MENU" when it closes.
+        _trackMenu = true;
         Build();
     }
 
     public override void Init(object?[]? initParams)
     {
         base.Init(initParams);
+        if (!mWatchFromAwake) mOpenWatch.Restart();
+        mWatchFromAwake = false;
+        FirstFrameMs = PortraitsMs = null;
+        mPortraitsLogged = false;
+        GameApp.EventFrameDrawn -= OnFrameDrawn;
+        GameApp.EventFrameDrawn += OnFrameDrawn;
         mLeaving = false;
         IsResetting = false;
         if (buttonReset != null) buttonReset.Interactable = true;
@@ -78,19 +99,39 @@ public class TournamentMenu : BaseUIMenu
 
     public override void Pop()
     {
-        mPortraits.Release();
+        GameApp.EventFrameDrawn -= OnFrameDrawn;
         base.Pop();
     }
 
-    protected override void OnDestroy() => mPortraits.Release();
+    protected override void OnDestroy()
+    {
+        GameApp.EventFrameDrawn -= OnFrameDrawn;
+        mPortraits.Release();
+    }
+
+    // The opening's cost as the player feels it: to the first finished frame, then until the last portrait is in.
+    private void OnFrameDrawn()
+    {
+        if (!IsOpen) return;
+        if (FirstFrameMs == null)
+        {
+            FirstFrameMs = mOpenWatch.Elapsed.TotalMilliseconds;
+            Log.Info($"Tournament screen: first full frame {FirstFrameMs:0.0} ms after opening.");
+        }
+        if (!mPortraitsLogged && PortraitsReady)
+        {
+            mPortraitsLogged = true;
+            PortraitsMs = mOpenWatch.Elapsed.TotalMilliseconds;
+            Log.Info($"Tournament screen: every portrait in {PortraitsMs:0.0} ms after opening.");
+        }
+    }
 
     public override void HandleSafeChoice() => OnBack();
 
     protected override void Update()
     {
         if (!IsOpen) return;
-        var fighters = GameData.I.TournamentGetFighters();
-        mPortraits.Step(GameObject.Scene, fighters);
+        mPortraits.Step(GameObject.Scene, mShownFighters);
         foreach (var node in arrayfighterItem)
         {
             if (node.Fighter == null) continue;
@@ -106,6 +147,7 @@ public class TournamentMenu : BaseUIMenu
         var results = profile.TournamentGetResult();
         var fighters = profile.TournamentGetFighters();
         int player = profile.TournamentGetPlayerId();
+        mShownFighters = fighters;
         foreach (var node in arrayfighterItem)
         {
             int slot = results != null && node.Index < results.Length ? results[node.Index] : 0;
@@ -245,25 +287,10 @@ public class TournamentMenu : BaseUIMenu
     private void Build()
     {
         var root = RectTransform.Of(GameObject);
-        canvasHolder = GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
-        var bg = Stretched(root.Transform, "Background").GameObject.AddComponent<Image>();
-        bg.Color = MenuArt.NAVY_TOP;
-        bg.Gradient = ImageGradient.Vertical;
-        bg.GradientColor = MenuArt.NAVY_BOTTOM;
-
-        var back = Element(root.Transform, "ButtonBack", Anchor.TopLeft, new Vector2(28f, 22f), new Vector2(92f, 92f));
-        var backImage = Panel(back, ShellTheme.IndigoLight, ShellTheme.Indigo, radius: 26f, rim: 4f);
-        buttonBack = back.GameObject.AddComponent<Button>();
-        buttonBack.TargetGraphic = backImage;
-        buttonBack.PlaysClickSound = false;
-        buttonBack.OnClick.AddListener(OnBack);
-        Stretched(back.Transform, "Arrow").GameObject.AddComponent<ChevronGraphic>().Color = ShellTheme.White;
-
-        var title = Element(root.Transform, "Title", Anchor.TopLeft, new Vector2(140f, 18f), new Vector2(640f, 100f));
-        Title(title, TITLE, 60f, ShellTheme.GoldText).Alignment = TextAnchor.MiddleLeft;
-
-        var bar = Element(root.Transform, "TopBar", Anchor.TopRight, new Vector2(-28f, 22f), TopBar.SIZE);
-        topBar = bar.GameObject.AddComponent<TopBar>();
+        var chrome = MenuChrome.Build(GameObject, TITLE, OnBack);
+        canvasHolder = chrome.Canvas;
+        buttonBack = chrome.Back;
+        topBar = chrome.Bar;
 
         var reset = Element(root.Transform, "ButtonReset", Anchor.TopRight, new Vector2(-440f, 30f), new Vector2(230f, 80f));
         buttonReset = PillButton(reset, "RESET", ButtonStyle.Quiet, OnResetClicked, 34f);

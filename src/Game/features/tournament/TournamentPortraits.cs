@@ -9,7 +9,8 @@ namespace Chimera.Game.Features.Tournament;
 /// <summary>
 /// The bracket's portraits, filmed from the fighters the way the fight HUD films its two: one rig per fighter
 /// number, far from the arenas and the board, a couple started per frame so opening the screen never waits for
-/// eight models at once. Kept for the bracket they were made for; a new bracket films again.
+/// eight models at once. Kept for the bracket they were made for (the way back from a match finds them drawn);
+/// a new bracket films again.
 /// </summary>
 public sealed class TournamentPortraits
 {
@@ -39,6 +40,9 @@ public sealed class TournamentPortraits
         if (!ReferenceEquals(fighters, mFor)) Release();
         mFor = fighters;
         if (scene == null || fighters == null) return;
+        // A drawn picture needs its model no more: only the texture stays while the bracket runs.
+        foreach (var rig in mRigs)
+            if (rig is { IsDone: true } && rig.GameObject.FindChildDeep("Holder") is { } holder) Component.Destroy(holder);
         int started = 0;
         for (int i = 0; i < mRigs.Length && i < fighters.Length && started < STARTS_PER_FRAME; i++)
         {

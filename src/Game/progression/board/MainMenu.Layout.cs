@@ -77,14 +77,25 @@ public partial class MainMenu
         return text;
     }
 
+    private static void FeatureArrow(RectTransform button, ChevronGraphic.Pointing direction)
+    {
+        var arrow = button.CreateChild("Arrow").SetStretch(0f, 0f, 0f, 0f).GameObject.AddComponent<ChevronGraphic>();
+        arrow.Direction = direction;
+        arrow.Thickness = 7f;
+        arrow.Color = ShellTheme.White;
+    }
+
     private void BuildFeatures(RectTransform root)
     {
         var area = Element(root.Transform, "FeatureArea", Anchor.TopLeft, BoardLayout.FEATURES_POS, BoardLayout.FEATURES_SIZE);
         Panel(area, new ColorRgba(30, 34, 90, 200), new ColorRgba(16, 18, 52, 200), radius: 34f, rim: 3f).RaycastTarget = false;
         var up = Element(area.Transform, "ButtonFeatureUp", Anchor.Top, new Vector2(0f, 10f), new Vector2(120f, 56f));
-        buttonFeatureUp = PillButton(up, "▲", ButtonStyle.Quiet, () => StepFeatures(-1), 30f);
+        // The arrows are drawn: the UI font has no triangle glyphs.
+        buttonFeatureUp = PillButton(up, "", ButtonStyle.Quiet, () => StepFeatures(-1), 30f);
+        FeatureArrow(up, ChevronGraphic.Pointing.Up);
         var down = Element(area.Transform, "ButtonFeatureDown", Anchor.Bottom, new Vector2(0f, -10f), new Vector2(120f, 56f));
-        buttonFeatureDown = PillButton(down, "▼", ButtonStyle.Quiet, () => StepFeatures(1), 30f);
+        buttonFeatureDown = PillButton(down, "", ButtonStyle.Quiet, () => StepFeatures(1), 30f);
+        FeatureArrow(down, ChevronGraphic.Pointing.Down);
         var hint = area.CreateChild("FeatureHint").SetStretch(24f, 120f, 24f, 120f);
         mFeatureHint = Label(hint, "Win fights to open\n<color=#FFC93C>Collection</color>, <color=#FFC93C>Daily Reward</color>\nand more", 30f, ShellTheme.Muted, bold: true);
         mFeatureHint.RaycastTarget = false;

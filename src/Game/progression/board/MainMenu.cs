@@ -390,10 +390,14 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
             }
             catch (Exception ex)
             {
-                Log.Warning("MainMenu: the fighter preview could not be dressed: " + ex.Message);
+                // The same broken file is met again on every refresh of the choice: one line for it.
+                if (ex.Message != mLastPreviewError) Log.Warning("MainMenu: the fighter preview could not be dressed: " + ex.Message);
+                mLastPreviewError = ex.Message;
             }
         }
     }
+
+    private string? mLastPreviewError;
 
     public void UpdateHighlight() => UpdateHighlight(instant: false);
 

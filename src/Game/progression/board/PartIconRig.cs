@@ -20,6 +20,8 @@ public sealed class PartIconRig : Component
     public const string BACKGROUND = "#00000000";
 
     private readonly Dictionary<int, RenderTexture> mIcons = new();
+    // Parts whose model could not be dressed: tried and reported once, not again on every frame that shows them.
+    private readonly HashSet<int> mFailed = new();
 
     /// <summary>The rig the board made; popups that show part icons borrow it.</summary>
     public static PartIconRig? Shared { get; private set; }
@@ -50,6 +52,7 @@ public sealed class PartIconRig : Component
     {
         ArgumentNullException.ThrowIfNull(part);
         if (mIcons.TryGetValue(part.Part_Id, out var icon)) return icon;
+        if (mFailed.Contains(part.Part_Id)) return null;
         icon = Draw(part);
         if (icon != null) mIcons[part.Part_Id] = icon;
         return icon;
@@ -93,6 +96,7 @@ public sealed class PartIconRig : Component
         catch (Exception ex)
         {
             Log.Warning($"PartIconRig: no icon for part {part.Part_Id} ({part.name}): {ex.Message}");
+            mFailed.Add(part.Part_Id);
             return null;
         }
         finally

@@ -52,6 +52,8 @@ public class CollectionMenu : BaseUIMenu, IPartCellsHost
     protected override void Awake()
     {
         base.Awake();
+        // The time spent here is reported as "MENU" when it closes.
+        _trackMenu = true;
         Build();
     }
 
@@ -100,7 +102,27 @@ public class CollectionMenu : BaseUIMenu, IPartCellsHost
     /// <summary>Rows of a list of <paramref name="count"/> parts at <paramref name="perRow"/> a row.</summary>
     public static int RowCount(int count, int perRow) => perRow <= 0 ? 0 : (count + perRow - 1) / perRow;
 
-    public RenderTexture? IconOf(ConfigPartRecord part) => mIcons?.GetIcon(part);
+    /// <summary>
+    /// The part's icon when it has been drawn; null until then. Icons are drawn a couple per frame by the screen, so
+    /// a scroll into rows never waits for models to be filmed.
+    /// </summary>
+    public RenderTexture? IconOf(ConfigPartRecord part) => mIcons != null && mIcons.HasIcon(part.Part_Id) ? mIcons.GetIcon(part) : null;
+
+    // Draws the icons the current list still lacks, the visible rows first; the cells pick them up on the refresh.
+    private void WarmUpIcons()
+    {
+        if (mIcons == null || partScroller == null) return;
+        int first = Math.Max(0, partScroller.CurrentIndex) * itemPerRow;
+        int drawn = 0;
+        for (int n = 0; n < currentPartList.Count && drawn < BoardLayout.ICON_WARMUP_PER_FRAME; n++)
+        {
+            var part = currentPartList[(first + n) % currentPartList.Count];
+            if (mIcons.HasIcon(part.Part_Id)) continue;
+            mIcons.GetIcon(part);
+            drawn++;
+        }
+        if (drawn > 0) RefreshAllCell();
+    }
 
     public void OnSelectPartType(ePartType type)
     {
@@ -172,6 +194,7 @@ public class CollectionMenu : BaseUIMenu, IPartCellsHost
 
     protected override void Update()
     {
+        if (IsOpen) WarmUpIcons();
         if (!IsInteractive || partScroller == null || CanvasManager.GetCurrentMenu() != this) return;
         var runtime = GameObject.Runtime;
         if (runtime == null || !runtime.TryGetService<InputState>(out var input)) return;
@@ -196,23 +219,9 @@ public class CollectionMenu : BaseUIMenu, IPartCellsHost
     private void Build()
     {
         var root = RectTransform.Of(GameObject);
-        canvasHolder = GameObject.GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
-        var bg = Stretched(root.Transform, "Background").GameObject.AddComponent<Image>();
-        bg.Color = MenuArt.NAVY_TOP;
-        bg.Gradient = ImageGradient.Vertical;
-        bg.GradientColor = MenuArt.NAVY_BOTTOM;
-
-        var back = Element(root.Transform, "ButtonBack", Anchor.TopLeft, new Vector2(28f, 22f), new Vector2(92f, 92f));
-        var backImage = Panel(back, ShellTheme.IndigoLight, ShellTheme.Indigo, radius: 26f, rim: 4f);
-        buttonBack = back.GameObject.AddComponent<Button>();
-        buttonBack.TargetGraphic = backImage;
-        buttonBack.PlaysClickSound = false;
-        buttonBack.OnClick.AddListener(OnBack);
-        Stretched(back.Transform, "Arrow").GameObject.AddComponent<ChevronGraphic>().Color = ShellTheme.White;
-        var title = Element(root.Transform, "Title", Anchor.TopLeft, new Vector2(140f, 18f), new Vector2(640f, 100f));
-        Title(title, "COLLECTION", 60f, ShellTheme.GoldText).Alignment = TextAnchor.MiddleLeft;
-        var bar = Element(root.Transform, "TopBar", Anchor.TopRight, new Vector2(-28f, 22f), TopBar.SIZE);
-        bar.GameObject.AddComponent<TopBar>();
+        var chrome = MenuChrome.Build(GameObject, "COLLECTION", OnBack);
+        canvasHolder = chrome.Canvas;
+        buttonBack = chrome.Back;
 
         // The tabs sit on a shelf above the grid, bottom-aligned so the taller selected tab rises.
         var shelf = Element(root.Transform, "Tabs", Anchor.TopLeft, new Vector2(CollectionLayout.GRID_POS.X + 20f, 128f), new Vector2(520f, 110f));

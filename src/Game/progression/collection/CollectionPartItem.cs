@@ -47,17 +47,15 @@ public class CollectionPartItem : BaseUIComp
     {
         var item = root.GameObject.AddComponent<CollectionPartItem>();
         var size = CollectionLayout.CELL_SIZE;
-        var hit = root.GameObject.AddComponent<Image>();
-        hit.Color = new ColorRgba(0, 0, 0, 1);
+        // The two looks' panels take the presses: no extra full-cell layer to blend while the grid scrolls.
         item.buttonUpgrade = root.GameObject.AddComponent<Button>();
-        item.buttonUpgrade.TargetGraphic = hit;
         item.buttonUpgrade.PlaysClickSound = false;
         item.buttonUpgrade.OnClick.AddListener(item.OnUpgradeClicked);
 
         // Owned.
         var full = Element(root.Transform, "ContainerFull", Anchor.Center, Vector2.Zero, size);
         item.containerFull = full;
-        Panel(full, new ColorRgba(64, 72, 168), new ColorRgba(30, 34, 96), radius: 30f, rim: 4f, rimColor: new ColorRgba(120, 132, 240)).RaycastTarget = false;
+        item.buttonUpgrade.TargetGraphic = Panel(full, new ColorRgba(64, 72, 168), new ColorRgba(30, 34, 96), radius: 30f, rim: 4f, rimColor: new ColorRgba(120, 132, 240));
         var glow = full.CreateChild("Glow").SetStretch(40f, 40f, 40f, 100f).GameObject.AddComponent<Image>();
         glow.Shape = ImageShape.Circle;
         glow.Color = new ColorRgba(120, 170, 255, 60);
@@ -78,9 +76,8 @@ public class CollectionPartItem : BaseUIComp
         levelBadge.RaycastTarget = false;
         item.mLevelCaption = Element(level.Transform, "Caption", Anchor.Top, new Vector2(0f, 8f), new Vector2(70f, 22f));
         Label(item.mLevelCaption, "LV", 20f, new ColorRgba(6, 35, 63), bold: true).RaycastTarget = false;
-        item.levelText = Label(level.CreateChild("Text").SetStretch(0f, 18f, 0f, 0f), "1", 36f, ShellTheme.White, bold: true);
-        item.levelText.OutlineWidth = 2f;
-        item.levelText.OutlineColor = new ColorRgba(6, 35, 63);
+        // Dark ink on the cyan badge reads without an outline (an outline draws the text again per offset).
+        item.levelText = Label(level.CreateChild("Text").SetStretch(0f, 18f, 0f, 0f), "1", 36f, new ColorRgba(6, 35, 63), bold: true);
         item.levelText.MinFontSize = 16f;
         item.levelText.RaycastTarget = false;
 
@@ -111,10 +108,10 @@ public class CollectionPartItem : BaseUIComp
         // Locked.
         var locked = Element(root.Transform, "ContainerLock", Anchor.Center, Vector2.Zero, size);
         item.containerLock = locked;
-        Panel(locked, new ColorRgba(40, 42, 86), new ColorRgba(20, 22, 52), radius: 30f, rim: 4f, rimColor: new ColorRgba(70, 74, 130)).RaycastTarget = false;
+        Panel(locked, new ColorRgba(40, 42, 86), new ColorRgba(20, 22, 52), radius: 30f, rim: 4f, rimColor: new ColorRgba(70, 74, 130));
         item.partLockImg = locked.CreateChild("Icon").SetStretch(40f, 34f, 40f, 96f).GameObject.AddComponent<Image>();
         item.partLockImg.PreserveAspect = true;
-        item.partLockImg.Tint = new ColorRgba(70, 70, 100, 220);
+        item.partLockImg.Tint = new ColorRgba(52, 52, 84, 210);
         item.partLockImg.RaycastTarget = false;
         item.starLockImg = Stars(locked, new ColorRgba(110, 110, 150));
         var padlock = Element(locked.Transform, "Padlock", Anchor.Bottom, new Vector2(0f, -16f), new Vector2(220f, 50f));

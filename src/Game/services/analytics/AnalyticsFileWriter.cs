@@ -19,7 +19,11 @@ public sealed class AnalyticsFileWriter : IDisposable
 
     private static readonly byte[] NEW_LINE = { (byte)'\n' };
 
-    private readonly BlockingCollection<AnalyticsLine> mQueue = new(new ConcurrentQueue<AnalyticsLine>());
+    private readonly ConcurrentQueue<AnalyticsLine> mQueue = new();
+    // Set only while the writer sleeps, so queuing a line rarely pays for a wake-up.
+    private readonly AutoResetEvent mWake = new(false);
+    private int mSleeping;
+    private volatile bool mStopping;
     private readonly Thread mThread;
     private readonly long mMaxBytes;
     private FileStream? mStream;
@@ -45,15 +49,10 @@ public sealed class AnalyticsFileWriter : IDisposable
     /// <summary>Queues a line; any thread. Lines queued after <see cref="Dispose"/> are dropped.</summary>
     public void Enqueue(AnalyticsLine line)
     {
+        if (mStopping) return;
         Interlocked.Increment(ref mPending);
-        try
-        {
-            mQueue.Add(line);
-        }
-        catch (InvalidOperationException)
-        {
-            Interlocked.Decrement(ref mPending);
-        }
+        mQueue.Enqueue(line);
+        if (Volatile.Read(ref mSleeping) == 1) mWake.Set();
     }
 
     /// <summary>Waits until every queued line is written (or dropped); false when that took longer than the timeout.</summary>
@@ -68,37 +67,50 @@ public sealed class AnalyticsFileWriter : IDisposable
         return true;
     }
 
+    /// <summary>Writes what is queued (for up to 3 s) and closes the file.</summary>
     public void Dispose()
     {
-        if (mQueue.IsAddingCompleted) return;
-        mQueue.CompleteAdding();
-        mThread.Join(TimeSpan.FromSeconds(3));
+        if (mStopping) return;
+        mStopping = true;
+        mWake.Set();
+        if (!mThread.Join(TimeSpan.FromSeconds(3))) return;
         mStream?.Dispose();
         mStream = null;
+        mWake.Dispose();
     }
 
     private void WriteLoop()
     {
         var buffer = new MemoryStream();
-        foreach (var line in mQueue.GetConsumingEnumerable())
+        while (true)
         {
-            try
-            {
-                buffer.SetLength(0);
-                using (var json = new Utf8JsonWriter(buffer))
-                    line.WriteTo(json);
-                buffer.Write(NEW_LINE);
-                Write(buffer);
-            }
-            catch (Exception ex)
-            {
-                Log.Warning($"Analytics line '{line.Name}' could not be written: {ex.Message}");
-            }
-            finally
-            {
-                if (mQueue.Count == 0) TryFlushStream();
-                Interlocked.Decrement(ref mPending);
-            }
+            while (mQueue.TryDequeue(out var line)) WriteOne(line, buffer);
+            TryFlushStream();
+            if (mStopping && mQueue.IsEmpty) return;
+            Interlocked.Exchange(ref mSleeping, 1);
+            // A line queued between the last look and the flag is seen here.
+            if (mQueue.IsEmpty && !mStopping) mWake.WaitOne(200);
+            Volatile.Write(ref mSleeping, 0);
+        }
+    }
+
+    private void WriteOne(AnalyticsLine line, MemoryStream buffer)
+    {
+        try
+        {
+            buffer.SetLength(0);
+            using (var json = new Utf8JsonWriter(buffer))
+                line.WriteTo(json);
+            buffer.Write(NEW_LINE);
+            Write(buffer);
+        }
+        catch (Exception ex)
+        {
+            Log.Warning($"Analytics line '{line.Name}' could not be written: {ex.Message}");
+        }
+        finally
+        {
+            Interlocked.Decrement(ref mPending);
         }
     }
 

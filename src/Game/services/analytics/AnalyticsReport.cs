@@ -16,7 +16,7 @@ public sealed class AnalyticsReport
     public int Events { get; private set; }
     public List<string> Problems { get; } = new();
     public SortedDictionary<string, int> TutorialSteps { get; } = new(Comparer<string>.Create(CompareSteps));
-    /// <summary>The highest story level a fight was started at; -1 when none.</summary>
+    /// <summary>The highest story progress a fight was started at; -1 when none (shown as level progress + 1).</summary>
     public int StoryLevelReached { get; private set; } = -1;
     public SortedDictionary<int, LevelStats> Levels { get; } = new();
     public int Revives { get; private set; }
@@ -117,12 +117,13 @@ public sealed class AnalyticsReport
         if (TutorialSteps.Count == 0) s.AppendLine("  none");
         foreach (var (step, count) in TutorialSteps) s.AppendLine($"  {step,-20} {count,5}");
         s.AppendLine();
-        s.AppendLine(StoryLevelReached < 0 ? "story level reached: none played" : $"story level reached: {StoryLevelReached}");
+        // Levels as the game shows them: story progress 0 is "level 1".
+        s.AppendLine(StoryLevelReached < 0 ? "story level reached: none played" : $"story level reached: {StoryLevelReached + 1}");
         s.AppendLine();
         s.AppendLine("story fights per level:");
         s.AppendLine($"  {"level",5} {"fights",7} {"won",5} {"lost",5} {"left",5} {"win rate",9} {"mean length",12}");
         foreach (var (level, stats) in Levels)
-            s.AppendLine(string.Format(INV, "  {0,5} {1,7} {2,5} {3,5} {4,5} {5,8:0.0}% {6,10:0.0} s", level, stats.Fights, stats.Wins, stats.Losses, stats.Exits, stats.WinRate, stats.MeanSeconds));
+            s.AppendLine(string.Format(INV, "  {0,5} {1,7} {2,5} {3,5} {4,5} {5,8:0.0}% {6,10:0.0} s", level + 1, stats.Fights, stats.Wins, stats.Losses, stats.Exits, stats.WinRate, stats.MeanSeconds));
         if (Levels.Count == 0) s.AppendLine("  none");
         s.AppendLine();
         s.AppendLine($"revives used: {Revives}");

@@ -241,10 +241,7 @@ public partial class TrackingManager : Component
             return;
         }
         RunCustomRules(name, parameters);
-        var map = parameters == null ? new Dictionary<string, object>() : new Dictionary<string, object>(parameters);
-        if (!string.IsNullOrEmpty(AttributionUserId)) map["appsflyer_id"] = AttributionUserId;
-        if (!string.IsNullOrEmpty(InstallationId)) map["af_firebase_id"] = InstallationId;
-        Fan(Analytics, name, map);
+        Fan(Analytics, name, new EventParameters(parameters, AttributionUserId, InstallationId));
     }
 
     public void TrackLimitedEvent(string name) => TrackLimitedEvent(name, null);

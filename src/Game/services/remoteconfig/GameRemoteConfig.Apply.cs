@@ -11,6 +11,12 @@ public partial class GameRemoteConfig
 {
     public override void UpdateGameParams()
     {
+        if (!mDataLoaded)
+        {
+            // An answer faster than the save: applied once the stored values are in, not under them.
+            mApplyWhenLoaded = true;
+            return;
+        }
         if (TryString(KEY_ADS_PACK, out var adsPack))
         {
             mSaveData.strStatusShowIAP_Ads = adsPack;
@@ -96,6 +102,8 @@ public partial class GameRemoteConfig
             if (error != null)
             {
                 Log.Warning("configEnemy " + error);
+                // What is in use now is the table as loaded, whatever was on it before.
+                if (forceReload || hasOverrideConfig) hasOverrideConfig = false;
                 return;
             }
             hasOverrideConfig = true;

@@ -38,6 +38,8 @@ public partial class GameRemoteConfig : RemoteConfigService, ISaveData
     private static GameRemoteConfig? sInstance;
 
     protected SaveGameData mSaveData = new();
+    private bool mDataLoaded;
+    private bool mApplyWhenLoaded;
     private readonly Dictionary<string, JsonElement> mShippedDefaults = new(StringComparer.Ordinal);
 
     public bool bShowIAP_Ads;
@@ -120,6 +122,13 @@ public partial class GameRemoteConfig : RemoteConfigService, ISaveData
         LevelConfigChange = Settings()?.GetInt(ConfigDataManager.LEVEL_CONFIG_KEY) == ConfigDataManager.LEVEL_CONFIG_OLD;
         CheckOverrideLevelConfig(false);
         PushTuning();
+        mDataLoaded = true;
+        if (!mApplyWhenLoaded) return;
+        mApplyWhenLoaded = false;
+        // Next frame: start-up listens for the values only once the whole save is loaded.
+        var runtime = GameObject?.Runtime ?? EngineRuntime.Current;
+        if (runtime != null) runtime.Dispatcher.Enqueue(() => { if (!IsDestroyed) UpdateGameParams(); });
+        else UpdateGameParams();
     }
 
     public void RegisterSaveData() => SaveGameManager.I.RegisterMandatoryData(SAVE_NAME, this);

@@ -209,6 +209,104 @@ public class AIControlTests
         rig.Rig.FramesUntil(() => npc.stateID == StateID.AtkComboStateID, 120); // carried out after the stun
     }
 
+    // The AI's own draws in this flow: the step's decision moment (on entering it), then the counter-block roll.
+    [Theory]
+    [InlineData(100)]
+    [InlineData(0)]
+    [InlineData(50)]
+    public void A_step_that_meets_the_players_guard_is_told_so_and_stops_at_the_counter_block_rate(int rate)
+    {
+        for (int seed = 0; seed < (rate == 50 ? 12 : 1); seed++)
+        {
+            var profile = AiRig.Profile();
+            profile.counter_block_rate = rate;
+            using var rig = new AiRig(profile, playerX: -0.5f, npcX: 0.5f);
+            var npc = rig.Rig.Npc;
+            rig.Rig.PlayerInput.Block = true;
+            rig.Ai.Random = new RandomGenerator(seed);
+            var twin = new RandomGenerator(seed);
+            twin.Range(0.1f, 1f);
+            bool stops = twin.Range(0, 10000) % 100 < rate;
+
+            rig.Ai.currentTask = TaskIndex.WantToAtk;
+            npc.ChangeState(npc.atkComboState[0]);
+            var step = (CharacterAtkComboState)npc.atkComboState[0];
+            rig.Rig.FramesUntil(() => step._isHitBlock || npc.currentState != step, 60);
+            Assert.True(step._isHitBlock);
+            Assert.False(step._isHitOP);
+            rig.Rig.FramesUntil(() => npc.currentState != step, 60);
+            rig.Rig.Frames(6);
+            if (stops)
+            {
+                Assert.Equal(StateID.IdleStateID, npc.stateID);
+                Assert.Equal(TaskIndex.None, rig.Ai.currentTask);
+            }
+            else Assert.Same(npc.atkComboState[1], npc.currentState);
+        }
+    }
+
+    [Fact]
+    public void The_block_against_a_strike_is_rolled_once_per_step_not_once_per_frame()
+    {
+        int blocked = 0;
+        for (int seed = 0; seed < 40; seed++)
+        {
+            var profile = AiRig.Profile(think: 5f);
+            profile.counter_atk_rate = 50;
+            using var rig = new AiRig(profile, seed: seed); // idle with nothing to do, 2 apart: within the defend range
+            rig.Rig.Frames(2);
+            rig.Rig.PlayerInput.PressAttack();
+            bool any = false;
+            for (int f = 0; f < 25; f++) // the player's first step, still running
+            {
+                rig.Rig.Frames(1);
+                any |= rig.Rig.Npc.stateID == StateID.BlockStateID;
+            }
+            if (any) blocked++;
+        }
+        // One roll at 50 %; rolled on every frame of the step it would block almost every time.
+        Assert.InRange(blocked, 10, 30);
+    }
+
+    [Fact]
+    public void A_task_is_rolled_once_per_thinking_beat_not_once_per_frame()
+    {
+        int chosen = 0;
+        for (int seed = 0; seed < 40; seed++)
+        {
+            using var rig = new AiRig(AiRig.Profile(melee: 10, combo: 100, think: 1f), seed: seed);
+            rig.Rig.Seconds(0.25f); // shorter than the shortest beat (0.3 × 1 s): one roll so far
+            if (rig.Ai.currentTask != TaskIndex.None) chosen++;
+        }
+        // About 10 % of the seeds; a roll on each of 15 frames would choose a task for about 80 %.
+        Assert.InRange(chosen, 0, 12);
+    }
+
+    [Fact]
+    public void A_counter_after_blocked_hits_waits_until_the_strings_last_step_has_struck()
+    {
+        var profile = AiRig.Profile(combo: 100, think: 5f, meleeRange: 4f);
+        profile.counter_atk_rate = 100;
+        profile.block_counter_rate = 100;
+        using var rig = new AiRig(profile, playerX: -0.5f, npcX: 0.5f);
+        var npc = rig.Rig.Npc;
+        var player = rig.Rig.Player;
+        var last = (CharacterAtkComboState)player.atkComboState[2];
+        bool blockedEarlySteps = false;
+        for (int f = 0; f < 150 && npc.stateID != StateID.AtkComboStateID; f++)
+        {
+            if (f % 12 == 0) rig.Rig.PlayerInput.PressAttack();
+            rig.Rig.Frames(1);
+            if (player.currentState == player.atkComboState[1] && npc.stateID == StateID.BlockStateID) blockedEarlySteps = true;
+        }
+        Assert.True(blockedEarlySteps);
+        Assert.Equal(StateID.AtkComboStateID, npc.stateID);
+        Assert.Equal(600, npc.HP); // every hit of the string met the guard
+        // It struck back in the recovery of the string's last step, not into the middle of the string.
+        Assert.Same(last, player.currentState);
+        Assert.True(last._runStateTime > last.maxHitTime);
+    }
+
     [Fact]
     public void The_profile_is_the_row_of_the_ai_level_and_an_unknown_level_falls_back_to_the_first_row_with_an_error()
     {

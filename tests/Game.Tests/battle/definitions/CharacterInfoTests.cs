@@ -46,6 +46,8 @@ public class CharacterInfoTests
         { "a missing ultimate", i => i.ultiMoveData = "Skills/Nowhere", "ultiMoveData" },
         { "a missing spark", i => { i.ultiMoveData = "Skills/Ult"; i.HitDataList![1].hitEffect = "Effects/Nowhere"; }, "HitDataList[1].hitEffect" },
         { "a missing clip", i => { i.ultiMoveData = "Skills/Ult"; i.SoundDataList = new[] { new SoundData { clip = "Audio/none" } }; }, "SoundDataList[0].clip" },
+        { "a missing jump clip", i => { i.ultiMoveData = "Skills/Ult"; i.jumpDownAnim = "Missing_Jump"; }, "jumpDownAnim" },
+        { "a missing combo clip", i => { i.ultiMoveData = "Skills/Ult"; i.comboAtkAnim![2].animeName = "Missing_Atk"; }, "comboAtkAnim[2].animeName" },
         { "a missing bullet", i =>
             {
                 i.ultiMoveData = "Skills/Ult";

@@ -13,11 +13,12 @@ public sealed class QuickFightRun : HeadlessGameRun
     public const int MAX_LOAD_FRAMES = 900;
 
     /// <param name="askForFight">False: start the game without a quick fight, as a plain start does.</param>
-    public QuickFightRun(QuickFightSettings? settings = null, int seed = 11, bool askForFight = true)
+    /// <param name="assetsRoot">Another assets folder (a copy with a broken file); null: the shipped one.</param>
+    public QuickFightRun(QuickFightSettings? settings = null, int seed = 11, bool askForFight = true, string? assetsRoot = null)
         : base("chimera-quickfight-")
     {
         Start(seed, new TestDeviceInfo("quick-fight-test"), Input,
-            askForFight ? settings ?? new QuickFightSettings { Arena = 1, OpponentParts = new[] { 301, 311, 321 } } : null);
+            askForFight ? settings ?? new QuickFightSettings { Arena = 1, OpponentParts = new[] { 301, 311, 321 } } : null, assetsRoot);
     }
 
     public ScriptedInputBackend Input { get; } = new();

@@ -100,8 +100,10 @@ public class FightSimulatorTests
             var b = two.physicHandler.PhysicCollider!.Bounds;
             float overlapX = MathF.Min(a.Max.X, b.Max.X) - MathF.Max(a.Min.X, b.Min.X);
             float overlapY = MathF.Min(a.Max.Y, b.Max.Y) - MathF.Max(a.Min.Y, b.Min.Y);
-            // A hard knock-back flies through the opponent; skill moves may hold the bodies together for a few frames.
-            bool inside = overlapX > 0.01f && overlapY > 0.01f && !KnockedBackHard(one) && !KnockedBackHard(two);
+            // A hard knock-back flies through the opponent; skill moves may hold the bodies together for a few frames,
+            // and an ultimate that carries its victim (Noct's relay) for the whole cast.
+            bool inside = overlapX > 0.01f && overlapY > 0.01f && !KnockedBackHard(one) && !KnockedBackHard(two)
+                && one.stateID != StateID.UltimateSkillStateID && two.stateID != StateID.UltimateSkillStateID;
             streak = inside ? streak + 1 : 0;
             longest = Math.Max(longest, streak);
         };

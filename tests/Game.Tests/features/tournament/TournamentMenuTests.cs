@@ -254,6 +254,8 @@ public sealed class TournamentMenuTests : IDisposable
         Assert.All(Enumerable.Range(0, 14), k => Assert.True(Math.Abs(bracket.Node(k)!.Status) >= 100));
         Assert.Equal(-1, GameData.I.TournamentGetPlayerId());
         Assert.Equal(new[] { "TOURNAMENT_END:lose" }, mTracked);
+        // Cleared from the profile, the decided bracket still shows its fighters' faces.
+        mRun.Until(() => bracket.arrayfighterItem.All(n => n.Fighter == null || n.imgAvatar!.Texture != null), "the portraits of the decided bracket", 120);
 
         // Back on the board and in again: a new bracket.
         Assert.True(MenuRunDriver.Press(bracket, "ButtonBack"));

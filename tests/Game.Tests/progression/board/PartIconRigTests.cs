@@ -40,4 +40,23 @@ public sealed class PartIconRigTests : IDisposable
         Assert.Empty(root.GetComponentsInChildren<Chimera.Game.Progression.FighterElementItem>(includeInactive: true));
         Assert.All(Chimera.Game.Progression.FighterElementItem.cacheMaterial.Values, count => Assert.Equal(0, count));
     }
+
+    [Fact]
+    public void APartWhoseModelCannotBeDressed_IsReportedOnce_NotOnEveryFrameThatShowsIt()
+    {
+        ConfigDataManager.configPart = mRig.Resources.Load<ConfigPart>("DataTable/ConfigPart");
+        var root = new GameObject("Icons");
+        mRig.Scene.AddRoot(root);
+        var rig = root.AddComponent<PartIconRig>();
+        var broken = new ConfigPartRecord { Part_Id = 9901, Hero_Id = 999, name = "Nobody's Head", Part_Type = ePartType.Head };
+        var log = new Chimera.Engine.Logging.MemoryLogSink();
+
+        using (Chimera.Engine.Logging.Log.AddScopedSink(log))
+            for (int frame = 0; frame < 5; frame++)
+                Assert.Null(rig.GetIcon(broken));
+
+        var line = Assert.Single(log.Entries);
+        Assert.Contains("no icon for part 9901", line.Message);
+        Assert.False(root.ActiveSelf);
+    }
 }

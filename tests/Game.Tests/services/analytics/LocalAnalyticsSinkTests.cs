@@ -17,7 +17,7 @@ public sealed class LocalAnalyticsSinkTests : IDisposable
     public void Each_event_is_posted_in_order_as_json_and_a_refused_post_is_retried_until_it_goes_through()
     {
         // The first two posts are refused: the same event must come again, then the rest in order.
-        using var server = new LoopbackServer(r => (r.Index < 2 ? 500 : 200, "{}", 0));
+        using var server = new LoopbackServer(r => new LoopbackServer.Reply(r.Index < 2 ? 500 : 200, "{}"));
         var app = mGame.Start(a => a.Settings.SetString(LocalAnalyticsSink.ENDPOINT_SETTING, server.Url + "events"));
         mGame.Until(() => app.Tracking.IsTrackingReady, "tracking ready");
         Assert.NotNull(app.Tracking.LocalSink);

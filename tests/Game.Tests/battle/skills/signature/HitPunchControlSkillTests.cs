@@ -49,7 +49,7 @@ public sealed class HitPunchControlSkillTests : IDisposable
         Assert.Equal(hp - 10, mFix.Npc.HP);
         Assert.InRange(mFix.Rig.FramesUntil(() => skill._currentIndex == 2), 29, 31);
         Assert.InRange(mFix.Rig.FramesUntil(() => !skill.IsStarted), 29, 31);
-        Assert.Equal(hp - 30, mFix.Npc.HP);
+        Assert.Equal(hp - (10 + 9 + 8), mFix.Npc.HP); // one run of hits: each further one deals 10 % less
     }
 
     [Fact]
