@@ -177,7 +177,7 @@ public class CommandLineOptionsTests
     public void Usage_lists_every_option()
     {
         foreach (var option in new[] { "--headless", "--frames N", "--data-dir DIR", "--screenshot FILE", "--seed S",
-                     "--fight", "--clock-offset T", "--p1 H,B,L", "--p2 H,B,L", "--arena N", "--ai LEVEL", "--simulate N", "--p1-script NAME", "--mirror", "--autoplay N", "--tournament", "--frame-times", "--help" })
+                     "--fight", "--clock-offset T", "--p1 H,B,L", "--p2 H,B,L", "--arena N", "--ai LEVEL", "--simulate N", "--p1-script NAME", "--mirror", "--autoplay N", "--tournament", "--frame-times", "--dice-frame-times", "--help" })
             Assert.Contains(option, CommandLineOptions.USAGE);
     }
 }

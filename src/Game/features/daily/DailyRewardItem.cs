@@ -201,7 +201,7 @@ public sealed class DailyRewardItem : BaseUIComp
     public void OnSelectRecover()
     {
         if (mConfig == null || isSpecial) return;
-        DailyRewardPopup.lastRecoverIndex?.Deselect();
+        if (DailyRewardPopup.lastRecoverIndex is { IsDestroyed: false } previous) previous.Deselect();
         DailyRewardPopup.lastRecoverIndex = null;
         if (mConfig.id < DailyRewardManager.I.GetIndexDay() + 1 && !DailyRewardManager.I.GetStatusClaim(mConfig.id - 1))
         {

@@ -61,6 +61,8 @@ public class DailyRewardPopup : ShellPopup
 
     protected override void Build(RectTransform root)
     {
+        // A pick left by the popup of an earlier game in this process is gone with it.
+        if (lastRecoverIndex is { IsDestroyed: true }) lastRecoverIndex = null;
         var daily = DailyRewardManager.I;
         var table = ConfigDataManager.configDailyReward;
         daily.AddStatusClaim(table.records.Count);
@@ -221,7 +223,7 @@ public class DailyRewardPopup : ShellPopup
 
     public static void ResetLastRecoverIndex()
     {
-        lastRecoverIndex?.Deselect();
+        if (lastRecoverIndex is { IsDestroyed: false } pick) pick.Deselect();
         lastRecoverIndex = null;
     }
 
