@@ -186,3 +186,46 @@ public sealed class ClockOffsetTests : IDisposable
         Assert.Equal(DailyRun.START.AddHours(26.5), DailyRewardManager.Now);
     }
 }
+
+/// <summary>The three daily badges follow their feature's state at once, through its events.</summary>
+[Collection(AppCollection.NAME)]
+public sealed class DailyBadgeTests : IDisposable
+{
+    private readonly DailyRun mRun = new();
+
+    public void Dispose() => mRun.Dispose();
+
+    private static T Badge<T>(Chimera.Engine.Core.Scene scene) where T : Chimera.Game.UI.NotifyBadge, new()
+    {
+        var host = new Chimera.Engine.Core.GameObject(typeof(T).Name);
+        scene.AddRoot(host);
+        Chimera.Engine.UI.RectTransform.Of(host);
+        return host.AddComponent<T>();
+    }
+
+    [Fact]
+    public void DiceAboveTwoShakes_AnUnclaimedDay_AndAFinishedTask_ShowTheirBadges()
+    {
+        var run = mRun.Start(storyProgress: 12);
+        var scene = run.App.AppScene;
+        var dice = Badge<Chimera.Game.UI.NotifyDiceEvent>(scene);
+        var calendar = Badge<Chimera.Game.UI.NotifyDailyReward>(scene);
+        var tasks = Badge<Chimera.Game.UI.NotifyDailyTask>(scene);
+        run.Frames(1);
+        var daily = mRun.Daily;
+        Assert.True(dice.imgNotify!.ActiveSelf);
+        Assert.True(calendar.imgNotify!.ActiveSelf);
+        Assert.False(tasks.imgNotify!.ActiveSelf);
+
+        // Each change shows on the badge without waiting for its next check.
+        daily.TimeFreeShakeDice = 2;
+        Assert.False(dice.imgNotify.ActiveSelf);
+        daily.SetStatusClaim(daily.GetIndexDay());
+        Assert.False(calendar.imgNotify.ActiveSelf);
+        var task = GlobalInfo.ConfigTask[0];
+        for (int i = 0; i < task.level; i++) daily.CounterDailyTask(task.id);
+        Assert.True(tasks.imgNotify.ActiveSelf);
+        daily.ClaimDailyTask(task.id);
+        Assert.False(tasks.imgNotify.ActiveSelf);
+    }
+}
