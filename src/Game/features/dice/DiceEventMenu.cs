@@ -119,7 +119,8 @@ public class DiceEventMenu : BaseUIMenu
         Panel(board, new ColorRgba(40, 30, 96, 240), new ColorRgba(20, 16, 60, 240), radius: 44f, rim: 5f, rimColor: ShellTheme.Gold.WithAlpha(0.7f)).RaycastTarget = false;
         var tray = Element(board.Transform, "Tray", Anchor.Center, Vector2.Zero, new Vector2(sx * step - CELL_GAP, sy * step - CELL_GAP));
         Panel(tray, new ColorRgba(46, 143, 90), new ColorRgba(24, 96, 60), radius: 30f, rim: 5f, rimColor: new ColorRgba(201, 138, 58)).RaycastTarget = false;
-        imgRawDiceOnBoard = Element(tray.Transform, "Dice", Anchor.Center, Vector2.Zero, new Vector2(sy * step, sy * step)).GameObject.AddComponent<Image>();
+        // The render is square with a clear background: drawn a little larger than the tray is high, the felt fills it.
+        imgRawDiceOnBoard = Element(tray.Transform, "Dice", Anchor.Center, Vector2.Zero, new Vector2(sy * step * 1.15f, sy * step * 1.15f)).GameObject.AddComponent<Image>();
         imgRawDiceOnBoard.PreserveAspect = true;
         imgRawDiceOnBoard.RaycastTarget = false;
         rectTranTopLayerBoard = Stretched(board.Transform, "TopLayer");
@@ -179,7 +180,6 @@ public class DiceEventMenu : BaseUIMenu
         buttonShakeDiceFree = PillButton(free, "", ButtonStyle.Primary, ShakeDiceFree, 40f);
         buttonShakeDiceFree.PlaysClickSound = false;
         textShakeDiceFree = free.Transform.Find("Label")?.GameObject.GetComponent<Text>();
-        if (free.Transform.Find("Label") is { } freeLabel) RectTransform.Of(freeLabel.GameObject).SetStretch(70f, 0f, 10f, 0f);
         var ads = Element(free.Transform, "FreeAds", Anchor.Left, new Vector2(36f, 0f), new Vector2(56f, 56f)).GameObject.AddComponent<PlayGraphic>();
         ads.Color = ColorRgba.FromHex("#4A2A00"); ads.RaycastTarget = false;
         imgFreeAds = ads.GameObject;
@@ -245,6 +245,8 @@ public class DiceEventMenu : BaseUIMenu
 
     private string FreeText()
     {
+        // The video badge sits at the button's left; the label moves clear of it while it shows.
+        if (textShakeDiceFree != null) RectTransform.Of(textShakeDiceFree.GameObject).SetStretch(mAddFreeShake ? 70f : 10f, 0f, 10f, 0f);
         int n = mAddFreeShake ? 1 : DailyRewardManager.I.TimeFreeShakeDice;
         return (mAddFreeShake ? "VIDEO x" : "FREE x") + n;
     }
@@ -271,7 +273,11 @@ public class DiceEventMenu : BaseUIMenu
             imgFreeAds!.SetActive(false);
             if (!mAddFreeShake) textDurationAddFree?.GameObject.SetActive(false);
         }
-        if (textShakeDiceFree != null) textShakeDiceFree.Content = "FREE x" + daily.TimeFreeShakeDice;
+        if (textShakeDiceFree != null)
+        {
+            RectTransform.Of(textShakeDiceFree.GameObject).SetStretch(10f, 0f, 10f, 0f);
+            textShakeDiceFree.Content = "FREE x" + daily.TimeFreeShakeDice;
+        }
     }
 
     public void ShakeDiceFree()

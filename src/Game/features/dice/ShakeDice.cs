@@ -81,7 +81,7 @@ public sealed class ShakeDice : Component
         mDie = DiceModel.Build(Transform, DIE_LAYER).Transform;
         var cameraObject = new GameObject("DiceCamera");
         cameraObject.Transform.SetParent(Transform, false);
-        cameraObject.Transform.LocalPosition = new Vector3(0f, 8.2f, -5.0f);
+        cameraObject.Transform.LocalPosition = new Vector3(0f, 9.4f, -5.6f);
         cameraObject.Transform.LocalEulerAngles = new Vector3(58f, 0f, 0f);
         mCamera = cameraObject.AddComponent<Camera>();
         mCamera.orthographic = false;
