@@ -213,26 +213,31 @@ public sealed class Transform
         var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, eulerDegrees.X * D2R);
         var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, eulerDegrees.Y * D2R);
         var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, eulerDegrees.Z * D2R);
-        // Z first, then X, then Y (System.Numerics multiplies left-to-right in application order).
+        // A product applies its right-hand factor first: Y, then X, then Z, about the parent's axes.
         return qz * qx * qy;
     }
 
+    /// <summary>
+    /// The exact inverse of <see cref="EulerToQuaternion"/> (Y, then X, then Z), angles in degrees in [0, 360): a
+    /// rotation set as a quaternion is kept and drawn as it was set.
+    /// </summary>
     public static Vector3 QuaternionToEuler(Quaternion q)
     {
-        // Inverse of EulerToQuaternion (Z, X, Y order); angles in degrees in [0, 360).
+        // Row-vector matrix of Rz·Rx·Ry: M23 = sin x, M13 = -cos x sin y, M33 = cos x cos y, M21 = -cos x sin z, M22 = cos x cos z.
         var m = Matrix4x4.CreateFromQuaternion(q);
-        float sx = -m.M32;
-        sx = Math.Clamp(sx, -1f, 1f);
-        float x = MathF.Asin(sx);
+        // The tilt from both its sine and its cosine stays exact near straight up, where an arcsine does not.
+        float cx = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        float x = MathF.Atan2(m.M23, cx);
         float y, z;
-        if (MathF.Abs(sx) < 0.99999f)
+        if (cx > 1e-6f)
         {
-            y = MathF.Atan2(m.M31, m.M33);
-            z = MathF.Atan2(m.M12, m.M22);
+            y = MathF.Atan2(-m.M13, m.M33);
+            z = MathF.Atan2(-m.M21, m.M22);
         }
         else
         {
-            y = MathF.Atan2(-m.M13, m.M11);
+            // Straight up or down: only Y + Z counts; all of it goes to Y.
+            y = MathF.Atan2(m.M31, m.M11);
             z = 0f;
         }
         const float R2D = 180f / MathF.PI;

@@ -40,7 +40,37 @@ public static class DiceFaces
     }
 
     /// <summary>The face value of a rotation.</summary>
-    public static int GetValueDice(Quaternion rotation) => GetValueDice(Transform.QuaternionToEuler(rotation));
+    public static int GetValueDice(Quaternion rotation) => GetValueDice(ReadingAngles(rotation));
+
+    /// <summary>
+    /// The angles the table reads: the rotation taken apart as Z, then X, then Y (the turn about the up axis last), in
+    /// degrees in [0, 360). A die lying flat reads the same X and Z whichever way it is turned on the tray.
+    /// </summary>
+    public static Vector3 ReadingAngles(Quaternion q)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(q);
+        float sx = Math.Clamp(-m.M32, -1f, 1f);
+        float x = MathF.Asin(sx);
+        float y, z;
+        if (MathF.Abs(sx) < 0.99999f)
+        {
+            y = MathF.Atan2(m.M31, m.M33);
+            z = MathF.Atan2(m.M12, m.M22);
+        }
+        else
+        {
+            y = MathF.Atan2(-m.M13, m.M11);
+            z = 0f;
+        }
+        const float R2D = 180f / MathF.PI;
+        return new Vector3(Wrap(x * R2D), Wrap(y * R2D), Wrap(z * R2D));
+    }
+
+    private static float Wrap(float degrees)
+    {
+        degrees %= 360f;
+        return degrees < 0f ? degrees + 360f : degrees;
+    }
 
     // Nearest whole degree, halves to even, in [0, 360): 359.9996 is the same orientation as 0.
     private static int Whole(float degrees)
@@ -64,7 +94,7 @@ public static class DiceFaces
                 var euler = new Vector3(x, 0f, z);
                 var q = Transform.EulerToQuaternion(euler);
                 var up = LocalUp(q);
-                int value = GetValueDice(Transform.QuaternionToEuler(q));
+                int value = GetValueDice(q);
                 if (value != 0) faces.TryAdd(up, value);
             }
         return faces;

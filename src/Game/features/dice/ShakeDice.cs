@@ -132,7 +132,7 @@ public sealed class ShakeDice : Component
     }
 
     /// <summary>Reads the face on top from the die's orientation.</summary>
-    public int UpdateValueDice() => LastValue = GetValueDice(Transform.QuaternionToEuler(Dice.Rotation));
+    public int UpdateValueDice() => LastValue = DiceFaces.GetValueDice(Dice.Rotation);
 
     public static int GetValueDice(Vector3 angle) => DiceFaces.GetValueDice(angle);
 

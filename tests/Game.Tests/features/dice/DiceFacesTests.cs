@@ -72,4 +72,28 @@ public class DiceFacesTests
         // A face that lies flat with a turn the table does not list rolls again; it must stay the exception.
         Assert.True(zeros < 30, $"{zeros} of 60 throws read 0");
     }
+
+    [Fact]
+    public void TheDieDrawn_ShowsTheFaceRead_OnTop()
+    {
+        // The die on screen is the model turned by its transform: count the pips that face up once drawn.
+        var rig = new GameObject("Rig");
+        var die = DiceModel.Build(rig.Transform, ShakeDice.DIE_LAYER);
+        var pips = die.GetComponent<Chimera.Engine.Rendering.MeshRenderer>()!.parts.Where(p => p.shape == Chimera.Engine.Rendering.PrimitiveShape.Sphere).ToList();
+        int checkedThrows = 0;
+        for (int seed = 0; seed < 60; seed++)
+        {
+            var cube = ShakeDice.NewBody();
+            var roll = new DiceThrow(cube, new Chimera.Engine.Platform.RandomGenerator(seed), ShakeDice.DefaultShake);
+            roll.Start();
+            roll.Run(ShakeDice.STEP_SECONDS);
+            int read = DiceFaces.GetValueDice(cube.Rotation);
+            if (read == 0) continue;
+            die.Transform.LocalRotation = cube.Rotation;
+            int onTop = pips.Count(p => Vector3.Transform(p.position, die.Transform.LocalMatrix).Y > 0.45f);
+            Assert.True(read == onTop, $"seed {seed}: read {read}, {onTop} pips on top");
+            checkedThrows++;
+        }
+        Assert.True(checkedThrows > 30);
+    }
 }
