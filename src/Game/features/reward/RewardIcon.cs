@@ -11,4 +11,5 @@ public enum RewardIcon
     X4Dmg = 5,
     Energy = 6,
     Dice = 7,
+    Gem = 8,
 }

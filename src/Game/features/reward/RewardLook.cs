@@ -41,6 +41,8 @@ public readonly record struct RewardLook(bool ShowsPreview, RewardIcon Icon, str
                 return new RewardLook(false, RewardIcon.Energy, content ?? "Full Energy", content != null ? PLATE_WIDTH_BOOSTER_MP : PLATE_WIDTH_WORDS);
             }
             case RewardType.DICE: return new RewardLook(false, RewardIcon.Dice, amount, null);
+            // Gems show their gem: an empty picture over "3" does not say what was won.
+            case RewardType.DIAMOND: return new RewardLook(false, RewardIcon.Gem, amount, null);
             default: return new RewardLook(false, RewardIcon.None, amount, null);
         }
     }

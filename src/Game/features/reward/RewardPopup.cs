@@ -291,6 +291,7 @@ public class RewardPopup : BaseUIMenu
         RewardIcon.X4Dmg => MenuIconKind.Sword,
         RewardIcon.Energy => MenuIconKind.Bolt,
         RewardIcon.Dice => MenuIconKind.Dice,
+        RewardIcon.Gem => MenuIconKind.Gem,
         _ => MenuIconKind.None,
     };
 }

@@ -20,7 +20,14 @@ public sealed class RewardRulesTests
         Assert.Equal(new RewardLook(false, RewardIcon.Energy, "mp!", 425f), RewardLook.For(new RewardData(RewardType.MPBOOST, 5), _ => "mp!"));
         Assert.Equal(new RewardLook(false, RewardIcon.Hp, "Full Health", 355f), RewardLook.For(new RewardData(RewardType.HPBOOST, 5), Closed));
         Assert.Equal(new RewardLook(false, RewardIcon.Dice, "3", null), RewardLook.For(new RewardData(RewardType.DICE, 3), Closed));
-        Assert.Equal(new RewardLook(false, RewardIcon.None, "7", null), RewardLook.For(new RewardData(RewardType.DIAMOND, 7), Closed));
+        Assert.Equal(new RewardLook(false, RewardIcon.Gem, "7", null), RewardLook.For(new RewardData(RewardType.DIAMOND, 7), Closed));
+    }
+
+    [Fact]
+    public void EveryRewardPicture_IsDrawn()
+    {
+        foreach (var icon in Enum.GetValues<RewardIcon>().Where(i => i != RewardIcon.None))
+            Assert.NotEqual(Chimera.Game.Progression.Board.MenuIconKind.None, RewardPopup.IconOf(icon));
     }
 
     [Fact]
