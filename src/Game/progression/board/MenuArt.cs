@@ -26,19 +26,23 @@ public static class MenuArt
     public static readonly ColorRgba TEXT_DIM = new(170, 176, 220);
     public static readonly ColorRgba GREEN = new(48, 186, 16);
 
-    public static void Coin(IRenderBackend g, Vector2 c, float r, float a = 1f)
+    /// <param name="tint">Multiplied into every colour (a greyed icon); white leaves them as they are.</param>
+    public static void Coin(IRenderBackend g, Vector2 c, float r, float a = 1f, ColorRgba? tint = null)
     {
-        g.DrawCircle(c + new Vector2(0, r * 0.12f), r, F(GOLD_DARK, a));
-        g.DrawCircle(c, r, F(GOLD, a));
-        g.DrawCircle(c, r * 0.78f, F(GOLD_DARK, a));
-        g.DrawCircle(c, r * 0.72f, F(GOLD, a));
-        Star(g, c + new Vector2(r * 0.04f, r * 0.06f), r * 0.46f, F(GOLD_DARK, a));
-        Star(g, c, r * 0.46f, F(GOLD_LIGHT, a));
-        g.DrawCircle(c + new Vector2(-r * 0.42f, -r * 0.42f), r * 0.12f, F(new ColorRgba(255, 255, 255, 170), a));
+        var t = tint ?? ColorRgba.White;
+        g.DrawCircle(c + new Vector2(0, r * 0.12f), r, F(GOLD_DARK, a, t));
+        g.DrawCircle(c, r, F(GOLD, a, t));
+        g.DrawCircle(c, r * 0.78f, F(GOLD_DARK, a, t));
+        g.DrawCircle(c, r * 0.72f, F(GOLD, a, t));
+        Star(g, c + new Vector2(r * 0.04f, r * 0.06f), r * 0.46f, F(GOLD_DARK, a, t));
+        Star(g, c, r * 0.46f, F(GOLD_LIGHT, a, t));
+        g.DrawCircle(c + new Vector2(-r * 0.42f, -r * 0.42f), r * 0.12f, F(new ColorRgba(255, 255, 255, 170), a, t));
     }
 
-    public static void Gem(IRenderBackend g, Vector2 c, float r, float a = 1f)
+    /// <param name="tint">Multiplied into every colour (a greyed icon); white leaves them as they are.</param>
+    public static void Gem(IRenderBackend g, Vector2 c, float r, float a = 1f, ColorRgba? tint = null)
     {
+        var t = tint ?? ColorRgba.White;
         var top = c + new Vector2(0, -r * 0.55f);
         var left = c + new Vector2(-r, -r * 0.1f);
         var right = c + new Vector2(r, -r * 0.1f);
@@ -47,16 +51,19 @@ public static class MenuArt
         var bottom = c + new Vector2(0, r);
         var mid = c + new Vector2(0, -r * 0.1f);
         // Crown facets, then the pavilion: light from the upper left.
-        g.DrawTriangle(tl, left, mid, F(new ColorRgba(150, 240, 255), a));
-        g.DrawTriangle(tl, mid, top, F(new ColorRgba(200, 250, 255), a));
-        g.DrawTriangle(top, mid, tr, F(CYAN, a));
-        g.DrawTriangle(tr, mid, right, F(new ColorRgba(40, 170, 230), a));
-        g.DrawTriangle(left, bottom, mid, F(new ColorRgba(60, 200, 245), a));
-        g.DrawTriangle(mid, bottom, right, F(CYAN_DARK, a));
-        g.DrawLine(left, right, Math.Max(1f, r * 0.06f), F(new ColorRgba(230, 255, 255, 200), a));
+        g.DrawTriangle(tl, left, mid, F(new ColorRgba(150, 240, 255), a, t));
+        g.DrawTriangle(tl, mid, top, F(new ColorRgba(200, 250, 255), a, t));
+        g.DrawTriangle(top, mid, tr, F(CYAN, a, t));
+        g.DrawTriangle(tr, mid, right, F(new ColorRgba(40, 170, 230), a, t));
+        g.DrawTriangle(left, bottom, mid, F(new ColorRgba(60, 200, 245), a, t));
+        g.DrawTriangle(mid, bottom, right, F(CYAN_DARK, a, t));
+        g.DrawLine(left, right, Math.Max(1f, r * 0.06f), F(new ColorRgba(230, 255, 255, 200), a, t));
     }
 
     private static ColorRgba F(ColorRgba c, float a) => c.WithAlpha(c.A / 255f * Math.Clamp(a, 0f, 1f));
+
+    private static ColorRgba F(ColorRgba c, float a, ColorRgba tint) =>
+        F(new ColorRgba((byte)(c.R * tint.R / 255), (byte)(c.G * tint.G / 255), (byte)(c.B * tint.B / 255), c.A), a);
 
     /// <summary>A five-pointed star (filled with triangles) of outer radius <paramref name="r"/>.</summary>
     public static void Star(IRenderBackend g, Vector2 c, float r, ColorRgba color)

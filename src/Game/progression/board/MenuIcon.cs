@@ -15,16 +15,17 @@ public sealed class MenuIcon : Graphic
         var rect = args.Rect;
         var c = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
         float r = Math.Min(rect.Width, rect.Height) * 0.5f;
-        var color = Color.WithAlpha(Color.A / 255f * args.Alpha);
-        // The coin and gem keep their own colours; only their alpha follows the element.
+        // The tint (a greyed or pressed icon) applies to every kind.
+        var color = Shade(Color, args.Alpha);
+        // The coin and gem keep their own colours; their alpha follows the element.
         float alpha = args.Alpha * Color.A / 255f;
         switch (Kind)
         {
             case MenuIconKind.Coin:
-                MenuArt.Coin(g, c, r, alpha);
+                MenuArt.Coin(g, c, r, alpha, Tint);
                 break;
             case MenuIconKind.Gem:
-                MenuArt.Gem(g, c, r, alpha);
+                MenuArt.Gem(g, c, r, alpha, Tint);
                 break;
             case MenuIconKind.Star: MenuArt.Star(g, c, r, color); break;
             case MenuIconKind.Heart: MenuArt.Heart(g, c, r, color); break;
@@ -33,7 +34,7 @@ public sealed class MenuIcon : Graphic
             case MenuIconKind.Play: MenuArt.Play(g, c, r, color); break;
             case MenuIconKind.Dice:
                 g.DrawRoundedRectangle(new RectF(c.X - r * 0.8f, c.Y - r * 0.8f, r * 1.6f, r * 1.6f), 0.3f, color);
-                var dot = Fade(new ColorRgba(30, 30, 60), args.Alpha);
+                var dot = Shade(new ColorRgba(30, 30, 60), args.Alpha);
                 foreach (var o in new[] { new Vector2(-0.4f, -0.4f), Vector2.Zero, new Vector2(0.4f, 0.4f) })
                     g.DrawCircle(c + o * r, r * 0.14f, dot);
                 break;

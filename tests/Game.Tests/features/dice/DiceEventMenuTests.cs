@@ -55,6 +55,29 @@ public sealed class DiceEventMenuTests : IDisposable
     }
 
     [Fact]
+    public void CellsPassedThisLap_DrawTheirRewardGreyed()
+    {
+        // Coin cells before the piece draw a grey coin, the others their own gold.
+        var grey = GlobalInfo.GreyMaterial;
+        var gold = Chimera.Game.Progression.Board.MenuArt.GOLD;
+        var greyGold = new Chimera.Engine.Rendering.ColorRgba((byte)(gold.R * grey.R / 255), (byte)(gold.G * grey.G / 255), (byte)(gold.B * grey.B / 255));
+        int GreyCoins()
+        {
+            var render = (Chimera.Engine.Rendering.HeadlessRenderBackend)mRun.Run!.App.Render;
+            return render.LastFrameDraws2D.Count(d => d.Kind == Chimera.Engine.Rendering.HeadlessDraw2DKind.Circle
+                && d.Color.R == greyGold.R && d.Color.G == greyGold.G && d.Color.B == greyGold.B);
+        }
+        mRun.Start(storyProgress: 9);
+        mRun.Daily.IndexChess = 10;
+        var records = ConfigDataManager.configDiceEvent.records;
+        int passedCoinCells = records.Take(10).Count(r => r.Reward._Type == RewardType.ZENIE);
+        Assert.True(passedCoinCells > 0);
+        Open();
+        // Two gold discs make one coin's face.
+        Assert.Equal(passedCoinCells * 2, GreyCoins());
+    }
+
+    [Fact]
     public void AFreeShake_RollsTheDie_MovesThePiece_AndCountsForTasks()
     {
         mRun.Start(storyProgress: 12);
