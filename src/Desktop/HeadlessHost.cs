@@ -50,6 +50,7 @@ public static class HeadlessHost
             DataFolder = dataFolder,
             Levels = options.Autoplay ?? 1,
             Seed = options.Seed,
+            ClockOffset = options.ClockOffset,
             Tournament = options.Tournament,
             MaxFrames = options.Frames,
             RemoteConfigAddress = options.RemoteConfig,

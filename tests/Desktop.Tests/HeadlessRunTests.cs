@@ -29,6 +29,17 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.DoesNotContain("[WARN]", second.Output);
     }
 
+    [Theory]
+    [InlineData("--frames", "60")]
+    [InlineData("--autoplay", "1", "--frames", "60")]
+    public void The_clock_shift_reaches_the_game_in_every_headless_mode(params string[] mode)
+    {
+        var data = Path.Combine(mTemp, "shifted" + mode.Length);
+        var run = GameProcess.Run(null, new[] { "--headless", "--clock-offset", "+1d", "--data-dir", data }.Concat(mode).ToArray());
+        Assert.True(run.ExitCode == 0, run.Error + run.Output);
+        Assert.Contains("Clock shifted by 1.00:00:00", File.ReadAllText(Path.Combine(data, "chimera.log")));
+    }
+
     [Fact]
     public void A_damaged_save_never_stops_start_up()
     {

@@ -30,7 +30,10 @@ public class LogTests
         }
         Log.Warning(marker + " second");
 
-        Assert.Single(memory.Entries, e => e.Message.StartsWith(marker));
+        // A line another test started writing before the removal may still arrive, so read a locked copy.
+        List<(LogLevel Level, string Message)> lines;
+        lock (memory.Entries) lines = memory.Entries.ToList();
+        Assert.Single(lines, e => e.Message.StartsWith(marker));
         Assert.True(memory.Contains(LogLevel.Warning, marker + " first"));
         Assert.DoesNotContain(broken, Log.Sinks);
         Assert.DoesNotContain(memory, Log.Sinks);

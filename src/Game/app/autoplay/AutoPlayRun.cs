@@ -26,6 +26,7 @@ public static class AutoPlayRun
             {
                 DataFolder = settings.DataFolder,
                 Seed = settings.Seed,
+                ClockOffset = settings.ClockOffset,
                 Device = new AutoPlayDevice(new DesktopDeviceInfo()),
                 LogToConsole = settings.LogToConsole,
                 RemoteConfigAddress = settings.RemoteConfigAddress,

@@ -9,6 +9,8 @@ public sealed class AutoPlaySettings
     /// <summary>Where remote parameters come from (--remote-config); null for the setting.</summary>
     public string? RemoteConfigAddress { get; init; }
     public int? Seed { get; init; }
+    /// <summary>Shift of the game's clock (--clock-offset), so a soak can run on a later game day.</summary>
+    public TimeSpan? ClockOffset { get; init; }
     /// <summary>Once the story opens the tournament, play its matches instead of story levels.</summary>
     public bool Tournament { get; init; }
     /// <summary>Stop after this many logic frames even when levels are left; null for no cap.</summary>

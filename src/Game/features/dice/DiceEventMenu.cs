@@ -78,7 +78,6 @@ public class DiceEventMenu : BaseUIMenu
     /// <summary>The open board's die rolls or its piece hops (the dice frame-time bench counts only these frames).</summary>
     public static bool IsAnimating => sShown is { IsOpen: true } menu && (menu.Dice?.IsRolling == true || menu.mHopping);
     private Tween? mBob;
-    private bool mAwake = true;
 
     /// <summary>The die view; created with the screen and shown only while it is open.</summary>
     public ShakeDice? Dice { get; private set; }
@@ -222,7 +221,6 @@ public class DiceEventMenu : BaseUIMenu
         mCurrentTimeFreeShakeDice = DailyRewardManager.I.TimeFreeShakeDice;
         sShown = this;
         UpdateUI();
-        mAwake = false;
         Dice?.GameObject.SetActive(true);
         Dice?.MarkDirty();
         AudioManager.I.PlayMusic(MusicIndex.MAIN);

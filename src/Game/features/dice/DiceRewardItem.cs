@@ -13,7 +13,6 @@ public sealed class DiceRewardItem : BaseUIComp
 {
     public Image? imgBG;
     public RewardSlot? slot;
-    public Text? textIndex;
     public ConfigDiceEventRecord? mConfig;
     public bool mIsPart;
 

@@ -197,7 +197,14 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
         if (GameData.I.GetStoryModeProgress() < BoardFeatures.DAILY_REWARD_POPUP_LEVEL) return;
         if (!UIScreenRegistry.IsRegistered(GlobalInfo.UI_DATA_PATH + GlobalInfo.POPUP_DAILY_REWARD)) return;
         lastDailyCheckDay = day;
-        CanvasManager.PushIfNotShown(GlobalInfo.POPUP_DAILY_REWARD);
+        // A frame later: the board's own first frame is not also the calendar's build.
+        StartCoroutine(ShowDailyRewardNextFrame());
+    }
+
+    private System.Collections.IEnumerator ShowDailyRewardNextFrame()
+    {
+        yield return null;
+        if (IsOpen && !mLeaving) CanvasManager.PushIfNotShown(GlobalInfo.POPUP_DAILY_REWARD);
     }
 
     public override void Pop()

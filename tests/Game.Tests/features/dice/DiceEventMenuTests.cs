@@ -108,6 +108,25 @@ public sealed class DiceEventMenuTests : IDisposable
     }
 
     [Fact]
+    public void WithNoFreeShakeLeft_AWatchedVideoPaysForTheRoll()
+    {
+        mRun.Start(storyProgress: 9);
+        // The allowance ran out an hour ago: the next free one is three hours off.
+        mRun.Daily.TimeFreeShakeDice = 0;
+        mRun.Daily.AddTimeFreeShake(DiceEventMenu.DurationToAddTimeFreeShake - 3600);
+        var menu = Open();
+        var run = mRun.Run!;
+        Assert.True(menu.imgFreeAds!.ActiveSelf);
+        run.UntilAdReady(DiceEventMenu.IDENTIFIER);
+        menu.ShakeDiceFree();
+        run.WatchAd();
+        run.Until(() => !GlobalInfo.StatusShakeDice && mShown.Count == 1, "the roll paid by the video", 1200);
+        Assert.Equal(FighterUnlockReason.ADS, menu.lastDiceType);
+        Assert.Equal(menu.Dice!.LastValue, mRun.Daily.IndexChess);
+        Assert.Equal(0, mRun.Daily.TimeFreeShakeDice);
+    }
+
+    [Fact]
     public void AGoldShake_Costs150_AndWithoutTheGoldOpensTheNotEnoughGoldPopup()
     {
         mRun.Start(storyProgress: 9);
