@@ -99,6 +99,14 @@ public sealed class ScriptedMenuRunTests : IDisposable
             Assert.Equal(1, CanvasManager.GetUIStackCount(eUILayer.Popup));
             run.UntilNoPopup("the leg's reward popup to close by itself");
             goldAfter = GameData.I.GetSoftCurrency();
+
+            // The new leg's mark on the card's corner leaves its level readable.
+            run.Frames(2);
+            var legCell = run.Board!.GameObject.GetComponentsInChildren<MainPartItem>().First(c => c.Config?.Part_Id == goldLeg);
+            Assert.True(legCell.IsMarkShown);
+            var level = legCell.levelText!.RectTransform.Rect;
+            var mark = legCell.notificationObj!.Rect;
+            Assert.True(level.Right <= mark.X, $"level {level} under the new mark {mark}");
         }
 
         // A new application on the same folder: the same profile.

@@ -303,7 +303,8 @@ public class TournamentMenu : BaseUIMenu
             for (int r = 0; r < rounds.Length; r++)
             {
                 float x = side == 0 ? columns[r] : Canvas.REFERENCE_WIDTH - columns[r];
-                float y = r == 2 ? TournamentLayout.Centre(12).Y - 116f : 138f;
+                // The final's heading sits between the champion's frame and the glow round a pending final.
+                float y = r == 2 ? TournamentLayout.Centre(12).Y - 130f : 138f;
                 var label = Element(area.Transform, "Round" + side + r, Anchor.TopLeft, new Vector2(x - 150f, y), new Vector2(300f, 44f));
                 Label(label, rounds[r], 26f, ShellTheme.Muted, bold: true).RaycastTarget = false;
             }

@@ -16,6 +16,9 @@ namespace Chimera.Game.Progression.Board;
 /// </summary>
 public class MainPartItem : BaseUIComp, IPointerDownHandler, IPointerClickHandler
 {
+    private const float LEVEL_INSET = 10f;
+    private const float LEVEL_INSET_MARKED = 40f;
+
     public ConfigPartRecord? Config;
     public Image? itemButton;
     public Image? partImg;
@@ -64,7 +67,7 @@ public class MainPartItem : BaseUIComp, IPointerDownHandler, IPointerClickHandle
             item.starImg[i].Color = MenuArt.GOLD;
             item.starImg[i].RaycastTarget = false;
         }
-        var level = ShellWidgets.Element(card.Transform, "Level", Anchor.TopRight, new Vector2(-10f, 8f), new Vector2(90f, 34f));
+        var level = ShellWidgets.Element(card.Transform, "Level", Anchor.TopRight, new Vector2(-LEVEL_INSET, 8f), new Vector2(90f, 34f));
         item.levelText = ShellWidgets.Label(level, "", 26f, MenuArt.TEXT, bold: true, TextAnchor.MiddleRight);
         // A shadow reads as well as an outline here and costs one extra pass instead of eight per visible cell.
         item.levelText.ShadowOffset = new Vector2(0f, 2f);
@@ -136,7 +139,13 @@ public class MainPartItem : BaseUIComp, IPointerDownHandler, IPointerClickHandle
             }
             if (priceText != null) priceText.Content = text ?? "";
         }
-        if (notificationObj != null) notificationObj.GameObject.SetActive(unlocked && parentMenu.PartNotificationVisible(config.Part_Id));
+        if (notificationObj != null)
+        {
+            bool marked = unlocked && parentMenu.PartNotificationVisible(config.Part_Id);
+            notificationObj.GameObject.SetActive(marked);
+            // The mark sits on the card's top-right corner: the level steps left so its number stays readable.
+            if (levelText != null) levelText.RectTransform.AnchoredPosition = new Vector2(marked ? -LEVEL_INSET_MARKED : -LEVEL_INSET, 8f);
+        }
     }
 
     /// <summary>The cell's new-part mark is showing.</summary>

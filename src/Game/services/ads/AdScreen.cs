@@ -38,6 +38,8 @@ public class AdScreen : BaseUIMenu
     public float Elapsed => mElapsed;
     public bool CanClose => mAd != null && mElapsed >= mAd.CloseAfter;
     public bool IsConfirmOpen => mConfirmOpen;
+    internal Text CountdownLabel => mCountdown;
+    internal Image CountdownPill => mCountdownPill;
 
     protected override void Awake()
     {
@@ -250,6 +252,9 @@ public class AdScreen : BaseUIMenu
         mCountdownPill.Shape = ImageShape.Rounded;
         mCountdownPill.CornerRadius = 36f;
         mCountdownPill.OutlineWidth = 3f;
+        // A dark pill from the start: the interstitial never recolours it, and its label is white.
+        mCountdownPill.Color = NavyPanel;
+        mCountdownPill.OutlineColor = WithAlpha(Gold, 160);
         mCountdown = Label(mCountdownPill.RectTransform, "Text", "", BODY_SIZE, White, bold: true);
         mCountdown.RectTransform.SetStretch();
 

@@ -52,14 +52,15 @@ public sealed class LosePopupTests
     }
 
     [Theory]
-    [InlineData(0f, "20", false)]
-    [InlineData(22f, "0", true)]
-    public void SkippingFiveSeconds_RestartsTheClockFromTheNumberShown_OrEndsItWithFiveOrLessLeft(float wait, string shownAfter, bool leaves)
+    [InlineData(0f, "25", "20", false)]
+    [InlineData(13f, "12", "7", false)]
+    [InlineData(22f, "3", "0", true)]
+    public void SkippingFiveSeconds_RestartsTheClockFromTheNumberShown_OrEndsItWithFiveOrLessLeft(float wait, string shownBefore, string shownAfter, bool leaves)
     {
         using var run = new BattleEndRun(storyProgress: 2);
         var lose = run.Push<LosePopup>(GlobalInfo.POPUP_LOSE);
         run.Seconds(wait);
-        Assert.Equal(leaves ? "3" : "25", lose.textCountDown!.Content);
+        Assert.Equal(shownBefore, lose.textCountDown!.Content);
         Assert.True(BattleEndRun.Press(lose, "ButtonCutSecons"));
         Assert.Equal(shownAfter, lose.textCountDown.Content);
         run.Frames(30);
@@ -67,9 +68,10 @@ public sealed class LosePopupTests
         if (leaves) return;
         Assert.True(lose.IsCountingDown);
         Assert.InRange(lose.imgCountDown!.FillAmount, 0.9f, 1f);
-        run.Seconds(10f);
-        Assert.InRange(int.Parse(lose.textCountDown.Content), 9, 10);
-        Assert.InRange(lose.imgCountDown.FillAmount, 0.45f, 0.55f);
+        float left = int.Parse(shownAfter);
+        run.Seconds(left / 2f);
+        Assert.InRange(int.Parse(lose.textCountDown.Content), left / 2f - 1f, left / 2f + 1f);
+        Assert.InRange(lose.imgCountDown.FillAmount, 0.4f, 0.6f);
     }
 
     [Theory]

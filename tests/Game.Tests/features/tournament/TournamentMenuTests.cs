@@ -278,4 +278,22 @@ public sealed class TournamentMenuTests : IDisposable
         Assert.True(new NotifyTournament().IsVisible());
         Assert.NotNull(board);
     }
+
+    [Fact]
+    public void NoRoundHeading_IsCutByTheGlowOfTheNodeUnderIt()
+    {
+        var bracket = EnterFromBoard();
+        mRun.Frames(2);
+        for (int side = 0; side < 2; side++)
+            for (int r = 0; r < 3; r++)
+            {
+                var label = bracket.GameObject.FindChildDeep("Round" + side + r)!.GetComponent<Chimera.Engine.UI.RectTransform>()!.Rect;
+                foreach (var node in bracket.arrayfighterItem)
+                {
+                    var glow = node.imgOutGlowFrame!.RectTransform.Rect;
+                    bool apart = label.Right <= glow.X || glow.Right <= label.X || label.Bottom <= glow.Y || glow.Bottom <= label.Y;
+                    Assert.True(apart, $"heading {side}{r} {label} overlaps the glow of node {node.Index} {glow}");
+                }
+            }
+    }
 }

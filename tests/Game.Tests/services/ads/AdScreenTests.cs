@@ -90,7 +90,14 @@ public sealed class AdScreenTests : IDisposable
     public void AnInterstitialClosesAfterItsCountdownWithoutAsking()
     {
         var screen = Show(AdsType.Interstitial);
-        mUI.Frames(4 * 60);
+        mUI.Frames(60);
+        // The "Close in N" label is white: its pill must be dark, not the image's default white.
+        var label = screen.CountdownLabel;
+        var pill = screen.CountdownPill;
+        Assert.StartsWith("Close in", label.Content);
+        Assert.True(pill.GameObject.ActiveInHierarchy);
+        Assert.True(pill.Color.R + pill.Color.G + pill.Color.B < 3 * 128, $"pill {pill.Color} behind the label {label.Color}");
+        mUI.Frames(3 * 60);
         screen.HandleSafeChoice();
         Assert.Equal(new[] { "displayed" }, mEvents);
 
