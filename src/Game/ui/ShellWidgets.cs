@@ -115,7 +115,9 @@ public static class ShellWidgets
     public static RectTransform PopupFrame(Transform parent, string title, Vector2 size, out Text titleText)
     {
         Veil(parent);
-        var panel = Element(parent, "Panel", Anchor.Center, Vector2.Zero, size);
+        // The ribbon rises above the panel: a panel near full height drops a little so the ribbon stays on screen.
+        float drop = MathF.Max(0f, (size.Y - 960f) * 0.5f);
+        var panel = Element(parent, "Panel", Anchor.Center, new Vector2(0f, drop), size);
         Panel(panel, ShellTheme.PanelTop, ShellTheme.PanelBottom, radius: 44f, rim: 5f);
         // A glossy band across the top of the panel.
         var gloss = panel.CreateChild("Gloss").SetStretchHorizontal(0f, 10f, 120f, 14f, 14f);

@@ -137,6 +137,16 @@ public class DiceEventMenu : BaseUIMenu
             mListRewardItem.Add(cell);
         }
         GlobalInfo.MaxDiceEventBoard = mListRewardItem.Count;
+        // The ring's sides leave its corners free; the other three get a quiet tile so the ring reads closed.
+        foreach (var corner in new[] { new Vector2((sx + 1) * step, 0f), new Vector2((sx + 1) * step, (sy + 1) * step), new Vector2(0f, (sy + 1) * step) })
+        {
+            var tile = Element(rectTranTopLayerBoard.Transform, "Corner", Anchor.TopLeft, origin + corner, new Vector2(CELL, CELL));
+            Panel(tile, new ColorRgba(58, 46, 130, 200), new ColorRgba(34, 26, 90, 200), radius: 22f, rim: 3f, rimColor: ShellTheme.Gold.WithAlpha(0.35f)).RaycastTarget = false;
+            var mark = Element(tile.Transform, "Star", Anchor.Center, Vector2.Zero, new Vector2(CELL * 0.45f, CELL * 0.45f)).GameObject.AddComponent<MenuIcon>();
+            mark.Kind = MenuIconKind.Star;
+            mark.Color = ShellTheme.Gold.WithAlpha(0.55f);
+            mark.RaycastTarget = false;
+        }
         // The start flag sits on the first corner.
         rectTranFlagOnBoard = Element(rectTranTopLayerBoard.Transform, "Flag", Anchor.TopLeft, origin, new Vector2(CELL, CELL));
         Panel(rectTranFlagOnBoard, new ColorRgba(255, 92, 108), new ColorRgba(200, 30, 58), radius: 22f, rim: 3f, rimColor: ColorRgba.White).RaycastTarget = false;
