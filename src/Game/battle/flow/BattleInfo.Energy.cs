@@ -18,10 +18,11 @@ public partial class BattleInfo
     public const float NO_ENERGY_SHAKE_SECONDS = 0.35f;
     /// <summary>Reference pixels the energy row swings by at the start of the shake.</summary>
     public const float NO_ENERGY_SHAKE = 12f;
-    public static readonly ColorRgba KiColor = new(64, 170, 255);
-    public static readonly ColorRgba UltimateColor = new(255, 196, 40);
     private static readonly ColorRgba mNoEnergyColor = ColorRgba.FromHex("#FF5A3C");
     private const float TICK_WIDTH = 6f;
+    // Ticks are lighter than the legend's words so they read on the dark, empty segments.
+    private static readonly ColorRgba mKiTick = ColorRgba.FromHex("#9FD8FF");
+    private static readonly ColorRgba mUltimateTick = ColorRgba.FromHex("#FFD75A");
 
     /// <summary>One cost mark on the energy row: which segment, where in it (0..1), and whose move.</summary>
     public readonly record struct CostMark(int Segment, float Fraction, bool Ultimate, int Cost);
@@ -118,7 +119,7 @@ public partial class BattleInfo
         mCostLegend.OutlineColor = HudPalette.Ink;
 
         var cue = ShellWidgets.Element(root.Transform, "NoEnergy", outer, new Vector2(barX, PANEL_SIZE.Y + 6f), new Vector2(BAR_WIDTH, 52f));
-        mNoEnergyText = ShellWidgets.Label(cue, NOT_ENOUGH_ENERGY_TEXT, 40f, mNoEnergyColor, bold: true, alignment: right ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
+        mNoEnergyText = ShellWidgets.Label(cue, NOT_ENOUGH_ENERGY_TEXT, 44f, mNoEnergyColor, bold: true, alignment: right ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
         mNoEnergyText.WordWrap = false;
         mNoEnergyText.OutlineWidth = 4f;
         mNoEnergyText.OutlineColor = HudPalette.Ink;
@@ -163,7 +164,7 @@ public partial class BattleInfo
             var mark = mCostMarks[i];
             var rect = RectTransform.Of(tick.GameObject);
             rect.AnchoredPosition = new Vector2(TickOffset(mark) * mSide, 144f - 6f);
-            tick.Color = mark.Ultimate ? UltimateColor : KiColor;
+            tick.Color = mark.Ultimate ? mUltimateTick : mKiTick;
             var index = mEnergyRow.FindIndex(e => e.Rect == rect);
             if (index >= 0) mEnergyRow[index] = (rect, rect.AnchoredPosition);
         }
@@ -219,7 +220,7 @@ public partial class BattleInfo
             for (int i = 0; i < mTicks.Count && i < mCostMarks.Count; i++)
             {
                 if (mCostMarks[i].Ultimate != mNoEnergyUltimate) continue;
-                mTicks[i].Color = flash ? ColorRgba.White : mCostMarks[i].Ultimate ? UltimateColor : KiColor;
+                mTicks[i].Color = flash ? mNoEnergyColor : mCostMarks[i].Ultimate ? mUltimateTick : mKiTick;
             }
             if (mNoEnergyLeft <= 0f) mNoEnergyText?.GameObject.SetActive(false);
         }
