@@ -28,6 +28,7 @@ public class CharacterChargeState : BasicState
         _parent.StopSound(Definitions.SoundIndex.RUN);
         _parent.UpdateFacingEnemy();
         _parent.PlayAnimation(_parent.animInfo.idleAnim, true, false);
+        _parent.PlaySound(Definitions.SoundIndex.START_SKILL);
         // The aura follows the state by itself; it only has to exist.
         mAura ??= ChargeAura.Attach(_parent);
     }
