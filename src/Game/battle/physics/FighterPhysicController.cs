@@ -107,6 +107,8 @@ public class FighterPhysicController : Component
     {
         var runtime = GameObject.Runtime;
         if (runtime == null) return;
+        // A hit's freeze holds the body where it is, its velocity kept for afterwards.
+        if (mCharacter != null && mCharacter.InHitStop) return;
         Step(runtime.Time.FixedDeltaTime, PhysicsWorld2D.For(runtime));
     }
 

@@ -84,7 +84,7 @@ public class BattleCameraTests
     }
 
     [Fact]
-    public void A_second_shake_restarts_the_shake_and_the_rest_pose_returns_after_it()
+    public void A_harder_shake_restarts_the_shake_a_weaker_one_waits_and_the_rest_pose_returns_after_it()
     {
         using var fix = new ArenaFixture();
         fix.Frames(1);
@@ -94,11 +94,17 @@ public class BattleCameraTests
         fix.Camera.ShakeCamera(0.5f, 1f);
         fix.Frames(3);
         Assert.NotEqual(rest, fix.Shake.Transform.LocalPosition);
-        fix.Camera.ShakeCamera(0.2f, 0.1f);
-        Assert.Equal((0.2f, 0.1f), (fix.Shake.shakeAmount, fix.Shake.shakeDuration));
+        // A light hit's kick does not cut an ultimate's shake short.
+        fix.Camera.ShakeCamera(0.1f, 2f);
+        Assert.True(fix.Shake.shakeAmount > 0.4f && fix.Shake.shakeDuration < 1f);
+        fix.Camera.ShakeCamera(0.8f, 0.1f);
+        Assert.Equal((0.8f, 0.1f), (fix.Shake.shakeAmount, fix.Shake.shakeDuration));
 
-        fix.Frames(8);
-        Assert.True(fix.Shake.shakeAmount < 0.2f);
+        // It fades evenly: half way through, half the amplitude; never below nothing.
+        fix.Frames(3);
+        Assert.InRange(fix.Shake.shakeAmount, 0.3f, 0.5f);
+        fix.Frames(5);
+        Assert.Equal(0f, fix.Shake.shakeAmount);
         Assert.Equal(0f, fix.Shake.shakeDuration);
         Assert.Equal(rest, fix.Shake.Transform.LocalPosition);
         Assert.Equal(Vector3.Zero, fix.Shake.Transform.LocalEulerAngles);
