@@ -133,7 +133,7 @@ public partial class BaseCharacter
         else ChangeState(hittedState);
         if (guardBroken) hittedState._stunTime = MathF.Max(hittedState._stunTime, GUARD_BREAK_STUN);
         var hitDirection = hittedState.hitDirection;
-        SpawnHitEffect(hit.hitEffect, position, new Vector3(hitDirection, 0f), _opponent?.CharacterId ?? 0);
+        SpawnHitEffect(hit.hitEffect, position, new Vector3(hitDirection, 0f), _opponent?.CharacterId ?? 0, _opponent?.HeadColor);
         OnGetDame(hit.hitIndex);
         LandImpact(hit, blocked: false);
         return true;

@@ -42,6 +42,9 @@ public partial class BaseCharacter
         return type is HitType.Hard or HitType.Broken or HitType.Custom ? HIT_STOP_HEAVY : HIT_STOP_LIGHT;
     }
 
+    /// <summary>The colour variant of the head part: the one this fighter's effects are tinted with.</summary>
+    public string HeadColor => mergeInfo?.ColorStr is { Length: > 0 } colors ? colors[0] ?? "" : "";
+
     private int FrameNow => GameObject.Runtime?.Time.FrameCount ?? 0;
 
     /// <summary>
