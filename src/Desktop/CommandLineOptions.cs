@@ -29,7 +29,7 @@ public sealed class CommandLineOptions
                               --p2 then name heroes (Ember or Ember,Volt; default: every hero against every other),
                               --ai LEVEL or --ai L1,L2 the profiles of the two sides, --arena N the arena (default 1);
                               ends with the line "side 1: W wins, L losses, D draws of N; longest hit state S s;
-                              hits on a downed fighter H"
+                              hits on a downed fighter H; frames of bodies overlapping O"
           --p1-script NAME    with --simulate: side 1 is a scripted player instead of the AI (masher: ATTACK every
                               other frame; turtle: holds BLOCK; idle: nothing; walker: walks in and out); --ai L is
                               then the computer side's profile

@@ -112,6 +112,19 @@ public class FightSimulatorTests
         Assert.InRange(longest, 0, 30);
     }
 
+    // Close fights and hard-hit runs against a wall used to leave the bodies inside each other for seconds, so
+    // nobody could tell who hit whom. Every hero meets itself here, at the strongest profile, and once a masher.
+    [Fact]
+    public void Bodies_never_overlap_in_seeded_fights_outside_a_skill_carrying_one()
+    {
+        using var simulator = new FightSimulator();
+        var mirror = simulator.Run(new SimulationRequest { Fights = 12, Seed = 1, Mirror = true, Profile1 = 10, Profile2 = 10 });
+        var mashed = simulator.Run(new SimulationRequest { Fights = 4, Seed = 2, Mirror = true, Script1 = PlayerScript.Masher, Profile2 = 10 });
+        foreach (var fight in mirror.Fights.Concat(mashed.Fights))
+            Assert.True(fight.OverlapFrames == 0, $"{fight.Hero1} vs {fight.Hero2} (seed {fight.Seed}): {fight.OverlapFrames} frames overlapping");
+        Assert.Contains("; frames of bodies overlapping 0", mirror.FormatSummary());
+    }
+
     private static bool KnockedBackHard(BaseCharacter fighter) =>
         fighter.stateID == StateID.HittedStateID && fighter.hittedState.hitData?.hitType == HitType.Hard;
 }
