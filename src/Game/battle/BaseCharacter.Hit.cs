@@ -216,9 +216,27 @@ public partial class BaseCharacter
         return d;
     }
 
-    /// <summary>The floating damage number above this fighter.</summary>
+    /// <summary>A new damage number closer than this (units, upwards) to the last one still showing is added to it.</summary>
+    public const float NUMBER_MERGE_DISTANCE = 0.55f;
+    /// <summary>Sideways offsets of consecutive damage numbers, units, so that they rise apart.</summary>
+    public static readonly float[] NUMBER_SLOTS = { 0f, 0.42f, -0.42f };
+
+    private EffectDameHit? mLastNumber;
+    private int mNumberSlot;
+
+    /// <summary>
+    /// The floating damage number above this fighter. While the last one still sits where the new one would appear,
+    /// the hit is added to it (one total for a quick run of hits); otherwise a new number rises beside the last.
+    /// </summary>
     public void EffectDame(int hp)
     {
+        var last = mLastNumber;
+        if (last != null && !last.IsDestroyed && last.IsShowing && ReferenceEquals(last.Owner, this)
+            && last.Transform.Position.Y - (Transform.Position.Y + last.offset.Y) < NUMBER_MERGE_DISTANCE)
+        {
+            last.AddHit(hp);
+            return;
+        }
         var template = animInfo?.effectDameHit?.prefab;
         if (string.IsNullOrEmpty(template)) return;
         var effect = Pools.TakeEffect(CharacterId, template);
@@ -228,8 +246,11 @@ public partial class BaseCharacter
             effect.HideEffect();
             return;
         }
-        number.Transform.Position = Transform.Position + number.offset;
+        float side = NUMBER_SLOTS[mNumberSlot++ % NUMBER_SLOTS.Length] * (isFacingRight ? -1f : 1f);
+        number.Transform.Position = Transform.Position + number.offset + new Vector3(side, 0f, 0f);
         number.StartEffect(_opponent?.CharacterId ?? 0);
+        number.Owner = this;
         number.SetData(hp);
+        mLastNumber = number;
     }
 }

@@ -1,4 +1,5 @@
 using Chimera.Game.Battle;
+using Chimera.Game.Battle.Effects;
 using Chimera.Game.Battle.Definitions;
 using Chimera.Game.Battle.Simulate;
 using Chimera.Game.Battle.States;
@@ -123,6 +124,37 @@ public class FightSimulatorTests
         foreach (var fight in mirror.Fights.Concat(mashed.Fights))
             Assert.True(fight.OverlapFrames == 0, $"{fight.Hero1} vs {fight.Hero2} (seed {fight.Seed}): {fight.OverlapFrames} frames overlapping");
         Assert.Contains("; frames of bodies overlapping 0", mirror.FormatSummary());
+    }
+
+    // A quick run of hits used to pile its numbers on one spot, reading as one odd number. Now no two numbers of one
+    // fighter show on top of each other: a hit that would land on the last number is added to it.
+    [Fact]
+    public void Damage_numbers_never_stack_and_merged_ones_show_the_runs_total()
+    {
+        using var simulator = new FightSimulator();
+        int merged = 0, stacked = 0;
+        var numbers = new List<EffectDameHit>();
+        simulator.FrameWatcher = (one, two) =>
+        {
+            numbers.Clear();
+            foreach (var scene in simulator.Runtime!.Scenes.LoadedScenes)
+                foreach (var root in scene.Roots)
+                    numbers.AddRange(root.GetComponentsInChildren<EffectDameHit>().Where(n => n.IsShowing));
+            foreach (var n in numbers)
+            {
+                if (n.Hits > 1) merged++;
+                Assert.Equal(n.Total.ToString(System.Globalization.CultureInfo.InvariantCulture), n.DameText!.text);
+                foreach (var m in numbers)
+                {
+                    if (ReferenceEquals(n, m) || !ReferenceEquals(n.Owner, m.Owner)) continue;
+                    var d = n.Transform.Position - m.Transform.Position;
+                    if (MathF.Abs(d.X) < 0.3f && MathF.Abs(d.Y) < 0.3f) stacked++;
+                }
+            }
+        };
+        simulator.RunFight("Ember", "Volt", 10, 10, 4242, script1: PlayerScript.Masher);
+        Assert.True(merged > 0, "a run of hits shows one total");
+        Assert.Equal(0, stacked);
     }
 
     private static bool KnockedBackHard(BaseCharacter fighter) =>
