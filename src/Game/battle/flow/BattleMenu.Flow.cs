@@ -78,10 +78,12 @@ public partial class BattleMenu
         UpdateUI();
     }
 
-    /// <summary>Escape acts as the pause button while the fight runs.</summary>
+    /// <summary>Escape acts as the pause button while the fight runs, and also during READY and FIGHT!.</summary>
     public override void HandleSafeChoice()
     {
-        if (mIsLive) Pause();
+        if (!mIsLive) return;
+        if (mInIntro) OpenPause();
+        else Pause();
     }
 
     /// <summary>Binds both panels to the fighters of the loaded battle.</summary>
@@ -94,6 +96,12 @@ public partial class BattleMenu
         }
         areaP1?.UpdateUI(player);
         areaP2?.UpdateUI(opponent);
+        // Two fighters with the same head hero: the player's panel reads "YOU".
+        if (areaP1?.textFighterName is { } nameP1 && areaP2?.textFighterName is { } nameP2)
+        {
+            var names = SideNames.For(nameP1.Content, nameP2.Content);
+            nameP1.Content = names.Player;
+        }
         player.battleInfo = areaP1;
         opponent.battleInfo = areaP2;
         if (areaP2?.BossMark is { } boss)
@@ -134,7 +142,13 @@ public partial class BattleMenu
     public void Pause()
     {
         if (buttonPause == null || !buttonPause.GameObject.ActiveInHierarchy || !buttonPause.IsInteractable) return;
-        if (CanvasManager.IsSpecificUIShown(GlobalInfo.POPUP_PAUSE) != null) return;
+        OpenPause();
+    }
+
+    // The intro has no pause button yet; the guided first fight keeps it locked.
+    private void OpenPause()
+    {
+        if (GlobalInfo.NeedsBattleTutorial || CanvasManager.IsSpecificUIShown(GlobalInfo.POPUP_PAUSE) != null) return;
         AudioManager.I.PlaySound(MenuSoundIndex.CLICK);
         GlobalInfo.AnimFadePopup(null, false, null, true);
         CanvasManager.Push(GlobalInfo.POPUP_PAUSE);
@@ -253,6 +267,8 @@ public partial class BattleMenu
         var runtime = GameObject.Runtime;
         if (runtime == null) return;
         if (mIsLive) MatchTime += runtime.Time.DeltaTime;
+        // A resume during READY must not let the fighters loose before FIGHT!.
+        if (mInIntro && TryGetFighters(out var player, out var opponent)) player.isPause = opponent.isPause = true;
         RefreshClock();
         var controls = Controls;
         if (controls != null && inputRig.Length >= 2)

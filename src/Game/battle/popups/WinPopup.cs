@@ -113,6 +113,10 @@ public partial class WinPopup : ShellPopup
         OnNoThanks();
     }
 
+    // Enter takes the plain reward and moves on, as CLAIM does, once the choice is on screen.
+    protected override Button? DefaultButton =>
+        !IsRewardChoiceShown || mAdPending ? null : buttonClaim is { GameObject.ActiveSelf: true } ? buttonClaim : buttonNoThanks;
+
     public override void Pop()
     {
         EventUpdateTextReward -= OnUpdateTextReward;
