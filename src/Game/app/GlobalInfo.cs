@@ -236,6 +236,7 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
             AudioManager.I.PlayMusic(MusicIndex.MAIN);
             DailyRewardManager.I.ResetAllStatusBooster();
             CanvasManager.Push(toMenu);
+            Log.Info($"Left the fight for {toMenu}.");
         }
         finally
         {

@@ -35,6 +35,8 @@ public partial class BattleMenu
 
     /// <summary>The player won the last knock-out (read once the end sequence has run).</summary>
     public bool PlayerWon { get; private set; }
+    /// <summary>READY and FIGHT! play: the fighters wait, Escape still pauses.</summary>
+    public bool IsInIntro => mInIntro;
     /// <summary>The booster offer is open and the fight waits for it.</summary>
     public bool IsWaitingForBoosters { get; private set; }
 
@@ -187,6 +189,7 @@ public partial class BattleMenu
 
         READY_Anim?.Play(OnCompleteAnim);
         AudioManager.I.PlaySound(MenuSoundIndex.READY);
+        Log.Info("Fight: READY.");
         while (!mIsCompleteAnim && READY_Anim != null) yield return null;
 
         READY_Anim?.Hide();
@@ -250,6 +253,7 @@ public partial class BattleMenu
         mIsCompleteAnim = false;
         knockOut?.Play();
         KO_Anim?.Play(OnCompleteAnim);
+        Log.Info(PlayerWon ? "Fight: knock-out, the player won." : "Fight: knock-out, the player lost.");
         AudioManager.I.PlaySound(MenuSoundIndex.KO);
         PlayAnimCanvasGroup(false);
         var controls = Controls;

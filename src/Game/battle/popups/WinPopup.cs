@@ -113,9 +113,8 @@ public partial class WinPopup : ShellPopup
         OnNoThanks();
     }
 
-    // Enter takes the plain reward and moves on, as CLAIM does, once the choice is on screen.
-    protected override Button? DefaultButton =>
-        !IsRewardChoiceShown || mAdPending ? null : buttonClaim is { GameObject.ActiveSelf: true } ? buttonClaim : buttonNoThanks;
+    // Enter takes the plain reward and moves on as Escape does (also before No Thanks shows); the video stays a click.
+    public override void HandleNextChoice() => HandleSafeChoice();
 
     public override void Pop()
     {
