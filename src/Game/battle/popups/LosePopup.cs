@@ -68,6 +68,7 @@ public partial class LosePopup : ShellPopup
             buttonCutSecons?.GameObject.SetActive(true);
             buttonNoThank?.GameObject.SetActive(true);
             StartCountdown(REVIVE_OFFER_SECONDS);
+            Log.Info("Lost fight: a revive is on offer.");
             return;
         }
         StopCountdown();
@@ -186,6 +187,7 @@ public partial class LosePopup : ShellPopup
         var report = DefeatReport.Of(BattleManager.Instance?.EnemyCharacter, GameManager.P2Info, BattleMenu.MatchTime);
         if (textWhatHappened != null) textWhatHappened.Content = report.WhatHappened;
         if (textTip != null) textTip.Content = report.Tip;
+        Log.Info("Defeat screen: " + report.WhatHappened + ".");
         FadeIn();
     }
 

@@ -37,7 +37,7 @@ public class MergeSkipPopup : BaseUIMenu
         area.PressedScale = 1f;
         area.OnClick.AddListener(TrySkip);
         var skip = Element(Transform, "ButtonSkip", Anchor.TopRight, new Vector2(-40f, 40f), new Vector2(220f, 84f));
-        buttonSkip = PillButton(skip, "SKIP ›", ButtonStyle.Quiet, OnSkipClicked, 36f);
+        buttonSkip = PillButton(skip, "SKIP", ButtonStyle.Quiet, OnSkipClicked, 36f);
         var name = Element(Transform, "CharText", Anchor.Bottom, new Vector2(0f, -190f), new Vector2(1200f, 130f));
         charText = Title(name, "", 96f, ShellTheme.GoldText);
         starImg = new RectTransform[5];
