@@ -235,9 +235,11 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
             ResetFightFlags();
             CanvasManager.PopAllLayer(eUILayer.Popup);
             CanvasManager.PopAllLayer(eUILayer.Menu);
-            CanvasManager.Push(toMenu);
-            DailyRewardManager.I.ResetAllStatusBooster();
+            // The menu music first: a screen that has its own (the versus screen of a retry) sets it as it opens.
             AudioManager.I.PlayMusic(MusicIndex.MAIN);
+            DailyRewardManager.I.ResetAllStatusBooster();
+            CanvasManager.Push(toMenu);
+            Log.Info($"Left the fight for {toMenu}.");
         }
         finally
         {
