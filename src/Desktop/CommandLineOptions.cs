@@ -7,6 +7,8 @@ public sealed class CommandLineOptions
 {
     public const int MIN_ARENA = 1;
     public const int MAX_ARENA = 5;
+    public const int MIN_WINDOW_WIDTH = 640;
+    public const int MIN_WINDOW_HEIGHT = 360;
 
     public const string USAGE = """
         Usage: ChimeraClash [options]
@@ -15,6 +17,7 @@ public sealed class CommandLineOptions
           --frames N          stop after N logic frames (1/60 s each)
           --data-dir DIR      keep the save, settings and log in DIR
           --screenshot FILE   save a PNG of the window after the last frame (needs --frames)
+          --window WxH        open the window at W by H pixels (default 1280x720; at least 640x360)
           --seed S            seed of the random generator (a whole number)
           --clock-offset T    shift the game's UTC clock by T (for example +1d, -3h, +26h30m): day rollovers,
                               the dice refill and every countdown follow it
@@ -61,6 +64,8 @@ public sealed class CommandLineOptions
     public int? Frames { get; private set; }
     public string? DataDir { get; private set; }
     public string? ScreenshotPath { get; private set; }
+    /// <summary>Size the window opens at (--window WxH); null for the default.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
     public int? Seed { get; private set; }
     /// <summary>Shift of the game's clock (--clock-offset); null for none.</summary>
     public TimeSpan? ClockOffset { get; private set; }
@@ -158,6 +163,16 @@ public sealed class CommandLineOptions
                     var f = Value();
                     if (f != null) o.ScreenshotPath = Path.GetFullPath(f);
                     break;
+                case "--window":
+                    var ws = Value();
+                    if (ws == null) break;
+                    var wh = ws.Split('x', 'X');
+                    if (wh.Length != 2 || !int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out var ww)
+                        || !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out var wht)
+                        || ww < MIN_WINDOW_WIDTH || wht < MIN_WINDOW_HEIGHT || ww > 16384 || wht > 16384)
+                        o.Error = $"--window needs a size like 1280x720, at least {MIN_WINDOW_WIDTH}x{MIN_WINDOW_HEIGHT}, not '{ws}'";
+                    else o.WindowSize = (ww, wht);
+                    break;
                 case "--seed":
                     var s = Value();
                     if (s == null) break;
@@ -233,6 +248,7 @@ public sealed class CommandLineOptions
         if (o.Error == null) o.ResolveSides(p1Text, p2Text);
         if (o.Error == null && o.Autoplay != null) o.Error = o.AutoplayConflict();
         if (o.Error == null && o.Tournament && o.Autoplay == null) o.Error = "--tournament goes with --autoplay N";
+        if (o.Error == null && o.WindowSize != null && o.Headless) o.Error = "--window sizes the window; drop --headless";
         if (o.Error == null && o.ScreenshotPath != null)
         {
             if (o.Headless) o.Error = "--screenshot needs a window; drop --headless";

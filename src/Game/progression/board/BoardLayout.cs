@@ -23,13 +23,21 @@ public static class BoardLayout
     /// <summary>Heads are drawn a little smaller in their cells.</summary>
     public const float HEAD_ICON_SCALE = 0.83f;
 
+    /// <summary>The frame the board's lists and panel are laid out on, centred in the window.</summary>
+    public static readonly Vector2 FRAME_SIZE = new(1920f, 1080f);
     public const float TOP = 128f;
     public static readonly Vector2 FEATURES_POS = new(28f, 150f);
     public static readonly Vector2 FEATURES_SIZE = new(270f, 800f);
     public static readonly Vector2 PARTS_POS = new(318f, 136f);
     public static readonly Vector2 PARTS_SIZE = new(936f, 800f);
-    public const float ROW_HEIGHT = 256f;
-    public const float ROW_GAP = 12f;
+    /// <summary>Top of the first row inside the part area; a row is its label band over its list.</summary>
+    public const float ROWS_TOP = 6f;
+    public const float ROW_HEIGHT = 262f;
+    public const float ROW_GAP = 0f;
+    /// <summary>A row's list starts this far below the row's top: the label band, which the list's margin overlaps.</summary>
+    public const float ROW_LABEL = 24f;
+    /// <summary>Room above and below a cell's card inside its list, so the corner mark is not cut by the list's edge.</summary>
+    public const float CELL_MARGIN = 12f;
     public static readonly Vector2 PANEL_POS = new(1278f, 136f);
     public static readonly Vector2 PANEL_SIZE = new(614f, 800f);
     public static readonly Vector2 PREVIEW_SIZE = new(430f, 400f);
