@@ -67,6 +67,7 @@ public sealed class LayoutFitTests
             var screen = CanvasManager.Push(menu) ?? throw new InvalidOperationException($"{menu} did not open");
             Settle(run);
             faults.AddRange(OffScreen(screen, width, height));
+            faults.AddRange(CutInLists(screen.GameObject, screen.UIIdentifier));
             if (screen is MainMenu board) faults.AddRange(OverFightButton(board));
         }
         CanvasManager.Push(GlobalInfo.MENU_MAIN);
@@ -76,6 +77,7 @@ public sealed class LayoutFitTests
             var popup = CanvasManager.Push(path, parameters()) ?? throw new InvalidOperationException($"{path} did not open");
             Settle(run);
             faults.AddRange(OffScreen(popup, width, height));
+            faults.AddRange(CutInLists(popup.GameObject, popup.UIIdentifier));
             CanvasManager.PopAllLayer(eUILayer.Popup);
             run.Frames(30);
         }
@@ -101,6 +103,35 @@ public sealed class LayoutFitTests
             if (r.X < bounds.X || r.Y < bounds.Y || r.Right > bounds.Right || r.Bottom > bounds.Bottom)
                 yield return $"{path} at {r} leaves the {width}×{height} window";
         }
+    }
+
+    /// <summary>
+    /// Inside a clipping list, a cell that is wholly in view shows whole: its badges and marks must not reach past
+    /// the list's edge (cells half scrolled out are cut on purpose).
+    /// </summary>
+    private static IEnumerable<string> CutInLists(GameObject node, string path)
+    {
+        if (!node.ActiveSelf || node.GetComponent<CanvasGroup>() is { Alpha: < 0.01f }) yield break;
+        if (node.GetComponent<Mask>() != null && node.GetComponent<ScrollList>() is { } list)
+        {
+            var view = RectTransform.Of(node).Rect;
+            foreach (var cell in list.Content.Transform.Children)
+            {
+                if (!cell.GameObject.ActiveSelf) continue;
+                var c = RectTransform.Of(cell.GameObject).Rect;
+                if (c.X < view.X || c.Y < view.Y || c.Right > view.Right || c.Bottom > view.Bottom) continue;
+                foreach (var (graphic, inner) in Drawn(cell.GameObject, path + "/" + cell.GameObject.Name))
+                {
+                    var r = graphic.RectTransform.Rect;
+                    if (r.X < view.X - SLACK || r.Y < view.Y - SLACK || r.Right > view.Right + SLACK || r.Bottom > view.Bottom + SLACK)
+                        yield return $"{inner} at {r} is cut by its list at {view}";
+                }
+            }
+            yield break;
+        }
+        foreach (var child in node.Transform.Children)
+            foreach (var fault in CutInLists(child.GameObject, path + "/" + child.GameObject.Name))
+                yield return fault;
     }
 
     private static IEnumerable<string> OverFightButton(MainMenu board)

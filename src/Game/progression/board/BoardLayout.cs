@@ -10,6 +10,8 @@ public static class BoardLayout
     public const float CELL_HEIGHT = 214f;
     public const float FEATURE_CELL_HEIGHT = 104f;
     public const float FEATURE_SPACING = 14f;
+    /// <summary>Space kept free around the feature cells inside their list: the cells' badges overhang by 14.</summary>
+    public const float FEATURE_BADGE_ROOM = 16f;
     public const float FEATURE_JUMP_TIME = 0.3f;
     public const float HIGHLIGHT_FADE = 0.2f;
     public const float STAT_COUNT_TIME = 0.5f;

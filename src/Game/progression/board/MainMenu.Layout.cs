@@ -110,7 +110,9 @@ public partial class MainMenu
         leftAreaScroller.Direction = ScrollDirection.Vertical;
         leftAreaScroller.ItemSize = BoardLayout.FEATURE_CELL_HEIGHT;
         leftAreaScroller.Spacing = BoardLayout.FEATURE_SPACING;
-        leftAreaScroller.Padding = 8f;
+        // Room around the cells for the corner badge, which stands out past the cell and would be cut by the list.
+        leftAreaScroller.Padding = BoardLayout.FEATURE_BADGE_ROOM;
+        leftAreaScroller.CrossSize = BoardLayout.FEATURES_SIZE.X - 12f - 2f * BoardLayout.FEATURE_BADGE_ROOM;
         leftAreaScroller.Alignment = SnapAlignment.Start;
         leftAreaScroller.CreateItem = list =>
         {
