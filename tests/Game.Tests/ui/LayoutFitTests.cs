@@ -21,6 +21,8 @@ public sealed class LayoutFitTests
 {
     // Sub-pixel rounding of nested anchors.
     private const float SLACK = 1f;
+    /// <summary>Height of the menus' top bar band, reference pixels.</summary>
+    private const float TOP_BAR = 130f;
 
     private static readonly string[] MENUS =
     {
@@ -68,6 +70,7 @@ public sealed class LayoutFitTests
             Settle(run);
             faults.AddRange(OffScreen(screen, width, height));
             faults.AddRange(CutInLists(screen.GameObject, screen.UIIdentifier));
+            faults.AddRange(OffCentre(screen, width, height));
             if (screen is MainMenu board) faults.AddRange(OverFightButton(board));
         }
         CanvasManager.Push(GlobalInfo.MENU_MAIN);
@@ -103,6 +106,27 @@ public sealed class LayoutFitTests
             if (r.X < bounds.X || r.Y < bounds.Y || r.Right > bounds.Right || r.Bottom > bounds.Bottom)
                 yield return $"{path} at {r} leaves the {width}×{height} window";
         }
+    }
+
+    /// <summary>
+    /// Below the top bar (which hugs the window's corners) a menu's content stands in the middle of the window: on a
+    /// wide window it does not hug the left edge.
+    /// </summary>
+    private static IEnumerable<string> OffCentre(BaseUIMenu screen, int width, int height)
+    {
+        float scale = Canvas.ScaleFor(width, height);
+        float left = float.MaxValue, right = float.MinValue;
+        foreach (var (graphic, _) in Drawn(screen.GameObject, screen.UIIdentifier))
+        {
+            var r = graphic.RectTransform.Rect;
+            if (r.Width >= width - 1f || r.Bottom <= TOP_BAR * scale) continue;
+            left = MathF.Min(left, r.X);
+            right = MathF.Max(right, r.Right);
+        }
+        if (left > right) yield break;
+        float middle = (left + right) * 0.5f;
+        if (MathF.Abs(middle - width * 0.5f) > width * 0.03f)
+            yield return $"{screen.UIIdentifier}'s content spans {left:0}..{right:0}, off the middle of a {width}-wide window";
     }
 
     /// <summary>
