@@ -27,6 +27,7 @@ public sealed class LayoutFitTests
     private static readonly string[] MENUS =
     {
         GlobalInfo.MENU_MAIN, GlobalInfo.MENU_COLLECTION, GlobalInfo.MENU_DICE_EVENT, GlobalInfo.MENU_TOURNAMENT,
+        GlobalInfo.MENU_PRE_BATTLE,
     };
 
     // The popups with what opening them takes (as their callers pass it).
@@ -68,6 +69,7 @@ public sealed class LayoutFitTests
         {
             var screen = CanvasManager.Push(menu) ?? throw new InvalidOperationException($"{menu} did not open");
             Settle(run);
+            Assert.True(Drawn(screen.GameObject, menu).Any(), $"{menu} draws nothing to check");
             faults.AddRange(OffScreen(screen, width, height));
             faults.AddRange(CutInLists(screen.GameObject, screen.UIIdentifier));
             faults.AddRange(OffCentre(screen, width, height));
@@ -79,6 +81,7 @@ public sealed class LayoutFitTests
         {
             var popup = CanvasManager.Push(path, parameters()) ?? throw new InvalidOperationException($"{path} did not open");
             Settle(run);
+            Assert.True(Drawn(popup.GameObject, path).Any(), $"{path} draws nothing to check");
             faults.AddRange(OffScreen(popup, width, height));
             faults.AddRange(CutInLists(popup.GameObject, popup.UIIdentifier));
             CanvasManager.PopAllLayer(eUILayer.Popup);
