@@ -7,6 +7,8 @@ public sealed class CommandLineOptions
 {
     public const int MIN_ARENA = 1;
     public const int MAX_ARENA = 5;
+    public const int MIN_WINDOW_WIDTH = 640;
+    public const int MIN_WINDOW_HEIGHT = 360;
 
     public const string USAGE = """
         Usage: ChimeraClash [options]
@@ -16,6 +18,7 @@ public sealed class CommandLineOptions
           --data-dir DIR      keep the save, settings and log in DIR
           --screenshot FILE   save a PNG of the window after the last frame (needs --frames)
           --screenshot-every K  with --screenshot: also save FILE-NNNNN.png every K frames (frame number NNNNN)
+          --window WxH        open the window at W by H pixels (default 1280x720; at least 640x360)
           --seed S            seed of the random generator (a whole number)
           --clock-offset T    shift the game's UTC clock by T (for example +1d, -3h, +26h30m): day rollovers,
                               the dice refill and every countdown follow it
@@ -64,6 +67,8 @@ public sealed class CommandLineOptions
     public string? ScreenshotPath { get; private set; }
     /// <summary>With --screenshot: also a numbered PNG every this many frames (for contact sheets).</summary>
     public int? ScreenshotEvery { get; private set; }
+    /// <summary>Size the window opens at (--window WxH); null for the default.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
     public int? Seed { get; private set; }
     /// <summary>Shift of the game's clock (--clock-offset); null for none.</summary>
     public TimeSpan? ClockOffset { get; private set; }
@@ -168,6 +173,16 @@ public sealed class CommandLineOptions
                         o.Error = $"--screenshot-every needs a whole number of frames from 1, not '{k}'";
                     else o.ScreenshotEvery = every;
                     break;
+                case "--window":
+                    var ws = Value();
+                    if (ws == null) break;
+                    var wh = ws.Split('x', 'X');
+                    if (wh.Length != 2 || !int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out var ww)
+                        || !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out var wht)
+                        || ww < MIN_WINDOW_WIDTH || wht < MIN_WINDOW_HEIGHT || ww > 16384 || wht > 16384)
+                        o.Error = $"--window needs a size like 1280x720, at least {MIN_WINDOW_WIDTH}x{MIN_WINDOW_HEIGHT}, not '{ws}'";
+                    else o.WindowSize = (ww, wht);
+                    break;
                 case "--seed":
                     var s = Value();
                     if (s == null) break;
@@ -243,6 +258,7 @@ public sealed class CommandLineOptions
         if (o.Error == null) o.ResolveSides(p1Text, p2Text);
         if (o.Error == null && o.Autoplay != null) o.Error = o.AutoplayConflict();
         if (o.Error == null && o.Tournament && o.Autoplay == null) o.Error = "--tournament goes with --autoplay N";
+        if (o.Error == null && o.WindowSize != null && o.Headless) o.Error = "--window sizes the window; drop --headless";
         if (o.Error == null && o.ScreenshotPath != null)
         {
             if (o.Headless) o.Error = "--screenshot needs a window; drop --headless";

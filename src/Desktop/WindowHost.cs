@@ -29,13 +29,14 @@ public static class WindowHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(WIDTH, HEIGHT, TITLE);
+        var (width, height) = options.WindowSize ?? (WIDTH, HEIGHT);
+        Raylib.InitWindow(width, height, TITLE);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: the window could not be opened (no display?). Try --headless.");
             return Program.EXIT_START_FAILED;
         }
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(CommandLineOptions.MIN_WINDOW_WIDTH, CommandLineOptions.MIN_WINDOW_HEIGHT);
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var assetsRoot = ResourceManager.FindAssetsRoot();
@@ -76,7 +77,7 @@ public static class WindowHost
         }
         window.Settings = app.Settings;
         // A fixed-frame run (screenshots) keeps the window size it was asked for.
-        if (options.Frames == null) window.Restore();
+        if (options.Frames == null && options.WindowSize == null) window.Restore();
         // Measuring frame cost needs the loop uncapped; otherwise the cap is all it would see.
         Raylib.SetTargetFPS(options.LogFrameTimes ? 0 : GameManager.TARGET_FRAME_RATE);
         var frameTimes = options.LogFrameTimes ? new FrameTimeLog() : null;
