@@ -193,7 +193,7 @@ public sealed class BattlePassItem : BaseUIComp
         mCanClaim = claimable;
         mPulse = reached && !claimed;
 
-        imgReward?.SetReward(record.reward, record.reward_Alternative, keepPart: claimed);
+        imgReward?.SetReward(record.reward, record.reward_Alternative, keepPart: claimed, onlyDrawnIcons: true);
         var shownReward = imgReward?.Shown ?? record.reward;
         if (textAmount != null) textAmount.Content = AmountText(shownReward);
         if (textCaption != null) textCaption.Content = Caption(shownReward._Type);

@@ -45,6 +45,7 @@ public class BattlePassMenu : BaseUIMenu
     private int mClaimAllCounter;
     private bool mClaimAllRunning;
     private bool mSubscribed;
+    private bool mIconsDone;
 
     /// <summary>Frame-time runs count only frames in which a track moves.</summary>
     public static bool MeasureOnlyWhileScrolling;
@@ -71,6 +72,14 @@ public class BattlePassMenu : BaseUIMenu
         mLeaving = false;
         mClaimAllRunning = false;
         sShown = this;
+        if (PartIconRig.Shared == null && GameObject.Scene != null)
+        {
+            // Opened without the board (a scripted run): a rig of its own for the part icons.
+            var icons = new GameObject("[@PartIconRig]");
+            GameObject.Scene.AddRoot(icons);
+            icons.AddComponent<PartIconRig>();
+        }
+        mIconsDone = false;
         Subscribe();
         if (canvasHolder != null) UiFade.Fade(canvasHolder, true);
         mAnimate = false;
@@ -246,6 +255,7 @@ public class BattlePassMenu : BaseUIMenu
 
     protected override void Update()
     {
+        if (IsOpen) WarmUpIcons();
         if (!IsInteractive || CanvasManager.GetCurrentMenu() != this || CanvasManager.IsPopupShown()) return;
         var runtime = GameObject.Runtime;
         if (runtime == null || !runtime.TryGetService<InputState>(out var input)) return;
@@ -255,6 +265,34 @@ public class BattlePassMenu : BaseUIMenu
         if (step == 0) return;
         areaBP_Normal?.ScrollColumns(step);
         areaBP_Special?.ScrollColumns(step);
+    }
+
+    // The part tiers' icons are drawn a couple per frame, so a scroll never waits for a model to be filmed.
+    private void WarmUpIcons()
+    {
+        var rig = PartIconRig.Shared;
+        if (rig == null || mIconsDone) return;
+        int drawn = 0;
+        foreach (var record in DailyRewardManager.BattlePassRecords(false).Concat(DailyRewardManager.BattlePassRecords(true)))
+        {
+            foreach (var reward in new[] { record.reward, record.reward_Alternative })
+            {
+                if (reward is not { _Type: RewardType.PART } || rig.HasIcon(reward._Amount)) continue;
+                var part = ConfigDataManager.configPart?.GetRecord(reward._Amount);
+                if (part == null) continue;
+                if (drawn >= BoardLayout.ICON_WARMUP_PER_FRAME)
+                {
+                    areaBP_Normal?.RefreshItems();
+                    areaBP_Special?.RefreshItems();
+                    return;
+                }
+                rig.GetIcon(part);
+                drawn++;
+            }
+        }
+        mIconsDone = true;
+        areaBP_Normal?.RefreshItems();
+        areaBP_Special?.RefreshItems();
     }
 
     // ---- layout ----
