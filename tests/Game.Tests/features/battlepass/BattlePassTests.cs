@@ -264,6 +264,26 @@ public sealed class BattlePassTests : IDisposable
         Assert.False(FeatureBadges.BattlePassRule!());
     }
 
+    [Fact]
+    public void AVideoWatchedOnTheBoard_LightsTheCellsBadgeAtOnce()
+    {
+        var board = mRun.WaitForBoard();
+        Mode(ads: true, premium: false);
+        GameData.I.SetStoryModeProgress(19);
+        Daily.BattlePassAdsWatched = DailyRewardManager.BattlePassRecords(true)[0].level - 1;
+        board.Pop();
+        CanvasManager.Push(GlobalInfo.MENU_MAIN);
+        board = mRun.WaitForBoard();
+        var cell = board.GameObject.GetComponentsInChildren<MainFeatureButton>()
+            .Single(c => c.buttonType == Chimera.Game.Progression.Board.eMainFeature.BattlePass);
+        Assert.False(cell.notificationObj!.ActiveSelf);
+
+        mRun.UntilAdReady();
+        GameAds.ShowRewardAds(GlobalInfo.MENU_MAIN, "test", null, null);
+        mRun.WatchAd();
+        Assert.True(cell.notificationObj.ActiveSelf);
+    }
+
     // Story: a player at level 20 opens the pass from the board, claims the first free tier through the real
     // reward screen and goes back; the next run of the game finds the claim and the gold.
     [Fact]
