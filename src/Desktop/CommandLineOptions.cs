@@ -54,6 +54,7 @@ public sealed class CommandLineOptions
           --board-frame-times the same, counting only frames in which the merge board's part lists move
           --dice-frame-times  the same, counting only frames in which the dice board's die rolls or its piece hops
           --collection-frame-times  the same, counting only frames in which the collection's grid moves
+          --pass-frame-times  the same, counting only frames in which a battle-pass track scrolls
           --help              show this help and exit
 
         --p1, --p2, --arena and --ai imply --fight (unless --simulate is given).
@@ -102,6 +103,8 @@ public sealed class CommandLineOptions
     public bool DiceFrameTimes { get; private set; }
     /// <summary>Frame times count only frames in which the collection's grid moves.</summary>
     public bool CollectionFrameTimes { get; private set; }
+    /// <summary>Frame times count only frames in which a battle-pass track scrolls.</summary>
+    public bool PassFrameTimes { get; private set; }
     /// <summary>Story levels the autoplay plays; null when it was not asked for.</summary>
     public int? Autoplay { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -138,6 +141,7 @@ public sealed class CommandLineOptions
                 case "--board-frame-times": o.LogFrameTimes = o.BoardFrameTimes = true; break;
                 case "--dice-frame-times": o.LogFrameTimes = o.DiceFrameTimes = true; break;
                 case "--collection-frame-times": o.LogFrameTimes = o.CollectionFrameTimes = true; break;
+                case "--pass-frame-times": o.LogFrameTimes = o.PassFrameTimes = true; break;
                 case "--remote-config":
                     var url = Value();
                     if (url == null) break;
@@ -323,6 +327,7 @@ public sealed class CommandLineOptions
         if (Fight) return "--autoplay plays story levels from the board; drop --fight, --p1, --p2, --arena and --ai";
         if (BoardFrameTimes) return "--autoplay leaves the board at once; drop --board-frame-times";
         if (CollectionFrameTimes) return "--autoplay never scrolls the collection; drop --collection-frame-times";
+        if (PassFrameTimes) return "--autoplay never scrolls the battle pass; drop --pass-frame-times";
         return null;
     }
 

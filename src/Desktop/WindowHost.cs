@@ -83,6 +83,7 @@ public static class WindowHost
         var frameTimes = options.LogFrameTimes ? new FrameTimeLog() : null;
         Chimera.Game.Progression.Board.MainMenu.MeasureOnlyWhileScrolling = options.BoardFrameTimes;
         Chimera.Game.Progression.Collection.CollectionMenu.MeasureOnlyWhileScrolling = options.CollectionFrameTimes;
+        Chimera.Game.Features.BattlePass.BattlePassMenu.MeasureOnlyWhileScrolling = options.PassFrameTimes;
 
         var openWatch = new ScreenOpenWatch();
         var focused = true;
@@ -98,6 +99,7 @@ public static class WindowHost
             // With a fight asked for, only frames of the running bout count: that is what the player sees most.
             bool counts = options.DiceFrameTimes ? Chimera.Game.Features.Dice.DiceEventMenu.IsAnimating
                 : options.CollectionFrameTimes ? Chimera.Game.Progression.Collection.CollectionMenu.CountsFrame
+                : options.PassFrameTimes ? Chimera.Game.Features.BattlePass.BattlePassMenu.CountsFrame
                 : Chimera.Game.Progression.Board.MainMenu.CountsFrame;
             if (app.QuickFight?.Phase == QuickFightPhase.Live && !options.DiceFrameTimes || (!options.Fight && counts))
                 frameTimes?.Add(now - last);

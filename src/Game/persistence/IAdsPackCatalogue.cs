@@ -18,6 +18,9 @@ public interface IAdsPackCatalogue
     /// <summary>Makes the premium battle pass owned.</summary>
     void GrantPremiumBattlePass();
 
+    /// <summary>The premium battle pass is owned (the shop's saved flag); the pass reads nothing else.</summary>
+    bool HasPremiumBattlePass => false;
+
     /// <summary>Recomputes the owned packs and tells the shop screens.</summary>
     void RefreshOwned();
 

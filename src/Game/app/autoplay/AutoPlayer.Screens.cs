@@ -113,6 +113,9 @@ public sealed partial class AutoPlayer
             case GlobalInfo.POPUP_DAILY_TASK:
                 if (top is Chimera.Game.Features.Tasks.DailyTaskPopup tasks) ActOnDailyTask(tasks);
                 break;
+            case GlobalInfo.MENU_BATTLE_PASS:
+                if (top is Chimera.Game.Features.BattlePass.BattlePassMenu pass) ActOnBattlePass(pass);
+                break;
             case GlobalInfo.MENU_DICE_EVENT:
                 if (top is Chimera.Game.Features.Dice.DiceEventMenu dice) ActOnDice(dice);
                 break;
@@ -151,7 +154,7 @@ public sealed partial class AutoPlayer
             ChooseOwnedParts(board);
             return;
         }
-        if (VisitDailyFeatures(board)) return;
+        if (VisitDailyFeatures(board) || VisitBattlePass(board)) return;
         if (PlayTournament && board.currentFeature.Contains(eMainFeature.Tournament))
         {
             EnterTournament(board);
