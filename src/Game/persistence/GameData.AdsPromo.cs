@@ -7,6 +7,9 @@ public partial class GameData
 
     private bool mHasParseAdsPromoDate;
 
+    /// <summary>The premium battle pass is owned (the shop's "gameiap" block keeps the flag; a pack claim sets it).</summary>
+    public bool IsPremiumBattlePass => PackCatalogue?.IsPremiumBattlePass == true;
+
     /// <summary>End of the ad-promotion window (computed once per run by <see cref="RecheckAdPack"/>).</summary>
     public DateTime AdsPromoEndDate { get; private set; }
 
@@ -69,6 +72,7 @@ public partial class GameData
         {
             if (content == PACK_CONTENT_BATTLEPASS) catalogue.GrantPremiumBattlePass();
             else if (content == PACK_CONTENT_REMOVEADS) ProfileLinks.RemoveAds?.Invoke();
+            else catalogue.GrantFlag(content);
         }
         PurchasePackage(packName);
         mData.PromoAdsPackProgress.adsWatched[packName] = 0;
