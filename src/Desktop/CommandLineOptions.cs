@@ -50,6 +50,7 @@ public sealed class CommandLineOptions
           --board-frame-times the same, counting only frames in which the merge board's part lists move
           --dice-frame-times  the same, counting only frames in which the dice board's die rolls or its piece hops
           --collection-frame-times  the same, counting only frames in which the collection's grid moves
+          --shop-frame-times  the same, counting only frames in which the shop is shown (its previews turn)
           --help              show this help and exit
 
         --p1, --p2, --arena and --ai imply --fight (unless --simulate is given).
@@ -94,6 +95,7 @@ public sealed class CommandLineOptions
     public bool DiceFrameTimes { get; private set; }
     /// <summary>Frame times count only frames in which the collection's grid moves.</summary>
     public bool CollectionFrameTimes { get; private set; }
+    public bool ShopFrameTimes { get; private set; }
     /// <summary>Story levels the autoplay plays; null when it was not asked for.</summary>
     public int? Autoplay { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -130,6 +132,7 @@ public sealed class CommandLineOptions
                 case "--board-frame-times": o.LogFrameTimes = o.BoardFrameTimes = true; break;
                 case "--dice-frame-times": o.LogFrameTimes = o.DiceFrameTimes = true; break;
                 case "--collection-frame-times": o.LogFrameTimes = o.CollectionFrameTimes = true; break;
+                case "--shop-frame-times": o.LogFrameTimes = o.ShopFrameTimes = true; break;
                 case "--remote-config":
                     var url = Value();
                     if (url == null) break;

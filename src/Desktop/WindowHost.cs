@@ -97,6 +97,7 @@ public static class WindowHost
             // With a fight asked for, only frames of the running bout count: that is what the player sees most.
             bool counts = options.DiceFrameTimes ? Chimera.Game.Features.Dice.DiceEventMenu.IsAnimating
                 : options.CollectionFrameTimes ? Chimera.Game.Progression.Collection.CollectionMenu.CountsFrame
+                : options.ShopFrameTimes ? Chimera.Game.Features.Shop.ShopMenu.CountsFrame
                 : Chimera.Game.Progression.Board.MainMenu.CountsFrame;
             if (app.QuickFight?.Phase == QuickFightPhase.Live && !options.DiceFrameTimes || (!options.Fight && counts))
                 frameTimes?.Add(now - last);

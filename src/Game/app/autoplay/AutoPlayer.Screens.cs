@@ -112,6 +112,9 @@ public sealed partial class AutoPlayer
             case GlobalInfo.POPUP_DAILY_TASK:
                 if (top is Chimera.Game.Features.Tasks.DailyTaskPopup tasks) ActOnDailyTask(tasks);
                 break;
+            case GlobalInfo.MENU_SHOP:
+                if (top is Chimera.Game.Features.Shop.ShopMenu shop) ActOnShop(shop);
+                break;
             case GlobalInfo.MENU_DICE_EVENT:
                 if (top is Chimera.Game.Features.Dice.DiceEventMenu dice) ActOnDice(dice);
                 break;
@@ -151,6 +154,7 @@ public sealed partial class AutoPlayer
             return;
         }
         if (VisitDailyFeatures(board)) return;
+        if (VisitShop(board)) return;
         if (PlayTournament && board.currentFeature.Contains(eMainFeature.Tournament))
         {
             EnterTournament(board);

@@ -15,6 +15,8 @@ public class ShopCameraHolder : ManualSingletonComponent<ShopCameraHolder>
     public const string PREVIEW_PREFIX = "ShopFighter";
     public const int TEXTURE_SIZE = 256;
     public static readonly Vector3 HOLDER_POSITION = new(0f, -800f, 0f);
+    /// <summary>The previews take turns: each draws every this many frames, one of them a frame.</summary>
+    public const int RENDER_EVERY = 4;
     /// <summary>Room between two rigs, so no camera sees its neighbour's fighter.</summary>
     public const float RIG_SPACING = 30f;
 
@@ -38,6 +40,8 @@ public class ShopCameraHolder : ManualSingletonComponent<ShopCameraHolder>
             var rig = FighterPreviewRig.Create(scene, TEXTURE_SIZE, null, "[@ShopPreview" + i + "]");
             rig.Transform.SetParent(root.Transform, false);
             rig.Transform.LocalPosition = new Vector3(i * RIG_SPACING, 0f, 0f);
+            rig.RenderEvery = RENDER_EVERY;
+            rig.RenderPhase = i % RENDER_EVERY;
             if (rig.Holder != null)
             {
                 rig.Holder.GameObject.Name = PreviewName(i);
@@ -47,6 +51,12 @@ public class ShopCameraHolder : ManualSingletonComponent<ShopCameraHolder>
         }
         root.SetActive(false);
         return holder;
+    }
+
+    /// <summary>Turns and films the previews only while their page can be seen.</summary>
+    public void SetFilming(bool on)
+    {
+        foreach (var rig in mRigs) rig.Enabled = on;
     }
 
     /// <summary>The preview called <paramref name="name"/>, or null.</summary>

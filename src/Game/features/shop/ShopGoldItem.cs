@@ -197,12 +197,12 @@ public class ShopGoldItem : BaseUIComp
         item.rectTransAreaGlow = Element(rect.Transform, "AreaGlow", Anchor.Top, new Vector2(0f, 96f), new Vector2(300f, 240f));
         var glow = Stretched(item.rectTransAreaGlow.Transform, "Glow").GameObject.AddComponent<Image>();
         glow.Shape = ImageShape.Circle;
-        glow.Color = MenuArt.GOLD.WithAlpha(0.16f);
+        glow.Color = new ColorRgba(255, 170, 40, 56);
         glow.RaycastTarget = false;
         item.rectTransGlow_02 = Element(item.rectTransAreaGlow.Transform, "Glow_02", Anchor.Center, Vector2.Zero, new Vector2(200f, 200f));
         var glow2 = item.rectTransGlow_02.GameObject.AddComponent<Image>();
         glow2.Shape = ImageShape.Circle;
-        glow2.Color = MenuArt.GOLD_LIGHT.WithAlpha(0.22f);
+        glow2.Color = new ColorRgba(255, 214, 90, 70);
         glow2.RaycastTarget = false;
         item.imgReward = Element(item.rectTransAreaGlow.Transform, "Picture", Anchor.Center, Vector2.Zero, new Vector2(230f, 200f)).GameObject.AddComponent<CoinPileGraphic>();
 

@@ -61,6 +61,10 @@ public class ShopMenu : BaseUIMenu
 
     public static void ResetStatics() => ShowRewardAds = GameAds.ShowRewardAds;
 
+    private static ShopMenu? sShown;
+    /// <summary>Frame-time runs of the shop count the frames in which it is shown with its previews turning.</summary>
+    public static bool CountsFrame => sShown is { IsInteractive: true } && ShopCameraHolder.I is { GameObject.ActiveSelf: true };
+
     protected override void Awake()
     {
         base.Awake();
@@ -94,6 +98,7 @@ public class ShopMenu : BaseUIMenu
         base.Init(initParams);
         mLeaving = false;
         mWarmUp = initParams is { Length: > 0 } && initParams[0] is true;
+        if (!mWarmUp) sShown = this;
         if (!mSubscribed)
         {
             GameData.EventUpdateUIContentPackShop += UpdateContentPack;
@@ -120,6 +125,7 @@ public class ShopMenu : BaseUIMenu
 
     public override void Pop()
     {
+        if (ReferenceEquals(sShown, this)) sShown = null;
         if (mSubscribed)
         {
             GameData.EventUpdateUIContentPackShop -= UpdateContentPack;
@@ -198,6 +204,7 @@ public class ShopMenu : BaseUIMenu
                 page.Interactable = selected;
             }
             else GlobalInfo.AnimFadePopup(page, !selected);
+            if (i == (int)TapType.Pack) ShopCameraHolder.I?.SetFilming(selected);
             if (arrayButtonTaps[i] != null) arrayButtonTaps[i].TargetGraphic!.Color = selected ? ShellTheme.White : new ColorRgba(200, 196, 236);
         }
     }

@@ -47,6 +47,7 @@ public class ShopPackContentItem : BaseUIComp
     private bool mWatching;
     private RectTransform? mSlotArea;
     private MenuIcon? mPicture;
+    private GameObject? mHalo;
     private GameObject? mDiceRow;
     private GameObject? mOwnedRibbon;
 
@@ -88,6 +89,7 @@ public class ShopPackContentItem : BaseUIComp
         {
             var contents = adRoute ? pack.RewardsIOS : pack.Rewards;
             mPicture.GameObject.SetActive(mListConfigs.Count == 0 && mPackName != ShopState.REMOVE_ADS_PACK);
+            mHalo?.SetActive(mListConfigs.Count == 0);
             mPicture.Kind = contents.Any(r => r.Name == RewardInfo.BATTLE_PASS) ? MenuIconKind.Star
                 : contents.Any(r => r.Name == RewardInfo.DICE) ? MenuIconKind.Dice : MenuIconKind.Coin;
             mPicture.Color = mPicture.Kind == MenuIconKind.Dice ? ShellTheme.White : MenuArt.GOLD;
@@ -192,9 +194,10 @@ public class ShopPackContentItem : BaseUIComp
         var pictureRect = Element(rect.Transform, "Picture", Anchor.Top, new Vector2(0f, 120f), new Vector2(200f, 200f));
         var halo = Element(rect.Transform, "Halo", Anchor.Top, new Vector2(0f, 96f), new Vector2(250f, 250f)).GameObject.AddComponent<Image>();
         halo.Shape = ImageShape.Circle;
-        halo.Color = MenuArt.GOLD.WithAlpha(0.12f);
+        halo.Color = new ColorRgba(255, 170, 40, 60);
         halo.RaycastTarget = false;
         halo.Transform.SetSiblingIndex(pictureRect.Transform.GetSiblingIndex());
+        item.mHalo = halo.GameObject;
         item.mPicture = pictureRect.GameObject.AddComponent<MenuIcon>();
         item.mPicture.RaycastTarget = false;
         var noAds = Element(rect.Transform, "AreaIconRemoveAds", Anchor.Top, new Vector2(0f, 120f), new Vector2(200f, 200f));
