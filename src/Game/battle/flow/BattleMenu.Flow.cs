@@ -63,8 +63,9 @@ public partial class BattleMenu
         if (controls != null)
         {
             controls.ShowControls = false;
-            // The guided first fight unlocks the controls one by one.
+            // The guided first fight unlocks the controls one by one, and points at them even on keys.
             SetTouchLocked(controls, GlobalInfo.NeedsBattleTutorial);
+            controls.DrawnForEveryDevice = GlobalInfo.NeedsBattleTutorial;
         }
         mIsLive = false;
         mInIntro = false;
@@ -259,6 +260,9 @@ public partial class BattleMenu
         {
             controls.SetButtonFill(VirtualControls.KI, inputRig[0].IconBGFull?.fillAmount);
             controls.SetButtonFill(VirtualControls.ULTIMATE, inputRig[1].IconBGFull?.fillAmount);
+            var bound = areaP1?.currentCharacter != null;
+            controls.SetButtonCost(VirtualControls.KI, bound ? (int)MathF.Round(areaP1!.costNormalSkill) : null);
+            controls.SetButtonCost(VirtualControls.ULTIMATE, bound ? (int)MathF.Round(areaP1!.costUltimate) : null);
         }
     }
 
