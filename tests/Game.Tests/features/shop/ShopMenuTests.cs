@@ -220,4 +220,20 @@ public sealed class ShopMenuTests : IDisposable
         // The first pack claim of the profile ends the first-time offer.
         Assert.False(GameData.I.IsFirstTimePack);
     }
+
+    [Fact]
+    public void TheNotEnoughGoldPopup_LeadsIntoTheShop_ExceptFromTheShopItself()
+    {
+        var popup = (Chimera.Game.UI.NotCoinPopup)CanvasManager.Push(GlobalInfo.POPUP_NOT_COIN, GlobalInfo.MENU_MAIN)!;
+        mRun.Frames(20);
+        Assert.True(popup.buttonShop!.GameObject.ActiveSelf);
+        Assert.True(popup.buttonShop.Click());
+        mRun.Until(() => Shop is { IsInteractive: true }, "the shop from the popup");
+        Assert.Null(mRun.Board);
+        Assert.False(CanvasManager.IsPopupShown());
+
+        popup = (Chimera.Game.UI.NotCoinPopup)CanvasManager.Push(GlobalInfo.POPUP_NOT_COIN, GlobalInfo.MENU_SHOP)!;
+        mRun.Frames(20);
+        Assert.False(popup.buttonShop!.GameObject.ActiveSelf);
+    }
 }
