@@ -18,6 +18,7 @@ public sealed class CommandLineOptions
           --data-dir DIR      keep the save, settings and log in DIR
           --screenshot FILE   save a PNG of the window after the last frame (needs --frames)
           --window WxH        open the window at W by H pixels (default 1280x720; at least 640x360)
+          --screenshot-every K  with --screenshot: also save FILE-NNNNN.png every K frames (frame number NNNNN)
           --seed S            seed of the random generator (a whole number)
           --clock-offset T    shift the game's UTC clock by T (for example +1d, -3h, +26h30m): day rollovers,
                               the dice refill and every countdown follow it
@@ -31,7 +32,7 @@ public sealed class CommandLineOptions
                               --p2 then name heroes (Ember or Ember,Volt; default: every hero against every other),
                               --ai LEVEL or --ai L1,L2 the profiles of the two sides, --arena N the arena (default 1);
                               ends with the line "side 1: W wins, L losses, D draws of N; longest hit state S s;
-                              hits on a downed fighter H"
+                              hits on a downed fighter H; frames of bodies overlapping O"
           --p1-script NAME    with --simulate: side 1 is a scripted player instead of the AI (masher: ATTACK every
                               other frame; turtle: holds BLOCK; idle: nothing; walker: walks in and out); --ai L is
                               then the computer side's profile
@@ -66,6 +67,8 @@ public sealed class CommandLineOptions
     public string? ScreenshotPath { get; private set; }
     /// <summary>Size the window opens at (--window WxH); null for the default.</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
+    /// <summary>With --screenshot: also a numbered PNG every this many frames (for contact sheets).</summary>
+    public int? ScreenshotEvery { get; private set; }
     public int? Seed { get; private set; }
     /// <summary>Shift of the game's clock (--clock-offset); null for none.</summary>
     public TimeSpan? ClockOffset { get; private set; }
@@ -173,6 +176,13 @@ public sealed class CommandLineOptions
                         o.Error = $"--window needs a size like 1280x720, at least {MIN_WINDOW_WIDTH}x{MIN_WINDOW_HEIGHT}, not '{ws}'";
                     else o.WindowSize = (ww, wht);
                     break;
+                case "--screenshot-every":
+                    var k = Value();
+                    if (k == null) break;
+                    if (!int.TryParse(k, NumberStyles.None, CultureInfo.InvariantCulture, out var every) || every < 1)
+                        o.Error = $"--screenshot-every needs a whole number of frames from 1, not '{k}'";
+                    else o.ScreenshotEvery = every;
+                    break;
                 case "--seed":
                     var s = Value();
                     if (s == null) break;
@@ -253,6 +263,10 @@ public sealed class CommandLineOptions
         {
             if (o.Headless) o.Error = "--screenshot needs a window; drop --headless";
             else if (o.Frames == null) o.Error = "--screenshot needs --frames N to know when to take it";
+        }
+        if (o.Error == null && o.ScreenshotEvery != null && o.ScreenshotPath == null)
+        {
+            o.Error = "--screenshot-every goes with --screenshot FILE";
         }
         return o;
     }

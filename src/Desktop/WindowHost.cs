@@ -127,6 +127,8 @@ public static class WindowHost
 
             var done = options.Frames != null && frames >= options.Frames;
             if (done && options.ScreenshotPath != null) render.PendingScreenshot = options.ScreenshotPath;
+            else if (options.ScreenshotEvery is int every && options.ScreenshotPath != null && frames % every == 0)
+                render.PendingScreenshot = NumberedShot(options.ScreenshotPath, frames);
             app.Draw();
             openWatch.AfterDraw(clock.Elapsed.TotalSeconds);
             if (firstFrame)
@@ -167,5 +169,12 @@ public static class WindowHost
         if (render.ScreenshotWritten == false) return Program.EXIT_START_FAILED;
         if (app.QuickFight?.Phase == QuickFightPhase.Failed) return Program.EXIT_START_FAILED;
         return app.Phase == StartupPhase.Failed ? Program.EXIT_START_FAILED : Program.EXIT_OK;
+    }
+
+    /// <summary>FILE.png becomes FILE-00042.png for frame 42.</summary>
+    private static string NumberedShot(string path, int frame)
+    {
+        var dir = Path.GetDirectoryName(path) ?? "";
+        return Path.Combine(dir, $"{Path.GetFileNameWithoutExtension(path)}-{frame:00000}{Path.GetExtension(path)}");
     }
 }
