@@ -263,6 +263,7 @@ public sealed class ScriptedController : Controller
     public float X;
     public float Y;
     public bool Block;
+    public bool Charge;
 
     public void PressAttack() => mAttack = true;
     public void PressKi() => mKi = true;
@@ -273,6 +274,7 @@ public sealed class ScriptedController : Controller
         moveX = X;
         moveY = Y;
         blockHold = Block;
+        charge = Charge;
         attack = mAttack;
         ki = mKi;
         ultimate = mUltimate;

@@ -56,6 +56,10 @@ public sealed class BattleMenuTests
         Assert.True(menu.buttonPause.IsInteractable);
         Assert.Equal(1f, menu.canvasHolder.Alpha, 3);
         Assert.False(controls.IsTouchLocked(Chimera.Engine.Input.Controls.VirtualControls.ATK));
+        // Keys hide the controls in a real fight; the buttons print the player's own costs.
+        Assert.False(controls.DrawnForEveryDevice);
+        Assert.Equal(run.Player.powerInfo.NormalMoveCost, controls.GetButtonCost(Chimera.Engine.Input.Controls.VirtualControls.KI));
+        Assert.Equal(run.Player.powerInfo.UltimateMoveCost, controls.GetButtonCost(Chimera.Engine.Input.Controls.VirtualControls.ULTIMATE));
         // The clock has run since the start sequence began.
         Assert.InRange(BattleMenu.MatchTime, 2f, 2.6f);
     }
@@ -198,6 +202,8 @@ public sealed class BattleMenuTests
         var controls = run.App.Controls;
         Assert.True(controls.IsTouchLocked(Chimera.Engine.Input.Controls.VirtualControls.ATK));
         Assert.True(controls.IsTouchLocked(Chimera.Engine.Input.Controls.VirtualControls.JOYSTICK));
+        // The lessons point at the drawn controls, so keys do not hide them.
+        Assert.True(controls.DrawnForEveryDevice);
 
         run.UntilFighting();
         Assert.NotNull(BattleMenuRun.Shown(GlobalInfo.MENU_TUTORIAL_BATTLE));

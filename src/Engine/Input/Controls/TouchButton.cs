@@ -36,6 +36,10 @@ internal sealed class TouchButton
     public bool PointerHeld;
     /// <summary>Energy meter around the button, 0..1; negative = no meter.</summary>
     public float Fill = -1f;
+    /// <summary>Energy cost printed on the button; negative = none.</summary>
+    public int Cost = -1;
+    /// <summary><see cref="Cost"/> as drawn, kept so a frame does not format it again.</summary>
+    public string CostText = "";
 
     public Vector2 Center(in TouchLayout layout) => layout.FromBottomRight(Offset);
     public float ScreenRadius(in TouchLayout layout) => Radius * layout.Scale;

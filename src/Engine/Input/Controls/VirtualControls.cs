@@ -30,8 +30,6 @@ public sealed class VirtualControls
     public const float DEAD_ZONE = 0.25f;
     /// <summary>Seconds the drawn controls take to fade in or out.</summary>
     public const float FADE_SECONDS = 0.2f;
-    /// <summary>Opacity of the drawn controls while the player plays on keys or a pad: still there, but the fight shows through.</summary>
-    public const float KEYBOARD_ALPHA = 0.35f;
 
     private const int ATK_INDEX = 0, KI_INDEX = 1, ULTIMATE_INDEX = 2, BLOCK_INDEX = 3, CHARGE_INDEX = 4, SCREEN_TAB_INDEX = 5;
 
@@ -59,6 +57,7 @@ public sealed class VirtualControls
 
     private readonly bool[] mTouchLocked = new bool[SCREEN_TAB_INDEX + 1];
     private bool mJoystickLocked;
+    private bool mStickWasOut;
     // Guided locks: the control reads nothing from any source (pointer, keys, pad, script).
     private readonly bool[] mInputLocked = new bool[SCREEN_TAB_INDEX + 1];
     private bool mJoystickInputLocked;
@@ -71,8 +70,6 @@ public sealed class VirtualControls
     private float mHorizontal;
     private float mVertical;
     private float mAlpha = 1f;
-    private float mDeviceAlpha = KEYBOARD_ALPHA;
-    private bool mPointerMode;
     private float mClock;
     private TouchLayout mLayout = new((int)TouchLayout.REFERENCE_WIDTH, (int)TouchLayout.REFERENCE_HEIGHT);
 
@@ -84,7 +81,22 @@ public sealed class VirtualControls
     public bool IgnoreDirectTouches { get; set; }
 
     /// <summary>
-    /// A button drawn at full strength whatever device is in use or dimming applies (a guided step points at it);
+    /// Keeps the controls drawn on keys and pads too (a guided lesson points at them); otherwise they are drawn only
+    /// while the pointer is the last device used.
+    /// </summary>
+    public bool DrawnForEveryDevice { get; set; }
+
+    /// <summary>
+    /// The device of the last press: a click or touch makes it <see cref="InputDevice.Pointer"/>, a key or a pad
+    /// button (or the pad's stick leaving its dead zone) the others. The pointer until anything is pressed.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+
+    /// <summary>True when the drawn controls are shown for the last device used (see <see cref="DrawnForEveryDevice"/>).</summary>
+    public bool DrawnForDevice => DrawnForEveryDevice || LastDevice == InputDevice.Pointer;
+
+    /// <summary>
+    /// A button drawn at full strength whatever dimming applies (a guided step points at it);
     /// null for none.
     /// </summary>
     public string? Highlight { get; set; }
@@ -106,11 +118,11 @@ public sealed class VirtualControls
     public bool GetButtonDown(string name) => Find(name) is { } b && b.WentDown;
     public bool GetButton(string name) => Find(name) is { } b && b.Held;
 
-    /// <summary>Opacity of a button's drawn image (fades with show/hide), 0..1.</summary>
-    /// <summary>Opacity the drawn controls are painted with: the show/hide fade times the last-device dimming.</summary>
-    public float DrawOpacity => mAlpha * mDeviceAlpha;
+    /// <summary>Opacity the drawn controls are painted with: the show/hide fade, and 0 while keys or a pad are in use.</summary>
+    public float DrawOpacity => DrawnForDevice ? mAlpha : 0f;
 
-    public float GetButtonAlpha(string name) => name == JOYSTICK || Find(name) is { Drawn: true } ? mAlpha : 0f;
+    /// <summary>Opacity of a button's drawn image (fades with show/hide, 0 while not drawn for the device), 0..1.</summary>
+    public float GetButtonAlpha(string name) => name == JOYSTICK || Find(name) is { Drawn: true } ? DrawOpacity : 0f;
 
     /// <summary>Locks one drawn control (a button name or <see cref="JOYSTICK"/>) against the pointer; keys still work.</summary>
     public void SetTouchLocked(string name, bool locked)
@@ -169,6 +181,19 @@ public sealed class VirtualControls
         if (Find(name) is { } b) b.Fill = fill.HasValue ? Math.Clamp(fill.Value, 0f, 1f) : -1f;
     }
 
+    /// <summary>Prints a move's energy cost on a drawn button (the HUD sets it for KI and ULTIMATE); null removes it.</summary>
+    public void SetButtonCost(string name, int? cost)
+    {
+        if (Find(name) is not { } b) return;
+        var next = cost is >= 0 ? cost.Value : -1;
+        if (next == b.Cost) return;
+        b.Cost = next;
+        b.CostText = next >= 0 ? next.ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+    }
+
+    /// <summary>The cost set by <see cref="SetButtonCost"/>, or null.</summary>
+    public int? GetButtonCost(string name) => Find(name) is { Cost: >= 0 } b ? b.Cost : null;
+
     /// <summary>The meter set by <see cref="SetButtonFill"/>, or null when the button has none.</summary>
     public float? GetButtonFill(string name) => Find(name) is { Fill: >= 0f } b ? b.Fill : null;
 
@@ -208,15 +233,13 @@ public sealed class VirtualControls
         mLayout = new TouchLayout(screenWidth, screenHeight);
         var step = FADE_SECONDS > 0f ? Math.Max(0f, deltaTime) / FADE_SECONDS : 1f;
         mAlpha = ShowControls ? Math.Min(1f, mAlpha + step) : Math.Max(0f, mAlpha - step);
-        // The last device used decides how present the drawn controls are.
-        if (input.GetMouseDown(MouseButton.Left)) mPointerMode = true;
-        else if (input.AnyKeyDown()) mPointerMode = false;
-        var deviceTarget = mPointerMode ? 1f : KEYBOARD_ALPHA;
-        mDeviceAlpha = mDeviceAlpha < deviceTarget ? Math.Min(deviceTarget, mDeviceAlpha + step) : Math.Max(deviceTarget, mDeviceAlpha - step);
+        // Hidden controls take no pointer press: the click that brings them back does not press a button unseen.
+        var pointerAllowed = Active && ShowControls && !IgnoreDirectTouches && DrawnForDevice;
+        LastDevice = NextDevice(input);
         // Only drives the glow of full meters; wrapped so it never loses precision.
         mClock = (mClock + Math.Max(0f, deltaTime)) % 1000f;
 
-        var pointerEdge = UpdatePointer(input, Active && ShowControls && !IgnoreDirectTouches);
+        var pointerEdge = UpdatePointer(input, pointerAllowed);
         var stick = mCaptured == STICK ? StickAxes(input.MousePosition) : Vector2.Zero;
         if (mCaptured != STICK) KnobPosition = mLayout.JoystickCenter;
 
@@ -277,21 +300,39 @@ public sealed class VirtualControls
     public void Draw(IRenderBackend backend)
     {
         ArgumentNullException.ThrowIfNull(backend);
-        if (mAlpha <= 0f) return;
+        // On keys or a pad nothing is drawn, so the controls never cover the fight.
+        if (DrawOpacity <= 0f) return;
         var layout = new TouchLayout(backend.ScreenWidth, backend.ScreenHeight);
         var knob = mCaptured == STICK && layout.Width == mLayout.Width && layout.Height == mLayout.Height
             ? KnobPosition
             : layout.JoystickCenter;
-        var dim = (IgnoreDirectTouches ? 0.6f : 1f) * mDeviceAlpha;
-        VirtualControlsPainter.DrawJoystick(backend, layout, knob, mCaptured == STICK, mAlpha * (mJoystickLocked || mJoystickInputLocked ? 0.6f * mDeviceAlpha : dim));
+        var dim = IgnoreDirectTouches ? 0.6f : 1f;
+        VirtualControlsPainter.DrawJoystick(backend, layout, knob, mCaptured == STICK, mAlpha * (mJoystickLocked || mJoystickInputLocked ? 0.6f : dim));
         foreach (var button in mButtons)
         {
             if (!button.Drawn) continue;
             var index = IndexOf(button.Name);
             var locked = mTouchLocked[index] || mInputLocked[index];
-            var strength = button.Name == Highlight ? 1f : locked ? 0.6f * mDeviceAlpha : dim;
+            var strength = button.Name == Highlight ? 1f : locked ? 0.6f : dim;
             VirtualControlsPainter.DrawButton(backend, layout, button, mAlpha * strength, mClock);
         }
+    }
+
+    // The device of this logic frame's first press, or the last one when nothing new was pressed. The stick counts
+    // when it leaves its dead zone, not while it rests off centre, so a drifting stick does not hide the controls.
+    private InputDevice NextDevice(InputState input)
+    {
+        var stickOut = input.GamepadLeftStick.LengthSquared() > DEAD_ZONE * DEAD_ZONE;
+        var stickMoved = stickOut && !mStickWasOut;
+        mStickWasOut = stickOut;
+        for (var b = 0; b <= (int)MouseButton.Middle; b++)
+            if (input.GetMouseDown((MouseButton)b)) return InputDevice.Pointer;
+        for (var b = 0; b < (int)GamepadButton.Count; b++)
+            if (input.GetPadDown((GamepadButton)b)) return InputDevice.Gamepad;
+        if (stickMoved) return InputDevice.Gamepad;
+        // Mouse and pad presses are ruled out above, so a press here is a key.
+        if (input.AnyKeyDown()) return InputDevice.Keyboard;
+        return LastDevice;
     }
 
     // Returns true when the pointer grabbed a button on this logic frame.

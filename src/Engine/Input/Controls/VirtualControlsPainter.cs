@@ -59,12 +59,30 @@ internal static class VirtualControlsPainter
             mShadow.WithAlpha(alpha), TextAlign.Center, bold: true);
         backend.DrawText(button.Glyph, center - new Vector2(0, glyphSize * 0.5f), glyphSize, textColor, TextAlign.Center, bold: true);
 
+        if (button.Cost >= 0) DrawCost(backend, center, radius, s, button, alpha);
         if (button.KeyHint.Length == 0) return;
         var hintRadius = Math.Max(9f, 14f * s);
         var hint = center + new Vector2(radius * 0.72f, -radius * 0.72f);
         Ring(backend, hint, hintRadius, Math.Max(1.5f, 2f * s), button.Color.WithAlpha(alpha), mHintFill.WithAlpha(0.86f * alpha));
         var hintSize = MathF.Round(hintRadius * 1.1f);
         backend.DrawText(button.KeyHint, hint - new Vector2(0, hintSize * 0.5f), hintSize, textColor, TextAlign.Center, bold: true);
+    }
+
+    private static readonly ColorRgba mCostShort = new(170, 178, 200);
+
+    // The move's energy cost on a small pill across the button's lower rim: bright once affordable.
+    private static void DrawCost(IRenderBackend backend, Vector2 center, float radius, float s, TouchButton button, float alpha)
+    {
+        var text = button.CostText;
+        var size = MathF.Round(Math.Max(12f, radius * 0.36f));
+        var half = new Vector2(size * (0.35f + 0.3f * text.Length), size * 0.62f);
+        var at = center + new Vector2(0f, radius * 0.86f);
+        var pill = new RectF(at.X - half.X, at.Y - half.Y, half.X * 2f, half.Y * 2f);
+        backend.DrawRoundedRectangle(pill, 1f, button.Color.WithAlpha(alpha));
+        var inner = new RectF(pill.X + 2f * s, pill.Y + 2f * s, pill.Width - 4f * s, pill.Height - 4f * s);
+        backend.DrawRoundedRectangle(inner, 1f, mHintFill.WithAlpha(0.92f * alpha));
+        var color = button.Fill is < 0f or >= 1f ? mMeterFull : mCostShort;
+        backend.DrawText(text, at - new Vector2(0, size * 0.5f), size, color.WithAlpha(alpha), TextAlign.Center, bold: true);
     }
 
     private static readonly ColorRgba mMeterEmpty = new(10, 12, 24, 170);

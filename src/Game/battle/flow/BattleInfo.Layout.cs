@@ -15,6 +15,8 @@ public partial class BattleInfo
     private const float BAR_HEIGHT = 54f;
     private const float SEGMENT_GAP = 12f;
     private const float SEGMENT_HEIGHT = 26f;
+    /// <summary>The plate runs under the name, the bars and the guard row, inside the panel's height.</summary>
+    private const float PLATE_HEIGHT = 188f;
 
     /// <summary>The counter area this panel owns on its side of the screen (it shows the other fighter's hits).</summary>
     public CanvasGroup? OwnHitArea { get; private set; }
@@ -45,7 +47,7 @@ public partial class BattleInfo
 
         // A plate behind the name and bars, tucked under the portrait.
         var plate = ShellWidgets.Element(root.Transform, "Plate", outer, new Vector2(AVATAR_SIZE * 0.5f * side, 18f),
-            new Vector2(PANEL_SIZE.X - AVATAR_SIZE * 0.5f, 158f));
+            new Vector2(PANEL_SIZE.X - AVATAR_SIZE * 0.5f, PLATE_HEIGHT));
         var plateImage = ShellWidgets.Panel(plate, HudPalette.PlateTop, HudPalette.PlateBottom, radius: 30f, rim: 4f);
         plateImage.RaycastTarget = false;
 
@@ -129,6 +131,8 @@ public partial class BattleInfo
         var width = (BAR_WIDTH - 80f - SEGMENT_GAP * (SEGMENT_COUNT - 1)) / SEGMENT_COUNT;
         arrayImgCurrentMP = new Image[SEGMENT_COUNT];
         mSegmentGlows = new Image[SEGMENT_COUNT];
+        mSegmentBacks = new Image[SEGMENT_COUNT];
+        mEnergyRow.Clear();
         for (int i = 0; i < SEGMENT_COUNT; i++)
         {
             var x = barX + (width + SEGMENT_GAP) * i * side;
@@ -140,6 +144,7 @@ public partial class BattleInfo
             glow.Color = HudPalette.Energy.WithAlpha(0f);
             glow.RaycastTarget = false;
             mSegmentGlows[i] = glow;
+            AddToEnergyRow(glowRect);
 
             var rect = ShellWidgets.Element(root.Transform, "Mp" + i, outer, new Vector2(x, 144f), new Vector2(width, SEGMENT_HEIGHT));
             var back = rect.GameObject.AddComponent<Image>();
@@ -149,6 +154,8 @@ public partial class BattleInfo
             back.OutlineWidth = 4f;
             back.OutlineColor = HudPalette.Ink;
             back.RaycastTarget = false;
+            mSegmentBacks[i] = back;
+            AddToEnergyRow(rect);
             var fill = rect.CreateChild("Fill").SetStretch(4f, 4f, 4f, 4f).GameObject.AddComponent<Image>();
             fill.Shape = ImageShape.Rounded;
             fill.CornerRadius = 6f;
@@ -161,6 +168,7 @@ public partial class BattleInfo
             fill.RaycastTarget = false;
             arrayImgCurrentMP[i] = fill;
         }
+        BuildEnergyExtras(root, outer, barX, side, width, right);
     }
 
     private void BuildAvatar(RectTransform root, Anchor outer)
@@ -208,7 +216,8 @@ public partial class BattleInfo
     {
         // Full segments glow and breathe; the others stay dark.
         if (GameObject.Runtime == null || mSegmentGlows.Length == 0) return;
-        mGlowClock += GameObject.Runtime.Time.UnscaledDeltaTime;
+        var dt = GameObject.Runtime.Time.UnscaledDeltaTime;
+        mGlowClock = (mGlowClock + dt) % 1000f;
         var beat = 0.5f + 0.5f * MathF.Sin(mGlowClock * 5f);
         for (int i = 0; i < mSegmentGlows.Length && i < arrayImgCurrentMP.Length; i++)
         {
@@ -216,5 +225,6 @@ public partial class BattleInfo
             mSegmentGlows[i].Alpha = full ? 0.35f + 0.35f * beat : 0f;
             arrayImgCurrentMP[i].Color = full ? HudPalette.EnergyFull : HudPalette.Energy;
         }
+        UpdateEnergyExtras(dt, 0.5f + 0.5f * MathF.Sin(mGlowClock * 12f));
     }
 }

@@ -93,6 +93,7 @@ public partial class BattleInfo : BaseUIComp
 
         SetMP(fighter.MP);
         ShowAlive(!fighter.isDead);
+        Guard?.Bind(fighter);
 
         UpdateHP = SetHP;
         UpdateMP = SetMP;
@@ -108,6 +109,7 @@ public partial class BattleInfo : BaseUIComp
         var u = (int)MathF.Round(ultimateCost, MidpointRounding.ToEven);
         mListValueFullEnergy.Clear();
         for (int i = 1; i <= SEGMENT_COUNT; i++) mListValueFullEnergy.Add(u * i);
+        PlaceCostMarks();
     }
 
     /// <summary>The skill buttons whose energy indicators follow this panel (the player's panel only).</summary>
@@ -280,6 +282,7 @@ public partial class BattleInfo : BaseUIComp
     {
         KillAllTweens();
         currentCharacter = null;
+        Guard?.Bind(null);
     }
 
     private void KillAllTweens()

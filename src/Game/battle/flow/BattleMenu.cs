@@ -93,6 +93,7 @@ public partial class BattleMenu : BaseUIMenu
         StopAllCoroutines();
         mStartRoutine = null;
         mIsLive = false;
+        if (Controls is { } controls) controls.DrawnForEveryDevice = false;
         ReleasePortraits();
     }
 }

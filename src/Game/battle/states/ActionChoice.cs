@@ -28,20 +28,37 @@ public static class ActionChoice
         if (buffer.TakeKi())
         {
             if (fighter.normalSkillState.CanEnterState()) fighter.ChangeState(fighter.normalSkillState);
+            else NotEnoughEnergy(fighter, ultimate: false);
             return true;
         }
         if (buffer.TakeUltimate())
         {
             if (fighter.ultimateSkillState.CanEnterState()) fighter.ChangeState(fighter.ultimateSkillState);
+            else NotEnoughEnergy(fighter, ultimate: true);
             return true;
         }
         return false;
     }
 
+    // A short press is not silent for the player; the computer's misses stay quiet.
+    private static void NotEnoughEnergy(BaseCharacter fighter, bool ultimate)
+    {
+        if (fighter.IsPlayer) fighter.battleInfo?.ShowNotEnoughEnergy(ultimate);
+    }
+
+    /// <summary>Holding CHARGE on the ground, for a fighter that can charge, enters the charge state (before any stick input).</summary>
+    public static bool TryCharge(BaseCharacter fighter)
+    {
+        var charge = fighter.chargeState;
+        if (charge == null || !fighter.inputCtr.charge || !charge.CanEnterState()) return false;
+        fighter.ChangeState(charge);
+        return true;
+    }
+
     /// <summary>Idle's rule 5: any stick input enters the move state (with the walking sound when not jumping).</summary>
     public static void FromIdle(BaseCharacter fighter)
     {
-        if (TryAction(fighter)) return;
+        if (TryAction(fighter) || TryCharge(fighter)) return;
         var input = fighter.inputCtr;
         if (input.moveX != 0f)
         {
@@ -54,7 +71,7 @@ public static class ActionChoice
     /// <summary>Move's rule 5: no stick input returns to idle.</summary>
     public static void FromMove(BaseCharacter fighter)
     {
-        if (TryAction(fighter)) return;
+        if (TryAction(fighter) || TryCharge(fighter)) return;
         var input = fighter.inputCtr;
         if (input.moveX == 0f && input.moveY == 0f) fighter.ChangeState(fighter.idleState);
     }

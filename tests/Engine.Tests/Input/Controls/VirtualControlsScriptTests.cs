@@ -188,7 +188,8 @@ public class VirtualControlsScriptTests
     {
         mControls.SetInputLocked(VirtualControls.KI, true);
         mControls.Highlight = VirtualControls.ULTIMATE;
-        // Keys were used last, so the controls are dimmed for the keyboard.
+        // Keys were used last, but a lesson keeps the controls drawn.
+        mControls.DrawnForEveryDevice = true;
         mDevice.Press(Key.D);
         for (var i = 0; i < 30; i++) Frame();
         var screen = new HeadlessRenderBackend();
@@ -201,7 +202,7 @@ public class VirtualControlsScriptTests
             .Where(d => d.Kind == HeadlessDraw2DKind.Text && d.Text == glyph && d.Color.R == 255 && d.Color.G == 255)
             .Select(d => d.Color.A).Single();
         Assert.Equal(255, GlyphAlpha("ULT"));
-        Assert.InRange(GlyphAlpha("ATK"), 1, 120);
-        Assert.True(GlyphAlpha("KI") < GlyphAlpha("ATK"));
+        Assert.Equal(255, GlyphAlpha("ATK"));
+        Assert.InRange(GlyphAlpha("KI"), 1, 170);
     }
 }

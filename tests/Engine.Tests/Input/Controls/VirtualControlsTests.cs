@@ -357,18 +357,77 @@ public class VirtualControlsTests
     }
 
     [Fact]
-    public void Drawn_controls_dim_while_keys_are_used_and_come_back_with_the_pointer()
+    public void Drawn_controls_hide_while_keys_or_a_pad_are_used_and_come_back_on_a_click()
     {
-        for (var i = 0; i < 30; i++) Frame();
-        Assert.Equal(VirtualControls.KEYBOARD_ALPHA, mControls.DrawOpacity, 3);
+        var backend = new HeadlessRenderBackend(mWidth, mHeight);
+        int DrawnShapes()
+        {
+            backend.BeginFrame(ColorRgba.Black);
+            mControls.Draw(backend);
+            backend.EndFrame();
+            return backend.LastFrameDraws2D.Count;
+        }
+
+        Frame();
+        Assert.Equal(InputDevice.Pointer, mControls.LastDevice);
+        Assert.True(DrawnShapes() > 0);
+        mDevice.Press(Key.A);
+        Frame();
+        Assert.Equal(InputDevice.Keyboard, mControls.LastDevice);
+        Assert.Equal(0, DrawnShapes());
+        mDevice.Release(Key.A);
+
+        // The click that brings them back lands on ATK but presses nothing unseen.
+        PointerDown(CenterOf(VirtualControls.ATK));
+        Frame();
+        Assert.Equal(InputDevice.Pointer, mControls.LastDevice);
+        Assert.Equal((false, false), Read(VirtualControls.ATK));
+        Assert.True(DrawnShapes() > 0);
+        Assert.Equal(1f, mControls.GetButtonAlpha(VirtualControls.KI));
+        mDevice.Release(MouseButton.Left);
+        Frame();
+        PointerDown(CenterOf(VirtualControls.ATK));
+        Frame();
+        Assert.Equal((true, true), Read(VirtualControls.ATK));
+        mDevice.Release(MouseButton.Left);
+
+        mDevice.Press(Key.J);
+        Frame();
+        Assert.Equal(InputDevice.Keyboard, mControls.LastDevice);
+        Assert.Equal(0, DrawnShapes());
+        Assert.Equal(0f, mControls.GetButtonAlpha(VirtualControls.KI));
+        Assert.Equal(0f, mControls.DrawOpacity);
+        mDevice.Release(Key.J);
 
         PointerDown(new Vector2(640, 200));
-        for (var i = 0; i < 30; i++) Frame();
-        Assert.Equal(1f, mControls.DrawOpacity, 3);
-
+        Frame();
         mDevice.Release(MouseButton.Left);
-        mDevice.Press(Key.J);
-        for (var i = 0; i < 30; i++) Frame();
-        Assert.Equal(VirtualControls.KEYBOARD_ALPHA, mControls.DrawOpacity, 3);
+        mDevice.IsGamepadAvailable = true;
+        mDevice.Press(GamepadButton.South);
+        Frame();
+        Assert.Equal(InputDevice.Gamepad, mControls.LastDevice);
+        Assert.Equal(0, DrawnShapes());
+
+        // A lesson keeps them up on any device.
+        mControls.DrawnForEveryDevice = true;
+        Assert.True(DrawnShapes() > 0);
+    }
+
+    [Fact]
+    public void A_stick_resting_off_centre_does_not_take_the_controls_from_the_pointer()
+    {
+        mDevice.IsGamepadAvailable = true;
+        mDevice.GamepadLeftStick = new Vector2(0.6f, 0f);
+        Frame();
+        Assert.Equal(InputDevice.Gamepad, mControls.LastDevice);
+        PointerDown(new Vector2(640, 200));
+        for (var i = 0; i < 10; i++) Frame();
+        Assert.Equal(InputDevice.Pointer, mControls.LastDevice);
+
+        mDevice.GamepadLeftStick = Vector2.Zero;
+        Frame();
+        mDevice.GamepadLeftStick = new Vector2(0f, -0.9f);
+        Frame();
+        Assert.Equal(InputDevice.Gamepad, mControls.LastDevice);
     }
 }
