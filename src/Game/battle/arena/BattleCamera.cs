@@ -29,7 +29,7 @@ public class BattleCamera : Component
     private static BattleCamera? mInstance;
 
     /// <summary>Share of the picture's height the HUD's top bars cover: heads stay below it.</summary>
-    public const float HUD_TOP_SHARE = 0.2f;
+    public const float HUD_TOP_SHARE = 0.22f;
     /// <summary>A fighter's height from its feet to just above its head, units.</summary>
     public const float FIGHTER_HEIGHT = 2.6f;
     /// <summary>Room kept between a fighter's centre and the picture's side, units.</summary>
