@@ -122,8 +122,6 @@ public sealed class BattlePassItem : BaseUIComp
         item.buttonClaim.PlaysClickSound = false;
         item.buttonClaim.OnClick.AddListener(item.OnClaim);
         var claimText = Label(Stretched(claim.Transform, "Label"), "CLAIM", 28f, ColorRgba.White, bold: true);
-        claimText.OutlineWidth = 2f;
-        claimText.OutlineColor = new ColorRgba(20, 90, 30);
         claimText.RaycastTarget = false;
 
         var node = Element(root.Transform, "Node", Anchor.Top, new Vector2(0f, BattlePassLayout.BAR_Y - BattlePassLayout.NODE_SIZE * 0.5f),
@@ -151,7 +149,9 @@ public sealed class BattlePassItem : BaseUIComp
         item.imgPriceBG_Enable.OutlineWidth = 4f;
         item.imgPriceBG_Enable.OutlineColor = ColorRgba.White;
         item.imgPriceBG_Enable.RaycastTarget = false;
-        item.textPrice = Title(Stretched(node.Transform, "Price"), "", 32f);
+        // Plain bold text: a strip shows twenty of these, and outlined text costs nine draws a label under software GL.
+        item.textPrice = Label(Stretched(node.Transform, "Price"), "", 32f, ShellTheme.White, bold: true);
+        item.textPrice.WordWrap = false;
         item.textPrice.RaycastTarget = false;
         return item;
     }
