@@ -29,13 +29,14 @@ public static class WindowHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(WIDTH, HEIGHT, TITLE);
+        var (width, height) = options.WindowSize ?? (WIDTH, HEIGHT);
+        Raylib.InitWindow(width, height, TITLE);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: the window could not be opened (no display?). Try --headless.");
             return Program.EXIT_START_FAILED;
         }
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(CommandLineOptions.MIN_WINDOW_WIDTH, CommandLineOptions.MIN_WINDOW_HEIGHT);
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var assetsRoot = ResourceManager.FindAssetsRoot();
@@ -76,7 +77,7 @@ public static class WindowHost
         }
         window.Settings = app.Settings;
         // A fixed-frame run (screenshots) keeps the window size it was asked for.
-        if (options.Frames == null) window.Restore();
+        if (options.Frames == null && options.WindowSize == null) window.Restore();
         // Measuring frame cost needs the loop uncapped; otherwise the cap is all it would see.
         Raylib.SetTargetFPS(options.LogFrameTimes ? 0 : GameManager.TARGET_FRAME_RATE);
         var frameTimes = options.LogFrameTimes ? new FrameTimeLog() : null;
@@ -128,6 +129,8 @@ public static class WindowHost
 
             var done = options.Frames != null && frames >= options.Frames;
             if (done && options.ScreenshotPath != null) render.PendingScreenshot = options.ScreenshotPath;
+            else if (options.ScreenshotEvery is int every && options.ScreenshotPath != null && frames % every == 0)
+                render.PendingScreenshot = NumberedShot(options.ScreenshotPath, frames);
             app.Draw();
             openWatch.AfterDraw(clock.Elapsed.TotalSeconds);
             if (firstFrame)
@@ -168,5 +171,12 @@ public static class WindowHost
         if (render.ScreenshotWritten == false) return Program.EXIT_START_FAILED;
         if (app.QuickFight?.Phase == QuickFightPhase.Failed) return Program.EXIT_START_FAILED;
         return app.Phase == StartupPhase.Failed ? Program.EXIT_START_FAILED : Program.EXIT_OK;
+    }
+
+    /// <summary>FILE.png becomes FILE-00042.png for frame 42.</summary>
+    private static string NumberedShot(string path, int frame)
+    {
+        var dir = Path.GetDirectoryName(path) ?? "";
+        return Path.Combine(dir, $"{Path.GetFileNameWithoutExtension(path)}-{frame:00000}{Path.GetExtension(path)}");
     }
 }

@@ -91,7 +91,8 @@ public sealed partial class AutoPlayer
                 if (!(AdReady(top) && Press(top, "ButtonRewardAds")) && !Press(top, "ButtonClaim")) Press(top, "ButtonNoThanks");
                 break;
             case GlobalInfo.POPUP_LOSE:
-                if (!(AdReady(top) && Press(top, "ButtonReplay"))) Press(top, "ButtonNoThanks");
+                // The revive when a video is there, otherwise the defeat screen and back to the board.
+                if (!(AdReady(top) && Press(top, "ButtonReplay")) && !Press(top, "ButtonNoThanks")) Press(top, "ButtonBoard");
                 break;
             case GlobalInfo.POPUP_PAUSE:
                 Press(top, "ButtonResume");
