@@ -306,9 +306,11 @@ public class BattlePassMenu : BaseUIMenu
         topBar = chrome.Bar;
         imgMainBG = root.Transform.Find("Background")?.GameObject.GetComponent<Image>();
 
-        var normal = Element(root.Transform, "AreaNormal", Anchor.TopLeft, BattlePassLayout.NORMAL_AREA_POS, BattlePassLayout.AREA_SIZE);
+        // The tracks run the window's width: a wide window shows more tiers, and the content stays in the middle.
+        float side = BattlePassLayout.NORMAL_AREA_POS.X;
+        var normal = RectTransform.Create(root.Transform, "AreaNormal").SetStretchHorizontal(0f, BattlePassLayout.NORMAL_AREA_POS.Y, BattlePassLayout.AREA_SIZE.Y, side, side);
         areaBP_Normal = BattlePassInfo.Create(normal, this, false, DailyRewardManager.BattlePassRecords(false), OnClaimAllNormal, OnHelpNormal);
-        var special = Element(root.Transform, "AreaSpecial", Anchor.TopLeft, BattlePassLayout.SPECIAL_AREA_POS, BattlePassLayout.AREA_SIZE);
+        var special = RectTransform.Create(root.Transform, "AreaSpecial").SetStretchHorizontal(0f, BattlePassLayout.SPECIAL_AREA_POS.Y, BattlePassLayout.AREA_SIZE.Y, side, side);
         areaBP_Special = BattlePassInfo.Create(special, this, true, DailyRewardManager.BattlePassRecords(true), OnClaimAllSpecial, OnHelpSpecial);
         arrayAreaProgress = new[] { normal.GameObject, special.GameObject };
         foreach (var go in arrayAreaProgress) go.SetActive(true);
