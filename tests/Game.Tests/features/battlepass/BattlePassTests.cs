@@ -314,7 +314,18 @@ public sealed class BattlePassTests : IDisposable
         Assert.True(Column(menu.areaBP_Normal, 0).imgClaimed!.ActiveSelf);
         Assert.Equal(gold + first.reward._Amount, GameData.I.GetSoftCurrency());
         Assert.True(MenuRunDriver.Press(menu, "ButtonBack"));
-        mRun.WaitForBoard();
+        board = mRun.WaitForBoard();
+        Assert.Null(mRun.Open<BattlePassMenu>(GlobalInfo.MENU_BATTLE_PASS));
+
+        // Opened again, the screen shows the claim and nothing more to take on the free track.
+        board.leftAreaScroller?.JumpTo(board.currentFeature.IndexOf(Chimera.Game.Progression.Board.eMainFeature.BattlePass));
+        mRun.Frames(2);
+        Assert.True(MenuRunDriver.Press(board, "FeatureBattlePass"));
+        mRun.Until(() => mRun.Open<BattlePassMenu>(GlobalInfo.MENU_BATTLE_PASS) is { IsInteractive: true }, "the pass opened again");
+        menu = mRun.Open<BattlePassMenu>(GlobalInfo.MENU_BATTLE_PASS)!;
+        Assert.True(Column(menu.areaBP_Normal!, 0).imgClaimed!.ActiveSelf);
+        Assert.False(Column(menu.areaBP_Normal, 1).buttonClaim!.GameObject.ActiveSelf);
+        Assert.False(menu.areaBP_Normal.buttonClaimAll!.GameObject.ActiveSelf);
 
         mRun.Dispose();
         mRun = Start();
