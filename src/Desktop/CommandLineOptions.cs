@@ -55,6 +55,7 @@ public sealed class CommandLineOptions
           --dice-frame-times  the same, counting only frames in which the dice board's die rolls or its piece hops
           --collection-frame-times  the same, counting only frames in which the collection's grid moves
           --pass-frame-times  the same, counting only frames in which a battle-pass track scrolls
+          --shop-frame-times  the same, counting only frames in which the shop is shown (its previews turn)
           --help              show this help and exit
 
         --p1, --p2, --arena and --ai imply --fight (unless --simulate is given).
@@ -105,6 +106,7 @@ public sealed class CommandLineOptions
     public bool CollectionFrameTimes { get; private set; }
     /// <summary>Frame times count only frames in which a battle-pass track scrolls.</summary>
     public bool PassFrameTimes { get; private set; }
+    public bool ShopFrameTimes { get; private set; }
     /// <summary>Story levels the autoplay plays; null when it was not asked for.</summary>
     public int? Autoplay { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -142,6 +144,7 @@ public sealed class CommandLineOptions
                 case "--dice-frame-times": o.LogFrameTimes = o.DiceFrameTimes = true; break;
                 case "--collection-frame-times": o.LogFrameTimes = o.CollectionFrameTimes = true; break;
                 case "--pass-frame-times": o.LogFrameTimes = o.PassFrameTimes = true; break;
+                case "--shop-frame-times": o.LogFrameTimes = o.ShopFrameTimes = true; break;
                 case "--remote-config":
                     var url = Value();
                     if (url == null) break;

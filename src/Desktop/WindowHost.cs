@@ -100,6 +100,7 @@ public static class WindowHost
             bool counts = options.DiceFrameTimes ? Chimera.Game.Features.Dice.DiceEventMenu.IsAnimating
                 : options.CollectionFrameTimes ? Chimera.Game.Progression.Collection.CollectionMenu.CountsFrame
                 : options.PassFrameTimes ? Chimera.Game.Features.BattlePass.BattlePassMenu.CountsFrame
+                : options.ShopFrameTimes ? Chimera.Game.Features.Shop.ShopMenu.CountsFrame
                 : Chimera.Game.Progression.Board.MainMenu.CountsFrame;
             if (app.QuickFight?.Phase == QuickFightPhase.Live && !options.DiceFrameTimes || (!options.Fight && counts))
                 frameTimes?.Add(now - last);

@@ -89,6 +89,7 @@ public sealed class GameApp : IDisposable, IFightHost
 
         Utility.Configure(DataFolder, Settings, Device);
         SaveGameManager.ResetInstance();
+        Chimera.Game.Features.Shop.ShopState.ResetInstance();
         ConfigDataManager.Configure(Resources, Settings);
         Haptics = options.Haptics ?? new NullHaptics();
         Runtime.AddService(Haptics);
@@ -263,7 +264,8 @@ public sealed class GameApp : IDisposable, IFightHost
     }
 
     /// <inheritdoc />
-    public bool IsFightRunning => QuickFight != null;
+    // A fight asked for counts from the start: the first-screen steps must not put a screen in front of it.
+    public bool IsFightRunning => QuickFight != null || (mQuickFightSettings != null && !mCommandLineFightStarted);
 
     // No address: nothing is fetched and the stored values count as applied at once.
     private IRemoteConfigSource? RemoteSource(string? address)

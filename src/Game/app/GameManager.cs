@@ -4,6 +4,7 @@ using Chimera.Engine.Logging;
 using Chimera.Game.Audio;
 using Chimera.Game.Data;
 using Chimera.Game.Features;
+using Chimera.Game.Features.Shop;
 using RAzidazuzi;
 using RAzidazuzi.UI;
 
@@ -29,6 +30,8 @@ public class GameManager : SingletonComponent<GameManager>
     public static bool RemoteConfigConfigured;
     /// <summary>Pause between the steps of the first-screen sequence.</summary>
     public const float FIRST_SCREEN_STEP_SECONDS = 0.25f;
+    /// <summary>The shop's owned packs are recomputed this long after the profile load as well.</summary>
+    public const float OWNED_PACK_RECHECK_SECONDS = 3f;
     /// <summary>Save blocks in the order they are registered with the store.</summary>
     public static readonly string[] SAVE_BLOCK_ORDER = { "remote_config", "gameiap", "SaveGameData", "dailyreward", "ads" };
     /// <summary>812 / 375: the widest aspect the menus are laid out for.</summary>
@@ -156,6 +159,9 @@ public class GameManager : SingletonComponent<GameManager>
         // A missing or damaged save never stops start-up: the store falls back to its backup or to defaults.
         store.Load(mandatory: true, optional: true, notification: true);
         mSaveLoaded = true;
+        ShopState.I.UpdateOwnedPack();
+        // Once more when the services have settled (the ads' removal flag, remote prices).
+        Invoke(() => ShopState.I.UpdateOwnedPack(), OWNED_PACK_RECHECK_SECONDS);
         // The stored volumes apply before anything can play: a player who muted the music never hears it at start.
         ApplyStoredVolumes();
         StartupProgress = 1f;
@@ -177,6 +183,9 @@ public class GameManager : SingletonComponent<GameManager>
     private static void RegisterSaveBlocks(SaveGameManager store) =>
         SaveBlockOrder.Register(store, SAVE_BLOCK_ORDER, staging =>
         {
+            // The shop's catalogue is in place before remote configuration reads its prices at the load.
+            ShopState.I.Install();
+            staging.RegisterMandatoryData(ShopState.SAVE_NAME, ShopState.I);
             staging.RegisterMandatoryData(GameData.SAVE_NAME, GameData.I);
             staging.RegisterMandatoryData(DailyRewardManager.SAVE_NAME, DailyRewardManager.I);
             EventRegisterSaveData?.Invoke(staging);
@@ -211,10 +220,12 @@ public class GameManager : SingletonComponent<GameManager>
     private IEnumerator FirstScreenSequence()
     {
         // The shop is built once, invisibly, so that its first real opening is quick.
-        if (UIScreenRegistry.IsRegistered(GlobalInfo.UI_DATA_PATH + GlobalInfo.MENU_SHOP))
+        // Not under a fight asked for on the command line: the shop is then built when it is first opened.
+        if (UIScreenRegistry.IsRegistered(GlobalInfo.UI_DATA_PATH + GlobalInfo.MENU_SHOP) && GlobalInfo.FightHost?.IsFightRunning != true)
         {
             CanvasManager.Push(GlobalInfo.MENU_SHOP, true);
             yield return new WaitForSeconds(FIRST_SCREEN_STEP_SECONDS);
+            ShopCameraHolder.I?.GameObject.SetActive(false);
             CanvasManager.Pop(GlobalInfo.MENU_SHOP);
         }
         yield return new WaitForSeconds(FIRST_SCREEN_STEP_SECONDS);

@@ -145,6 +145,12 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
     /// <summary>No ad offer is shown in this build: the action runs at once.</summary>
     public static void CheckShowFullMP(int counterVisit, Action? action) => action?.Invoke();
 
+    /// <summary>Hands out a claimed shop pack one reward popup at a time, then runs <paramref name="action"/>.</summary>
+    public static void StepClaimPack(string PackName, Action? action) => Chimera.Game.Features.Shop.ShopClaims.StepClaimPack(PackName, action);
+
+    /// <summary>Ends the profile's first-time pack offer (once), then runs <paramref name="action"/>.</summary>
+    public static void ClaimFirstTimePack(Action? action, string? local) => Chimera.Game.Features.Shop.ShopClaims.ClaimFirstTimePack(action, local);
+
     /// <summary>One more won fight: the win record and the story progress go up by one.</summary>
     public static void AddWinBattle()
     {

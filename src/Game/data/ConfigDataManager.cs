@@ -28,12 +28,13 @@ public class ConfigDataManager : Component
     public const string PROGRESS_DICE_EVENT_PATH = "DataTable/ConfigProgressDiceEvent";
     public const string REWARD_FIGHTER_PATH = "DataTable/ConfigRewardFighter";
     public const string SHOP_GOLD_PATH = "DataTable/ConfigShopGold";
+    public const string SHOP_PACK_PATH = "DataTable/ConfigShopPack";
     public const string LEVEL_MAP_NPC_PATH = "DataTable/ConfigLevelMapNPC";
     public const string LEVEL_MAP_NPC_OLD_PATH = "DataTable/ConfigLevelMapNPCOld";
     public const string DAILY_TASK_PATH = "DataTable/ConfigDailyTask";
     public const string BATTLE_PASS_PATH = "DataTable/ConfigBattlePass";
     public const string BOOSTER_PATH = "DataTable/ConfigBooster";
-    public const int TABLE_COUNT = 13;
+    public const int TABLE_COUNT = 14;
     private const string NOT_CONFIGURED = "ConfigDataManager: Configure(resources, settings) was not called before loading";
 
     // The tables, null until loaded. Read-only for everyone else, except the level table (remote configuration).
@@ -46,6 +47,7 @@ public class ConfigDataManager : Component
     public static ConfigProgressDiceEvent configProgressDiceEvent = null!;
     public static ConfigRewardFighter configRewardFighter = null!;
     public static ConfigShopGold configShopGold = null!;
+    public static ConfigShopPack configShopPack = null!;
     public static ConfigLevelMapNPC configLevelMapNPC = null!;
     public static ConfigDailyTask configDailyTask = null!;
     public static ConfigBattlePass configBattlePass = null!;
@@ -68,7 +70,7 @@ public class ConfigDataManager : Component
     /// <summary>Why the last load stopped ("DataTable/X.json: field '...': reason"), or null.</summary>
     public string? LoadError { get; private set; }
 
-    /// <summary>0..1 over the thirteen tables, the asynchronous part table counting by its own progress.</summary>
+    /// <summary>0..1 over the fourteen tables, the asynchronous part table counting by its own progress.</summary>
     public float LoadProgress { get; private set; }
 
     /// <summary>Where tables and the "level_config" setting come from; the host calls this before loading.</summary>
@@ -120,6 +122,8 @@ public class ConfigDataManager : Component
         if (!LoadTable(PROGRESS_DICE_EVENT_PATH, out configProgressDiceEvent)) yield break;
         if (!LoadTable(REWARD_FIGHTER_PATH, out configRewardFighter)) yield break;
         if (!LoadTable(SHOP_GOLD_PATH, out configShopGold)) yield break;
+        if (!LoadTable(SHOP_PACK_PATH, out configShopPack)) yield break;
+        if (!Check(TableCrossCheck.ShopPacks(configShopPack, configShopGold, configFighter))) yield break;
 
         var levelError = ReloadLevelTable();
         if (levelError != null)
@@ -228,6 +232,7 @@ public class ConfigDataManager : Component
         configProgressDiceEvent = null!;
         configRewardFighter = null!;
         configShopGold = null!;
+        configShopPack = null!;
         configLevelMapNPC = null!;
         configDailyTask = null!;
         configBattlePass = null!;

@@ -47,6 +47,28 @@ internal static class TableCrossCheck
         return null;
     }
 
+    /// <summary>Every fighter a pack shows exists, and every gold pack offer names a pack of the catalogue.</summary>
+    public static string? ShopPacks(ConfigShopPack packs, ConfigShopGold gold, ConfigFighter fighters)
+    {
+        for (int i = 0; i < packs.records.Count; i++)
+        {
+            var pack = packs.records[i];
+            foreach (var (field, list) in new[] { ("Rewards", pack.Rewards), ("RewardsIOS", pack.RewardsIOS) })
+                for (int r = 0; r < list.Count; r++)
+                {
+                    if (list[r].Name == RewardInfo.CHARACTER && fighters.GetRecord(list[r].Amount) == null)
+                        return Error(ConfigDataManager.SHOP_PACK_PATH, $"records[{i}].{field}[{r}].Amount", $"{list[r].Amount} names no fighter of {File(ConfigDataManager.FIGHTER_PATH)}");
+                }
+        }
+        for (int i = 0; i < gold.records.Count; i++)
+        {
+            var offer = gold.records[i];
+            if (offer.typeGoldShop == TypeGoldShop.PackIAP && packs.GetPack(offer.NamePack) == null)
+                return Error(ConfigDataManager.SHOP_GOLD_PATH, $"records[{i}].NamePack", $"'{offer.NamePack}' names no pack of {File(ConfigDataManager.SHOP_PACK_PATH)}");
+        }
+        return null;
+    }
+
     /// <summary>Every part that a reward table grants exists.</summary>
     public static string? Rewards(ConfigPart parts)
     {

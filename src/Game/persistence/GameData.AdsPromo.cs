@@ -69,6 +69,7 @@ public partial class GameData
         {
             if (content == PACK_CONTENT_BATTLEPASS) catalogue.GrantPremiumBattlePass();
             else if (content == PACK_CONTENT_REMOVEADS) ProfileLinks.RemoveAds?.Invoke();
+            else catalogue.GrantFlag(content);
         }
         PurchasePackage(packName);
         mData.PromoAdsPackProgress.adsWatched[packName] = 0;

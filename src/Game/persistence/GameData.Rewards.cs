@@ -67,7 +67,7 @@ public partial class GameData
     public const string REWARD_POPUP = "Popup/RewardPopup";
 
     // The popup runs the callback when it closes; with no popup to show, the callback must still run.
-    private static void ShowRewardPopup(RewardData reward, Action? callback)
+    public static void ShowRewardPopup(RewardData reward, Action? callback)
     {
         if (ProfileLinks.ShowRewardPopup is { } show)
         {

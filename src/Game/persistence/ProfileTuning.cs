@@ -8,6 +8,8 @@ public class ProfileTuning
 {
     /// <summary>Five story levels per boss instead of four.</summary>
     public bool LevelConfigChange;
+    /// <summary>The ad-pack switch: packs are offered for videos.</summary>
+    public bool ShowIAPAds;
     /// <summary>The ad-promotion feature can start.</summary>
     public bool AdsPackFeatureAvailable;
     /// <summary>Days played before the promotion window opens.</summary>

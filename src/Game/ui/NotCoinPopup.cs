@@ -27,6 +27,8 @@ public class NotCoinPopup : ShellPopup
     public RectTransform? holderReward;
     public Button? buttonRewardAds;
     public Button? buttonNoThanks;
+    /// <summary>Leaves for the shop's gold offers; shown only where the shop can be opened from.</summary>
+    public Button? buttonShop;
     /// <summary>The opener's identifier; kept for the record only.</summary>
     public string fromMenu = "";
 
@@ -73,6 +75,8 @@ public class NotCoinPopup : ShellPopup
         play.Color = ColorRgba.FromHex("#4A2A00");
         buttonNoThanks = ShellWidgets.PillButton(ShellWidgets.Element(panel.Transform, "NoThanks", Anchor.Bottom, new Vector2(0f, -40f), new Vector2(340f, 84f)),
             "No thanks", ShellWidgets.ButtonStyle.Quiet, OnNoThanks, ShellTheme.SMALL_SIZE + 2f);
+        buttonShop = ShellWidgets.PillButton(ShellWidgets.Element(panel.Transform, "ButtonShop", Anchor.BottomRight, new Vector2(-40f, -162f), new Vector2(220f, 96f)),
+            "SHOP", ShellWidgets.ButtonStyle.Secondary, OnShop, ShellTheme.SMALL_SIZE + 4f);
     }
 
     public override void Init(object?[]? initParams)
@@ -83,6 +87,7 @@ public class NotCoinPopup : ShellPopup
         FadeIn();
         Refresh();
         buttonNoThanks!.GameObject.SetActive(false);
+        buttonShop?.GameObject.SetActive(CanOpenShop());
         mNoThanksAt = (GameObject.Runtime?.Time.UnscaledTime ?? 0f) + NO_THANKS_DELAY_SECONDS;
     }
 
@@ -138,4 +143,24 @@ public class NotCoinPopup : ShellPopup
     }
 
     private void OnNoThanks() => CloseWithFade(MenuSoundIndex.None);
+
+    // The shop replaces the menu below, which only a menu screen outside a fight may do.
+    private static bool CanOpenShop()
+    {
+        if (!UIScreenRegistry.IsRegistered(Chimera.Game.App.GlobalInfo.UI_DATA_PATH + Chimera.Game.App.GlobalInfo.MENU_SHOP)) return false;
+        var menu = CanvasManager.GetCurrentMenuByLayer(eUILayer.Menu);
+        return menu != null && menu.UIIdentifier is Chimera.Game.App.GlobalInfo.MENU_MAIN or Chimera.Game.App.GlobalInfo.MENU_COLLECTION
+            or Chimera.Game.App.GlobalInfo.MENU_DICE_EVENT or Chimera.Game.App.GlobalInfo.MENU_TOURNAMENT or Chimera.Game.App.GlobalInfo.MENU_BATTLE_PASS;
+    }
+
+    private void OnShop()
+    {
+        if (mWatching || IsClosing || !CanOpenShop()) return;
+        CloseWithFade(MenuSoundIndex.None, () =>
+        {
+            var menu = CanvasManager.GetCurrentMenuByLayer(eUILayer.Menu);
+            CanvasManager.Push(Chimera.Game.App.GlobalInfo.MENU_SHOP);
+            if (menu != null && menu.IsOpen && menu.UIIdentifier != Chimera.Game.App.GlobalInfo.MENU_SHOP) menu.Pop();
+        });
+    }
 }

@@ -32,7 +32,7 @@ public sealed class ConfigDataManagerTests : IDisposable
         {
             ConfigDataManager.configMap, ConfigDataManager.configFighter, ConfigDataManager.configPart, ConfigDataManager.configAI,
             ConfigDataManager.configDailyReward, ConfigDataManager.configDiceEvent, ConfigDataManager.configProgressDiceEvent,
-            ConfigDataManager.configRewardFighter, ConfigDataManager.configShopGold, ConfigDataManager.configLevelMapNPC,
+            ConfigDataManager.configRewardFighter, ConfigDataManager.configShopGold, ConfigDataManager.configShopPack, ConfigDataManager.configLevelMapNPC,
             ConfigDataManager.configDailyTask, ConfigDataManager.configBattlePass, ConfigDataManager.configBooster,
         };
         Assert.All(tables, Assert.NotNull);
@@ -114,6 +114,15 @@ public sealed class ConfigDataManagerTests : IDisposable
         { "calendar day out of order", f => f.DailyReward.records[2].id = 9, "DataTable/ConfigDailyReward.json: field 'records[2].id'" },
         { "task id out of order", f => f.DailyTask.ConfigTask_03[0].id = 1, "DataTable/ConfigDailyTask.json: field 'ConfigTask_03[0].id'" },
         { "board of the wrong size", f => f.DiceEvent.SizeBoard = new Vector2Int(2, 2), "DataTable/ConfigDiceEvent.json: field 'records'" },
+        { "pack content of no known name", f => f.ShopPack.records[1].RewardsIOS[0].Name = "gems",
+            "DataTable/ConfigShopPack.json: field 'records[1].RewardsIOS[0].Name': 'gems' is not a pack content" },
+        { "pack named twice", f => f.ShopPack.records[1].PackageName = "goldpack",
+            "DataTable/ConfigShopPack.json: field 'records[1].PackageName': goldpack is used by records[0] already" },
+        { "pack for no video", f => f.ShopPack.records[0].PriceAds = 0, "DataTable/ConfigShopPack.json: field 'records[0].PriceAds'" },
+        { "pack for fewer than no videos", f => f.ShopPack.records[1].PriceAds = -2, "DataTable/ConfigShopPack.json: field 'records[1].PriceAds'" },
+        { "pack showing no fighter", f => f.ShopPack.records[1].Rewards[1].Amount = 99,
+            "DataTable/ConfigShopPack.json: field 'records[1].Rewards[1].Amount': 99 names no fighter" },
+        { "gold offer of no pack", f => f.ShopGold.records[1].NamePack = "nopack", "DataTable/ConfigShopGold.json: field 'records[1].NamePack'" },
     };
 
     [Theory]

@@ -22,6 +22,7 @@ public sealed class TableFixture : IDisposable
     public ConfigProgressDiceEvent ProgressDiceEvent = new() { primaryKeyName = "id" };
     public ConfigRewardFighter RewardFighter = new() { primaryKeyName = "id" };
     public ConfigShopGold ShopGold = new() { primaryKeyName = "NamePack" };
+    public ConfigShopPack ShopPack = new() { primaryKeyName = "PackageName" };
     public ConfigLevelMapNPC Levels = new() { primaryKeyName = "id" };
     public ConfigLevelMapNPC LevelsOld = new() { primaryKeyName = "id" };
     public ConfigDailyTask DailyTask = new() { primaryKeyName = "id" };
@@ -63,6 +64,9 @@ public sealed class TableFixture : IDisposable
         });
         RewardFighter.records.Add(new ConfigRewardFighterRecord { id = 700, LevelStory = 5 });
         ShopGold.records.Add(new ConfigShopGoldRecord { NamePack = "Free Gold", typeGoldShop = TypeGoldShop.Free });
+        ShopGold.records.Add(new ConfigShopGoldRecord { NamePack = "goldpack", typeGoldShop = TypeGoldShop.PackIAP });
+        ShopPack.records.Add(Pack("goldpack", 2, new RewardInfo { Name = RewardInfo.GOLD, Amount = 300 }));
+        ShopPack.records.Add(Pack("heropack", 3, new RewardInfo { Name = RewardInfo.GOLD, Amount = 500 }, new RewardInfo { Name = RewardInfo.CHARACTER, Amount = 7 }));
         for (int i = 0; i < DEFAULT_LEVELS; i++) Levels.records.Add(new ConfigLevelMapNPCRecord { id = 1, HP_Final = 500 + 100 * i, AILevel = 1 });
         for (int i = 0; i < OLD_LEVELS; i++) LevelsOld.records.Add(new ConfigLevelMapNPCRecord { id = 7, HP_Final = 400 + 50 * i, AILevel = 1 });
         var lists = Enumerable.Range(0, ConfigDailyTask.LIST_COUNT).Select(_ => new List<ConfigDailyTaskRecord>
@@ -96,6 +100,15 @@ public sealed class TableFixture : IDisposable
         };
     }
 
+    public static PackageInfoCustom Pack(string name, int price, params RewardInfo[] contents) => new()
+    {
+        PackageName = name,
+        Title = name,
+        PriceAds = price,
+        Rewards = contents.ToList(),
+        RewardsIOS = contents.Select(r => new RewardInfo { Name = r.Name, Amount = r.Amount }).ToList(),
+    };
+
     public static ConfigPartRecord NewPart(int id, int hero, ePartType type, string color, CurrencyType unlock, int price) => new()
     {
         Part_Id = id,
@@ -123,6 +136,7 @@ public sealed class TableFixture : IDisposable
             (ConfigDataManager.AI_PATH, AI), (ConfigDataManager.DAILY_REWARD_PATH, DailyReward),
             (ConfigDataManager.DICE_EVENT_PATH, DiceEvent), (ConfigDataManager.PROGRESS_DICE_EVENT_PATH, ProgressDiceEvent),
             (ConfigDataManager.REWARD_FIGHTER_PATH, RewardFighter), (ConfigDataManager.SHOP_GOLD_PATH, ShopGold),
+            (ConfigDataManager.SHOP_PACK_PATH, ShopPack),
             (ConfigDataManager.LEVEL_MAP_NPC_PATH, Levels), (ConfigDataManager.LEVEL_MAP_NPC_OLD_PATH, LevelsOld),
             (ConfigDataManager.DAILY_TASK_PATH, DailyTask), (ConfigDataManager.BATTLE_PASS_PATH, BattlePass),
             (ConfigDataManager.BOOSTER_PATH, Booster),

@@ -116,6 +116,9 @@ public sealed partial class AutoPlayer
             case GlobalInfo.MENU_BATTLE_PASS:
                 if (top is Chimera.Game.Features.BattlePass.BattlePassMenu pass) ActOnBattlePass(pass);
                 break;
+            case GlobalInfo.MENU_SHOP:
+                if (top is Chimera.Game.Features.Shop.ShopMenu shop) ActOnShop(shop);
+                break;
             case GlobalInfo.MENU_DICE_EVENT:
                 if (top is Chimera.Game.Features.Dice.DiceEventMenu dice) ActOnDice(dice);
                 break;
@@ -155,6 +158,7 @@ public sealed partial class AutoPlayer
             return;
         }
         if (VisitDailyFeatures(board) || VisitBattlePass(board)) return;
+        if (VisitShop(board)) return;
         if (PlayTournament && board.currentFeature.Contains(eMainFeature.Tournament))
         {
             EnterTournament(board);

@@ -35,6 +35,9 @@ public sealed class FighterPreviewRig : FighterCameraRig
     public ChangeFighterItem? Holder => mHolder;
     /// <summary>The ground shadow under the fighter.</summary>
     public Chimera.Engine.Rendering.SpriteRenderer? Shadow { get; private set; }
+    /// <summary>Frames between two pictures; several rigs on one screen take turns by their <see cref="RenderPhase"/>.</summary>
+    public int RenderEvery { get; set; } = RENDER_EVERY;
+    public int RenderPhase { get; set; }
     /// <summary>Yaw of the model in degrees (90 faces the camera).</summary>
     public float Yaw => mYaw;
 
@@ -133,7 +136,7 @@ public sealed class FighterPreviewRig : FighterCameraRig
     {
         // After the animator has posed the model for this frame.
         if (mCamera == null || GameObject.Runtime == null) return;
-        if (!mDirty && ++mFrame % RENDER_EVERY != 0) return;
+        if (!mDirty && (++mFrame + RenderPhase) % Math.Max(1, RenderEvery) != 0) return;
         mDirty = false;
         if (TryGetBackend(out var backend)) DrawPicture(backend);
     }

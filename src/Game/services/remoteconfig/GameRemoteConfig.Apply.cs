@@ -122,6 +122,7 @@ public partial class GameRemoteConfig
         var tuning = GameData.Tuning;
         tuning.LevelConfigChange = LevelConfigChange;
         tuning.AdsPackFeatureAvailable = AdsPackFeatureAvailable;
+        tuning.ShowIAPAds = bShowIAP_Ads;
         if (bShowIAP_Ads)
         {
             tuning.AdsPackAvailableDay = AdsPackAvailableDay;

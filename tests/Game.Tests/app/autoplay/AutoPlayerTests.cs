@@ -91,7 +91,7 @@ public sealed class AutoPlayerTests : IDisposable
         CanvasManager.Push(GlobalInfo.MENU_MAIN);
         var player = AutoPlayer.Attach(run.App, levels: 1);
 
-        run.Until(() => player.IsStopped, "the autoplay to play one level", 60 * 240);
+        run.Until(() => player.IsStopped, "the autoplay to play one level", 60 * 400);
         Assert.True(player.IsDone, player.FailureReason);
         Assert.Equal(0, errors.Count);
         // What waited before the level was taken; the level itself moves both tracks on for the next visit.
@@ -117,7 +117,7 @@ public sealed class AutoPlayerTests : IDisposable
         player.PlayTournament = true;
         var lines = new List<string>();
         player.LevelFinished += level => lines.Add(AutoPlayFormat.Line(level));
-        run.Until(() => player.IsStopped, "four tournament matches", 60 * 60 * 8);
+        run.Until(() => player.IsStopped, "four tournament matches", 60 * 60 * 12);
         Assert.True(player.IsDone, player.FailureReason);
         Assert.Equal(0, errors.Count);
         Assert.All(player.Played, m => Assert.NotNull(m.Round));

@@ -139,7 +139,7 @@ public sealed class DailyRolloverTests : IDisposable
     {
         mRun.Start();
         var names = SaveGameManager.I.MandatoryBlocks.Select(b => b.Key).ToList();
-        Assert.Equal(new[] { "remote_config", "SaveGameData", "dailyreward", "ads" }, names);
+        Assert.Equal(new[] { "remote_config", "gameiap", "SaveGameData", "dailyreward", "ads" }, names);
 
         var store = new SaveGameManager(new DiskSaveFileSystem());
         var block = new StandInBlock();
