@@ -222,6 +222,25 @@ public sealed class BattlePassTests : IDisposable
         Assert.Equal(BattlePassMenu.HELP_NORMAL, special.textContent.Content);
     }
 
+    [Fact]
+    public void TheShopsPremiumPass_IsTheFlagTheVipTrackReads_AndItSurvivesARestart()
+    {
+        SmallTable();
+        GameRemoteConfig.I!.bShowIAP_Ads = false;
+        GameData.I.SetStoryModeProgress(21);
+        Assert.Same(Chimera.Game.Features.Shop.ShopState.I, GameData.PackCatalogue);
+        Assert.False(GameData.I.HasPremiumBattlePass);
+        Assert.Empty(Claimable(true));
+
+        GameData.PackCatalogue!.GrantPremiumBattlePass();
+        Assert.True(GameData.I.HasPremiumBattlePass);
+        Assert.Equal(new[] { 0, 1, 2 }, Claimable(true));
+
+        mRun.Dispose();
+        mRun = Start();
+        Assert.True(GameData.I.HasPremiumBattlePass);
+    }
+
     [Theory]
     [InlineData("watched", 20, 1)]
     [InlineData("closed early", 20, 0)]
