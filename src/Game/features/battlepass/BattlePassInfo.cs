@@ -75,8 +75,10 @@ public sealed class BattlePassInfo : BaseUIComp
         area.textLevel.RaycastTarget = false;
         area.textLevel.WordWrap = false;
         area.textLevel.MinFontSize = 20f;
-        var locked = Element(info.Transform, "LockedText", Anchor.Top, new Vector2(0f, 296f), new Vector2(290f, 110f));
-        area.textLocked = Label(locked, "", 26f, ShellTheme.GoldText, bold: true);
+        var locked = Element(info.Transform, "LockedText", Anchor.Top, new Vector2(0f, 290f), new Vector2(290f, 40f));
+        area.textLocked = Label(locked, "", 24f, ShellTheme.GoldText, bold: true);
+        area.textLocked.WordWrap = false;
+        area.textLocked.MinFontSize = 16f;
         area.textLocked.RaycastTarget = false;
         var claimAll = Element(info.Transform, "ButtonClaimAll", Anchor.Top, new Vector2(0f, 310f), new Vector2(250f, 84f));
         area.buttonClaimAll = PillButton(claimAll, "CLAIM ALL", ButtonStyle.Primary, onClaimAll, 34f);

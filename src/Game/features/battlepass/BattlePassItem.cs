@@ -107,7 +107,8 @@ public sealed class BattlePassItem : BaseUIComp
         Stretched(tickBack.Transform, "Tick").GameObject.AddComponent<TickGraphic>().RaycastTarget = false;
         item.imgClaimed = claimed.GameObject;
 
-        var lockRect = Element(card.Transform, "Lock", Anchor.TopRight, new Vector2(-8f, 6f), new Vector2(44f, 44f));
+        // Hung on the card's corner, clear of the caption.
+        var lockRect = Element(card.Transform, "Lock", Anchor.TopRight, new Vector2(14f, -10f), new Vector2(46f, 46f));
         var lockIcon = lockRect.GameObject.AddComponent<PassBadgeGraphic>();
         lockIcon.Kind = PassBadgeKind.Lock;
         lockIcon.Color = new ColorRgba(255, 226, 110);

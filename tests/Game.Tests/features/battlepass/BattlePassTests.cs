@@ -212,6 +212,7 @@ public sealed class BattlePassTests : IDisposable
         Assert.True(Column(special, 0).imgLock!.ActiveSelf);
         Assert.False(Column(special, 0).buttonClaim!.GameObject.ActiveSelf);
         Assert.Equal(BattlePassMenu.HELP_SPECIAL_IAP, special.textContent!.Content);
+        Assert.True(menu.buttonGetVip!.GameObject.ActiveSelf);
 
         ((Catalogue)GameData.PackCatalogue!).Premium = true;
         GameData.RaiseUpdateUIBattlePass();
@@ -220,6 +221,18 @@ public sealed class BattlePassTests : IDisposable
         Assert.True(Column(special, 0).buttonClaim!.GameObject.ActiveSelf);
         Assert.False(Column(special, 0).imgLock!.ActiveSelf);
         Assert.Equal(BattlePassMenu.HELP_NORMAL, special.textContent.Content);
+        Assert.False(menu.buttonGetVip!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void GetVip_OnTheClosedTrack_LeadsToTheShop()
+    {
+        Mode(ads: false, premium: false);
+        GameData.I.SetStoryModeProgress(21);
+        var menu = OpenMenu();
+        Assert.True(MenuRunDriver.Press(menu, "ButtonGetVip"));
+        mRun.Until(() => CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_SHOP) != null, "the shop");
+        mRun.Until(() => mRun.Open<BattlePassMenu>(GlobalInfo.MENU_BATTLE_PASS) == null, "the pass to close");
     }
 
     [Fact]
