@@ -7,6 +7,8 @@ public sealed class CommandLineOptions
 {
     public const int MIN_ARENA = 1;
     public const int MAX_ARENA = 5;
+    public const int MIN_WINDOW_WIDTH = 640;
+    public const int MIN_WINDOW_HEIGHT = 360;
 
     public const string USAGE = """
         Usage: ChimeraClash [options]
@@ -15,6 +17,8 @@ public sealed class CommandLineOptions
           --frames N          stop after N logic frames (1/60 s each)
           --data-dir DIR      keep the save, settings and log in DIR
           --screenshot FILE   save a PNG of the window after the last frame (needs --frames)
+          --screenshot-every K  with --screenshot: also save FILE-NNNNN.png every K frames (frame number NNNNN)
+          --window WxH        open the window at W by H pixels (default 1280x720; at least 640x360)
           --seed S            seed of the random generator (a whole number)
           --clock-offset T    shift the game's UTC clock by T (for example +1d, -3h, +26h30m): day rollovers,
                               the dice refill and every countdown follow it
@@ -28,7 +32,7 @@ public sealed class CommandLineOptions
                               --p2 then name heroes (Ember or Ember,Volt; default: every hero against every other),
                               --ai LEVEL or --ai L1,L2 the profiles of the two sides, --arena N the arena (default 1);
                               ends with the line "side 1: W wins, L losses, D draws of N; longest hit state S s;
-                              hits on a downed fighter H"
+                              hits on a downed fighter H; frames of bodies overlapping O"
           --p1-script NAME    with --simulate: side 1 is a scripted player instead of the AI (masher: ATTACK every
                               other frame; turtle: holds BLOCK; idle: nothing; walker: walks in and out); --ai L is
                               then the computer side's profile
@@ -50,6 +54,7 @@ public sealed class CommandLineOptions
           --board-frame-times the same, counting only frames in which the merge board's part lists move
           --dice-frame-times  the same, counting only frames in which the dice board's die rolls or its piece hops
           --collection-frame-times  the same, counting only frames in which the collection's grid moves
+          --pass-frame-times  the same, counting only frames in which a battle-pass track scrolls
           --shop-frame-times  the same, counting only frames in which the shop is shown (its previews turn)
           --help              show this help and exit
 
@@ -62,6 +67,10 @@ public sealed class CommandLineOptions
     public int? Frames { get; private set; }
     public string? DataDir { get; private set; }
     public string? ScreenshotPath { get; private set; }
+    /// <summary>With --screenshot: also a numbered PNG every this many frames (for contact sheets).</summary>
+    public int? ScreenshotEvery { get; private set; }
+    /// <summary>Size the window opens at (--window WxH); null for the default.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
     public int? Seed { get; private set; }
     /// <summary>Shift of the game's clock (--clock-offset); null for none.</summary>
     public TimeSpan? ClockOffset { get; private set; }
@@ -95,6 +104,8 @@ public sealed class CommandLineOptions
     public bool DiceFrameTimes { get; private set; }
     /// <summary>Frame times count only frames in which the collection's grid moves.</summary>
     public bool CollectionFrameTimes { get; private set; }
+    /// <summary>Frame times count only frames in which a battle-pass track scrolls.</summary>
+    public bool PassFrameTimes { get; private set; }
     public bool ShopFrameTimes { get; private set; }
     /// <summary>Story levels the autoplay plays; null when it was not asked for.</summary>
     public int? Autoplay { get; private set; }
@@ -132,6 +143,7 @@ public sealed class CommandLineOptions
                 case "--board-frame-times": o.LogFrameTimes = o.BoardFrameTimes = true; break;
                 case "--dice-frame-times": o.LogFrameTimes = o.DiceFrameTimes = true; break;
                 case "--collection-frame-times": o.LogFrameTimes = o.CollectionFrameTimes = true; break;
+                case "--pass-frame-times": o.LogFrameTimes = o.PassFrameTimes = true; break;
                 case "--shop-frame-times": o.LogFrameTimes = o.ShopFrameTimes = true; break;
                 case "--remote-config":
                     var url = Value();
@@ -160,6 +172,23 @@ public sealed class CommandLineOptions
                 case "--screenshot":
                     var f = Value();
                     if (f != null) o.ScreenshotPath = Path.GetFullPath(f);
+                    break;
+                case "--screenshot-every":
+                    var k = Value();
+                    if (k == null) break;
+                    if (!int.TryParse(k, NumberStyles.None, CultureInfo.InvariantCulture, out var every) || every < 1)
+                        o.Error = $"--screenshot-every needs a whole number of frames from 1, not '{k}'";
+                    else o.ScreenshotEvery = every;
+                    break;
+                case "--window":
+                    var ws = Value();
+                    if (ws == null) break;
+                    var wh = ws.Split('x', 'X');
+                    if (wh.Length != 2 || !int.TryParse(wh[0], NumberStyles.None, CultureInfo.InvariantCulture, out var ww)
+                        || !int.TryParse(wh[1], NumberStyles.None, CultureInfo.InvariantCulture, out var wht)
+                        || ww < MIN_WINDOW_WIDTH || wht < MIN_WINDOW_HEIGHT || ww > 16384 || wht > 16384)
+                        o.Error = $"--window needs a size like 1280x720, at least {MIN_WINDOW_WIDTH}x{MIN_WINDOW_HEIGHT}, not '{ws}'";
+                    else o.WindowSize = (ww, wht);
                     break;
                 case "--seed":
                     var s = Value();
@@ -236,10 +265,15 @@ public sealed class CommandLineOptions
         if (o.Error == null) o.ResolveSides(p1Text, p2Text);
         if (o.Error == null && o.Autoplay != null) o.Error = o.AutoplayConflict();
         if (o.Error == null && o.Tournament && o.Autoplay == null) o.Error = "--tournament goes with --autoplay N";
+        if (o.Error == null && o.WindowSize != null && o.Headless) o.Error = "--window sizes the window; drop --headless";
         if (o.Error == null && o.ScreenshotPath != null)
         {
             if (o.Headless) o.Error = "--screenshot needs a window; drop --headless";
             else if (o.Frames == null) o.Error = "--screenshot needs --frames N to know when to take it";
+        }
+        if (o.Error == null && o.ScreenshotEvery != null && o.ScreenshotPath == null)
+        {
+            o.Error = "--screenshot-every goes with --screenshot FILE";
         }
         return o;
     }
@@ -296,6 +330,7 @@ public sealed class CommandLineOptions
         if (Fight) return "--autoplay plays story levels from the board; drop --fight, --p1, --p2, --arena and --ai";
         if (BoardFrameTimes) return "--autoplay leaves the board at once; drop --board-frame-times";
         if (CollectionFrameTimes) return "--autoplay never scrolls the collection; drop --collection-frame-times";
+        if (PassFrameTimes) return "--autoplay never scrolls the battle pass; drop --pass-frame-times";
         return null;
     }
 

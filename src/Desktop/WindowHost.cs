@@ -29,13 +29,14 @@ public static class WindowHost
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(WIDTH, HEIGHT, TITLE);
+        var (width, height) = options.WindowSize ?? (WIDTH, HEIGHT);
+        Raylib.InitWindow(width, height, TITLE);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: the window could not be opened (no display?). Try --headless.");
             return Program.EXIT_START_FAILED;
         }
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(CommandLineOptions.MIN_WINDOW_WIDTH, CommandLineOptions.MIN_WINDOW_HEIGHT);
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var assetsRoot = ResourceManager.FindAssetsRoot();
@@ -76,12 +77,13 @@ public static class WindowHost
         }
         window.Settings = app.Settings;
         // A fixed-frame run (screenshots) keeps the window size it was asked for.
-        if (options.Frames == null) window.Restore();
+        if (options.Frames == null && options.WindowSize == null) window.Restore();
         // Measuring frame cost needs the loop uncapped; otherwise the cap is all it would see.
         Raylib.SetTargetFPS(options.LogFrameTimes ? 0 : GameManager.TARGET_FRAME_RATE);
         var frameTimes = options.LogFrameTimes ? new FrameTimeLog() : null;
         Chimera.Game.Progression.Board.MainMenu.MeasureOnlyWhileScrolling = options.BoardFrameTimes;
         Chimera.Game.Progression.Collection.CollectionMenu.MeasureOnlyWhileScrolling = options.CollectionFrameTimes;
+        Chimera.Game.Features.BattlePass.BattlePassMenu.MeasureOnlyWhileScrolling = options.PassFrameTimes;
 
         var openWatch = new ScreenOpenWatch();
         var focused = true;
@@ -97,6 +99,7 @@ public static class WindowHost
             // With a fight asked for, only frames of the running bout count: that is what the player sees most.
             bool counts = options.DiceFrameTimes ? Chimera.Game.Features.Dice.DiceEventMenu.IsAnimating
                 : options.CollectionFrameTimes ? Chimera.Game.Progression.Collection.CollectionMenu.CountsFrame
+                : options.PassFrameTimes ? Chimera.Game.Features.BattlePass.BattlePassMenu.CountsFrame
                 : options.ShopFrameTimes ? Chimera.Game.Features.Shop.ShopMenu.CountsFrame
                 : Chimera.Game.Progression.Board.MainMenu.CountsFrame;
             if (app.QuickFight?.Phase == QuickFightPhase.Live && !options.DiceFrameTimes || (!options.Fight && counts))
@@ -127,6 +130,8 @@ public static class WindowHost
 
             var done = options.Frames != null && frames >= options.Frames;
             if (done && options.ScreenshotPath != null) render.PendingScreenshot = options.ScreenshotPath;
+            else if (options.ScreenshotEvery is int every && options.ScreenshotPath != null && frames % every == 0)
+                render.PendingScreenshot = NumberedShot(options.ScreenshotPath, frames);
             app.Draw();
             openWatch.AfterDraw(clock.Elapsed.TotalSeconds);
             if (firstFrame)
@@ -167,5 +172,12 @@ public static class WindowHost
         if (render.ScreenshotWritten == false) return Program.EXIT_START_FAILED;
         if (app.QuickFight?.Phase == QuickFightPhase.Failed) return Program.EXIT_START_FAILED;
         return app.Phase == StartupPhase.Failed ? Program.EXIT_START_FAILED : Program.EXIT_OK;
+    }
+
+    /// <summary>FILE.png becomes FILE-00042.png for frame 42.</summary>
+    private static string NumberedShot(string path, int frame)
+    {
+        var dir = Path.GetDirectoryName(path) ?? "";
+        return Path.Combine(dir, $"{Path.GetFileNameWithoutExtension(path)}-{frame:00000}{Path.GetExtension(path)}");
     }
 }

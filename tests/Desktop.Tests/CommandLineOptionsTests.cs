@@ -25,6 +25,9 @@ public class CommandLineOptionsTests
         var shot = CommandLineOptions.Parse(new[] { "--frames", "5", "--screenshot", "a.png" });
         Assert.Null(shot.Error);
         Assert.Equal(Path.GetFullPath("a.png"), shot.ScreenshotPath);
+        Assert.Null(shot.ScreenshotEvery);
+        Assert.Equal(3, CommandLineOptions.Parse(new[] { "--frames", "5", "--screenshot", "a.png", "--screenshot-every", "3" }).ScreenshotEvery);
+        Assert.Equal((800, 600), CommandLineOptions.Parse(new[] { "--window", "800x600" }).WindowSize);
         Assert.True(CommandLineOptions.Parse(new[] { "--help" }).ShowHelp);
 
         Assert.Equal("http://127.0.0.1:8080/config", CommandLineOptions.Parse(new[] { "--remote-config", "http://127.0.0.1:8080/config" }).RemoteConfig);
@@ -72,6 +75,12 @@ public class CommandLineOptionsTests
     [InlineData("--data-dir needs a folder", "--data-dir", " ")]
     [InlineData("--screenshot needs a window; drop --headless", "--headless", "--frames", "3", "--screenshot", "x.png")]
     [InlineData("--screenshot needs --frames N to know when to take it", "--screenshot", "x.png")]
+    [InlineData("--screenshot-every goes with --screenshot FILE", "--frames", "3", "--screenshot-every", "2")]
+    [InlineData("--screenshot-every needs a whole number of frames from 1, not '0'", "--frames", "3", "--screenshot", "x.png", "--screenshot-every", "0")]
+    [InlineData("--window needs a size like 1280x720, at least 640x360, not '639x480'", "--window", "639x480")]
+    [InlineData("--window needs a size like 1280x720, at least 640x360, not '1280'", "--window", "1280")]
+    [InlineData("--window needs a size like 1280x720, at least 640x360, not '-800x600'", "--window", "-800x600")]
+    [InlineData("--window sizes the window; drop --headless", "--headless", "--window", "800x600")]
     [InlineData("option --seed needs a value", "--seed")]
     [InlineData("--seed needs a whole number, not 'abc'", "--seed", "abc")]
     [InlineData("--seed needs a whole number, not '3000000000'", "--seed", "3000000000")]
@@ -176,7 +185,7 @@ public class CommandLineOptionsTests
     [Fact]
     public void Usage_lists_every_option()
     {
-        foreach (var option in new[] { "--headless", "--frames N", "--data-dir DIR", "--screenshot FILE", "--seed S",
+        foreach (var option in new[] { "--headless", "--frames N", "--data-dir DIR", "--screenshot FILE", "--screenshot-every K", "--seed S",
                      "--fight", "--clock-offset T", "--p1 H,B,L", "--p2 H,B,L", "--arena N", "--ai LEVEL", "--simulate N", "--p1-script NAME", "--mirror", "--autoplay N", "--tournament", "--frame-times", "--dice-frame-times", "--help" })
             Assert.Contains(option, CommandLineOptions.USAGE);
     }

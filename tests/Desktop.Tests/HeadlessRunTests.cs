@@ -168,7 +168,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(first.Output, GameProcess.Run(null, Line("4")).Output);
 
         // Every run ends with the one line scripts read.
-        Assert.Matches(@"(?m)^side 1: \d+ wins, \d+ losses, \d+ draws of 2; longest hit state \d+\.\d s; hits on a downed fighter \d+\r?$",
+        Assert.Matches(@"(?m)^side 1: \d+ wins, \d+ losses, \d+ draws of 2; longest hit state \d+\.\d s; hits on a downed fighter \d+; frames of bodies overlapping \d+\r?$",
             first.Output.TrimEnd());
 
         var bad = GameProcess.Run(null, "--simulate", "2", "--p2", "Nobody");
@@ -184,7 +184,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("simulated 2 fights, seed 1, the idle script vs AI profile 10, arena 1", run.Output);
         Assert.Matches(@"(?m)^Ember\s+2\s+0\s+2\s+0\s", run.Output); // a player who touches nothing loses
         Assert.Contains("side 1: 0 wins, 2 losses, 0 draws of 2; longest hit state", run.Output);
-        Assert.Contains("; hits on a downed fighter 0", run.Output);
+        Assert.Contains("; hits on a downed fighter 0;", run.Output);
     }
 
     [Fact]

@@ -15,6 +15,9 @@ public sealed class MeshRenderer : Renderer
 
     [NonSerialized] private Material?[] mMaterials = Array.Empty<Material?>();
 
+    /// <summary>0..1: how far this piece is drawn towards glowing white (a hit flash), without touching its shared materials.</summary>
+    [NonSerialized] public float flash;
+
     /// <summary>Number of slots: the highest slot of the parts plus one (at least 1).</summary>
     public int MaterialSlotCount
     {

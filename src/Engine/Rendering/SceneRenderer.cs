@@ -135,8 +135,16 @@ public static class SceneRenderer
             {
                 continue;
             }
+            if (mesh.flash > 0f) surface = Flashed(surface, MathF.Min(mesh.flash, 1f));
             backend.DrawPrimitive(part.shape, part.LocalMatrix * world, surface);
         }
+    }
+
+    private static LitSurface Flashed(in LitSurface surface, float k)
+    {
+        var c = surface.Color;
+        byte Mix(byte v) => (byte)(v + (255 - v) * k);
+        return surface with { Color = new ColorRgba(Mix(c.R), Mix(c.G), Mix(c.B), c.A), Emission = MathF.Max(surface.Emission, k) };
     }
 
     private static void DrawParticles(ParticleSystem system, in ViewSetup view, IRenderBackend backend)

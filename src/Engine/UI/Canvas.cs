@@ -5,8 +5,9 @@ using Chimera.Engine.Rendering;
 namespace Chimera.Engine.UI;
 
 /// <summary>
-/// Root of a UI tree. Lays its children out on a reference screen 1080 pixels high (1920 wide at 16:9; wider or
-/// narrower with the window) and scales it to the screen by height. Canvases draw after the 3D scene, in
+/// Root of a UI tree. Lays its children out on a reference screen of at least 1920 × 1080 pixels, scaled to the
+/// window by its tighter side: a window wider than 16:9 gets a wider reference screen 1080 high, a narrower one a
+/// taller reference screen 1920 wide, so a layout made for 1920 × 1080 is never cut off at any window shape. Canvases draw after the 3D scene, in
 /// <see cref="SortingOrder"/> (then in the order they were enabled); a live canvas registers itself with the
 /// <see cref="UISystem"/> of its runtime.
 /// </summary>
@@ -34,14 +35,21 @@ public sealed class Canvas : Component
     public int ScreenWidth { get; internal set; } = (int)REFERENCE_WIDTH;
     public int ScreenHeight { get; internal set; } = (int)REFERENCE_HEIGHT;
 
-    /// <summary>Screen pixels per reference pixel: screen height / 1080.</summary>
-    public float ScaleFactor => ScreenHeight > 0 ? ScreenHeight / REFERENCE_HEIGHT : 1f;
+    /// <summary>Screen pixels per reference pixel: the smaller of screen height / 1080 and screen width / 1920.</summary>
+    public float ScaleFactor => ScaleFor(ScreenWidth, ScreenHeight);
 
     /// <summary>The canvas in screen pixels (the whole screen).</summary>
     public RectF ScreenRect => new(0f, 0f, ScreenWidth, ScreenHeight);
 
-    /// <summary>The canvas in reference pixels: 1080 high, as wide as the screen's aspect makes it.</summary>
-    public Vector2 ReferenceSize => new(ScreenWidth / ScaleFactor, REFERENCE_HEIGHT);
+    /// <summary>The canvas in reference pixels: 1920 × 1080 grown along the window's longer side.</summary>
+    public Vector2 ReferenceSize => new(ScreenWidth / ScaleFactor, ScreenHeight / ScaleFactor);
+
+    /// <summary>Screen pixels per reference pixel for a screen of the given size (1 for an empty one).</summary>
+    public static float ScaleFor(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return 1f;
+        return MathF.Min(height / REFERENCE_HEIGHT, width / REFERENCE_WIDTH);
+    }
 
     internal int EnableOrder { get; set; }
 

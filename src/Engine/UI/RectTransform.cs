@@ -6,7 +6,7 @@ namespace Chimera.Engine.UI;
 
 /// <summary>
 /// The rectangle of a UI element, relative to its parent's rectangle, in reference pixels of its <see cref="Canvas"/>
-/// (1920×1080 scaled by screen height). UI space runs y-down like the screen: anchor (0, 0) is the parent's top-left,
+/// (at least 1920×1080, scaled to the window by its tighter side). UI space runs y-down like the screen: anchor (0, 0) is the parent's top-left,
 /// (1, 1) its bottom-right, and a positive y in <see cref="AnchoredPosition"/> moves the element down.
 /// The anchors pick a point (or, when min and max differ, a stretch) of the parent; the pivot is the point of this
 /// rectangle placed at the anchor plus <see cref="AnchoredPosition"/>; its size is the anchors' span plus

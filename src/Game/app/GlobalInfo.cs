@@ -56,6 +56,9 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
     public const int TOURNAMENT_UNLOCK_LEVEL = 21;
 
     /// <summary>Scene number of the loaded arena (arena index + 1), remembered for the unload.</summary>
+    /// <summary>The effect gradient of a gradient name or a fighter's colour variant; none for any other text.</summary>
+    public static Progression.ColorGradient? GetGradientColor(string nameColor) => Progression.ColorGradient.For(nameColor);
+
     public static int currentSceneMapID = 1;
     /// <summary>Every hit deals double damage (switched on 30 s into a fight).</summary>
     public static bool IsMultipDame;
@@ -238,9 +241,11 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
             ResetFightFlags();
             CanvasManager.PopAllLayer(eUILayer.Popup);
             CanvasManager.PopAllLayer(eUILayer.Menu);
-            CanvasManager.Push(toMenu);
-            DailyRewardManager.I.ResetAllStatusBooster();
+            // The menu music first: a screen that has its own (the versus screen of a retry) sets it as it opens.
             AudioManager.I.PlayMusic(MusicIndex.MAIN);
+            DailyRewardManager.I.ResetAllStatusBooster();
+            CanvasManager.Push(toMenu);
+            Log.Info($"Left the fight for {toMenu}.");
         }
         finally
         {

@@ -41,6 +41,15 @@ public partial class BaseCharacter
     // Reused for every landed combo hit; the combo step copies its fields.
     private readonly AtkReloadParam mLandedHit = new(true, false);
     private float mSinceBlockedHit;
+    private Vector3? mBlockContact;
+
+    /// <summary>Where the hit being blocked met the guard (the block spark's place), once per blocked hit.</summary>
+    public Vector3? TakeBlockContact()
+    {
+        var at = mBlockContact;
+        mBlockContact = null;
+        return at;
+    }
 
     /// <summary>Guard points left, 0 to <see cref="MAX_GUARD"/>.</summary>
     public float Guard { get; set; } = MAX_GUARD;
@@ -65,11 +74,23 @@ public partial class BaseCharacter
         var right = box.Right;
         float angle = MathF.Atan2(right.Y, right.X) * (180f / MathF.PI);
         var physics = PhysicsWorld2D.For(GameObject.Runtime!);
-        var hit = physics.BoxCast(new Vector2(world.X, world.Y), hitEvent.hitCollider.size, angle, Vector2.Zero, 0f, _opponent.characterMask);
+        var centre = new Vector2(world.X, world.Y);
+        var hit = physics.BoxCast(centre, hitEvent.hitCollider.size, angle, Vector2.Zero, 0f, _opponent.characterMask);
         if (hit.Collider == null) return false;
         var direction = GetAtkDirection(true);
-        hitOpponent(new Vector3(hit.Point, 0f), new Vector3(direction, 0f), GetHitInfoData(hitEvent.hitIndex)!);
+        var reach = RotatedExtents(hitEvent.hitCollider.size * 0.5f, angle);
+        var hurt = hit.Collider.Bounds;
+        var contact = ContactPoint(centre - reach, centre + reach, hurt.Min, hurt.Max, hit.Point);
+        hitOpponent(new Vector3(contact, 0f), new Vector3(direction, 0f), GetHitInfoData(hitEvent.hitIndex)!);
         return true;
+    }
+
+    // Half-size of the axis-aligned box around a box of half-size e turned by the angle (degrees).
+    private static Vector2 RotatedExtents(Vector2 e, float degrees)
+    {
+        float r = degrees * (MathF.PI / 180f);
+        float c = MathF.Abs(MathF.Cos(r)), s = MathF.Abs(MathF.Sin(r));
+        return new Vector2(c * e.X + s * e.Y, s * e.X + c * e.Y);
     }
 
     /// <summary>Delivers a hit to the opponent; a landed combo hit reloads the step and, unless blocked, gives energy.</summary>
@@ -98,8 +119,10 @@ public partial class BaseCharacter
             guardBroken = WearGuard(hit.hitIndex);
             if (!guardBroken)
             {
+                mBlockContact = position;
                 currentState.ReloadState(null);
                 TakeChipDamage(hit.hitIndex);
+                LandImpact(hit, blocked: true);
                 return true;
             }
         }
@@ -110,8 +133,9 @@ public partial class BaseCharacter
         else ChangeState(hittedState);
         if (guardBroken) hittedState._stunTime = MathF.Max(hittedState._stunTime, GUARD_BREAK_STUN);
         var hitDirection = hittedState.hitDirection;
-        SpawnHitEffect(hit.hitEffect, position, new Vector3(hitDirection, 0f), _opponent?.CharacterId ?? 0);
+        SpawnHitEffect(hit.hitEffect, position, new Vector3(hitDirection, 0f), _opponent?.CharacterId ?? 0, _opponent?.HeadColor);
         OnGetDame(hit.hitIndex);
+        LandImpact(hit, blocked: false);
         return true;
     }
 
@@ -192,9 +216,27 @@ public partial class BaseCharacter
         return d;
     }
 
-    /// <summary>The floating damage number above this fighter.</summary>
+    /// <summary>A new damage number closer than this (units, upwards) to the last one still showing is added to it.</summary>
+    public const float NUMBER_MERGE_DISTANCE = 0.55f;
+    /// <summary>Sideways offsets of consecutive damage numbers, units, so that they rise apart.</summary>
+    public static readonly float[] NUMBER_SLOTS = { 0f, 0.42f, -0.42f };
+
+    private EffectDameHit? mLastNumber;
+    private int mNumberSlot;
+
+    /// <summary>
+    /// The floating damage number above this fighter. While the last one still sits where the new one would appear,
+    /// the hit is added to it (one total for a quick run of hits); otherwise a new number rises beside the last.
+    /// </summary>
     public void EffectDame(int hp)
     {
+        var last = mLastNumber;
+        if (last != null && !last.IsDestroyed && last.IsShowing && ReferenceEquals(last.Owner, this)
+            && last.Transform.Position.Y - (Transform.Position.Y + last.offset.Y) < NUMBER_MERGE_DISTANCE)
+        {
+            last.AddHit(hp);
+            return;
+        }
         var template = animInfo?.effectDameHit?.prefab;
         if (string.IsNullOrEmpty(template)) return;
         var effect = Pools.TakeEffect(CharacterId, template);
@@ -204,8 +246,11 @@ public partial class BaseCharacter
             effect.HideEffect();
             return;
         }
-        number.Transform.Position = Transform.Position + number.offset;
+        float side = NUMBER_SLOTS[mNumberSlot++ % NUMBER_SLOTS.Length] * (isFacingRight ? -1f : 1f);
+        number.Transform.Position = Transform.Position + number.offset + new Vector3(side, 0f, 0f);
         number.StartEffect(_opponent?.CharacterId ?? 0);
+        number.Owner = this;
         number.SetData(hp);
+        mLastNumber = number;
     }
 }

@@ -136,7 +136,11 @@ public partial class BaseCharacter
     }
 
     /// <summary>The contact spark at <paramref name="pos"/> (drawn in front), turned to <paramref name="direction"/>.</summary>
-    public static void SpawnHitEffect(string? hitEffect, Vector3 pos, Vector3 direction, int id)
+    public static void SpawnHitEffect(string? hitEffect, Vector3 pos, Vector3 direction, int id) =>
+        SpawnHitEffect(hitEffect, pos, direction, id, null);
+
+    /// <summary>The same, tinted with the attacker's colour <paramref name="colorName"/> when the spark takes one.</summary>
+    public static void SpawnHitEffect(string? hitEffect, Vector3 pos, Vector3 direction, int id, string? colorName)
     {
         if (string.IsNullOrEmpty(hitEffect)) return;
         // The spark comes from the attacker's pool when it pre-creates it.
@@ -147,6 +151,7 @@ public partial class BaseCharacter
         var scale = t.LocalScale;
         scale.X = direction.X > 0f ? MathF.Abs(scale.X) : -MathF.Abs(scale.X);
         t.LocalScale = scale;
+        if (effect.ChangeColorFX && colorName != null) ChangeFighterItem.ChangeColorEffect(t, effect.namePrefab, colorName);
         effect.StartEffect(id);
     }
 

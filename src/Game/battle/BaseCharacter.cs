@@ -322,6 +322,7 @@ public partial class BaseCharacter : Component
 
     protected override void Update()
     {
+        if (UpdateImpact()) return;
         if (isPause || currentState == null) return;
         if (wakeUpGuard > 0f) wakeUpGuard -= DeltaTime;
         FreeSeconds = stateID == StateID.HittedStateID ? 0f : FreeSeconds + DeltaTime;

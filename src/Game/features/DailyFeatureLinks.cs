@@ -17,6 +17,7 @@ public static class DailyFeatureLinks
         FeatureBadges.FreeDiceShakes = () => daily.TimeFreeShakeDice;
         FeatureBadges.IsDailyTaskClaimed = daily.GetClaimDailyTask;
         FeatureBadges.DailyRewardRule = () => daily.IsTodayClaimable;
+        FeatureBadges.BattlePassRule = daily.IsBattlePassBadgeVisible;
     }
 
     /// <summary>Takes the hooks back when <paramref name="daily"/> is the one installed.</summary>
@@ -29,5 +30,6 @@ public static class DailyFeatureLinks
         FeatureBadges.FreeDiceShakes = () => 0;
         FeatureBadges.IsDailyTaskClaimed = _ => false;
         FeatureBadges.DailyRewardRule = null;
+        FeatureBadges.BattlePassRule = null;
     }
 }

@@ -7,9 +7,6 @@ public partial class GameData
 
     private bool mHasParseAdsPromoDate;
 
-    /// <summary>The premium battle pass is owned (the shop's "gameiap" block keeps the flag; a pack claim sets it).</summary>
-    public bool IsPremiumBattlePass => PackCatalogue?.IsPremiumBattlePass == true;
-
     /// <summary>End of the ad-promotion window (computed once per run by <see cref="RecheckAdPack"/>).</summary>
     public DateTime AdsPromoEndDate { get; private set; }
 

@@ -18,11 +18,11 @@ public interface IAdsPackCatalogue
     /// <summary>Makes the premium battle pass owned.</summary>
     void GrantPremiumBattlePass();
 
+    /// <summary>The premium battle pass is owned (the shop's saved flag); the pass reads nothing else.</summary>
+    bool HasPremiumBattlePass => false;
+
     /// <summary>Switches on the flag a content name stands for ("doublegold", "doublediamond"); other names do nothing.</summary>
     void GrantFlag(string content) { }
-
-    /// <summary>The premium battle pass is owned.</summary>
-    bool IsPremiumBattlePass => false;
 
     /// <summary>Recomputes the owned packs and tells the shop screens.</summary>
     void RefreshOwned();

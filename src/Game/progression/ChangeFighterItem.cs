@@ -92,18 +92,28 @@ public class ChangeFighterItem : Component
     {
         if (root == null || names == null || names.Count == 0) return;
         var gradient = FighterPreviews.GetGradientColor(colorName);
-        if (gradient == null) return;
         foreach (var name in names)
         {
             var child = root.FindChildDeep(name);
             if (child == null) continue;
             foreach (var system in child.GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
             {
+                // Pooled effects are reused by both fighters: one without a gradient gets the made colours back.
+                if (gradient == null)
+                {
+                    if (!mMadeColours.TryGetValue(system, out var made)) continue;
+                    system.startColor = made.Start;
+                    system.endColor = made.End;
+                    continue;
+                }
+                if (!mMadeColours.TryGetValue(system, out _)) mMadeColours.Add(system, new ColorGradient(system.startColor, system.endColor));
                 system.startColor = gradient.Start;
                 system.endColor = gradient.End;
             }
         }
     }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<ParticleSystem, ColorGradient> mMadeColours = new();
 
     private static void SetLayerRecursively(Transform transform, int layer)
     {

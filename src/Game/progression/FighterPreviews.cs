@@ -12,5 +12,5 @@ public static class FighterPreviews
     public static ChangeFighterItem? FighterAnimP2;
 
     /// <summary>Colour name → gradient for effects tinted by a fighter's colour; the app points it at its own table.</summary>
-    public static Func<string, ColorGradient?> GetGradientColor = _ => null;
+    public static Func<string, ColorGradient?> GetGradientColor = ColorGradient.For;
 }

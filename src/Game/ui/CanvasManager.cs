@@ -49,8 +49,8 @@ public class CanvasManager : SingletonComponent<CanvasManager>
     private static readonly GameObject?[] mLayerContainers = new GameObject?[LAYER_COUNT];
     private static readonly Key[] mAllKeys = Enum.GetValues<Key>().Where(k => k != Key.None && k != Key.Count).ToArray();
 
-    /// <summary>Earliest unscaled time at which the next key press is handled.</summary>
-    private float mLastKeyTime;
+    /// <summary>Per key, the earliest unscaled time at which its next press is handled.</summary>
+    private readonly float[] mKeyGates = new float[(int)Key.Count];
 
     /// <summary>The container of <paramref name="layer"/> (child <c>layer</c> of "UI"), null before the stack exists.</summary>
     public static GameObject? GetLayerContainer(eUILayer layer) => mLayerContainers[(int)layer];
@@ -329,23 +329,34 @@ public class CanvasManager : SingletonComponent<CanvasManager>
         HandleKeys(input, time.UnscaledTime);
     }
 
-    /// <summary>Hands a key press to the topmost screen, at most once per <see cref="KEY_INTERVAL_SECONDS"/>.</summary>
+    /// <summary>
+    /// Hands a key press to the topmost screen, each key at most once per <see cref="KEY_INTERVAL_SECONDS"/>: a
+    /// bounced or hammered key does not act twice, but an attack key never holds back the Escape that follows it.
+    /// </summary>
     internal void HandleKeys(InputState input, float unscaledTime)
     {
-        if (unscaledTime <= mLastKeyTime) return;
-        mLastKeyTime = unscaledTime + KEY_INTERVAL_SECONDS;
+        var key = input.GetKeyDown(Key.Escape) ? Key.Escape : input.GetKeyDown(Key.Enter) ? Key.Enter : FirstKeyDown(input);
+        if (key == Key.None || unscaledTime <= mKeyGates[(int)key]) return;
+        mKeyGates[(int)key] = unscaledTime + KEY_INTERVAL_SECONDS;
         var top = GetCurrentMenu(eUILayer.AlwaysOnTop);
         if (top == null) return;
         try
         {
-            if (input.GetKey(Key.Escape)) top.HandleSafeChoice();
-            else if (input.GetKey(Key.Enter)) top.HandleNextChoice();
+            if (key == Key.Escape) top.HandleSafeChoice();
+            else if (key == Key.Enter) top.HandleNextChoice();
             else top.HandleOtherKeys();
         }
         catch (Exception ex)
         {
             Log.Exception(ex, $"{top.GetType().Name} key handling");
         }
+    }
+
+    private static Key FirstKeyDown(InputState input)
+    {
+        foreach (var key in mAllKeys)
+            if (input.GetKeyDown(key)) return key;
+        return Key.None;
     }
 
     private static bool AnyKeyDown(InputState input)

@@ -28,6 +28,8 @@ public static class FeatureBadges
         eMainFeature.Collection => host?.PartNotificationVisible() == true,
         eMainFeature.Dice => DiceReady(),
         eMainFeature.DailyReward => DailyRewardRule?.Invoke() == true,
+        // The board's cell is the one button that leads to the pass, so it carries the pass's badge.
+        eMainFeature.BattlePass => BattlePassRule?.Invoke() == true,
         eMainFeature.Tournament => true,
         eMainFeature.DailyTask => DailyTaskReady(),
         _ => false,

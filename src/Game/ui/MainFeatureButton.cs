@@ -4,6 +4,7 @@ using Chimera.Engine.Rendering;
 using Chimera.Engine.UI;
 using Chimera.Game.Features;
 using Chimera.Game.Progression.Board;
+using RAzidazuzi;
 using RAzidazuzi.UI;
 
 namespace Chimera.Game.UI;
@@ -81,10 +82,12 @@ public class MainFeatureButton : BaseUIComp, IPointerDownHandler, IPointerUpHand
         highlightSprite = focusSprites[index];
         ApplyLook();
         Unsubscribe();
-        mSubscribed = type is eMainFeature.DailyTask or eMainFeature.Dice or eMainFeature.DailyReward;
+        mSubscribed = type is eMainFeature.DailyTask or eMainFeature.Dice or eMainFeature.DailyReward or eMainFeature.BattlePass;
         if (type == eMainFeature.DailyTask) DailyRewardManager.EventUpdateUIDailyTaskNotify += UpdateNotification;
         else if (type == eMainFeature.Dice) DailyRewardManager.EventUpdateUIDiceEventNotify += UpdateNotification;
         else if (type == eMainFeature.DailyReward) DailyRewardManager.EventUpdateUIDailyRewardNotify += UpdateNotification;
+        // A video watched on the board moves the pass: its badge may light at once.
+        else if (type == eMainFeature.BattlePass) GameData.EventUpdateUIBattlePass += UpdateNotification;
         UpdateNotification();
     }
 
@@ -115,6 +118,7 @@ public class MainFeatureButton : BaseUIComp, IPointerDownHandler, IPointerUpHand
         DailyRewardManager.EventUpdateUIDailyTaskNotify -= UpdateNotification;
         DailyRewardManager.EventUpdateUIDiceEventNotify -= UpdateNotification;
         DailyRewardManager.EventUpdateUIDailyRewardNotify -= UpdateNotification;
+        GameData.EventUpdateUIBattlePass -= UpdateNotification;
         mSubscribed = false;
     }
 }

@@ -74,6 +74,9 @@ public class MessagePopup : ShellPopup
 
     public override void HandleSafeChoice() => Close();
 
+    // YES when the popup asks, otherwise OK.
+    protected override Button? DefaultButton => buttonYes is { GameObject.ActiveSelf: true } ? buttonYes : buttonClose;
+
     /// <summary>Back sound, fade out, then the close action; the stored texts are cleared.</summary>
     public void Close()
     {

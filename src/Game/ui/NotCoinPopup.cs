@@ -91,6 +91,8 @@ public class NotCoinPopup : ShellPopup
         mNoThanksAt = (GameObject.Runtime?.Time.UnscaledTime ?? 0f) + NO_THANKS_DELAY_SECONDS;
     }
 
+    protected override Button? DefaultButton => buttonRewardAds;
+
     public override void HandleSafeChoice()
     {
         // Back is "No thanks", also before the button shows.

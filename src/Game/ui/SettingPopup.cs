@@ -61,6 +61,8 @@ public class SettingPopup : ShellPopup
 
     public override void HandleSafeChoice() => Close();
 
+    public override void HandleNextChoice() => Close();
+
     /// <summary>Shows the stored values.</summary>
     public void Refresh()
     {

@@ -27,6 +27,16 @@ public abstract class ShellPopup : BaseUIMenu
         Build(RectTransform.Of(GameObject));
     }
 
+    /// <summary>The button Enter presses: the popup's main way on. Null leaves Enter unbound.</summary>
+    protected virtual Button? DefaultButton => null;
+
+    /// <summary>Enter presses <see cref="DefaultButton"/> when it is shown and can be pressed, as a click would.</summary>
+    public override void HandleNextChoice()
+    {
+        if (IsClosing) return;
+        DefaultButton?.Click();
+    }
+
     /// <summary>Builds the popup's layout under <paramref name="root"/> (once, when it is created).</summary>
     protected abstract void Build(RectTransform root);
 

@@ -6,16 +6,21 @@ namespace Chimera.Engine.Tests.UI;
 
 public sealed class RectTransformTests
 {
-    // Reference rectangles are written for a canvas W reference pixels wide and 1080 high, then scaled to the screen.
+    // Reference rectangles are written for a canvas of W × H reference pixels, at least 1920 × 1080 and grown along
+    // the window's longer side, then scaled to the screen by its tighter side.
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(2560, 1080)]
-    [InlineData(1024, 768)]
-    public void Anchors_pivots_and_stretch_place_rectangles_at_any_screen_size(int width, int height)
+    [InlineData(1280, 720, 1920, 1080)]
+    [InlineData(2560, 1080, 2560, 1080)]
+    [InlineData(1024, 768, 1920, 1440)]
+    [InlineData(800, 600, 1920, 1440)]
+    [InlineData(3840, 2160, 1920, 1080)]
+    [InlineData(1280, 1024, 1920, 1536)]
+    public void Anchors_pivots_and_stretch_place_rectangles_at_any_screen_size(int width, int height, float w, float h)
     {
         using var fix = new UIFixture(width, height);
-        var s = height / 1080f;
-        var w = width / s;
+        var s = width / w;
+        Assert.Equal(height / h, s, 4);
+        Assert.Equal(new Vector2(w, h), fix.Canvas.ReferenceSize, new Vector2Comparer(0.01f));
         RectF Ref(float x, float y, float rw, float rh) => new(x * s, y * s, rw * s, rh * s);
 
         var centre = fix.Add("Centre", Anchor.Center, new Vector2(50, -20), new Vector2(200, 100));
@@ -32,14 +37,14 @@ public sealed class RectTransformTests
         var moved = fix.Add("Moved", Anchor.TopLeft, new Vector2(10, 10), new Vector2(10, 10));
         moved.Transform.LocalPosition = new Vector3(30, 40, 0);
 
-        UIAssert.Near(Ref(w / 2 + 50 - 100, 540 - 20 - 50, 200, 100), centre.Rect);
+        UIAssert.Near(Ref(w / 2 + 50 - 100, h / 2 - 20 - 50, 200, 100), centre.Rect);
         UIAssert.Near(Ref(w - 10 - 300, 10, 300, 80), topRight.Rect);
-        UIAssert.Near(Ref(20, 1080 - 30 - 100, 100, 100), bottomLeft.Rect);
-        UIAssert.Near(Ref(40, 100, w - 100, 960), panel.Rect);
-        UIAssert.Near(Ref(40 + (w - 100) - 50, 100 + 480 - 25, 50, 50), right.Rect);
-        UIAssert.Near(Ref(40 + 0.25f * (w - 100) + 5, 100, 0.5f * (w - 100) - 10, 960), band.Rect);
+        UIAssert.Near(Ref(20, h - 30 - 100, 100, 100), bottomLeft.Rect);
+        UIAssert.Near(Ref(40, 100, w - 100, h - 120), panel.Rect);
+        UIAssert.Near(Ref(40 + (w - 100) - 50, 100 + (h - 120) / 2 - 25, 50, 50), right.Rect);
+        UIAssert.Near(Ref(40 + 0.25f * (w - 100) + 5, 100, 0.5f * (w - 100) - 10, h - 120), band.Rect);
         UIAssert.Near(Ref(40, 50, 10, 10), moved.Rect);
-        Assert.Equal(new Vector2(w - 100, 960), panel.Size, new Vector2Comparer(0.01f));
+        Assert.Equal(new Vector2(w - 100, h - 120), panel.Size, new Vector2Comparer(0.01f));
     }
 
     [Fact]

@@ -161,20 +161,20 @@ public sealed class BoosterPopupTests : IDisposable
     }
 
     [Fact]
-    public void TheFightButton_StaysAtScaleZeroFor2Point8Seconds_ThenGrowsIn()
+    public void TheFightButton_IsThereAndTakesAClickOrEnterFromTheFirstFrames()
     {
-        var popup = Open();
-        var fight = popup.buttonFight!.Transform;
-        mRun.Frames(142); // 2.7 s after opening (20 frames already ran)
-        Assert.Equal(0f, fight.LocalScale.X);
-        mRun.Frames(60);
-        Assert.Equal(1f, fight.LocalScale.X, 3);
-
-        // A second opening starts from zero again.
-        Assert.True(MenuRunDriver.Press(popup, "ButtonFight"));
-        mRun.Frames(30);
-        popup = Open();
-        Assert.Equal(0f, popup.buttonFight!.Transform.LocalScale.X);
+        foreach (var how in new[] { "click", "enter" })
+        {
+            int before = mClosed;
+            var popup = (BoosterPopup)CanvasManager.Push(GlobalInfo.POPUP_BOOSTER, (Action)(() => mClosed++))!;
+            mRun.Frames(2);
+            Assert.InRange(popup.buttonFight!.Transform.LocalScale.X, BoosterPopup.FIGHT_BUTTON_START_SCALE, 1.2f);
+            if (how == "click") Assert.True(MenuRunDriver.Press(popup, "ButtonFight"));
+            else popup.HandleNextChoice();
+            mRun.Frames(30);
+            Assert.False(popup.IsOpen);
+            Assert.Equal(before + 1, mClosed);
+        }
     }
 
     [Theory]

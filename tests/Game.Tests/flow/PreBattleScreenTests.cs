@@ -64,6 +64,23 @@ public sealed class PreBattleScreenTests
     }
 
     [Fact]
+    public void Two_sides_with_the_same_name_show_the_player_as_YOU_on_the_versus_screen_and_the_HUD()
+    {
+        using var run = OnTheBoard(2);
+        // A mirror match: both sides are the same fighter.
+        GameManager.P1Info = GameManager.P2Info;
+        var opponent = GameManager.P2Info!.CharConfigs[0].name;
+
+        CanvasManager.Push(GlobalInfo.MENU_PRE_BATTLE);
+        var texts = run.Draw();
+        Assert.Contains(SideNames.YOU, texts);
+        run.RunUntil(() => BattleMenu.Current is { IsOpen: true }, 10 * FPS, "the battle screen");
+        run.Frames(2);
+        Assert.Equal(SideNames.YOU, BattleMenu.Current!.areaP1!.textFighterName!.Content);
+        Assert.Equal(opponent, BattleMenu.Current.areaP2!.textFighterName!.Content);
+    }
+
+    [Fact]
     public void A_fighter_asset_with_an_impossible_number_ends_the_load_with_a_message_naming_it_and_leads_back_to_the_board()
     {
         var assets = Path.Combine(Path.GetTempPath(), "chimera-broken-fighter-" + Guid.NewGuid().ToString("N"));

@@ -127,11 +127,14 @@ public sealed class StoryRunTests : IDisposable
         Assert.InRange(player.HP, player.maxHP / 2 - 1, player.maxHP / 2 + 1);
         Assert.False(player.isDead);
 
-        // Down again: the plain defeat, no second revive, and it closes by itself.
+        // Down again: straight to the defeat screen, no second revive; it waits for the player's choice.
         player.ForceHP(1, player.maxHP);
         run.Until(() => run.Open<BaseUIMenu>(GlobalInfo.POPUP_LOSE) != null, "the second lose popup", 3600);
         var lose = run.Open<BaseUIMenu>(GlobalInfo.POPUP_LOSE)!;
         Assert.False(MenuRunDriver.Press(lose, "ButtonReplay"));
+        run.Frames(300);
+        Assert.True(lose.IsOpen);
+        run.WaitPress(GlobalInfo.POPUP_LOSE, "ButtonBoard", 60);
         run.BackToBoard();
         Assert.Equal(1, GameData.I.GetStoryModeProgress());
         Assert.Equal(losses + 2, GameData.I.GetLoseCount());

@@ -28,7 +28,7 @@ public sealed class ChangeFighterItemTests : IDisposable
 
     public void Dispose()
     {
-        FighterPreviews.GetGradientColor = _ => null;
+        FighterPreviews.GetGradientColor = ColorGradient.For;
         mRig.Dispose();
     }
 

@@ -145,6 +145,18 @@ public sealed class CanvasManagerTests : IDisposable
         Assert.InRange(popup.SafeChoices.Count, 7, 9);
     }
 
+    [Fact]
+    public void An_attack_key_never_holds_back_the_Escape_pressed_right_after_it()
+    {
+        var top = (RecordingScreen)CanvasManager.GetCurrentMenu()!;
+        mFix.Frames(12);
+        mFix.Tap(Key.J);
+        mFix.Tap(Key.Escape);
+        mFix.Tap(Key.K);
+        mFix.Tap(Key.Enter);
+        Assert.Equal((1, 1, 2), (top.SafeChoices.Count, top.NextChoices, top.OtherKeys));
+    }
+
     [Theory]
     [InlineData(Key.Enter, 0, 1, 0)]
     [InlineData(Key.A, 0, 0, 1)]

@@ -210,6 +210,40 @@ public sealed class ShellPopupTests : IDisposable
         Assert.False(popup.toggleFullscreen!.GameObject.ActiveInHierarchy, "no window, no fullscreen switch");
     }
 
+    [Theory]
+    [InlineData("message", Key.Enter, "closed")]
+    [InlineData("message", Key.Escape, "closed")]
+    [InlineData("question", Key.Enter, "yes")]
+    [InlineData("question", Key.Escape, "closed")]
+    [InlineData("setting", Key.Enter, "closed")]
+    [InlineData("setting", Key.Escape, "closed")]
+    [InlineData("not coin", Key.Enter, "video")]
+    [InlineData("not coin", Key.Escape, "closed")]
+    public void Enter_presses_the_default_button_and_Escape_backs_out_through_the_real_key_path(string which, Key key, string outcome)
+    {
+        var seen = new List<string>();
+        NotCoinPopup.ShowRewardAds = (_, _, _, _, _) => seen.Add("video");
+        Action closed = () => seen.Add("closed");
+        BaseUIMenu popup = which switch
+        {
+            "message" => Open<MessagePopup>(MESSAGE, "Title", "Text", closed),
+            "question" => Open<MessagePopup>(MESSAGE, "Quit?", "", closed, (Action)(() => seen.Add("no")), (Action)(() => seen.Add("yes")), false),
+            "setting" => Open<SettingPopup>(SETTING),
+            _ => Open<NotCoinPopup>(NOT_COIN, "Menu/MainMenu"),
+        };
+        mFix.Frames(30);
+        mFix.Tap(key);
+        mFix.Frames(30);
+        if (outcome == "closed" && which is "setting" or "not coin")
+        {
+            Assert.False(popup.IsOpen);
+            Assert.Empty(seen);
+            return;
+        }
+        Assert.Equal(new[] { outcome }, seen);
+        Assert.Equal(outcome != "video", !popup.IsOpen);
+    }
+
     private sealed class CountingHaptics : IHaptics
     {
         public int Pulses;

@@ -72,9 +72,9 @@ public static partial class HeroShapes
             .Add("Neck", Cone, V(0.2f, 1.58f), V(0.14f, 0.14f, 0.14f))
             .Add("Neck", Sphere, V(0.2f, 1.5f), V(0.05f, 0.05f, 0.05f), default, "#3A2A1A");
         yield return new PieceBuilder("cumu_lightning_rod")
-            .Add("LeftHand", Cylinder, V(0.02f, 1.2f, 0.34f), V(0.05f, 1.4f, 0.05f))
-            .Add("LeftHand", Box, V(0.06f, 1.98f, 0.34f), V(0.05f, 0.22f, 0.04f), V(0, 0, -25))
-            .Add("LeftHand", Box, V(0.0f, 2.12f, 0.34f), V(0.05f, 0.2f, 0.04f), V(0, 0, 25));
+            .Held("LeftHand", Cylinder, V(0.39f, 1.2f, 0.26f), V(0.05f, 1.4f, 0.05f))
+            .Held("LeftHand", Box, V(0.43f, 1.98f, 0.26f), V(0.05f, 0.22f, 0.04f), V(0, 0, -25))
+            .Held("LeftHand", Box, V(0.37f, 2.12f, 0.26f), V(0.05f, 0.2f, 0.04f), V(0, 0, 25));
     }
 
     private static IEnumerable<PieceBuilder> Lantern()

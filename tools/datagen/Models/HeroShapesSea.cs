@@ -35,11 +35,11 @@ public static partial class HeroShapes
             .Add("Spine", HemiSphere, V(-0.28f, 0.96f), V(0.54f, 0.16f, 0.6f), V(0, 0, 85))
             .Add("Spine1", Torus, V(-0.2f, 1.4f), V(0.6f, 0.2f, 0.6f), V(0, 0, 80));
         yield return new PieceBuilder("mara_trident")
-            .Add("RightHand", Cylinder, V(0.02f, 1.05f, -0.34f), V(0.05f, 2.0f, 0.05f))
-            .Add("RightHand", Cone, V(0.02f, 2.16f, -0.34f), V(0.07f, 0.22f, 0.07f))
-            .Add("RightHand", Cone, V(0.02f, 2.1f, -0.42f), V(0.05f, 0.18f, 0.05f))
-            .Add("RightHand", Cone, V(0.02f, 2.1f, -0.26f), V(0.05f, 0.18f, 0.05f))
-            .Add("RightHand", Box, V(0.02f, 2.0f, -0.34f), V(0.05f, 0.04f, 0.2f));
+            .Held("RightHand", Cylinder, V(0.37f, 1.05f, -0.35f), V(0.05f, 2.0f, 0.05f))
+            .Held("RightHand", Cone, V(0.37f, 2.16f, -0.35f), V(0.07f, 0.22f, 0.07f))
+            .Held("RightHand", Cone, V(0.37f, 2.1f, -0.43f), V(0.05f, 0.18f, 0.05f))
+            .Held("RightHand", Cone, V(0.37f, 2.1f, -0.27f), V(0.05f, 0.18f, 0.05f))
+            .Held("RightHand", Box, V(0.37f, 2.0f, -0.35f), V(0.05f, 0.04f, 0.2f));
         yield return new PieceBuilder("mara_pearls")
             .Add("Spine1", Torus, V(0.02f, 1.62f), V(0.42f, 0.35f, 0.46f), V(0, 0, -25))
             .Add("Spine1", Sphere, V(0.2f, 1.55f), V(0.09f, 0.09f, 0.09f));

@@ -75,11 +75,11 @@ public static partial class HeroShapes
             .Add("Spine", Cone, V(-0.38f, 0.4f), V(0.12f, 0.3f, 0.12f), V(0, 0, 180))
             .Add("Spine", Cone, V(-0.38f, 0.42f, -0.2f), V(0.1f, 0.24f, 0.1f), V(0, 0, 180));
         yield return new PieceBuilder("rime_staff")
-            .Add("LeftHand", Cylinder, V(0.02f, 1.05f, 0.34f), V(0.05f, 1.9f, 0.05f))
-            .Add("LeftHand", Cone, V(0.02f, 2.08f, 0.34f), V(0.12f, 0.2f, 0.12f));
+            .Held("LeftHand", Cylinder, V(0.39f, 1.05f, 0.26f), V(0.05f, 1.9f, 0.05f))
+            .Held("LeftHand", Cone, V(0.39f, 2.08f, 0.26f), V(0.12f, 0.2f, 0.12f));
         yield return new PieceBuilder("rime_snow_orb")
-            .Add("LeftHand", Sphere, V(0.02f, 2.04f, 0.34f), V(0.2f, 0.2f, 0.2f))
-            .Add("LeftHand", Torus, V(0.02f, 2.04f, 0.34f), V(0.3f, 0.3f, 0.3f), V(0, 0, 70));
+            .Held("LeftHand", Sphere, V(0.39f, 2.04f, 0.26f), V(0.2f, 0.2f, 0.2f))
+            .Held("LeftHand", Torus, V(0.39f, 2.04f, 0.26f), V(0.3f, 0.3f, 0.3f), V(0, 0, 70));
     }
 
     private static IEnumerable<PieceBuilder> Neon()

@@ -38,6 +38,26 @@ public static class ModelSkeleton
 
     public static bool IsBone(string bone) => mByName.ContainsKey(bone);
 
+    /// <summary>
+    /// Where a hand stands in the idle guard, model space: its position and its axes (rows x, y, z), as the shipped
+    /// idle clip poses it. Held weapons are authored against this so they stand upright beside the head.
+    /// </summary>
+    public static (Vector3 Origin, Matrix4x4 Frame) GuardHand(string hand) => hand switch
+    {
+        "LeftHand" => (new Vector3(0.386f, 1.550f, 0.257f), Frame(new(-0.9137f, 0.3831f, 0.1357f), new(-0.3827f, -0.9234f, 0.0308f))),
+        "RightHand" => (new Vector3(0.370f, 1.616f, -0.345f), Frame(new(-0.8929f, 0.4298f, 0.1340f), new(-0.4288f, -0.9026f, 0.0377f))),
+        _ => throw new ArgumentException($"'{hand}' holds nothing: only LeftHand and RightHand have a guard grip"),
+    };
+
+    // An orthonormal frame from its x and y axes (z completes it right-handed).
+    private static Matrix4x4 Frame(Vector3 x, Vector3 y)
+    {
+        x = Vector3.Normalize(x);
+        y = Vector3.Normalize(y - Vector3.Dot(y, x) * x);
+        var z = Vector3.Cross(x, y);
+        return new Matrix4x4(x.X, x.Y, x.Z, 0, y.X, y.Y, y.Z, 0, z.X, z.Y, z.Z, 0, 0, 0, 0, 1);
+    }
+
     /// <summary>Rest position of a bone in model space (rest rotations are all zero, so offsets add up).</summary>
     public static Vector3 RestPosition(string bone)
     {

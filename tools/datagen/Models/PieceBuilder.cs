@@ -34,6 +34,22 @@ public sealed class PieceBuilder
         return this;
     }
 
+    /// <summary>
+    /// A primitive held in a hand, placed in model space as it should look in the fighting guard (the idle pose),
+    /// not in the rest pose: the guard raises and turns the hands, so a staff authored upright at rest would
+    /// stand upside down and lean across the face.
+    /// </summary>
+    public PieceBuilder Held(string hand, PrimitiveShape shape, Vector3 at, Vector3 size, Vector3 rotation = default, string color = "")
+    {
+        var (origin, frame) = ModelSkeleton.GuardHand(hand);
+        var toLocal = Matrix4x4.Transpose(frame);
+        var local = Vector3.Transform(at - origin, toLocal);
+        var turn = Matrix4x4.CreateFromQuaternion(Chimera.Engine.Core.Transform.EulerToQuaternion(rotation)) * toLocal;
+        var euler = Chimera.Engine.Core.Transform.QuaternionToEuler(Quaternion.CreateFromRotationMatrix(turn));
+        mParts.Add((hand, new MeshPart { shape = shape, position = Round(local), rotation = Round(euler), scale = Round(size), fixedColor = color }));
+        return this;
+    }
+
     /// <summary>The primitive on a left bone (z as given) and its mirror on the right bone (z negated).</summary>
     public PieceBuilder Pair(string leftBone, PrimitiveShape shape, Vector3 at, Vector3 size, Vector3 rotation = default, string color = "")
     {

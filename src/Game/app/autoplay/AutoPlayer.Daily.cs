@@ -19,9 +19,9 @@ public sealed partial class AutoPlayer
     public int DiceShakes { get; private set; }
 
     /// <summary>"daily: …" for the closing line; empty when the run met none of the daily screens.</summary>
-    public string DailySummary => DailyClaims + TasksClaimed + DiceShakes == 0
+    public string DailySummary => DailyClaims + TasksClaimed + DiceShakes + PassClaims == 0
         ? ""
-        : $"daily: calendar {DailyClaims}, tasks {TasksClaimed}, dice shakes {DiceShakes}";
+        : $"daily: calendar {DailyClaims}, tasks {TasksClaimed}, dice shakes {DiceShakes}" + (PassClaims > 0 ? $", pass tiers {PassClaims}" : "");
 
     /// <summary>On the board between levels: opens the task popup or the dice board when they have something to take.</summary>
     private bool VisitDailyFeatures(MainMenu board)

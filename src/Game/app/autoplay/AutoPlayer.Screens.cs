@@ -91,7 +91,8 @@ public sealed partial class AutoPlayer
                 if (!(AdReady(top) && Press(top, "ButtonRewardAds")) && !Press(top, "ButtonClaim")) Press(top, "ButtonNoThanks");
                 break;
             case GlobalInfo.POPUP_LOSE:
-                if (!(AdReady(top) && Press(top, "ButtonReplay"))) Press(top, "ButtonNoThanks");
+                // The revive when a video is there, otherwise the defeat screen and back to the board.
+                if (!(AdReady(top) && Press(top, "ButtonReplay")) && !Press(top, "ButtonNoThanks")) Press(top, "ButtonBoard");
                 break;
             case GlobalInfo.POPUP_PAUSE:
                 Press(top, "ButtonResume");
@@ -111,6 +112,9 @@ public sealed partial class AutoPlayer
                 break;
             case GlobalInfo.POPUP_DAILY_TASK:
                 if (top is Chimera.Game.Features.Tasks.DailyTaskPopup tasks) ActOnDailyTask(tasks);
+                break;
+            case GlobalInfo.MENU_BATTLE_PASS:
+                if (top is Chimera.Game.Features.BattlePass.BattlePassMenu pass) ActOnBattlePass(pass);
                 break;
             case GlobalInfo.MENU_SHOP:
                 if (top is Chimera.Game.Features.Shop.ShopMenu shop) ActOnShop(shop);
@@ -153,7 +157,7 @@ public sealed partial class AutoPlayer
             ChooseOwnedParts(board);
             return;
         }
-        if (VisitDailyFeatures(board)) return;
+        if (VisitDailyFeatures(board) || VisitBattlePass(board)) return;
         if (VisitShop(board)) return;
         if (PlayTournament && board.currentFeature.Contains(eMainFeature.Tournament))
         {

@@ -8,15 +8,18 @@ using Chimera.Game.Battle.Flow;
 namespace Chimera.Game.Battle.Arena;
 
 /// <summary>
-/// The battle camera rig (one per arena scene): frames both fighters, zooming out as they move apart between
-/// <see cref="MinCameraOrthographicSize"/> and <see cref="MaxCameraOrthographicSize"/>, at a fixed height above the
-/// ground and inside the arena; fades the dark screens behind ultimate casters and shakes on heavy hits. The engine
-/// camera sits on the shaking child.
+/// The battle camera rig (one per arena scene): frames both fighters, as close as <see cref="MinCameraOrthographicSize"/>
+/// and zooming out (up to <see cref="MaxCameraOrthographicSize"/>) only as far as keeps both inside the picture with
+/// room to the sides; keeps the ground at its screen height while both stand, and rises with a jump so that no head
+/// goes behind the HUD's top bars; stays inside the arena; fades the dark screens behind ultimate casters and shakes
+/// on heavy hits. The engine camera sits on the shaking child.
 /// </summary>
 public class BattleCamera : Component
 {
-    /// <summary>Share of the remaining zoom difference covered per second (times the frame time).</summary>
+    /// <summary>Share of the remaining zoom difference covered per second (times the frame time) zooming in…</summary>
     private const float ZOOM_RATE = 2f;
+    /// <summary>…and zooming out, faster: a jump must not outrun the picture.</summary>
+    private const float ZOOM_OUT_RATE = 6f;
     /// <summary>Largest move per frame as a share of the target size (not scaled by the frame time).</summary>
     private const float MOVE_STEP_RATIO = 0.1f;
     /// <summary>Screen assumed when the runtime has no render backend (the headless size).</summary>
@@ -25,7 +28,20 @@ public class BattleCamera : Component
 
     private static BattleCamera? mInstance;
 
-    public float MinCameraOrthographicRatio = 1f;
+    /// <summary>Share of the picture's height the HUD's top bars cover: heads stay below it.</summary>
+    public const float HUD_TOP_SHARE = 0.2f;
+    /// <summary>A fighter's height from its feet to just above its head, units.</summary>
+    public const float FIGHTER_HEIGHT = 2.6f;
+    /// <summary>Room kept between a fighter's centre and the picture's side, units.</summary>
+    public const float SIDE_MARGIN = 1.4f;
+    /// <summary>How much further than the widest framing a jump may zoom out (the widest screens are short).</summary>
+    private const float MAX_TALL_RATIO = 1.25f;
+    /// <summary>Room kept below the lower fighter's feet, units.</summary>
+    public const float FEET_MARGIN = 0.4f;
+
+    /// <summary>The closest framing, a share of the default size: fighters fill more of the picture than the menus' scale.</summary>
+    public float MinCameraOrthographicRatio = 0.8f;
+    /// <summary>The widest framing. The arena's side walls follow the picture's edges, so this also bounds how far apart the fighters get.</summary>
     public float MaxCameraOrthographicRatio = 1.2f;
     /// <summary>The camera's height above the ground line, units; the arena record's ViewY replaces it at load.</summary>
     public float MinGroundToCameraOffsetY = 2.5f;
@@ -80,6 +96,8 @@ public class BattleCamera : Component
         mOrthoDelta = MaxCameraOrthographicSize - MinCameraOrthographicSize;
         mMapInfo = map;
         mIsInitDone = true;
+        // The fight opens framed close: no zoom-in during READY.
+        if (mMainCamera != null) mMainCamera.orthographicSize = MinCameraOrthographicSize;
         mCameraShake?.SetData();
     }
 
@@ -132,22 +150,32 @@ public class BattleCamera : Component
         Follow(p, q, GameObject.Runtime?.Time.DeltaTime ?? 0f);
     }
 
-    /// <summary>One frame of zoom and follow towards the points <paramref name="p"/> and <paramref name="q"/>.</summary>
+    /// <summary>One frame of zoom and follow towards the fighters standing at <paramref name="p"/> and <paramref name="q"/> (their feet).</summary>
     public void Follow(Vector3 p, Vector3 q, float deltaTime)
     {
         if (mMapInfo == null) return;
-        float l = (MathF.Abs(p.X - q.X) - 2f * MinCameraOrthographicSize) / (2f * MaxCameraOrthographicSize);
-        l = Math.Clamp(l, 0f, 1f);
-        mTargetOrthographicSize = MinCameraOrthographicSize + mOrthoDelta * l;
+        var bound = mMapInfo.MapBound;
+        float ground = bound.Min.Y;
+        var (w, h) = ScreenSize();
+        float aspect = w / h;
+        float top = MathF.Max(p.Y, q.Y) + FIGHTER_HEIGHT;
+        float bottom = MathF.Min(MathF.Min(p.Y, q.Y), ground) - FEET_MARGIN;
+        float wide = (MathF.Abs(p.X - q.X) * 0.5f + SIDE_MARGIN) / aspect;
+        float tall = (top - bottom) / (2f * (1f - HUD_TOP_SHARE));
+        // The width is held to the widest framing (the walls follow it); a jump's height may need a little more.
+        tall = MathF.Min(tall, MAX_TALL_RATIO * MaxCameraOrthographicSize);
+        mTargetOrthographicSize = MathF.Max(Math.Clamp(wide, MinCameraOrthographicSize, MaxCameraOrthographicSize), tall);
         float size = mMainCamera?.orthographicSize ?? mTargetOrthographicSize;
-        size += (mTargetOrthographicSize - size) * Math.Clamp(ZOOM_RATE * deltaTime, 0f, 1f);
+        float rate = mTargetOrthographicSize > size ? ZOOM_OUT_RATE : ZOOM_RATE;
+        size += (mTargetOrthographicSize - size) * Math.Clamp(rate * deltaTime, 0f, 1f);
+        // A jump grows the need smoothly frame by frame: that part is met at once, never eased behind the jumper.
+        size = MathF.Max(size, tall);
         if (mMainCamera != null) mMainCamera.orthographicSize = size;
 
-        var bound = mMapInfo.MapBound;
         var target = (p + q) * 0.5f;
         target.X = MathF.Min(target.X, bound.Max.X - size);
         target.X = MathF.Max(target.X, bound.Min.X + size);
-        target.Y = bound.Min.Y + MinGroundToCameraOffsetY;
+        target.Y = FramingY(ground, top, bottom, size);
         var own = Transform.Position;
         target.Z = own.Z;
         mTargetPosition = target;
@@ -155,7 +183,22 @@ public class BattleCamera : Component
         float maxStep = MOVE_STEP_RATIO * mTargetOrthographicSize;
         var delta = target - own;
         float distance = delta.Length();
-        Transform.Position = distance <= maxStep || distance == 0f ? target : own + delta / distance * maxStep;
+        var next = distance <= maxStep || distance == 0f ? target : own + delta / distance * maxStep;
+        // The eased step may lag a rising jumper: the head is kept below the bars, the feet in the picture, at once.
+        next.Y = Math.Clamp(next.Y, MathF.Min(top - size * (1f - 2f * HUD_TOP_SHARE), bottom + size), bottom + size);
+        Transform.Position = next;
+    }
+
+    /// <summary>
+    /// The camera's height: the arena's own (the ground where the default framing puts it on screen) while both stand,
+    /// higher when a head would reach the HUD's bars, but never so high that the lower fighter's feet leave the picture.
+    /// </summary>
+    public float FramingY(float ground, float top, float bottom, float size)
+    {
+        float defaultSize = GameManager.CameraOrthoDefaultSize > 0f ? GameManager.CameraOrthoDefaultSize : size;
+        float rest = ground + MinGroundToCameraOffsetY * size / defaultSize;
+        float y = MathF.Max(rest, top - size * (1f - 2f * HUD_TOP_SHARE));
+        return MathF.Max(rest, MathF.Min(y, bottom + size));
     }
 
     private float HalfWidth()

@@ -6,7 +6,8 @@ namespace Chimera.Game.Battle.Arena;
 
 /// <summary>
 /// Shakes the camera's child object around its rest pose: while <see cref="shakeDuration"/> lasts, a random offset
-/// within <see cref="shakeAmount"/> and a random roll; the amplitude falls by 2 units per second.
+/// within <see cref="shakeAmount"/> and a random roll; the amplitude fades evenly to nothing over the shake. It draws
+/// from a generator of its own, so whether the picture shakes never changes how a fight goes.
 /// </summary>
 public class CameraShake : Component
 {
@@ -17,6 +18,9 @@ public class CameraShake : Component
     public Vector3 originalPos;
     public Vector3 originalAngle;
     private bool mInitDone;
+    private float mStartAmount;
+    private float mStartDuration;
+    private readonly RandomGenerator mRandom = new(7);
 
     public bool IsInitDone => mInitDone;
 
@@ -28,11 +32,13 @@ public class CameraShake : Component
         mInitDone = true;
     }
 
-    /// <summary>Starts a shake; a running one is replaced.</summary>
+    /// <summary>Starts a shake; a running one is replaced unless it is still shaking harder.</summary>
     public void Shake(float amplitude, float duration)
     {
-        shakeAmount = amplitude;
-        shakeDuration = duration;
+        if (amplitude <= 0f || duration <= 0f) return;
+        if (shakeDuration > 0f && shakeAmount > amplitude) return;
+        shakeAmount = mStartAmount = amplitude;
+        shakeDuration = mStartDuration = duration;
     }
 
     protected override void Update()
@@ -41,12 +47,12 @@ public class CameraShake : Component
         if (runtime == null || !mInitDone || runtime.Time.TimeScale == 0f) return;
         if (shakeDuration > 0f)
         {
-            var random = RandomGenerator.Shared;
+            var random = mRandom;
             Transform.LocalPosition = originalPos + InsideUnitSphere(random) * shakeAmount;
-            Transform.LocalEulerAngles = new Vector3(originalAngle.X, originalAngle.Y, random.Value * shakeAmount);
+            Transform.LocalEulerAngles = new Vector3(originalAngle.X, originalAngle.Y, originalAngle.Z + random.Range(-1f, 1f) * shakeAmount);
             float dt = runtime.Time.DeltaTime;
             shakeDuration -= dt;
-            shakeAmount -= 2f * dt;
+            shakeAmount = mStartDuration > 0f ? mStartAmount * MathF.Max(0f, shakeDuration) / mStartDuration : 0f;
         }
         else
         {

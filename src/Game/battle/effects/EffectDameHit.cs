@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Chimera.Engine.Platform;
 using Chimera.Engine.Rendering;
 using Chimera.Engine.Tween;
 using Chimera.Game.App;
@@ -8,8 +7,9 @@ using Chimera.Game.App;
 namespace Chimera.Game.Battle.Effects;
 
 /// <summary>
-/// The floating damage number: fades in, grows to <c>valueDame.V3End</c> and hops to a random nearby point, then
-/// hides itself.
+/// The floating damage number: fades in, grows to <c>valueDame.V3End</c> and rises straight up, then hides itself.
+/// A further hit landing while it still sits where the next number would appear is added to it (<see cref="AddHit"/>):
+/// one number showing the run's total instead of a pile of numbers on top of each other.
 /// </summary>
 public class EffectDameHit : BaseEffect
 {
@@ -18,41 +18,83 @@ public class EffectDameHit : BaseEffect
     public ValueTween valueDame = new();
     /// <summary>Not used.</summary>
     public Vector3 minMaxRandomJump;
-    /// <summary>Range of the hop height, units.</summary>
+    /// <summary>Range of the rise, units: the number rises by the middle of it over its life.</summary>
     public Vector2 minMaxRandomPowerJump = new(0.5f, 1f);
 
     // Made once per number, so a pooled number shown again allocates only its tweens.
     private Func<float>? mGetAlpha;
     private Action<float>? mSetAlpha;
     private Action? mHide;
+    private Vector3 mRestScale = Vector3.One;
+    private bool mRestScaleKnown;
+
+    /// <summary>The damage shown: the first hit's, plus every hit added since.</summary>
+    public int Total { get; private set; }
+    /// <summary>Hits this number shows.</summary>
+    public int Hits { get; private set; }
+    /// <summary>The fighter whose damage this is, while it shows; a pooled number is handed out again once hidden.</summary>
+    public object? Owner { get; set; }
+    public bool IsShowing { get; private set; }
 
     /// <summary>Shows <paramref name="dame"/> and starts the number's animation.</summary>
     public void SetData(int dame)
     {
+        Total = dame;
+        Hits = 1;
+        Play(fadeIn: true);
+    }
+
+    /// <summary>Adds a hit to the number: it shows the new total, pops and starts its rise again from where it is.</summary>
+    public void AddHit(int dame)
+    {
+        Total += dame;
+        Hits++;
+        Play(fadeIn: false);
+        // The pop tells the eye the number changed.
+        Transform.LocalScale = mRestScale * 1.3f;
+    }
+
+    public override void HideEffect()
+    {
+        IsShowing = false;
+        Owner = null;
+        base.HideEffect();
+    }
+
+    private void Play(bool fadeIn)
+    {
+        if (!mRestScaleKnown)
+        {
+            mRestScale = Transform.LocalScale;
+            mRestScaleKnown = true;
+        }
+        IsShowing = true;
         var manager = TweenManager.For(GameObject);
         var text = DameText;
         if (text != null)
         {
             manager.Kill(text);
-            text.text = dame.ToString(CultureInfo.InvariantCulture);
-            text.alpha = 0f;
+            text.text = Total.ToString(CultureInfo.InvariantCulture);
+            if (fadeIn) text.alpha = 0f;
         }
         Transform.DOKill();
+        if (fadeIn) Transform.LocalScale = mRestScale;
 
         var preset = valueDame;
-        var random = RandomGenerator.Shared;
         mHide ??= HideEffect;
-        if (text != null)
+        if (text != null && fadeIn)
         {
             mGetAlpha ??= () => DameText != null ? DameText.alpha : 0f;
             mSetAlpha ??= a => { if (DameText != null) DameText.alpha = a; };
             Apply(manager.To(mGetAlpha, mSetAlpha, 1f, preset.Duration * 0.5f).SetTarget(text), preset, loops: true);
         }
-        Apply(Transform.DOScale(preset.V3End, preset.Duration), preset, loops: true);
+        // To the same size whether the number is new or was just popped by an added hit.
+        var grown = preset.IsRelative ? mRestScale + preset.V3End : preset.V3End;
+        Transform.DOScale(grown, preset.Duration).SetEase(preset.ease).SetDelay(preset.Delay)
+            .SetLoops(preset.Loops, preset.loopType);
 
-        var end = new Vector3(random.Range(-preset.V3End.X, preset.V3End.X), random.Range(-preset.V3End.Y, preset.V3End.Z), 0f);
-        float power = random.Range(minMaxRandomPowerJump.X, minMaxRandomPowerJump.Y);
-        Apply(Transform.DOLocalJump(end, power, preset.IntEnd, preset.Duration), preset, loops: false)
+        float rise = (minMaxRandomPowerJump.X + minMaxRandomPowerJump.Y) * 0.5f;
+        Transform.DOMoveY(Transform.Position.Y + rise, preset.Duration).SetEase(Ease.OutQuad).SetDelay(preset.Delay)
             .OnComplete(mHide);
     }
 

@@ -35,6 +35,8 @@ public partial class BattleMenu
 
     /// <summary>The player won the last knock-out (read once the end sequence has run).</summary>
     public bool PlayerWon { get; private set; }
+    /// <summary>READY and FIGHT! play: the fighters wait, Escape still pauses.</summary>
+    public bool IsInIntro => mInIntro;
     /// <summary>The booster offer is open and the fight waits for it.</summary>
     public bool IsWaitingForBoosters { get; private set; }
 
@@ -79,10 +81,12 @@ public partial class BattleMenu
         UpdateUI();
     }
 
-    /// <summary>Escape acts as the pause button while the fight runs.</summary>
+    /// <summary>Escape acts as the pause button while the fight runs, and also during READY and FIGHT!.</summary>
     public override void HandleSafeChoice()
     {
-        if (mIsLive) Pause();
+        if (!mIsLive) return;
+        if (mInIntro) OpenPause();
+        else Pause();
     }
 
     /// <summary>Binds both panels to the fighters of the loaded battle.</summary>
@@ -95,6 +99,12 @@ public partial class BattleMenu
         }
         areaP1?.UpdateUI(player);
         areaP2?.UpdateUI(opponent);
+        // Two fighters with the same head hero: the player's panel reads "YOU".
+        if (areaP1?.textFighterName is { } nameP1 && areaP2?.textFighterName is { } nameP2)
+        {
+            var names = SideNames.For(nameP1.Content, nameP2.Content);
+            nameP1.Content = names.Player;
+        }
         player.battleInfo = areaP1;
         opponent.battleInfo = areaP2;
         if (areaP2?.BossMark is { } boss)
@@ -135,7 +145,13 @@ public partial class BattleMenu
     public void Pause()
     {
         if (buttonPause == null || !buttonPause.GameObject.ActiveInHierarchy || !buttonPause.IsInteractable) return;
-        if (CanvasManager.IsSpecificUIShown(GlobalInfo.POPUP_PAUSE) != null) return;
+        OpenPause();
+    }
+
+    // The intro has no pause button yet; the guided first fight keeps it locked.
+    private void OpenPause()
+    {
+        if (GlobalInfo.NeedsBattleTutorial || CanvasManager.IsSpecificUIShown(GlobalInfo.POPUP_PAUSE) != null) return;
         AudioManager.I.PlaySound(MenuSoundIndex.CLICK);
         GlobalInfo.AnimFadePopup(null, false, null, true);
         CanvasManager.Push(GlobalInfo.POPUP_PAUSE);
@@ -174,6 +190,7 @@ public partial class BattleMenu
 
         READY_Anim?.Play(OnCompleteAnim);
         AudioManager.I.PlaySound(MenuSoundIndex.READY);
+        Log.Info("Fight: READY.");
         while (!mIsCompleteAnim && READY_Anim != null) yield return null;
 
         READY_Anim?.Hide();
@@ -237,6 +254,7 @@ public partial class BattleMenu
         mIsCompleteAnim = false;
         knockOut?.Play();
         KO_Anim?.Play(OnCompleteAnim);
+        Log.Info(PlayerWon ? "Fight: knock-out, the player won." : "Fight: knock-out, the player lost.");
         AudioManager.I.PlaySound(MenuSoundIndex.KO);
         PlayAnimCanvasGroup(false);
         var controls = Controls;
@@ -254,6 +272,8 @@ public partial class BattleMenu
         var runtime = GameObject.Runtime;
         if (runtime == null) return;
         if (mIsLive) MatchTime += runtime.Time.DeltaTime;
+        // A resume during READY must not let the fighters loose before FIGHT!.
+        if (mInIntro && TryGetFighters(out var player, out var opponent)) player.isPause = opponent.isPause = true;
         RefreshClock();
         var controls = Controls;
         if (controls != null && inputRig.Length >= 2)

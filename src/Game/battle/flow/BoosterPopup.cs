@@ -14,16 +14,17 @@ namespace Chimera.Game.Battle.Flow;
 
 /// <summary>
 /// "Popup/BoosterPopup", before a battle: three one-battle boosters (more HP, more damage, a head start in MP),
-/// each taken by watching a video. Taking all three starts the fight by itself; the fight button grows in after
-/// a moment. Opened with {callback run when the popup closes}.
+/// each taken by watching a video. Taking all three starts the fight by itself; the fight button (or Enter) starts
+/// it at any moment. Opened with {callback run when the popup closes}.
 /// </summary>
 [UIScreen("UI/" + GlobalInfo.POPUP_BOOSTER)]
 public class BoosterPopup : ShellPopup
 {
     /// <summary>The ad placement every booster video is asked for with.</summary>
     public const string AD_PLACEMENT = "BOOSTER";
-    public const float FIGHT_BUTTON_DELAY = 2.8f;
-    public const float FIGHT_BUTTON_GROW = 0.35f;
+    /// <summary>The fight button pops from this scale; it takes clicks from the first frame.</summary>
+    public const float FIGHT_BUTTON_START_SCALE = 0.7f;
+    public const float FIGHT_BUTTON_GROW = 0.3f;
     public const string ITEM_NAME = "Booster";
     public const float ITEM_SPACING = 500f;
 
@@ -165,13 +166,15 @@ public class BoosterPopup : ShellPopup
         OnBack();
     }
 
-    // Scale 0 until the player had a moment to look at the boosters, then a short pop.
+    public override void HandleNextChoice() => OnFight();
+
+    // A short pop that never hides the button: a click on it counts from the first frame.
     private void GrowFightButton()
     {
         if (buttonFight == null) return;
         var t = buttonFight.Transform;
         if (GameObject.Runtime is { } runtime) TweenManager.For(runtime).Kill(t);
-        t.LocalScale = new Vector3(0f, 0f, 1f);
-        t.DOScale(1f, FIGHT_BUTTON_GROW).SetDelay(FIGHT_BUTTON_DELAY).SetEase(Ease.OutBack).SetUpdate(true);
+        t.LocalScale = new Vector3(FIGHT_BUTTON_START_SCALE, FIGHT_BUTTON_START_SCALE, 1f);
+        t.DOScale(1f, FIGHT_BUTTON_GROW).SetEase(Ease.OutBack).SetUpdate(true);
     }
 }

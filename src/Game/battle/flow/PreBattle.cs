@@ -16,7 +16,7 @@ namespace Chimera.Game.Battle.Flow;
 /// <summary>
 /// The versus screen between the choice to fight and the first frame of combat: both fighters face to face while
 /// the arena and the battle load behind it, then it gives way to the battle screen. A load that fails says why
-/// and goes back to the board.
+/// and goes back to the board. Once the player has seen it, any key or click lets it go as soon as the load is done.
 /// </summary>
 [UIScreen("UI/Menu/PreBattle")]
 public partial class PreBattle : BaseUIMenu
@@ -36,12 +36,18 @@ public partial class PreBattle : BaseUIMenu
     public ValueTween valueIconVS = new() { Duration = 0.45f, FloatEnd = 1.12f, IsLoop = true, loopType = Chimera.Engine.Tween.LoopType.Yoyo };
     public CanvasGroup? canvasHolder;
     private float mWaitLoadTime = -1f;
+    private bool mSkippable;
+    private bool mSkipped;
 
     /// <summary>Raised with the reason when the arena or the fighters cannot be loaded (after it is logged).</summary>
     public static event Action<string>? EventLoadFailed;
 
     /// <summary>Game time before which the battle screen may not appear.</summary>
     public float WaitLoadTime => mWaitLoadTime;
+    /// <summary>A key or click may cut the screen short (it was shown before, in an earlier fight).</summary>
+    public bool IsSkippable => mSkippable;
+    /// <summary>The player cut the screen short: it closes as soon as the load is done.</summary>
+    public bool IsSkipped => mSkipped;
     /// <summary>The loading routine runs (it outlives the screen by a few frames).</summary>
     public static bool IsLoading { get; private set; }
 
@@ -57,6 +63,12 @@ public partial class PreBattle : BaseUIMenu
         base.Awake();
         canvasHolder = GameObject.AddComponent<CanvasGroup>();
         Build(RectTransform.Of(GameObject));
+        var skipArea = Chimera.Game.UI.ShellWidgets.Stretched(RectTransform.Of(GameObject).Transform, "SkipArea").GameObject.AddComponent<Image>();
+        skipArea.Color = new Chimera.Engine.Rendering.ColorRgba(0, 0, 0, 0);
+        var skip = skipArea.GameObject.AddComponent<Button>();
+        skip.PlaysClickSound = false;
+        skip.PressedScale = 1f;
+        skip.OnClick.AddListener(Skip);
     }
 
     public override void Init(object?[]? initParams)
@@ -64,6 +76,9 @@ public partial class PreBattle : BaseUIMenu
         base.Init(initParams);
         GlobalInfo.IsShowReplay = true;
         if (canvasHolder != null) canvasHolder.Alpha = 1f;
+        // Every fight counts itself when this screen opens, so a count above zero means it was seen before.
+        mSkippable = GameData.I.GetMatchCount() > 0;
+        mSkipped = false;
         var player = GameManager.P1Info;
         var opponent = GameManager.P2Info;
         if (player == null || opponent == null)
@@ -71,8 +86,9 @@ public partial class PreBattle : BaseUIMenu
             LoadFailed("the fighters were not prepared before the battle");
             return;
         }
-        charName[0].Content = HeroName(player);
-        charName[1].Content = HeroName(opponent);
+        var names = SideNames.For(player, opponent);
+        charName[0].Content = names.Player;
+        charName[1].Content = names.Opponent;
         ShowHeadline();
         ShowFighters(player, opponent);
         AudioManager.I.PlayMusic(MusicIndex.BATTLE);
@@ -90,8 +106,20 @@ public partial class PreBattle : BaseUIMenu
         GameManager.I.StartCoroutine(CRLoadThread());
     }
 
-    // The back key never interrupts a load half way.
-    public override void HandleSafeChoice() { }
+    // No key interrupts a load half way; once the screen was seen, a key only stops it waiting past the load.
+    public override void HandleSafeChoice() => Skip();
+
+    public override void HandleNextChoice() => Skip();
+
+    public override void HandleOtherKeys() => Skip();
+
+    /// <summary>Lets the screen go as soon as the load is done (once it has been seen in an earlier fight).</summary>
+    public void Skip()
+    {
+        if (!mSkippable || mSkipped || !IsOpen) return;
+        mSkipped = true;
+        mWaitLoadTime = 0f;
+    }
 
     /// <summary>
     /// Loads the arena scene and the battle, keeps this screen up for at least <see cref="MIN_SHOW_SECONDS"/>, then
@@ -151,7 +179,7 @@ public partial class PreBattle : BaseUIMenu
 
         while (runtime.Time.ScaledTime <= mWaitLoadTime) yield return null;
         HidePreviews();
-        yield return new WaitForSeconds(STEP_SECONDS);
+        if (!mSkipped) yield return new WaitForSeconds(STEP_SECONDS);
         CanvasManager.Push(GlobalInfo.MENU_BATTLE);
         if (IsOpen) Pop();
         IsLoading = false;
@@ -208,7 +236,4 @@ public partial class PreBattle : BaseUIMenu
         1 => "SEMI-FINAL",
         _ => "FINAL",
     };
-
-    private static string HeroName(MergeFighterInfo info) =>
-        info.CharConfigs.Length > 0 && info.CharConfigs[0] != null ? info.CharConfigs[0].name : "???";
 }

@@ -41,6 +41,9 @@ public sealed class QuickFightResultPopup : ShellPopup
         mRibbon = Panel(ribbon, WIN_COLOR, ShellTheme.GoldDeep, radius: 60f, rim: 7f, rimColor: ColorRgba.FromHex("#FFF3C4"));
         mTitle = Title(Stretched(ribbon.Transform, "Title"), WIN_TEXT, 130f);
         mTitle.OutlineWidth = 7f;
+        // A winner's name is longer than "YOU WIN".
+        mTitle.WordWrap = false;
+        mTitle.MinFontSize = 56f;
         mSubtitle = Label(Element(mPanel.Transform, "Subtitle", Anchor.Top, new Vector2(0f, 160f), new Vector2(800f, 120f)),
             "", 44f, ShellTheme.White, bold: true);
         mSubtitle.RaycastTarget = false;
@@ -58,12 +61,16 @@ public sealed class QuickFightResultPopup : ShellPopup
         base.Init(initParams);
         PlayerWon = initParams is { Length: > 0 } && initParams[0] is true;
         GlobalInfo.QuickFightPlayerWon = PlayerWon;
-        mTitle!.Content = PlayerWon ? WIN_TEXT : LOSE_TEXT;
-        mRibbon!.Color = PlayerWon ? WIN_COLOR : LOSE_COLOR;
-        mRibbon.GradientColor = PlayerWon ? ShellTheme.GoldDeep : ColorRgba.FromHex("#9C1426");
+        // With the AI on both sides nobody is "you": the title names the side that won.
+        bool demo = QuickFight.Current?.Lineup?.Demo == true;
+        mTitle!.Content = demo ? SideNames.DemoWinner(SideNames.HeroName(GameManager.P1Info), SideNames.HeroName(GameManager.P2Info), PlayerWon)
+            : PlayerWon ? WIN_TEXT : LOSE_TEXT;
+        bool gold = PlayerWon || demo;
+        mRibbon!.Color = gold ? WIN_COLOR : LOSE_COLOR;
+        mRibbon.GradientColor = gold ? ShellTheme.GoldDeep : ColorRgba.FromHex("#9C1426");
         int seconds = Math.Max(0, (int)BattleMenu.MatchTime);
         var clock = $"{seconds / 60}:{seconds % 60:00}";
-        mSubtitle!.Content = PlayerWon
+        mSubtitle!.Content = PlayerWon || demo
             ? $"Knock-out after <color=#FFD23F>{clock}</color>!"
             : $"Knocked out after <color=#FF8A96>{clock}</color>. Again?";
         FadeIn();

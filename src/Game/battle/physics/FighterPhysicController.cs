@@ -107,6 +107,8 @@ public class FighterPhysicController : Component
     {
         var runtime = GameObject.Runtime;
         if (runtime == null) return;
+        // A hit's freeze holds the body where it is, its velocity kept for afterwards.
+        if (mCharacter != null && mCharacter.InHitStop) return;
         Step(runtime.Time.FixedDeltaTime, PhysicsWorld2D.For(runtime));
     }
 
@@ -189,14 +191,11 @@ public class FighterPhysicController : Component
             }
         }
 
-        if (IsSufferingHardHit())
+        // A hard knock-back bounces off walls; like any move, it stops at the opponent's body.
+        if (IsSufferingHardHit() && IsHitWall && m_ForceInfo != null)
         {
-            if (IsHitWall && m_ForceInfo != null)
-            {
-                m_ForceInfo.force.X *= -0.5f;
-                m_ForceInfo.friction = -m_ForceInfo.friction;
-            }
-            return new Vector2(newX, newY);
+            m_ForceInfo.force.X *= -0.5f;
+            m_ForceInfo.friction = -m_ForceInfo.friction;
         }
 
         float s = MathF.Abs(movement.X) <= MIN_MOVE ? 0f : MathF.Sign(movement.X);
@@ -221,7 +220,8 @@ public class FighterPhysicController : Component
     /// (landing on the opponent from a jump, a skill placing a fighter) would stay inside each other for good, both
     /// blocked and their attack boxes reaching past each other. Whenever the body at <paramref name="next"/> overlaps
     /// the opponent's, this fighter steps out sideways to its own side of the opponent's centre, but not through a
-    /// wall. A hard knock-back (of either fighter) passes through as before, and so does a skill carrying a fighter.
+    /// wall. Only a skill carrying a fighter passes through; a knock-back does not (two bodies inside each other
+    /// make it unreadable who hit whom).
     /// </summary>
     private Vector2 SeparateFromOpponent(Vector2 next, PhysicsWorld2D world)
     {
@@ -238,8 +238,7 @@ public class FighterPhysicController : Component
         for (int i = 1; i < count; i++) other = other.Encapsulate(mOverlaps[i].Bounds);
         Array.Clear(mOverlaps);
         // A fighter carried by a skill (its controller off) is not pushed against until it is released.
-        if (opponent != null && (!opponent.Enabled || opponent.IsSufferingHardHit())) return next;
-        if (IsSufferingHardHit()) return next;
+        if (opponent != null && !opponent.Enabled) return next;
 
         bool stepLeft = body.Center.X != other.Center.X
             ? body.Center.X < other.Center.X
@@ -251,14 +250,54 @@ public class FighterPhysicController : Component
         var wall = world.Raycast(centre, -Vector2.UnitY, body.Extents.Y, WallMask);
         if (wall)
         {
+            float wanted = x;
             var box = wall.Collider!.Bounds;
             if (NameStarts(wall.Collider, LEFT_WALL_PREFIX)) x = MathF.Max(x, box.Max.X + body.Extents.X);
             else if (NameStarts(wall.Collider, RIGHT_WALL_PREFIX)) x = MathF.Min(x, box.Min.X - body.Extents.X);
+            // What the wall leaves of the step, the opponent takes now: waiting for its own step would show the two
+            // bodies inside each other for a frame.
+            float left = wanted - x;
+            if (opponent != null && MathF.Abs(left) > SEPARATION_SKIN) opponent.Shift(-left);
         }
         return new Vector2(x, next.Y);
     }
 
-    /// <summary>A hard knock-back bounces off walls and ignores the opponent.</summary>
+    // Moves the body sideways by dx at once (the opponent making room at a wall).
+    private void Shift(float dx)
+    {
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X + dx, p.Y, p.Z);
+        m_CurrentPosition = new Vector2(p.X + dx, p.Y);
+    }
+
+    /// <summary>Overlap of the two bodies beyond this, units, shows on screen.</summary>
+    public const float VISIBLE_OVERLAP = 0.02f;
+
+    /// <summary>
+    /// The two fighters' bodies stand inside each other (deeper than <see cref="VISIBLE_OVERLAP"/>) while neither is
+    /// carried by a skill (its controller off, or in the skill's own hit reaction) or held in an ultimate's cut-in, the
+    /// only times that is allowed.
+    /// </summary>
+    public static bool BodiesOverlap(BaseCharacter a, BaseCharacter b)
+    {
+        var pa = a.physicHandler;
+        var pb = b.physicHandler;
+        if (pa?.m_Capsule == null || pb?.m_Capsule == null || a.isDead || b.isDead) return false;
+        if (!pa.Enabled || !pb.Enabled) return false;
+        if (a.stateID == StateID.UltimateSkillStateID || b.stateID == StateID.UltimateSkillStateID) return false;
+        // A skill's own hit reaction: the skill places its victim (a grab, a throw).
+        if (HeldBySkill(a) || HeldBySkill(b)) return false;
+        var x = pa.m_Capsule.Bounds;
+        var y = pb.m_Capsule.Bounds;
+        float dx = MathF.Min(x.Max.X, y.Max.X) - MathF.Max(x.Min.X, y.Min.X);
+        float dy = MathF.Min(x.Max.Y, y.Max.Y) - MathF.Max(x.Min.Y, y.Min.Y);
+        return dx > VISIBLE_OVERLAP && dy > 0f;
+    }
+
+    private static bool HeldBySkill(BaseCharacter fighter) =>
+        fighter.stateID == StateID.HittedStateID && fighter.hittedState.customHit;
+
+    /// <summary>A hard knock-back bounces off walls.</summary>
     protected virtual bool IsSufferingHardHit() =>
         mCharacter != null && mCharacter.stateID == StateID.HittedStateID
         && mCharacter.hittedState?.hitData?.hitType == HitType.Hard;

@@ -13,6 +13,7 @@ public partial class LosePopup
     public static readonly ColorRgba HEART = ColorRgba.FromHex("#FF4D6A");
     public static readonly ColorRgba HEART_DIM = ColorRgba.FromHex("#6A5A8A");
     public const float RING_SIZE = 420f;
+    public const float BOARD_BUTTON_X = 230f;
 
     protected override void Build(RectTransform root)
     {
@@ -92,17 +93,30 @@ public partial class LosePopup
         buttonNoThank = PillButton(no, "No Thanks", ButtonStyle.Quiet, OnNoThanks, 34f);
     }
 
-    private static void BuildDefeat(RectTransform area)
+    private void BuildDefeat(RectTransform area)
     {
-        var heart = Element(area.Transform, "Heart", Anchor.Center, new Vector2(0f, -190f), new Vector2(280f, 280f)).GameObject.AddComponent<MenuIcon>();
+        var heart = Element(area.Transform, "Heart", Anchor.Center, new Vector2(0f, -330f), new Vector2(170f, 170f)).GameObject.AddComponent<MenuIcon>();
         heart.Kind = MenuIconKind.Heart;
         heart.Color = HEART_DIM;
         heart.RaycastTarget = false;
-        var title = Title(Element(area.Transform, "Title", Anchor.Center, new Vector2(0f, 110f), new Vector2(1000f, 160f)), "DEFEAT", 150f, ColorRgba.FromHex("#FF6B7A"));
+        var title = Title(Element(area.Transform, "Title", Anchor.Center, new Vector2(0f, -170f), new Vector2(1000f, 160f)), "DEFEAT", 150f, ColorRgba.FromHex("#FF6B7A"));
         title.OutlineWidth = 7f;
         title.OutlineColor = ColorRgba.FromHex("#2A0614");
-        var sub = Label(Element(area.Transform, "Subtitle", Anchor.Center, new Vector2(0f, 230f), new Vector2(1000f, 60f)), "Train up and come back stronger!", 42f,
-            ShellTheme.Muted, bold: true);
-        sub.RaycastTarget = false;
+        textWhatHappened = Label(Element(area.Transform, "WhatHappened", Anchor.Center, new Vector2(0f, -40f), new Vector2(1500f, 70f)), "", 44f,
+            ColorRgba.White, bold: true);
+        textWhatHappened.RaycastTarget = false;
+
+        var tip = Element(area.Transform, "Tip", Anchor.Center, new Vector2(0f, 80f), new Vector2(1400f, 110f));
+        Panel(tip, ShellTheme.PanelTop, ShellTheme.PanelBottom, radius: 30f, rim: 3f, rimColor: ShellTheme.Gold).RaycastTarget = false;
+        var tipTag = Title(Element(tip.Transform, "TipTag", Anchor.Left, new Vector2(30f, 0f), new Vector2(120f, 80f)), "TIP", 44f, ShellTheme.GoldText);
+        tipTag.RaycastTarget = false;
+        textTip = Label(tip.CreateChild("TipText").SetStretch(170f, 10f, 30f, 10f), "", 36f, ShellTheme.Muted, bold: true);
+        textTip.RaycastTarget = false;
+
+        var retry = Element(area.Transform, "ButtonRetry", Anchor.Center, new Vector2(-230f, 270f), new Vector2(420f, 130f));
+        buttonRetry = PillButton(retry, "RETRY", ButtonStyle.Primary, OnRetry, 56f);
+        var board = Element(area.Transform, "ButtonBoard", Anchor.Center, new Vector2(BOARD_BUTTON_X, 270f), new Vector2(420f, 130f));
+        buttonBoard = PillButton(board, "BOARD", ButtonStyle.Quiet, OnBoard, 56f);
+        mBoardLabel = board.Transform.FindChildDeep("Label")?.GameObject.GetComponent<Text>();
     }
 }

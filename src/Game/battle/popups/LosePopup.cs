@@ -1,6 +1,7 @@
 using Chimera.Game.Services.Analytics;
 using System.Collections;
 using Chimera.Engine.Core;
+using Chimera.Engine.Logging;
 using Chimera.Engine.Tween;
 using Chimera.Engine.UI;
 using Chimera.Game.App;
@@ -16,15 +17,16 @@ using RAzidazuzi.UI;
 namespace Chimera.Game.Battle.Popups;
 
 /// <summary>
-/// "Popup/LosePopup": the lost fight. While the battle's one revive is left, a 25-second offer to revive through a
-/// video (skip 5 s, No Thanks after 3 s); otherwise a plain defeat that closes itself after 2 s. No Thanks leaves
-/// the fight (the tournament records the loss).
+/// "Popup/LosePopup": the lost fight. While the battle's one revive is left, a short offer to revive through a
+/// video (skip 5 s, No Thanks or Escape declines at once); then the defeat screen: who won and how, a tip, and
+/// RETRY or BOARD (the bracket in a tournament). Nothing is granted on this path; an interstitial, when one is
+/// due, comes only after the player chose where to go.
 /// </summary>
 [UIScreen("UI/" + GlobalInfo.POPUP_LOSE)]
 public partial class LosePopup : ShellPopup
 {
-    public const float NO_THANKS_DELAY = 3f;
-    public const float DEFEAT_SECONDS = 2f;
+    /// <summary>Seconds the revive stays on offer before the defeat screen takes over.</summary>
+    public const float REVIVE_OFFER_SECONDS = 10f;
     public const string REVIVE_ITEM = "REVIVE";
 
     public RectTransform? objAreaPopup;
@@ -32,56 +34,64 @@ public partial class LosePopup : ShellPopup
     public Button? buttonCutSecons;
     public Button? buttonReplay;
     public Button? buttonNoThank;
+    public Button? buttonRetry;
+    public Button? buttonBoard;
     public Image? imgCountDown;
     public Text? textCountDown;
+    /// <summary>The defeat screen's account of the fight and its tip.</summary>
+    public Text? textWhatHappened;
+    public Text? textTip;
     /// <summary>Easing and timing of the countdown (its length is the time left).</summary>
     public ValueTween valueCounter = new() { ease = Ease.Linear };
 
-    private Coroutine? mReveal;
-    private Coroutine? mDefeat;
     private bool mAdPending;
+    private bool mDefeatShown;
+    private Text? mBoardLabel;
 
     /// <summary>The countdown runs (not stopped, not paused).</summary>
     public bool IsCountingDown { get; private set; }
+    /// <summary>The defeat screen shows (the revive is no longer on offer).</summary>
+    public bool IsDefeatShown => mDefeatShown;
 
     public override void Init(object?[]? initParams)
     {
         base.Init(initParams);
-        StopRoutines();
         mAdPending = false;
+        mDefeatShown = false;
         GameData.I.LoseBattle();
         FadeIn();
-        bool revive = GlobalInfo.IsShowReplay;
-        objAreaPopup?.GameObject.SetActive(revive);
-        objAreaLose?.GameObject.SetActive(!revive);
-        if (revive)
+        if (GlobalInfo.IsShowReplay)
         {
+            objAreaPopup?.GameObject.SetActive(true);
+            objAreaLose?.GameObject.SetActive(false);
             buttonReplay?.GameObject.SetActive(true);
             buttonCutSecons?.GameObject.SetActive(true);
-            buttonNoThank?.GameObject.SetActive(false);
-            mReveal = StartCoroutine(RevealNoThanks());
-            StartCountdown(ReviveCountdown.SECONDS);
+            buttonNoThank?.GameObject.SetActive(true);
+            StartCountdown(REVIVE_OFFER_SECONDS);
+            Log.Info("Lost fight: a revive is on offer.");
             return;
         }
-        buttonReplay?.GameObject.SetActive(false);
-        buttonNoThank?.GameObject.SetActive(false);
         StopCountdown();
         if (imgCountDown != null) imgCountDown.FillAmount = 0f;
         if (textCountDown != null) textCountDown.Content = "0";
-        mDefeat = StartCoroutine(CloseDefeat());
+        ShowDefeat();
     }
 
+    /// <summary>Escape: declines the revive, and on the defeat screen goes to the board (the bracket).</summary>
     public override void HandleSafeChoice()
     {
         base.HandleSafeChoice();
-        if (mAdPending) return;
+        if (mAdPending || IsClosing) return;
         AudioManager.I.PlaySound(MenuSoundIndex.CLICK);
-        OnNoThanks();
+        if (mDefeatShown) OnBoard();
+        else OnNoThanks();
     }
+
+    // Enter takes the highlighted way on: the revive while it is offered, then RETRY (the bracket in a tournament).
+    protected override Button? DefaultButton => !mDefeatShown ? buttonReplay : buttonRetry is { GameObject.ActiveSelf: true } ? buttonRetry : buttonBoard;
 
     public override void Pop()
     {
-        StopRoutines();
         StopCountdown();
         base.Pop();
     }
@@ -89,7 +99,7 @@ public partial class LosePopup : ShellPopup
     /// <summary>Five seconds off the countdown; at 5 or less it ends at once.</summary>
     public void OnCutSeconds()
     {
-        if (mAdPending || IsClosing) return;
+        if (mAdPending || IsClosing || mDefeatShown) return;
         StopCountdown();
         float shown = int.TryParse(textCountDown?.Content, out var n) ? n : 0f;
         float left = ReviveCountdown.AfterSkip(shown);
@@ -105,7 +115,7 @@ public partial class LosePopup : ShellPopup
     /// <summary>Revive through a video: the player gets up with half HP and the fight starts again.</summary>
     public void OnReplay()
     {
-        if (mAdPending || IsClosing) return;
+        if (mAdPending || IsClosing || mDefeatShown) return;
         mAdPending = true;
         PauseCountdown(true);
         GameAds.ShowRewardAds(GlobalInfo.POPUP_LOSE, REVIVE_ITEM, OnReviveWatched, () =>
@@ -117,24 +127,68 @@ public partial class LosePopup : ShellPopup
         }, () => FadeOut(null));
     }
 
-    /// <summary>No revive: leaves the fight for the board (the bracket in a tournament).</summary>
+    /// <summary>No revive: the defeat screen.</summary>
     public void OnNoThanks()
     {
-        if (mAdPending || !BeginClose()) return;
+        if (mAdPending || IsClosing || mDefeatShown) return;
         StopCountdown();
-        StopRoutines();
-        DailyRewardManager.I.ResetTask(TaskType.WinMatchRow);
+        ShowDefeat();
+    }
+
+    /// <summary>The same fight again (same fighters, same opponent), from the versus screen.</summary>
+    public void OnRetry()
+    {
+        if (mAdPending || !mDefeatShown || GameData.I.CurrentGameMode == GameMode.TOURNAMENT || !BeginClose()) return;
         FadeOut(() =>
         {
             Pop();
-            if (GameData.I.CurrentGameMode == GameMode.TOURNAMENT)
-            {
-                GameData.I.TournamentMatchResult(false);
-                BattleExit.TrackTournamentEnd("lose");
-                BattleExit.Leave(GlobalInfo.MENU_TOURNAMENT, GlobalInfo.POPUP_LOSE);
-            }
-            else BattleExit.Leave(GlobalInfo.MENU_MAIN, GlobalInfo.POPUP_LOSE);
+            // The line-up stays prepared; without one the board is the only way on.
+            bool ready = GameManager.P1Info != null && GameManager.P2Info != null;
+            if (!ready) Log.Error("Battle: the lost fight has no line-up left to retry; back to the board.");
+            BattleExit.Leave(ready ? GlobalInfo.MENU_PRE_BATTLE : GlobalInfo.MENU_MAIN, GlobalInfo.POPUP_LOSE);
         });
+    }
+
+    /// <summary>Leaves the fight for the board (the bracket in a tournament).</summary>
+    public void OnBoard()
+    {
+        if (mAdPending || !mDefeatShown || !BeginClose()) return;
+        FadeOut(() =>
+        {
+            Pop();
+            bool tournament = GameData.I.CurrentGameMode == GameMode.TOURNAMENT;
+            BattleExit.Leave(tournament ? GlobalInfo.MENU_TOURNAMENT : GlobalInfo.MENU_MAIN, GlobalInfo.POPUP_LOSE);
+        });
+    }
+
+    // The loss is final from here: the streak breaks and a tournament records it now, so closing the game on
+    // this screen cannot undo it.
+    private void ShowDefeat()
+    {
+        if (mDefeatShown) return;
+        mDefeatShown = true;
+        DailyRewardManager.I.ResetTask(TaskType.WinMatchRow);
+        bool tournament = GameData.I.CurrentGameMode == GameMode.TOURNAMENT;
+        if (tournament)
+        {
+            GameData.I.TournamentMatchResult(false);
+            BattleExit.TrackTournamentEnd("lose");
+        }
+        objAreaPopup?.GameObject.SetActive(false);
+        objAreaLose?.GameObject.SetActive(true);
+        buttonRetry?.GameObject.SetActive(!tournament);
+        if (mBoardLabel != null) mBoardLabel.Content = tournament ? "BRACKET" : "BOARD";
+        if (buttonBoard != null)
+        {
+            // Alone in the middle when there is nothing to retry.
+            var rect = RectTransform.Of(buttonBoard.GameObject);
+            rect.AnchoredPosition = new System.Numerics.Vector2(tournament ? 0f : BOARD_BUTTON_X, rect.AnchoredPosition.Y);
+        }
+        var report = DefeatReport.Of(BattleManager.Instance?.EnemyCharacter, GameManager.P2Info, BattleMenu.MatchTime);
+        if (textWhatHappened != null) textWhatHappened.Content = report.WhatHappened;
+        if (textTip != null) textTip.Content = report.Tip;
+        Log.Info("Defeat screen: " + report.WhatHappened + ".");
+        FadeIn();
     }
 
     private void OnReviveWatched()
@@ -197,26 +251,5 @@ public partial class LosePopup : ShellPopup
         var tweens = TweenManager.For(runtime);
         if (imgCountDown != null) tweens.Kill(imgCountDown);
         if (textCountDown != null) tweens.Kill(textCountDown);
-    }
-
-    private IEnumerator RevealNoThanks()
-    {
-        yield return new WaitForSecondsRealtime(NO_THANKS_DELAY);
-        if (IsOpen && !IsClosing) buttonNoThank?.GameObject.SetActive(true);
-        mReveal = null;
-    }
-
-    private IEnumerator CloseDefeat()
-    {
-        yield return new WaitForSecondsRealtime(DEFEAT_SECONDS);
-        mDefeat = null;
-        OnNoThanks();
-    }
-
-    private void StopRoutines()
-    {
-        if (mReveal != null) StopCoroutine(mReveal);
-        if (mDefeat != null) StopCoroutine(mDefeat);
-        mReveal = mDefeat = null;
     }
 }

@@ -75,6 +75,8 @@ public class PausePopup : ShellPopup
         OnResume();
     }
 
+    protected override Button? DefaultButton => buttonResume;
+
     /// <summary>Shows the stored volumes and the vibration switch.</summary>
     public void Refresh()
     {

@@ -102,6 +102,8 @@ public abstract class RewardOfferPopup : ShellPopup
         if (!mAdPending) OnNoThanks();
     }
 
+    protected override Button? DefaultButton => mAdPending ? null : buttonShowAds;
+
     public override void Pop()
     {
         StopReveal();

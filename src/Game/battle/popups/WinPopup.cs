@@ -113,6 +113,9 @@ public partial class WinPopup : ShellPopup
         OnNoThanks();
     }
 
+    // Enter takes the plain reward and moves on as Escape does (also before No Thanks shows); the video stays a click.
+    public override void HandleNextChoice() => HandleSafeChoice();
+
     public override void Pop()
     {
         EventUpdateTextReward -= OnUpdateTextReward;

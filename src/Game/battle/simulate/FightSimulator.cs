@@ -9,6 +9,7 @@ using Chimera.Game.Battle.Ai;
 using Chimera.Game.App;
 using Chimera.Game.Battle.Arena;
 using Chimera.Game.Battle.Flow;
+using Chimera.Game.Battle.Physics;
 using Chimera.Game.Battle.Quickfight;
 using Chimera.Game.Battle.States;
 using Chimera.Game.Battle.Skills;
@@ -173,6 +174,7 @@ public sealed class FightSimulator : IDisposable
         var casts2 = new CastCounter(enemy);
         var hits1 = new HitWatch(player);
         var hits2 = new HitWatch(enemy);
+        int overlapFrames = 0;
         for (int frame = 0; frame < limitFrames && !BaseCharacter.sIsEndBattle; frame++)
         {
             hits1.Before();
@@ -182,6 +184,7 @@ public sealed class FightSimulator : IDisposable
             casts2.Watch();
             hits1.After();
             hits2.After();
+            if (FighterPhysicController.BodiesOverlap(player, enemy)) overlapFrames++;
             FrameWatcher?.Invoke(player, enemy);
         }
         float seconds = BattleMenu.MatchTime;
@@ -203,6 +206,7 @@ public sealed class FightSimulator : IDisposable
             LongestHitState = MathF.Max(hits1.LongestHitState, hits2.LongestHitState),
             LongestHitStateWithUltimates = MathF.Max(hits1.LongestWithUltimates, hits2.LongestWithUltimates),
             HitsOnDowned = hits1.HitsOnDowned + hits2.HitsOnDowned,
+            OverlapFrames = overlapFrames,
         };
     }
 

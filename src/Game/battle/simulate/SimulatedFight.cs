@@ -18,4 +18,6 @@ public sealed record SimulatedFight(string Hero1, string Hero2, int Profile1, in
     public float LongestHitStateWithUltimates { get; init; }
     /// <summary>Hits either fighter took while it was down (knocked down and not yet standing).</summary>
     public int HitsOnDowned { get; init; }
+    /// <summary>Frames in which the two bodies stood inside each other, outside a skill carrying one of them.</summary>
+    public int OverlapFrames { get; init; }
 }

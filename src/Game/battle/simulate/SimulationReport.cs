@@ -64,7 +64,8 @@ public sealed class SimulationReport
 
     /// <summary>
     /// The one line scripts read: side 1's wins, losses and draws, the longest time any fighter stayed in its hit
-    /// state in a row and the hits that landed on a downed fighter, over all fights.
+    /// state in a row, the hits that landed on a downed fighter and the frames the two bodies stood inside each other
+    /// (outside a skill carrying one), over all fights.
     /// </summary>
     public string FormatSummary()
     {
@@ -72,9 +73,11 @@ public sealed class SimulationReport
         int losses = Fights.Count(f => f.Outcome == FightOutcome.Side2Won);
         float longest = Fights.Count == 0 ? 0f : Fights.Max(f => f.LongestHitState);
         int downed = Fights.Sum(f => f.HitsOnDowned);
+        int overlaps = Fights.Sum(f => f.OverlapFrames);
         return string.Format(CultureInfo.InvariantCulture,
-            "side 1: {0} wins, {1} losses, {2} draws of {3}; longest hit state {4:0.0} s; hits on a downed fighter {5}",
-            wins, losses, Draws, Fights.Count, longest, downed);
+            "side 1: {0} wins, {1} losses, {2} draws of {3}; longest hit state {4:0.0} s; hits on a downed fighter {5}; "
+            + "frames of bodies overlapping {6}",
+            wins, losses, Draws, Fights.Count, longest, downed, overlaps);
     }
 
     /// <summary>The longest hit state counting the time ultimates held the fighters too, seconds (for the table's notes).</summary>

@@ -22,9 +22,20 @@ public class CharacterBlockState : BasicState
         _parent.PlaySound(SoundIndex.BLOCK);
         _parent.UpdateFacingEnemy();
         var spark = _parent.animInfo.blockEffect;
+        var contact = _parent.TakeBlockContact();
         if (spark != null && !string.IsNullOrEmpty(spark.prefab))
         {
-            _parent.SpawnFX(spark, attached: true)?.StartEffect(_parent.CharacterId);
+            var effect = _parent.SpawnFX(spark, attached: contact == null);
+            if (effect != null && contact is Vector3 at)
+            {
+                // On the guard where the blow met it, a little in front of the body, facing the attacker.
+                var t = effect.Transform;
+                t.Position = new Vector3(at.X, at.Y, at.Z - 0.5f);
+                var scale = t.LocalScale;
+                scale.X = _parent.isFacingRight ? MathF.Abs(scale.X) : -MathF.Abs(scale.X);
+                t.LocalScale = scale;
+            }
+            effect?.StartEffect(_parent.CharacterId);
         }
         var push = new ForceInfo(ForceInfo.FighterForceMode.OneTime, PUSH_FORCE, PUSH_FRICTION, PUSH_BEGIN, 9999f);
         _parent.physicHandler.SetForce(-_parent.GetAtkDirection(true), push, true);

@@ -178,6 +178,8 @@ public class DailyRewardPopup : ShellPopup
 
     public override void HandleSafeChoice() => OnBack();
 
+    protected override Button? DefaultButton => mBusy ? null : buttonClaim;
+
     public void UpdateUI()
     {
         var daily = DailyRewardManager.I;

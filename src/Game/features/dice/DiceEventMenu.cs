@@ -238,6 +238,9 @@ public class DiceEventMenu : BaseUIMenu
 
     public override void HandleSafeChoice() => Back();
 
+    // Enter rolls only the free die: the paid roll stays a click.
+    public override void HandleNextChoice() => buttonShakeDiceFree?.Click();
+
     public void UpdateUI()
     {
         UpdateAmountProgress(false);

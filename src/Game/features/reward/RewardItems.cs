@@ -74,10 +74,12 @@ public class RewardItems : BaseUIComp
         {
             var boss = GlobalInfo.ConfigRewardBoss;
             var part = boss != null ? ConfigDataManager.configPart?.GetRecord(boss.id) : null;
-            if (objAreaFighterInfomation != null && part != null && FighterPreviews.FighterAnimP2 is { } preview)
+            if (objAreaFighterInfomation != null && part != null && GameObject.Scene is { } scene)
             {
-                preview.GameObject.SetActive(true);
-                preview.SetFighter(part);
+                var rig = RewardPopup.PartPreview(scene);
+                rig.GameObject.SetActive(true);
+                rig.ShowPart(part);
+                PreviewImage(objAreaFighterInfomation).Texture = rig.Texture;
             }
             return;
         }
@@ -95,6 +97,18 @@ public class RewardItems : BaseUIComp
             imgReward.Color = ColorOf(imgReward.Kind);
         }
     }
+
+    // The picture the part preview is drawn into, made the first time a part is shown.
+    private Image PreviewImage(RectTransform area)
+    {
+        if (mPreviewImage is { IsDestroyed: false }) return mPreviewImage;
+        mPreviewImage = Stretched(area.Transform, "Preview").GameObject.AddComponent<Image>();
+        mPreviewImage.PreserveAspect = true;
+        mPreviewImage.RaycastTarget = false;
+        return mPreviewImage;
+    }
+
+    private Image? mPreviewImage;
 
     /// <summary>Shows the first-time bonus when <paramref name="value"/> is false (and the strip has a bonus area).</summary>
     public void ShowBonus(bool value)

@@ -222,6 +222,9 @@ public class RewardPopup : BaseUIMenu
         else OnContinue(true);
     }
 
+    // Enter takes the reward as it stands and moves on, as Escape does; the doubling video stays a click.
+    public override void HandleNextChoice() => HandleSafeChoice();
+
     public override void Pop()
     {
         StopReveal();
@@ -269,13 +272,17 @@ public class RewardPopup : BaseUIMenu
         mNoThanksReveal = null;
     }
 
-    private FighterPreviewRig? PreviewRig()
+    private FighterPreviewRig? PreviewRig() => GameObject.Scene is { } scene ? PartPreview(scene) : null;
+
+    /// <summary>
+    /// The one 3D preview of a reward part (this popup and the reward strips share it), created on first use; it is
+    /// the second preview holder the menus bind to.
+    /// </summary>
+    public static FighterPreviewRig PartPreview(Chimera.Engine.Core.Scene scene)
     {
-        if (sPreview is { IsDestroyed: false }) return sPreview;
-        var scene = GameObject.Scene;
-        if (scene == null) return null;
-        sPreview = FighterPreviewRig.Create(scene, 512, PREVIEW_RIG_POSITION, "[@RewardPreview]");
-        Chimera.Game.Progression.FighterPreviews.FighterAnimP1 ??= sPreview.Holder;
+        if (sPreview is not { IsDestroyed: false })
+            sPreview = FighterPreviewRig.Create(scene, 512, PREVIEW_RIG_POSITION, "[@RewardPreview]");
+        Chimera.Game.Progression.FighterPreviews.FighterAnimP2 = sPreview.Holder;
         return sPreview;
     }
 

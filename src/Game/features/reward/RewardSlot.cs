@@ -55,9 +55,10 @@ public sealed class RewardSlot : BaseUIComp
 
     /// <summary>
     /// Shows <paramref name="reward"/>, or <paramref name="alternative"/> when the reward is a part the player owns
-    /// and <paramref name="keepPart"/> is false.
+    /// and <paramref name="keepPart"/> is false. With <paramref name="onlyDrawnIcons"/> a part whose icon is not drawn
+    /// yet shows its frame alone (a scrolling list draws icons a few per frame instead).
     /// </summary>
-    public void SetReward(RewardData? reward, RewardData? alternative, bool keepPart = false)
+    public void SetReward(RewardData? reward, RewardData? alternative, bool keepPart = false, bool onlyDrawnIcons = false)
     {
         var shown = Choose(reward, alternative, keepPart);
         Shown = shown;
@@ -72,7 +73,9 @@ public sealed class RewardSlot : BaseUIComp
         if (isPart)
         {
             var part = ConfigDataManager.configPart?.GetRecord(shown._Amount);
-            if (imgAvatarCharacter != null) imgAvatarCharacter.Texture = part != null ? PartIconRig.Shared?.GetIcon(part) : null;
+            var rig = PartIconRig.Shared;
+            bool draw = part != null && rig != null && (!onlyDrawnIcons || rig.HasIcon(part.Part_Id));
+            if (imgAvatarCharacter != null) imgAvatarCharacter.Texture = draw ? rig!.GetIcon(part!) : null;
             if (textAmount != null) textAmount.Content = "x1";
             return;
         }

@@ -134,7 +134,7 @@ public class ShopState : Singleton<ShopState>, ISaveData, IAdsPackCatalogue
         }
     }
 
-    public bool IsPremiumBattlePass => mData.BattlePassOffer;
+    public bool HasPremiumBattlePass => mData.BattlePassOffer;
 
     public void RefreshOwned() => UpdateOwnedPack();
 

@@ -104,6 +104,9 @@ public class DailyTaskPopup : ShellPopup
 
     public override void HandleSafeChoice() => OnBack();
 
+    // No task is claimed by a key: Enter closes the list as its only button does.
+    public override void HandleNextChoice() => OnBack();
+
     protected override void Update()
     {
         if (textCounterTime != null)

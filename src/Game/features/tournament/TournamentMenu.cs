@@ -295,7 +295,10 @@ public class TournamentMenu : BaseUIMenu
         var reset = Element(root.Transform, "ButtonReset", Anchor.TopRight, new Vector2(-440f, 30f), new Vector2(230f, 80f));
         buttonReset = PillButton(reset, "RESET", ButtonStyle.Quiet, OnResetClicked, 34f);
 
-        var area = Stretched(root.Transform, "Bracket");
+        // The chrome hugs the window's corners; the bracket and its buttons keep a whole 1920 × 1080 frame centred
+        // in the window, so a wide window does not leave it against the left edge.
+        var frame = Element(root.Transform, "Frame", Anchor.Center, Vector2.Zero, new Vector2(Canvas.REFERENCE_WIDTH, Canvas.REFERENCE_HEIGHT));
+        var area = Stretched(frame.Transform, "Bracket");
         canvasContent = area.GameObject.AddComponent<CanvasGroup>();
         string[] rounds = { "QUARTER-FINALS", "SEMI-FINALS", "FINAL" };
         float[] columns = { TournamentLayout.Centre(0).X, TournamentLayout.Centre(8).X, TournamentLayout.Centre(12).X };
@@ -319,17 +322,17 @@ public class TournamentMenu : BaseUIMenu
         var cup = Element(area.Transform, "Trophy", Anchor.TopLeft, TournamentLayout.Centre(TournamentLayout.GameSlots.CHAMPION) - cupSize * 0.5f, cupSize);
         mTrophy = cup.GameObject.AddComponent<TrophyGraphic>();
 
-        var prize = Element(root.Transform, "Prize", Anchor.TopLeft, new Vector2(790f, 700f), new Vector2(340f, 110f));
+        var prize = Element(frame.Transform, "Prize", Anchor.TopLeft, new Vector2(790f, 700f), new Vector2(340f, 110f));
         var prizeLabel = Element(prize.Transform, "Label", Anchor.Top, new Vector2(0f, -36f), new Vector2(320f, 34f));
         Label(prizeLabel, "WINNER'S PRIZE", 26f, ShellTheme.GoldText, bold: true).RaycastTarget = false;
         areaReward = RewardItems.Create<RewardItems>(prize);
         areaReward.SetData(new RewardData(RewardType.ZENIE, GlobalInfo.RewardGoldTournamentView), GlobalInfo.RewardGoldTournamentView);
 
-        var round = Element(root.Transform, "RoundText", Anchor.TopLeft, new Vector2(660f, 824f), new Vector2(600f, 50f));
+        var round = Element(frame.Transform, "RoundText", Anchor.TopLeft, new Vector2(660f, 824f), new Vector2(600f, 50f));
         mRoundText = Title(round, "", 36f);
         mRoundText.RaycastTarget = false;
 
-        var fight = Element(root.Transform, "ButtonFight", Anchor.TopLeft, new Vector2(750f, 884f), new Vector2(420f, 116f));
+        var fight = Element(frame.Transform, "ButtonFight", Anchor.TopLeft, new Vector2(750f, 884f), new Vector2(420f, 116f));
         buttonFight = PillButton(fight, "FIGHT!", ButtonStyle.Primary, Fight, 56f);
     }
 

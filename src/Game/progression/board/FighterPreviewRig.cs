@@ -17,7 +17,14 @@ public sealed class FighterPreviewRig : FighterCameraRig
     /// <summary>The picture is redrawn every this many frames (and at once after a change).</summary>
     public const int RENDER_EVERY = 2;
     public static readonly Vector3 RIG_POSITION = new(0f, -400f, 0f);
-    public static readonly Vector3 WHOLE_FIGHTER_CAMERA = new(0f, 1.05f, -5.2f);
+    /// <summary>Frames feet to a raised staff's tip: the view runs from just below the ground to about 2.4 units up.</summary>
+    public static readonly Vector3 WHOLE_FIGHTER_CAMERA = new(0f, 1.2f, -5.2f);
+    public static readonly Vector3 WHOLE_FIGHTER_ANGLES = new(2f, 0f, 0f);
+    /// <summary>Width of the ground shadow, world units; a touch above the ground so the floor never hides it.</summary>
+    public const float SHADOW_SIZE = 1.4f;
+    public const float SHADOW_HEIGHT = 0.01f;
+    /// <summary>Dark ink, not a colour: a tinted disc reads as an object (a ball) rather than a shadow.</summary>
+    public const string SHADOW_COLOR = "#000008E0";
 
     private float mYaw;
     private bool mDragging;
@@ -26,6 +33,8 @@ public sealed class FighterPreviewRig : FighterCameraRig
     private bool mDirty = true;
 
     public ChangeFighterItem? Holder => mHolder;
+    /// <summary>The ground shadow under the fighter.</summary>
+    public Chimera.Engine.Rendering.SpriteRenderer? Shadow { get; private set; }
     /// <summary>Frames between two pictures; several rigs on one screen take turns by their <see cref="RenderPhase"/>.</summary>
     public int RenderEvery { get; set; } = RENDER_EVERY;
     public int RenderPhase { get; set; }
@@ -47,8 +56,23 @@ public sealed class FighterPreviewRig : FighterCameraRig
         BuildHolder();
         // Drawn by hand every RENDER_EVERY frames rather than by the scene every frame: the picture is small
         // and a fighter is the costliest thing on the board.
-        BuildCamera("PreviewCamera", size, "BoardFighter", WHOLE_FIGHTER_CAMERA, new Vector3(4f, 0f, 0f));
+        BuildCamera("PreviewCamera", size, "BoardFighter", WHOLE_FIGHTER_CAMERA, WHOLE_FIGHTER_ANGLES);
+        BuildShadow();
         mYaw = 90f;
+    }
+
+    /// <summary>A soft dark disc flat on the ground under the feet: seen from the camera it is a low ellipse.</summary>
+    private void BuildShadow()
+    {
+        var shadow = new GameObject("Shadow") { Layer = ChangeFighterItem.UI_LAYER };
+        shadow.Transform.SetParent(Transform, false);
+        shadow.Transform.LocalPosition = new Vector3(0f, SHADOW_HEIGHT, 0f);
+        shadow.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var sprite = shadow.AddComponent<Chimera.Engine.Rendering.SpriteRenderer>();
+        sprite.shape = Chimera.Engine.Rendering.SpriteShape.SoftCircle;
+        sprite.size = new System.Numerics.Vector2(SHADOW_SIZE, SHADOW_SIZE);
+        sprite.color = SHADOW_COLOR;
+        Shadow = sprite;
     }
 
     /// <summary>Dresses the preview for <paramref name="info"/> (nothing when it already shows these parts).</summary>

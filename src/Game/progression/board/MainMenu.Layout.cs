@@ -31,11 +31,15 @@ public partial class MainMenu
         bg.Gradient = ImageGradient.Vertical;
         bg.GradientColor = MenuArt.NAVY_BOTTOM;
 
+        // The top bar hugs the window's corners; the rest is laid out on a 1920 × 1080 frame kept whole and centred,
+        // so a window of any shape shows all of it (the canvas is never narrower or lower than the frame).
         BuildTopBar(root);
-        BuildFeatures(root);
-        BuildParts(root);
-        BuildPanel(root);
-        BuildNotice(root);
+        var content = Element(root.Transform, "Content", Anchor.Center, Vector2.Zero, BoardLayout.FRAME_SIZE);
+        mContent = content;
+        BuildFeatures(content);
+        BuildParts(content);
+        BuildPanel(content);
+        BuildNotice(content);
     }
 
     private void BuildTopBar(RectTransform root)
@@ -106,7 +110,9 @@ public partial class MainMenu
         leftAreaScroller.Direction = ScrollDirection.Vertical;
         leftAreaScroller.ItemSize = BoardLayout.FEATURE_CELL_HEIGHT;
         leftAreaScroller.Spacing = BoardLayout.FEATURE_SPACING;
-        leftAreaScroller.Padding = 8f;
+        // Room around the cells for the corner badge, which stands out past the cell and would be cut by the list.
+        leftAreaScroller.Padding = BoardLayout.FEATURE_BADGE_ROOM;
+        leftAreaScroller.CrossSize = BoardLayout.FEATURES_SIZE.X - 12f - 2f * BoardLayout.FEATURE_BADGE_ROOM;
         leftAreaScroller.Alignment = SnapAlignment.Start;
         leftAreaScroller.CreateItem = list =>
         {
@@ -129,9 +135,13 @@ public partial class MainMenu
 
         // The centre column: the three choices under one frame, glowing once all three are owned.
         float centreX = BoardLayout.PARTS_SIZE.X * 0.5f;
-        var column = Element(area.Transform, "Highlight", Anchor.TopLeft, new Vector2(centreX - 130f, 14f),
-            new Vector2(260f, BoardLayout.PARTS_SIZE.Y - 28f));
-        var aura = column.CreateChild("Aura").SetStretch(-26f, -14f, -26f, -14f);
+        // It frames the three cards with the lists' margin to spare and its glow stays inside the part area.
+        float columnTop = BoardLayout.ROWS_TOP + BoardLayout.ROW_LABEL;
+        float columnBottom = BoardLayout.ROWS_TOP + 3f * BoardLayout.ROW_HEIGHT + 2f * BoardLayout.ROW_GAP;
+        var column = Element(area.Transform, "Highlight", Anchor.TopLeft, new Vector2(centreX - 130f, columnTop),
+            new Vector2(260f, columnBottom - columnTop));
+        float auraPad = MathF.Min(14f, MathF.Min(columnTop, BoardLayout.PARTS_SIZE.Y - columnBottom));
+        var aura = column.CreateChild("Aura").SetStretch(-26f, -auraPad, -26f, -auraPad);
         var auraImage = aura.GameObject.AddComponent<Image>();
         auraImage.Shape = ImageShape.Rounded;
         auraImage.CornerRadius = 60f;
@@ -155,12 +165,12 @@ public partial class MainMenu
         for (int type = 0; type < 3; type++)
         {
             int t = type;
-            float top = 14f + type * (BoardLayout.ROW_HEIGHT + BoardLayout.ROW_GAP);
-            var label = Element(area.Transform, "Row" + ROW_NAMES[type], Anchor.TopLeft, new Vector2(26f, top + 2f), new Vector2(200f, 36f));
+            float top = BoardLayout.ROWS_TOP + type * (BoardLayout.ROW_HEIGHT + BoardLayout.ROW_GAP);
+            var label = Element(area.Transform, "Row" + ROW_NAMES[type], Anchor.TopLeft, new Vector2(26f, top + 4f), new Vector2(200f, 32f));
             var labelText = Label(label, ROW_NAMES[type], 28f, ShellTheme.Muted, bold: true, TextAnchor.MiddleLeft);
             labelText.RaycastTarget = false;
-            var view = Element(area.Transform, "PartList" + type, Anchor.TopLeft, new Vector2(10f, top + 34f),
-                new Vector2(BoardLayout.PARTS_SIZE.X - 20f, BoardLayout.CELL_HEIGHT + 8f));
+            var view = Element(area.Transform, "PartList" + type, Anchor.TopLeft, new Vector2(10f, top + BoardLayout.ROW_LABEL),
+                new Vector2(BoardLayout.PARTS_SIZE.X - 20f, BoardLayout.CELL_HEIGHT + 2f * BoardLayout.CELL_MARGIN));
             view.GameObject.AddComponent<Image>().Color = new ColorRgba(0, 0, 0, 1);
             view.GameObject.AddComponent<Mask>().ShowMaskGraphic = false;
             var list = view.GameObject.AddComponent<ScrollList>();
@@ -219,11 +229,7 @@ public partial class MainMenu
             charStar[i].RaycastTarget = false;
         }
         var stage = Element(panel.Transform, "Stage", Anchor.Top, new Vector2(0f, 150f), BoardLayout.PREVIEW_SIZE);
-        var floor = Element(stage.Transform, "Floor", Anchor.Bottom, new Vector2(0f, -58f), new Vector2(300f, 64f));
-        var floorImage = floor.GameObject.AddComponent<Image>();
-        floorImage.Shape = ImageShape.Circle;
-        floorImage.Color = new ColorRgba(60, 220, 255, 60);
-        floorImage.RaycastTarget = false;
+        // The fighter's shadow is part of the filmed picture (see FighterPreviewRig), so it sits under the feet.
         mPreviewImage = Stretched(stage.Transform, "Preview").GameObject.AddComponent<Image>();
         mPreviewImage.Texture = mPreview?.Texture;
         mPreviewImage.PreserveAspect = true;

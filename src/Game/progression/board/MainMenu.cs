@@ -86,6 +86,7 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
     private float mMarkCheckTimer;
     private PartIconRig? mIcons;
     private FighterPreviewRig? mPreview;
+    private RectTransform? mContent;
 
     /// <summary>The lists are at rest (not tweening, slower than 0.1 units per second).</summary>
     public bool IsSettled { get; private set; }
@@ -614,16 +615,16 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
     public void ShowEventNotice(Component at, string text)
     {
         var rect = at.GameObject.GetComponent<RectTransform>();
-        var root = GameObject.GetComponent<RectTransform>();
-        if (rect == null || root == null) return;
+        var frame = mContent ?? GameObject.GetComponent<RectTransform>();
+        if (rect == null || frame == null) return;
         var r = rect.Rect;
-        var rootRect = root.Rect;
-        float scale = rootRect.Height > 0 ? rootRect.Height / Canvas.REFERENCE_HEIGHT : 1f;
-        var position = new Vector2((r.X + r.Width * 0.5f - rootRect.X) / scale, (r.Y - rootRect.Y) / scale);
+        var frameRect = frame.Rect;
+        float scale = frame.LossyUIScale.Y > 0f ? frame.LossyUIScale.Y : 1f;
+        var position = new Vector2((r.X + r.Width * 0.5f - frameRect.X) / scale, (r.Y - frameRect.Y) / scale);
         ShowEventNotice(position, text);
     }
 
-    /// <summary>The notice bubble with its bottom centre at <paramref name="position"/> (reference pixels from the screen's top left).</summary>
+    /// <summary>The notice bubble with its bottom centre at <paramref name="position"/> (reference pixels from the board frame's top left).</summary>
     public void ShowEventNotice(Vector2 position, string text)
     {
         var group = eventNoticeHelper;

@@ -115,11 +115,11 @@ public class MergeIntroItem : ManualSingletonComponent<MergeIntroItem>
         return StartCoroutine(Run(lastMenu, info, callback));
     }
 
-    /// <summary>Jumps to the reveal when it has not been reached yet.</summary>
+    /// <summary>Ends the scene now: the fight it leads to starts on the next frame.</summary>
     public void SkipAnim()
     {
         skipAnim = true;
-        if (playable.Time < SKIP_TIME) playable.JumpTo(SKIP_TIME);
+        playable.JumpTo(playable.Duration);
     }
 
     /// <summary>One flash of every shown piece: up to the glow, a pause, back to dark.</summary>

@@ -10,12 +10,13 @@ using static Chimera.Game.UI.ShellWidgets;
 
 namespace Chimera.Game.Progression.Board;
 
-/// <summary>Over the merge scene: a skip button (after the first fights) and, at the reveal, the fighter's name and stars.</summary>
+/// <summary>
+/// Over the merge scene: once the player has been through a fight, a skip button, and any key or click skips too;
+/// at the reveal, the fighter's name and stars.
+/// </summary>
 [UIScreen("UI/" + GlobalInfo.POPUP_MERGE_SKIP)]
 public class MergeSkipPopup : BaseUIMenu
 {
-    /// <summary>The skip button shows from this story progress on (exclusive).</summary>
-    public const int SKIP_PROGRESS = 2;
     public const float POP_SECONDS = 0.4f;
     public const float STAR_STEP_SECONDS = 0.2f;
 
@@ -28,8 +29,15 @@ public class MergeSkipPopup : BaseUIMenu
     {
         base.Awake();
         _UILayer = eUILayer.Popup;
+        // A click anywhere skips as the button does (the catcher does nothing the first time).
+        var catcher = Stretched(Transform, "SkipArea").GameObject.AddComponent<Image>();
+        catcher.Color = new Chimera.Engine.Rendering.ColorRgba(0, 0, 0, 0);
+        var area = catcher.GameObject.AddComponent<Button>();
+        area.PlaysClickSound = false;
+        area.PressedScale = 1f;
+        area.OnClick.AddListener(TrySkip);
         var skip = Element(Transform, "ButtonSkip", Anchor.TopRight, new Vector2(-40f, 40f), new Vector2(220f, 84f));
-        buttonSkip = PillButton(skip, "SKIP ›", ButtonStyle.Quiet, OnSkipClicked, 36f);
+        buttonSkip = PillButton(skip, "SKIP", ButtonStyle.Quiet, OnSkipClicked, 36f);
         var name = Element(Transform, "CharText", Anchor.Bottom, new Vector2(0f, -190f), new Vector2(1200f, 130f));
         charText = Title(name, "", 96f, ShellTheme.GoldText);
         starImg = new RectTransform[5];
@@ -47,7 +55,7 @@ public class MergeSkipPopup : BaseUIMenu
     public override void Init(object?[]? initParams)
     {
         base.Init(initParams);
-        buttonSkip?.GameObject.SetActive(GameData.I.GetStoryModeProgress() > SKIP_PROGRESS);
+        buttonSkip?.GameObject.SetActive(CanSkip);
         charText?.GameObject.SetActive(false);
         foreach (var holder in starImg) holder.GameObject.SetActive(false);
     }
@@ -80,10 +88,20 @@ public class MergeSkipPopup : BaseUIMenu
         }
     }
 
-    public override void HandleSafeChoice()
+    /// <summary>The merge was seen once: the profile has been through a fight (the first merge comes before the first one).</summary>
+    public static bool CanSkip => GameData.I.GetMatchCount() > 0;
+
+    /// <summary>Skips when skipping is allowed and not done yet.</summary>
+    public void TrySkip()
     {
         if (buttonSkip != null && buttonSkip.GameObject.ActiveSelf) OnSkipClicked();
     }
+
+    public override void HandleSafeChoice() => TrySkip();
+
+    public override void HandleNextChoice() => TrySkip();
+
+    public override void HandleOtherKeys() => TrySkip();
 
     private static void Pop(Chimera.Engine.Core.Transform target, float delay, Chimera.Engine.Core.EngineRuntime? runtime)
     {

@@ -223,8 +223,13 @@ public class CollectionMenu : BaseUIMenu, IPartCellsHost
         canvasHolder = chrome.Canvas;
         buttonBack = chrome.Back;
 
+        // Below the chrome, a 1920-wide column centred in the window and as tall as it: the grid grows down to the
+        // bottom edge, so a window taller than 16:9 shows more rows and a wider one keeps the grid in the middle.
+        var column = RectTransform.Create(root.Transform, "Column").SetStretchVertical(0.5f, 0f, Canvas.REFERENCE_WIDTH);
+        var body = column.Transform;
+
         // The tabs sit on a shelf above the grid, bottom-aligned so the taller selected tab rises.
-        var shelf = Element(root.Transform, "Tabs", Anchor.TopLeft, new Vector2(CollectionLayout.GRID_POS.X + 20f, 128f), new Vector2(520f, 110f));
+        var shelf = Element(body, "Tabs", Anchor.TopLeft, new Vector2(CollectionLayout.GRID_POS.X + 20f, 128f), new Vector2(520f, 110f));
         for (int t = 0; t < 3; t++)
         {
             int type = t;
@@ -248,14 +253,14 @@ public class CollectionMenu : BaseUIMenu, IPartCellsHost
             notificationType[t] = dot.GameObject;
             dot.GameObject.SetActive(false);
         }
-        var count = Element(root.Transform, "Count", Anchor.TopLeft, new Vector2(CollectionLayout.GRID_POS.X + 900f, 160f), new Vector2(460f, 60f));
+        var count = Element(body, "Count", Anchor.TopLeft, new Vector2(CollectionLayout.GRID_POS.X + 900f, 160f), new Vector2(460f, 60f));
         mCountText = Label(count, "", 34f, ShellTheme.White, bold: true, TextAnchor.MiddleRight);
         mCountText.RaycastTarget = false;
 
-        var frame = Element(root.Transform, "GridFrame", Anchor.TopLeft, CollectionLayout.GRID_POS - new Vector2(20f, 10f),
-            CollectionLayout.GRID_SIZE + new Vector2(40f, 20f));
+        var frame = DownToBottom(body, "GridFrame", CollectionLayout.GRID_POS - new Vector2(20f, 10f), CollectionLayout.GRID_SIZE.X + 40f,
+            CollectionLayout.GRID_BOTTOM - 10f);
         Panel(frame, new ColorRgba(30, 34, 90, 200), new ColorRgba(16, 18, 52, 200), radius: 34f, rim: 3f).RaycastTarget = false;
-        var view = Element(root.Transform, "Grid", Anchor.TopLeft, CollectionLayout.GRID_POS, CollectionLayout.GRID_SIZE);
+        var view = DownToBottom(body, "Grid", CollectionLayout.GRID_POS, CollectionLayout.GRID_SIZE.X, CollectionLayout.GRID_BOTTOM);
         view.GameObject.AddComponent<Image>().Color = new ColorRgba(0, 0, 0, 1);
         view.GameObject.AddComponent<Mask>().ShowMaskGraphic = false;
         partScroller = view.GameObject.AddComponent<ScrollList>();
@@ -282,5 +287,17 @@ public class CollectionMenu : BaseUIMenu, IPartCellsHost
     {
         if (ReferenceEquals(sShown, this)) sShown = null;
         base.Pop();
+    }
+
+    // An element hung from the top left at a fixed width whose bottom edge keeps a margin from the parent's bottom.
+    private static RectTransform DownToBottom(Chimera.Engine.Core.Transform parent, string name, Vector2 topLeft, float width, float bottomMargin)
+    {
+        var rect = RectTransform.Create(parent, name);
+        rect.AnchorMin = new Vector2(0f, 0f);
+        rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = Vector2.Zero;
+        rect.SizeDelta = new Vector2(width, -(topLeft.Y + bottomMargin));
+        rect.AnchoredPosition = topLeft;
+        return rect;
     }
 }

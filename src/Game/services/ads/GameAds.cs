@@ -1,6 +1,7 @@
 using Chimera.Engine.Core;
 using Chimera.Engine.Platform;
 using Chimera.Game.Data;
+using Chimera.Game.Features;
 using RAzidazuzi;
 using RAzidazuzi.UI;
 
@@ -129,6 +130,9 @@ public class GameAds : AdsManager
         base.OnRewardAdsViewed(result);
         if (!result) return;
         ProfileLinks.AdvanceDailyTask?.Invoke(TaskType.WatchADS);
+        // The pass counts videos only once the story is past its opening; earlier ones are not banked for it.
+        if (GameData.I.GetStoryModeProgress() > BATTLE_PASS_ADS_FROM_PROGRESS && DailyRewardManager.IsInstanceValid())
+            DailyRewardManager.I.CountBattlePassVideo();
         EventOnRewardWatched?.Invoke();
         Settings()?.SetInt(NOREWARD_COUNT_KEY, 0);
     }

@@ -74,6 +74,35 @@ public sealed class AutoPlayerTests : IDisposable
     }
 
     [Fact]
+    public void Between_levels_it_claims_every_claimable_pass_tier_of_both_tracks_and_goes_back()
+    {
+        using var run = new MenuRunDriver(mFolder);
+        var errors = new ErrorCountingSink();
+        using var scope = Log.AddScopedSink(errors);
+        var board = run.WaitForBoard();
+        GameData.I.IsDoneTutorialBattle = true;
+        GameData.I.IsDoneTutorialMain_BattlePass = true;
+        // Free tiers at levels 2, 4 and 6 (the one at 10 is gold-framed); four videos reach the special track's first two.
+        GameData.I.SetStoryModeProgress(24);
+        var daily = Chimera.Game.Features.DailyRewardManager.I;
+        Chimera.Game.Services.RemoteConfig.GameRemoteConfig.I!.bShowIAP_Ads = true;
+        daily.BattlePassAdsWatched = 4;
+        board.Pop();
+        CanvasManager.Push(GlobalInfo.MENU_MAIN);
+        var player = AutoPlayer.Attach(run.App, levels: 1);
+
+        run.Until(() => player.IsStopped, "the autoplay to play one level", 60 * 400);
+        Assert.True(player.IsDone, player.FailureReason);
+        Assert.Equal(0, errors.Count);
+        // What waited before the level was taken; the level itself moves both tracks on for the next visit.
+        Assert.All(new[] { 0, 1, 2 }, id => Assert.True(daily.GetStatusBattlePassNormal(id)));
+        Assert.All(new[] { 0, 1 }, id => Assert.True(daily.GetStatusBattlePassSpecial(id)));
+        Assert.False(daily.GetStatusBattlePassNormal(3));
+        Assert.True(player.PassClaims >= 5, player.DailySummary);
+        Assert.Contains("pass tiers " + player.PassClaims, player.DailySummary);
+    }
+
+    [Fact]
     public void With_the_tournament_it_plays_matches_round_by_round_once_the_story_opens_it()
     {
         using var run = new MenuRunDriver(mFolder);
@@ -88,7 +117,7 @@ public sealed class AutoPlayerTests : IDisposable
         player.PlayTournament = true;
         var lines = new List<string>();
         player.LevelFinished += level => lines.Add(AutoPlayFormat.Line(level));
-        run.Until(() => player.IsStopped, "four tournament matches", 60 * 60 * 8);
+        run.Until(() => player.IsStopped, "four tournament matches", 60 * 60 * 12);
         Assert.True(player.IsDone, player.FailureReason);
         Assert.Equal(0, errors.Count);
         Assert.All(player.Played, m => Assert.NotNull(m.Round));

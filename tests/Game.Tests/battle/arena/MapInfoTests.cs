@@ -39,13 +39,14 @@ public sealed class MapInfoTests : IDisposable
     {
         mFix.Camera.Init(mFix.Map);
         mFix.Frames(1);
-        Assert.Equal(-6.5f, mFix.Map.leftCollider!.Transform.Position.X, 3);
-        Assert.Equal(6.5f, mFix.Map.rightCollider!.Transform.Position.X, 3);
+        // The fight opens on the closest framing: 0.8 of the default 6.5 units to either side.
+        Assert.Equal(-5.2f, mFix.Map.leftCollider!.Transform.Position.X, 3);
+        Assert.Equal(5.2f, mFix.Map.rightCollider!.Transform.Position.X, 3);
         Assert.Equal(4f, mFix.Map.rightCollider.Transform.Position.Y, 4);
 
         mFix.Camera.Transform.Position = new Vector3(8f, 2.5f, -20f);
         mFix.Map.UpdateWalls();
-        Assert.Equal(1.5f, mFix.Map.leftCollider.Transform.Position.X, 3);
+        Assert.Equal(2.8f, mFix.Map.leftCollider.Transform.Position.X, 3);
         Assert.Equal(ArenaFixture.RIGHT, mFix.Map.rightCollider.Transform.Position.X, 4);
     }
 

@@ -159,14 +159,14 @@ public sealed class FighterPhysicControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_hard_knock_back_passes_through_the_opponent()
+    public void A_hard_knock_back_stops_at_the_opponents_body()
     {
         var victim = Grounded(0f);
         Grounded(-1f, player: false);
         SufferHit(victim, HitType.Hard);
         victim.SetForce(-Vector2.UnitX, new ForceInfo(FighterForceMode.OneTime, new Vector2(20f, 0f), 0f, 0f, DEFAULT_END_TIME), true);
         Steps(victim, 10, mFix.World);
-        Assert.True(victim.Transform.Position.X < -2f);
+        Assert.Equal(-1f + 2f * HALF_WIDTH, victim.Transform.Position.X, 3);
     }
 
     [Fact]
@@ -182,7 +182,26 @@ public sealed class FighterPhysicControllerTests : IDisposable
             opponent.Step(H, mFix.World);
             Assert.Equal(-1f, opponent.Transform.Position.X, 4);
         }
-        Assert.True(victim.Transform.Position.X < -2f);
+        Assert.True(victim.Transform.Position.X >= -1f + 2f * HALF_WIDTH - 0.01f);
+    }
+
+    [Fact]
+    public void A_knock_back_bouncing_off_a_wall_stops_at_the_attacker()
+    {
+        // Cornered: the victim flies into the wall, bounces back and meets the attacker standing in front of it.
+        mFix.AddLeftWall(-2f);
+        var victim = Grounded(-1.2f);
+        var attacker = Grounded(-0.4f, player: false);
+        SufferHit(victim, HitType.Hard);
+        victim.SetForce(-Vector2.UnitX, new ForceInfo(FighterForceMode.OneTime, new Vector2(20f, 0f), 0f, 0f, DEFAULT_END_TIME), true);
+        for (int i = 0; i < 40; i++)
+        {
+            victim.Step(H, mFix.World);
+            attacker.Step(H, mFix.World);
+            float gap = attacker.Transform.Position.X - victim.Transform.Position.X;
+            Assert.True(gap >= 2f * HALF_WIDTH - 0.01f, $"step {i}: the bodies are {gap:0.000} apart");
+        }
+        Assert.True(victim.Transform.Position.X >= -2f + HALF_WIDTH - 0.01f, "the victim ends inside the arena");
     }
 
     // Bodies that came to overlap (a landing on the opponent, fighters placed by hand) part at once and for good:

@@ -9,12 +9,12 @@ using RAzidazuzi.UI;
 
 namespace Chimera.Game.Tests.Battle.Popups;
 
-/// <summary>The lost fight: the one revive per battle, its countdown and skip, and the defeat that leaves.</summary>
+/// <summary>The lost fight: the one short revive offer per battle, then the defeat screen and its two ways out.</summary>
 [Collection(AppCollection.NAME)]
 public sealed class LosePopupTests
 {
     [Fact]
-    public void ARevive_IsOfferedOncePerBattle_ThenThePlainDefeatClosesItselfAfterTwoSeconds()
+    public void ARevive_IsOfferedOncePerBattle_ThenTheDefeatScreenWaitsForTheChoice()
     {
         using var run = new BattleEndRun(storyProgress: 12);
         BattleEndRun.SetTasks(TaskType.ResurrectHeroes);
@@ -25,9 +25,9 @@ public sealed class LosePopupTests
         var lose = run.Push<LosePopup>(GlobalInfo.POPUP_LOSE);
         Assert.True(BattleEndRun.Visible(lose.objAreaPopup));
         Assert.False(BattleEndRun.Visible(lose.objAreaLose));
-        Assert.False(BattleEndRun.Visible(lose.buttonNoThank));
+        // Declining needs no wait.
+        Assert.True(BattleEndRun.Visible(lose.buttonNoThank));
         run.UntilAdReady(GlobalInfo.POPUP_LOSE);
-        run.RunUntil(() => BattleEndRun.Visible(lose.buttonNoThank), 4 * BattleEndRun.FPS, "No Thanks after 3 s");
         Assert.True(BattleEndRun.Press(lose, "ButtonReplay"));
         run.WatchAd();
         run.RunUntil(() => !lose.IsOpen, BattleEndRun.FPS, "the revive to close the popup");
@@ -38,13 +38,20 @@ public sealed class LosePopupTests
         Assert.Equal(1, DailyRewardManager.I.GetCounterDailyTask(0));
         Assert.Empty(run.Ends);
 
+        // Down again: no second offer, the defeat screen at once, and it stays until the player picks a way.
         lose = run.Push<LosePopup>(GlobalInfo.POPUP_LOSE);
         Assert.False(BattleEndRun.Visible(lose.objAreaPopup));
         Assert.True(BattleEndRun.Visible(lose.objAreaLose));
+        Assert.True(lose.IsDefeatShown);
         Assert.False(BattleEndRun.Visible(lose.buttonReplay));
-        Assert.Equal("0", lose.textCountDown!.Content);
-        run.Seconds(1.8f);
+        Assert.True(BattleEndRun.Visible(lose.buttonRetry));
+        Assert.True(BattleEndRun.Visible(lose.buttonBoard));
+        Assert.Contains("knocked you out", lose.textWhatHappened!.Content);
+        Assert.False(string.IsNullOrEmpty(lose.textTip!.Content));
+        run.Seconds(30f);
         Assert.True(lose.IsOpen);
+        Assert.Empty(run.Ends);
+        Assert.True(BattleEndRun.Press(lose, "ButtonBoard"));
         run.RunUntil(() => run.BackOnBoard, BattleEndRun.FPS, "the board after the defeat");
         Assert.Equal(new[] { "lose" }, run.Ends);
         Assert.Equal(2, GameData.I.GetLoseCount());
@@ -52,10 +59,10 @@ public sealed class LosePopupTests
     }
 
     [Theory]
-    [InlineData(0f, "25", "20", false)]
-    [InlineData(13f, "12", "7", false)]
-    [InlineData(22f, "3", "0", true)]
-    public void SkippingFiveSeconds_RestartsTheClockFromTheNumberShown_OrEndsItWithFiveOrLessLeft(float wait, string shownBefore, string shownAfter, bool leaves)
+    [InlineData(0f, "10", "5", false)]
+    [InlineData(3f, "7", "2", false)]
+    [InlineData(6f, "4", "0", true)]
+    public void SkippingFiveSeconds_RestartsTheClockFromTheNumberShown_OrEndsTheOfferWithFiveOrLessLeft(float wait, string shownBefore, string shownAfter, bool ends)
     {
         using var run = new BattleEndRun(storyProgress: 2);
         var lose = run.Push<LosePopup>(GlobalInfo.POPUP_LOSE);
@@ -64,14 +71,17 @@ public sealed class LosePopupTests
         Assert.True(BattleEndRun.Press(lose, "ButtonCutSecons"));
         Assert.Equal(shownAfter, lose.textCountDown.Content);
         run.Frames(30);
-        Assert.Equal(leaves, run.BackOnBoard);
-        if (leaves) return;
+        Assert.Equal(ends, lose.IsDefeatShown);
+        Assert.False(run.BackOnBoard);
+        if (ends) return;
         Assert.True(lose.IsCountingDown);
-        Assert.InRange(lose.imgCountDown!.FillAmount, 0.9f, 1f);
+        // The ring runs out over the seconds left (half a second has gone by already).
         float left = int.Parse(shownAfter);
+        Assert.InRange(lose.imgCountDown!.FillAmount, 1f - 0.5f / left - 0.05f, 1f - 0.5f / left + 0.05f);
         run.Seconds(left / 2f);
-        Assert.InRange(int.Parse(lose.textCountDown.Content), left / 2f - 1f, left / 2f + 1f);
-        Assert.InRange(lose.imgCountDown.FillAmount, 0.4f, 0.6f);
+        float gone = 0.5f + left / 2f;
+        Assert.InRange(int.Parse(lose.textCountDown.Content), left - gone - 1f, left - gone + 1f);
+        Assert.InRange(lose.imgCountDown.FillAmount, 1f - gone / left - 0.05f, 1f - gone / left + 0.05f);
     }
 
     [Theory]
@@ -79,7 +89,8 @@ public sealed class LosePopupTests
     [InlineData("countdown", GameMode.STORY)]
     [InlineData("back key", GameMode.STORY)]
     [InlineData("no thanks", GameMode.TOURNAMENT)]
-    public void DecliningTheRevive_BreaksTheWinStreak_AndLeavesTheFight(string how, GameMode mode)
+    [InlineData("back key", GameMode.TOURNAMENT)]
+    public void DecliningTheRevive_ShowsTheDefeat_BreaksTheStreak_AndBackLeavesTheFight(string how, GameMode mode)
     {
         using var run = new BattleEndRun(mode, storyProgress: 12);
         BattleEndRun.SetTasks(TaskType.WinMatchRow, TaskType.WinMatch);
@@ -92,25 +103,68 @@ public sealed class LosePopupTests
         switch (how)
         {
             case "no thanks":
-                run.RunUntil(() => BattleEndRun.Visible(lose.buttonNoThank), 4 * BattleEndRun.FPS, "No Thanks");
                 Assert.True(BattleEndRun.Press(lose, "ButtonNoThanks"));
                 break;
             case "countdown":
-                run.Seconds(24.5f);
-                Assert.True(lose.IsOpen && !lose.IsClosing);
+                run.Seconds(LosePopup.REVIVE_OFFER_SECONDS - 0.5f);
+                Assert.False(lose.IsDefeatShown);
+                run.Seconds(1f);
                 break;
             default:
                 lose.HandleSafeChoice();
                 break;
         }
-        run.RunUntil(() => !lose.IsOpen, 2 * BattleEndRun.FPS, "the popup to close");
-        run.Frames(5);
+        run.Frames(30);
+        Assert.True(lose.IsDefeatShown);
+        Assert.True(lose.IsOpen);
+        // The loss counts from the defeat screen on: quitting the game here cannot undo it.
         Assert.Equal(0, DailyRewardManager.I.GetCounterDailyTask(0));
         Assert.Equal(1, DailyRewardManager.I.GetCounterDailyTask(1));
+        Assert.Equal(mode == GameMode.TOURNAMENT ? new[] { "TOURNAMENT_END:lose" } : Array.Empty<string>(), tracked.Where(t => t.StartsWith("TOURNAMENT")));
+        Assert.Equal(mode != GameMode.TOURNAMENT, BattleEndRun.Visible(lose.buttonRetry));
+        Assert.Empty(run.Ends);
+
+        lose.HandleSafeChoice();
+        run.RunUntil(() => !lose.IsOpen, 2 * BattleEndRun.FPS, "the popup to close");
+        run.Frames(5);
         Assert.Equal(new[] { "lose" }, run.Ends);
         Assert.Equal(mode == GameMode.TOURNAMENT, run.BackOnBracket);
         if (mode == GameMode.STORY) Assert.True(run.BackOnBoard);
-        Assert.Equal(mode == GameMode.TOURNAMENT ? new[] { "TOURNAMENT_END:lose" } : Array.Empty<string>(), tracked.Where(t => t.StartsWith("TOURNAMENT")));
+        Assert.Equal(mode == GameMode.TOURNAMENT ? 1 : 0, tracked.Count(t => t.StartsWith("TOURNAMENT")));
         Assert.Contains("END:lose", tracked);
+    }
+
+    [Theory]
+    [InlineData("retry button", true)]
+    [InlineData("enter", true)]
+    [InlineData("board button", false)]
+    public void TheDefeat_GrantsNothing_AndRetryOpensTheSameLevelsVersusScreen(string how, bool retry)
+    {
+        using var run = new BattleEndRun(storyProgress: 6);
+        GlobalInfo.IsShowReplay = false;
+        var profile = GameData.I;
+        string Snapshot() => string.Join("|", profile.GetSoftCurrency(), profile.GetHardCurrency(), profile.GetStoryModeProgress(),
+            string.Join(",", profile.PartUnlockedFilterList.SelectMany(l => l.Select(p => p.Id))), profile.IsEnableRewardDmg, profile.IsEnableRewardFullMP);
+        var before = Snapshot();
+        var opponent = GameManager.P2Info!.CharConfigs[0].name;
+
+        var lose = run.Push<LosePopup>(GlobalInfo.POPUP_LOSE);
+        Assert.True(lose.IsDefeatShown);
+        Assert.StartsWith(opponent + " knocked you out", lose.textWhatHappened!.Content);
+        switch (how)
+        {
+            case "retry button": Assert.True(BattleEndRun.Press(lose, "ButtonRetry")); break;
+            case "enter": lose.HandleNextChoice(); break;
+            default: Assert.True(BattleEndRun.Press(lose, "ButtonBoard")); break;
+        }
+        run.RunUntil(() => run.Pushed.Contains(retry ? GlobalInfo.MENU_PRE_BATTLE : GlobalInfo.MENU_MAIN), 2 * BattleEndRun.FPS, "the next screen");
+        Assert.Equal(new[] { "lose" }, run.Ends);
+        Assert.Equal(!retry, run.BackOnBoard);
+        Assert.Equal(before, Snapshot());
+        if (!retry) return;
+        Assert.Equal(opponent, GameManager.P2Info!.CharConfigs[0].name);
+        run.RunUntil(() => BattleMenu.Current is { IsOpen: true }, 10 * BattleEndRun.FPS, "the battle screen of the retry");
+        Assert.Equal(6, profile.GetStoryModeProgress());
+        Assert.Equal(before, Snapshot());
     }
 }

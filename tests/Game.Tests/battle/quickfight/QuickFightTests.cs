@@ -123,5 +123,14 @@ public sealed class QuickFightTests
         Assert.True(run.Player.MP >= run.Player.maxMP * 0.9f, $"player MP {run.Player.MP} of {run.Player.maxMP}");
         // Nobody presses a key, yet the player's side fights.
         run.RunUntil(() => run.Opponent.HP < run.Opponent.maxHP, 20 * FPS, "the demo player to land a hit");
+
+        // Nobody was "you": the result names the side that won.
+        run.Opponent.HP = 0;
+        run.RunUntilPhase(QuickFightPhase.Result, 15 * FPS);
+        run.Frames(30);
+        var words = string.Join(" ", run.Draw());
+        Assert.Contains(SideNames.HeroName(GameManager.P1Info).ToUpperInvariant(), words);
+        Assert.Contains("WINS", words);
+        Assert.DoesNotContain("LOSE", words);
     }
 }

@@ -1,4 +1,5 @@
 using Chimera.Game.Battle;
+using Chimera.Game.Battle.Effects;
 using Chimera.Game.Battle.Definitions;
 using Chimera.Game.Battle.Simulate;
 using Chimera.Game.Battle.States;
@@ -110,6 +111,50 @@ public class FightSimulatorTests
         var fight = simulator.RunFight("Mara", "Noct", 10, 5, 1578107);
         Assert.NotEqual(FightOutcome.Draw, fight.Outcome);
         Assert.InRange(longest, 0, 30);
+    }
+
+    // Close fights and hard-hit runs against a wall used to leave the bodies inside each other for seconds, so
+    // nobody could tell who hit whom. Every hero meets itself here, at the strongest profile, and once a masher.
+    [Fact]
+    public void Bodies_never_overlap_in_seeded_fights_outside_a_skill_carrying_one()
+    {
+        using var simulator = new FightSimulator();
+        var mirror = simulator.Run(new SimulationRequest { Fights = 12, Seed = 1, Mirror = true, Profile1 = 10, Profile2 = 10 });
+        var mashed = simulator.Run(new SimulationRequest { Fights = 4, Seed = 2, Mirror = true, Script1 = PlayerScript.Masher, Profile2 = 10 });
+        foreach (var fight in mirror.Fights.Concat(mashed.Fights))
+            Assert.True(fight.OverlapFrames == 0, $"{fight.Hero1} vs {fight.Hero2} (seed {fight.Seed}): {fight.OverlapFrames} frames overlapping");
+        Assert.Contains("; frames of bodies overlapping 0", mirror.FormatSummary());
+    }
+
+    // A quick run of hits used to pile its numbers on one spot, reading as one odd number. Now no two numbers of one
+    // fighter show on top of each other: a hit that would land on the last number is added to it.
+    [Fact]
+    public void Damage_numbers_never_stack_and_merged_ones_show_the_runs_total()
+    {
+        using var simulator = new FightSimulator();
+        int merged = 0, stacked = 0;
+        var numbers = new List<EffectDameHit>();
+        simulator.FrameWatcher = (one, two) =>
+        {
+            numbers.Clear();
+            foreach (var scene in simulator.Runtime!.Scenes.LoadedScenes)
+                foreach (var root in scene.Roots)
+                    numbers.AddRange(root.GetComponentsInChildren<EffectDameHit>().Where(n => n.IsShowing));
+            foreach (var n in numbers)
+            {
+                if (n.Hits > 1) merged++;
+                Assert.Equal(n.Total.ToString(System.Globalization.CultureInfo.InvariantCulture), n.DameText!.text);
+                foreach (var m in numbers)
+                {
+                    if (ReferenceEquals(n, m) || !ReferenceEquals(n.Owner, m.Owner)) continue;
+                    var d = n.Transform.Position - m.Transform.Position;
+                    if (MathF.Abs(d.X) < 0.3f && MathF.Abs(d.Y) < 0.3f) stacked++;
+                }
+            }
+        };
+        simulator.RunFight("Ember", "Volt", 10, 10, 4242, script1: PlayerScript.Masher);
+        Assert.True(merged > 0, "a run of hits shows one total");
+        Assert.Equal(0, stacked);
     }
 
     private static bool KnockedBackHard(BaseCharacter fighter) =>

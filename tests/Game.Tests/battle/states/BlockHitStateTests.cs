@@ -82,6 +82,7 @@ public class BlockHitStateTests
     {
         using var rig = new FighterRig();
         rig.HitNpc(HitType.Normal);
+        rig.Frames(BaseCharacter.HIT_STOP_LIGHT);
         rig.Seconds(0.2f);
         var hit = rig.Npc.hittedState;
         Assert.True(hit._runStateTime > 0.15f);

@@ -110,6 +110,13 @@ public sealed class RewardPopupTests : IDisposable
         Assert.False(Shown(popup.objAreaImg));
         Assert.False(Shown(popup.imgAmountBG));
         Assert.Equal(plateWidth, popup.imgAmountBG.SizeDelta.X);
+        // The 3D preview is dressed with the part, drawn into the popup's picture, and is the holder the menus read.
+        var preview = Chimera.Game.Progression.FighterPreviews.FighterAnimP2;
+        Assert.NotNull(preview?.fighter);
+        Assert.True(preview!.GameObject.ActiveInHierarchy);
+        var picture = popup.objAreaFighterInfomation!.GameObject.FindChildDeep("Preview")!.GetComponent<Image>()!;
+        Assert.NotNull(picture.Texture);
+        Assert.True(picture.GameObject.ActiveInHierarchy);
         popup.ShowMultiReward(2, "X", "Y");
         popup.OnMultiReward();
         mRun.Frames(5);

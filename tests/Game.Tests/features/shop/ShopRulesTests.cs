@@ -99,7 +99,7 @@ public sealed class ShopRulesTests : IDisposable
     [Fact]
     public void AClaimedFlagPack_SetsItsFlags_IsOwned_AndThePassReadsPremium()
     {
-        Assert.False(mProfile.IsPremiumBattlePass);
+        Assert.False(mProfile.HasPremiumBattlePass);
         for (int i = 0; i < 2; i++) mProfile.OnWatchAdsPromoPack("flags");
         mShop.DataChanged = false;
 
@@ -107,7 +107,7 @@ public sealed class ShopRulesTests : IDisposable
 
         Assert.True(mShop.DoubleGold && mShop.DoubleDiamond && mShop.BattlePassOffer);
         Assert.True(mShop.DataChanged);
-        Assert.True(mProfile.IsPremiumBattlePass);
+        Assert.True(mProfile.HasPremiumBattlePass);
         Assert.True(mShop.IsOwned("flags"));
         Assert.Equal(1, mProfile.GetPurchaseTime("flags"));
         // An owned pack is not granted again.

@@ -86,7 +86,7 @@ public sealed class ShopRunTests : IDisposable
             }
             CloseReward(run, RewardType.ZENIE, 300);
             Assert.True(row.ShowsOwned);
-            Assert.True(GameData.I.IsPremiumBattlePass);
+            Assert.True(GameData.I.HasPremiumBattlePass);
             gold = GameData.I.GetSoftCurrency();
             Assert.Equal(start + 370, gold);
         }

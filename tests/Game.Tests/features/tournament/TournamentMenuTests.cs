@@ -247,6 +247,8 @@ public sealed class TournamentMenuTests : IDisposable
         var player = BattleManager.Instance!.PlayerCharacter!;
         player.ForceHP(1, player.maxHP);
         mRun.WaitPress(GlobalInfo.POPUP_LOSE, "ButtonNoThanks", 3600);
+        Assert.False(MenuRunDriver.Press(mRun.Open<BaseUIMenu>(GlobalInfo.POPUP_LOSE)!, "ButtonRetry"), "a lost tournament match has nothing to retry");
+        mRun.WaitPress(GlobalInfo.POPUP_LOSE, "ButtonBoard", 120);
         bracket = BackOnBracket("the bracket after the lost semi-final");
         Assert.True(bracket.Node(14)!.GameObject.ActiveSelf);
         Assert.NotEqual(me, Math.Abs(bracket.Node(14)!.Status) % 100);

@@ -96,9 +96,10 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void TapToMerge_PlaysTheMerge_SkipJumpsToTheReveal_ThenTheFightStartsWithTheChoice()
+    public void TapToMerge_PlaysTheMerge_SkipEndsIt_ThenTheFightStartsWithTheChoice()
     {
-        GameData.I.SetStoryModeProgress(3); // the skip button shows from the third fight on
+        GameData.I.SetStoryModeProgress(3);
+        GameData.I.SetMatchCount(1); // a fight was fought: the merge has been seen once
         Reopen();
         var chosen = mBoard.partSelected.ToArray();
         Assert.True(MenuRunDriver.Press(mBoard, "ButtonTapToFight"));
@@ -114,11 +115,10 @@ public sealed class MainMenuTests : IDisposable
             m => Assert.False(Chimera.Game.Progression.FighterElementItem.cacheMaterial.ContainsKey(m)));
         mRun.Until(() => scene.playable.Time >= 2f, "two seconds of merge", 200);
         Assert.True(MenuRunDriver.Press(skip, "ButtonSkip"));
-        Assert.Equal(MergeIntroItem.SKIP_TIME, scene.playable.Time, 2);
+        Assert.Equal(MergeIntroItem.DURATION, scene.playable.Time, 2);
         mRun.Frames(1);
-        Assert.True(skip.charText.GameObject.ActiveSelf);
         Assert.Equal(ConfigDataManager.configFighter.GetRecord(ConfigDataManager.configPart.GetRecord(chosen[0])!.Hero_Id)!.name, skip.charText.Content);
-        mRun.Until(() => CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_PRE_BATTLE) != null, "the versus screen", 200);
+        mRun.Until(() => CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_PRE_BATTLE) != null, "the versus screen", 3);
         Assert.Equal(chosen, GameData.I.PartSelected());
         Assert.Equal(chosen.Select(id => ConfigDataManager.configPart.GetRecord(id)!.Hero_Id), GameManager.P1Info!.CharId);
         Assert.True(scene.playable.Time + MergeIntroItem.END_MARGIN >= scene.playable.Duration);

@@ -245,7 +245,7 @@ public class NormalBullet : BaseSkill
     {
         var opponent = owner?._opponent;
         if (data != null && !string.IsNullOrEmpty(data.hitEffect))
-            BaseCharacter.SpawnHitEffect(data.hitEffect, hitPos, new Vector3(moveDirection, 0f), opponent?.CharacterId ?? 0);
+            BaseCharacter.SpawnHitEffect(data.hitEffect, hitPos, new Vector3(moveDirection, 0f), opponent?.CharacterId ?? 0, owner?.HeadColor);
         if (string.IsNullOrEmpty(hitEffect) || opponent == null) return;
         var effect = PoolManager.Instance?.GetEffect(hitEffect);
         if (effect == null) return;

@@ -75,7 +75,7 @@ public class NormalBulletWithEndForce : NormalBullet
             if (hitData != null) victim.OnGetHit(hitPos, direction, hitData);
         }
         else if (hitData != null)
-            BaseCharacter.SpawnHitEffect(hitData.hitEffect, hitPos, direction, owner?._opponent?.CharacterId ?? 0);
+            BaseCharacter.SpawnHitEffect(hitData.hitEffect, hitPos, direction, owner?._opponent?.CharacterId ?? 0, owner?.HeadColor);
         foreach (var part in onHitEnableObjects) part?.SetActive(true);
         foreach (var part in onHitDisableObjects) part?.SetActive(false);
         bool wasMovingRight = moveDirection.X > 0f;
