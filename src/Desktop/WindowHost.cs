@@ -88,6 +88,7 @@ public static class WindowHost
         var openWatch = new ScreenOpenWatch();
         var focused = true;
         var firstFrame = true;
+        var boardReady = false;
         var lastSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var frames = 0;
         var last = clock.Elapsed.TotalSeconds;
@@ -139,6 +140,14 @@ public static class WindowHost
                 firstFrame = false;
                 var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
                 Log.Info($"First frame shown {sinceLaunch.TotalMilliseconds:0} ms after the process started.");
+            }
+            if (!boardReady && app.Manager.IsInitMain
+                && RAzidazuzi.UI.CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN) is Chimera.Game.Progression.Board.MainMenu { IsInteractive: true })
+            {
+                // The start-up as the player lives it: shop warm-up and all, up to a board that takes a tap.
+                boardReady = true;
+                var sinceLaunch = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                Log.Info($"Board ready {sinceLaunch.TotalMilliseconds:0} ms after the process started.");
             }
             if (done) break;
         }

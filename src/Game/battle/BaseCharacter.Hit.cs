@@ -219,7 +219,7 @@ public partial class BaseCharacter
     /// <summary>A new damage number closer than this (units, upwards) to the last one still showing is added to it.</summary>
     public const float NUMBER_MERGE_DISTANCE = 0.55f;
     /// <summary>Sideways offsets of consecutive damage numbers, units, so that they rise apart.</summary>
-    public static readonly float[] NUMBER_SLOTS = { 0f, 0.42f, -0.42f };
+    public static readonly float[] NUMBER_SLOTS = { 0f, 0.6f, -0.6f };
 
     private EffectDameHit? mLastNumber;
     private int mNumberSlot;

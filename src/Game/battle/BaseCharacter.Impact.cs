@@ -10,13 +10,13 @@ namespace Chimera.Game.Battle;
 public partial class BaseCharacter
 {
     /// <summary>Logic frames both fighters freeze for a blocked hit…</summary>
-    public const int HIT_STOP_BLOCK = 3;
+    public const int HIT_STOP_BLOCK = 2;
     /// <summary>…a light hit (a combo step, a special move's hit)…</summary>
-    public const int HIT_STOP_LIGHT = 4;
+    public const int HIT_STOP_LIGHT = 3;
     /// <summary>…a heavy hit (a finisher, a guard break)…</summary>
-    public const int HIT_STOP_HEAVY = 7;
+    public const int HIT_STOP_HEAVY = 5;
     /// <summary>…and a hit that knocks the victim down.</summary>
-    public const int HIT_STOP_KNOCKDOWN = 9;
+    public const int HIT_STOP_KNOCKDOWN = 7;
 
     /// <summary>Camera kick of a heavy hit: amplitude (units) and seconds.</summary>
     public const float SHAKE_HEAVY = 0.08f;

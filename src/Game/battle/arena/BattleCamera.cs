@@ -29,7 +29,7 @@ public class BattleCamera : Component
     private static BattleCamera? mInstance;
 
     /// <summary>Share of the picture's height the HUD's top bars cover: heads stay below it.</summary>
-    public const float HUD_TOP_SHARE = 0.2f;
+    public const float HUD_TOP_SHARE = 0.22f;
     /// <summary>A fighter's height from its feet to just above its head, units.</summary>
     public const float FIGHTER_HEIGHT = 2.6f;
     /// <summary>Room kept between a fighter's centre and the picture's side, units.</summary>
@@ -87,6 +87,28 @@ public class BattleCamera : Component
     /// <summary>World x of the picture's right edge.</summary>
     public float GetRight() => CameraPosition.X + HalfWidth();
 
+    /// <summary>
+    /// World x of the fighting space's left edge: where the side wall stands. The space is as wide as the picture at
+    /// the default framing, growing as the fighters part (to the widest framing), however close the camera frames
+    /// them: framing closer must not shrink the room to fight in. The camera zooms out to keep both fighters in view.
+    /// </summary>
+    public float GetPlayLeft() => CameraPosition.X - PlayHalfWidth();
+
+    /// <summary>World x of the fighting space's right edge.</summary>
+    public float GetPlayRight() => CameraPosition.X + PlayHalfWidth();
+
+    /// <summary>Share of the default size the fighting space grows by at most, as the fighters part.</summary>
+    public const float PLAY_SPACE_GROWTH = 0.2f;
+
+    private float mPlaySize;
+
+    private float PlayHalfWidth()
+    {
+        var (w, h) = ScreenSize();
+        float size = mPlaySize > 0f ? mPlaySize : GameManager.CameraOrthoDefaultSize;
+        return MathF.Max(size, mMainCamera?.orthographicSize ?? 0f) * w / h;
+    }
+
     /// <summary>Sizes the zoom range from the default size and starts following the fighters in <paramref name="map"/>.</summary>
     public void Init(MapInfo map)
     {
@@ -96,6 +118,7 @@ public class BattleCamera : Component
         mOrthoDelta = MaxCameraOrthographicSize - MinCameraOrthographicSize;
         mMapInfo = map;
         mIsInitDone = true;
+        mPlaySize = size;
         // The fight opens framed close: no zoom-in during READY.
         if (mMainCamera != null) mMainCamera.orthographicSize = MinCameraOrthographicSize;
         mCameraShake?.SetData();
@@ -104,6 +127,7 @@ public class BattleCamera : Component
     public void Unload()
     {
         mIsInitDone = false;
+        mPlaySize = 0f;
         mMapInfo = null;
     }
 
@@ -171,6 +195,13 @@ public class BattleCamera : Component
         // A jump grows the need smoothly frame by frame: that part is met at once, never eased behind the jumper.
         size = MathF.Max(size, tall);
         if (mMainCamera != null) mMainCamera.orthographicSize = size;
+
+        // The fighting space: the default framing, widened over the next stretch of distance as the fighters part.
+        float defaultSize = GameManager.CameraOrthoDefaultSize;
+        float apart = Math.Clamp((MathF.Abs(p.X - q.X) - 2f * defaultSize) / (2f * (1f + PLAY_SPACE_GROWTH) * defaultSize), 0f, 1f);
+        float playTarget = defaultSize * (1f + PLAY_SPACE_GROWTH * apart);
+        if (mPlaySize <= 0f) mPlaySize = defaultSize;
+        mPlaySize += (playTarget - mPlaySize) * Math.Clamp(ZOOM_RATE * deltaTime, 0f, 1f);
 
         var target = (p + q) * 0.5f;
         target.X = MathF.Min(target.X, bound.Max.X - size);

@@ -87,15 +87,15 @@ public class MapInfo : Component
 
     protected override void LateUpdate() => UpdateWalls();
 
-    /// <summary>Moves the side walls to the picture's edges, clamped to the field.</summary>
+    /// <summary>Moves the side walls to the fighting space's edges (see <see cref="BattleCamera.GetPlayLeft"/>), clamped to the field.</summary>
     public void UpdateWalls()
     {
         var camera = BattleCamera.Instance;
         if (camera == null || leftCollider == null || rightCollider == null) return;
         var bound = MapBound;
         float y = (ground + sky) / 2f;
-        float leftX = MathF.Max(camera.GetLeft(), bound.Min.X);
-        float rightX = MathF.Min(camera.GetRight(), bound.Max.X);
+        float leftX = MathF.Max(camera.GetPlayLeft(), bound.Min.X);
+        float rightX = MathF.Min(camera.GetPlayRight(), bound.Max.X);
         var l = leftCollider.Transform;
         var r = rightCollider.Transform;
         l.Position = new Vector3(leftX, y, l.Position.Z);

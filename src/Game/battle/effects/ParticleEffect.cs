@@ -26,6 +26,12 @@ public class ParticleEffect : BaseEffect
     {
         ParticalObj_Noel?.SetActive(false);
         ParticalObj?.SetActive(true);
+        // A pooled effect bursts the moment the pool hands it out, where it last stood; its owner has placed it since.
+        foreach (var system in GameObject.GetComponentsInChildren<ParticleSystem>())
+        {
+            system.Stop(clear: true);
+            if (system.playOnAwake) system.Play();
+        }
         if (mWatch != null) StopCoroutine(mWatch);
         if (objEffect != null)
         {

@@ -272,6 +272,8 @@ public class FighterPhysicController : Component
 
     /// <summary>Overlap of the two bodies beyond this, units, shows on screen.</summary>
     public const float VISIBLE_OVERLAP = 0.02f;
+    /// <summary>Vertical overlap, units, below which bodies only graze (feet over a head).</summary>
+    public const float GRAZE_HEIGHT = 0.25f;
 
     /// <summary>
     /// The two fighters' bodies stand inside each other (deeper than <see cref="VISIBLE_OVERLAP"/>) while neither is
@@ -291,7 +293,8 @@ public class FighterPhysicController : Component
         var y = pb.m_Capsule.Bounds;
         float dx = MathF.Min(x.Max.X, y.Max.X) - MathF.Max(x.Min.X, y.Min.X);
         float dy = MathF.Min(x.Max.Y, y.Max.Y) - MathF.Max(x.Min.Y, y.Min.Y);
-        return dx > VISIBLE_OVERLAP && dy > 0f;
+        // A jump passing over the opponent may graze its head with the feet for a frame; that is not two bodies in one.
+        return dx > VISIBLE_OVERLAP && dy > GRAZE_HEIGHT;
     }
 
     private static bool HeldBySkill(BaseCharacter fighter) =>

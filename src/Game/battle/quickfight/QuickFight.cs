@@ -138,6 +138,9 @@ public sealed class QuickFight : Component
         AIControl.TakeOver(player, AIControl.FindProfile(GameManager.AILevel));
         player.MP = player.maxMP;
         opponent.MP = opponent.maxMP;
+        // Nobody plays a demo: the touch controls would only hide the fighters.
+        if (GameObject.Runtime?.TryGetService<Chimera.Engine.Input.Controls.VirtualControls>(out var controls) == true)
+            controls.ShowControls = false;
     }
 
     private void StartBout()

@@ -12,6 +12,10 @@ public class CharacterBlockState : BasicState
     public static readonly Vector2 PUSH_FORCE = new(8f, 0f);
     public const float PUSH_FRICTION = 80f;
     public const float PUSH_BEGIN = 0.1f;
+    /// <summary>Where the block spark sits: this far in front of the body's centre, between these heights above the feet.</summary>
+    public const float GUARD_REACH = 0.5f;
+    public const float GUARD_LOW = 0.6f;
+    public const float GUARD_HIGH = 2f;
 
     public CharacterBlockState(BaseCharacter parent) : base(parent, StateID.BlockStateID) { }
 
@@ -28,9 +32,12 @@ public class CharacterBlockState : BasicState
             var effect = _parent.SpawnFX(spark, attached: contact == null);
             if (effect != null && contact is Vector3 at)
             {
-                // On the guard where the blow met it, a little in front of the body, facing the attacker.
+                // On the guard, in front of the body facing the attacker, at the height the blow came in (some
+                // moves report where they started, not where they met the guard: only the height is taken).
                 var t = effect.Transform;
-                t.Position = new Vector3(at.X, at.Y, at.Z - 0.5f);
+                var feet = _parent.Transform.Position;
+                float front = feet.X + (_parent.isFacingRight ? GUARD_REACH : -GUARD_REACH);
+                t.Position = new Vector3(front, Math.Clamp(at.Y, feet.Y + GUARD_LOW, feet.Y + GUARD_HIGH), feet.Z - 0.5f);
                 var scale = t.LocalScale;
                 scale.X = _parent.isFacingRight ? MathF.Abs(scale.X) : -MathF.Abs(scale.X);
                 t.LocalScale = scale;

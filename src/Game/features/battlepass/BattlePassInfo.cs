@@ -75,8 +75,10 @@ public sealed class BattlePassInfo : BaseUIComp
         area.textLevel.RaycastTarget = false;
         area.textLevel.WordWrap = false;
         area.textLevel.MinFontSize = 20f;
-        var locked = Element(info.Transform, "LockedText", Anchor.Top, new Vector2(0f, 296f), new Vector2(290f, 110f));
-        area.textLocked = Label(locked, "", 26f, ShellTheme.GoldText, bold: true);
+        var locked = Element(info.Transform, "LockedText", Anchor.Top, new Vector2(0f, 290f), new Vector2(290f, 40f));
+        area.textLocked = Label(locked, "", 24f, ShellTheme.GoldText, bold: true);
+        area.textLocked.WordWrap = false;
+        area.textLocked.MinFontSize = 16f;
         area.textLocked.RaycastTarget = false;
         var claimAll = Element(info.Transform, "ButtonClaimAll", Anchor.Top, new Vector2(0f, 310f), new Vector2(250f, 84f));
         area.buttonClaimAll = PillButton(claimAll, "CLAIM ALL", ButtonStyle.Primary, onClaimAll, 34f);
@@ -95,8 +97,7 @@ public sealed class BattlePassInfo : BaseUIComp
         Label(Stretched(help.Transform, "Mark"), "?", 40f, ShellTheme.White, bold: true).RaycastTarget = false;
 
         // Right: the strip of tiers.
-        var viewSize = new Vector2(size.X - BattlePassLayout.INFO_WIDTH - 24f, size.Y - 20f);
-        var view = Element(root.Transform, "Track", Anchor.TopLeft, new Vector2(BattlePassLayout.INFO_WIDTH, 10f), viewSize);
+        var view = RectTransform.Create(root.Transform, "Track").SetStretch(BattlePassLayout.INFO_WIDTH, 10f, 24f, 10f);
         view.GameObject.AddComponent<Image>().Color = new ColorRgba(0, 0, 0, 1);
         view.GameObject.AddComponent<Mask>().ShowMaskGraphic = false;
         area.transProgressBP = view;
@@ -122,7 +123,7 @@ public sealed class BattlePassInfo : BaseUIComp
         area.scrollView = list;
 
         // The help text lies over the strip and lets every press through while it is hidden.
-        var helpPanel = Element(root.Transform, "Help", Anchor.TopLeft, new Vector2(BattlePassLayout.INFO_WIDTH + 20f, 30f), new Vector2(viewSize.X - 40f, 200f));
+        var helpPanel = RectTransform.Create(root.Transform, "Help").SetStretchHorizontal(0f, 30f, 200f, BattlePassLayout.INFO_WIDTH + 20f, 44f);
         area.canvasAreaContent = helpPanel.GameObject.AddComponent<CanvasGroup>();
         area.canvasAreaContent.BlocksRaycasts = false;
         area.canvasAreaContent.Alpha = 0f;

@@ -107,7 +107,8 @@ public sealed class BattlePassItem : BaseUIComp
         Stretched(tickBack.Transform, "Tick").GameObject.AddComponent<TickGraphic>().RaycastTarget = false;
         item.imgClaimed = claimed.GameObject;
 
-        var lockRect = Element(card.Transform, "Lock", Anchor.TopRight, new Vector2(-8f, 6f), new Vector2(44f, 44f));
+        // Hung on the card's corner, clear of the caption.
+        var lockRect = Element(card.Transform, "Lock", Anchor.TopRight, new Vector2(14f, -10f), new Vector2(46f, 46f));
         var lockIcon = lockRect.GameObject.AddComponent<PassBadgeGraphic>();
         lockIcon.Kind = PassBadgeKind.Lock;
         lockIcon.Color = new ColorRgba(255, 226, 110);
@@ -122,8 +123,6 @@ public sealed class BattlePassItem : BaseUIComp
         item.buttonClaim.PlaysClickSound = false;
         item.buttonClaim.OnClick.AddListener(item.OnClaim);
         var claimText = Label(Stretched(claim.Transform, "Label"), "CLAIM", 28f, ColorRgba.White, bold: true);
-        claimText.OutlineWidth = 2f;
-        claimText.OutlineColor = new ColorRgba(20, 90, 30);
         claimText.RaycastTarget = false;
 
         var node = Element(root.Transform, "Node", Anchor.Top, new Vector2(0f, BattlePassLayout.BAR_Y - BattlePassLayout.NODE_SIZE * 0.5f),
@@ -151,7 +150,9 @@ public sealed class BattlePassItem : BaseUIComp
         item.imgPriceBG_Enable.OutlineWidth = 4f;
         item.imgPriceBG_Enable.OutlineColor = ColorRgba.White;
         item.imgPriceBG_Enable.RaycastTarget = false;
-        item.textPrice = Title(Stretched(node.Transform, "Price"), "", 32f);
+        // Plain bold text: a strip shows twenty of these, and outlined text costs nine draws a label under software GL.
+        item.textPrice = Label(Stretched(node.Transform, "Price"), "", 32f, ShellTheme.White, bold: true);
+        item.textPrice.WordWrap = false;
         item.textPrice.RaycastTarget = false;
         return item;
     }

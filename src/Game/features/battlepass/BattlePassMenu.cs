@@ -39,6 +39,8 @@ public class BattlePassMenu : BaseUIMenu
     public ValueTween valueFillAmountProgress = new() { Duration = 0.8f, ease = Ease.OutCubic };
     /// <summary>The special track's badge while it is bought rather than watched.</summary>
     public PassBadgeKind GUI_ICON_VIP_PASS = PassBadgeKind.Vip;
+    /// <summary>On the closed VIP track: the way to the shop that sells the pass.</summary>
+    public Button? buttonGetVip;
 
     private bool mLeaving;
     private bool mAnimate;
@@ -178,7 +180,8 @@ public class BattlePassMenu : BaseUIMenu
             if (special.textName != null) special.textName.Content = ads ? "VIDEO PASS" : "VIP PASS";
             bool closed = !ads && !premium;
             special.textLocked?.GameObject.SetActive(closed);
-            if (special.textLocked != null) special.textLocked.Content = "Unlock it in\nthe SHOP";
+            if (special.textLocked != null) special.textLocked.Content = "Unlock it in the shop";
+            buttonGetVip?.GameObject.SetActive(closed);
             if (special.textContent != null) special.textContent.Content = ads ? HELP_SPECIAL_ADS : premium ? HELP_NORMAL : HELP_SPECIAL_IAP;
         }
     }
@@ -253,6 +256,20 @@ public class BattlePassMenu : BaseUIMenu
 
     public override void HandleSafeChoice() => OnBack();
 
+    /// <summary>GET VIP: to the shop, where the VIP pass is sold.</summary>
+    public void OnGetVip()
+    {
+        if (!IsInteractive || mClaimAllRunning) return;
+        mLeaving = true;
+        void Go()
+        {
+            CanvasManager.Push(GlobalInfo.MENU_SHOP);
+            if (IsOpen) Pop();
+        }
+        if (canvasHolder != null) UiFade.Fade(canvasHolder, false, Go);
+        else Go();
+    }
+
     protected override void Update()
     {
         if (IsOpen) WarmUpIcons();
@@ -306,10 +323,16 @@ public class BattlePassMenu : BaseUIMenu
         topBar = chrome.Bar;
         imgMainBG = root.Transform.Find("Background")?.GameObject.GetComponent<Image>();
 
-        var normal = Element(root.Transform, "AreaNormal", Anchor.TopLeft, BattlePassLayout.NORMAL_AREA_POS, BattlePassLayout.AREA_SIZE);
+        // The tracks run the window's width: a wide window shows more tiers, and the content stays in the middle.
+        float side = BattlePassLayout.NORMAL_AREA_POS.X;
+        var normal = RectTransform.Create(root.Transform, "AreaNormal").SetStretchHorizontal(0f, BattlePassLayout.NORMAL_AREA_POS.Y, BattlePassLayout.AREA_SIZE.Y, side, side);
         areaBP_Normal = BattlePassInfo.Create(normal, this, false, DailyRewardManager.BattlePassRecords(false), OnClaimAllNormal, OnHelpNormal);
-        var special = Element(root.Transform, "AreaSpecial", Anchor.TopLeft, BattlePassLayout.SPECIAL_AREA_POS, BattlePassLayout.AREA_SIZE);
+        var special = RectTransform.Create(root.Transform, "AreaSpecial").SetStretchHorizontal(0f, BattlePassLayout.SPECIAL_AREA_POS.Y, BattlePassLayout.AREA_SIZE.Y, side, side);
         areaBP_Special = BattlePassInfo.Create(special, this, true, DailyRewardManager.BattlePassRecords(true), OnClaimAllSpecial, OnHelpSpecial);
+        var info = special.GameObject.FindChildDeep("Info")!;
+        var getVip = Element(info.Transform, "ButtonGetVip", Anchor.Top, new Vector2(0f, 340f), new Vector2(250f, 84f));
+        buttonGetVip = PillButton(getVip, "GET VIP", ButtonStyle.Secondary, OnGetVip, 36f);
+        buttonGetVip.GameObject.SetActive(false);
         arrayAreaProgress = new[] { normal.GameObject, special.GameObject };
         foreach (var go in arrayAreaProgress) go.SetActive(true);
         // Distinct names so a press by name reaches the right track.

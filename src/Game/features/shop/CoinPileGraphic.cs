@@ -21,6 +21,15 @@ public sealed class CoinPileGraphic : Graphic
         _ => 0,
     };
 
+    /// <summary>The picture's own size in reference pixels: bigger piles for bigger offers.</summary>
+    public static Vector2 NativeSize(int tier) => tier switch
+    {
+        1 => new Vector2(150f, 120f),
+        2 => new Vector2(190f, 150f),
+        3 => new Vector2(230f, 180f),
+        _ => new Vector2(200f, 200f),
+    };
+
     protected override void OnDraw(in UIDrawArgs args)
     {
         var rect = args.Rect;

@@ -13,7 +13,7 @@ namespace Chimera.Game.Features.Shop;
 public class ShopCameraHolder : ManualSingletonComponent<ShopCameraHolder>
 {
     public const string PREVIEW_PREFIX = "ShopFighter";
-    public const int TEXTURE_SIZE = 256;
+    public const int TEXTURE_SIZE = 192;
     public static readonly Vector3 HOLDER_POSITION = new(0f, -800f, 0f);
     /// <summary>The previews take turns: each draws every this many frames, one of them a frame.</summary>
     public const int RENDER_EVERY = 4;

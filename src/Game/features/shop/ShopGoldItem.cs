@@ -117,7 +117,14 @@ public class ShopGoldItem : BaseUIComp
         bool adRoute = ShopState.IsAdRoute(mPackName);
         var contents = adRoute ? pack.RewardsIOS : pack.Rewards;
         int first = contents.Count > 0 ? contents[0].Amount : 0;
-        if (imgReward != null) imgReward.Tier = CoinPileGraphic.TierOf(pack.Icon);
+        if (imgReward != null)
+        {
+            // The picture at its own size, the inner glow half as big again around it.
+            imgReward.Tier = CoinPileGraphic.TierOf(pack.Icon);
+            var size = CoinPileGraphic.NativeSize(imgReward.Tier);
+            imgReward.RectTransform.SizeDelta = size;
+            if (rectTransGlow_02 != null) rectTransGlow_02.SizeDelta = new Vector2(size.Y, size.Y) * 1.5f;
+        }
         textSale?.Transform.Parent?.GameObject.SetActive(false);
         if (textTitlePack != null) textTitlePack.Content = adRoute ? "<color=#FEF862>" + pack.Title + "</color>" : pack.Title;
         if (textAmount != null) textAmount.Content = first.ToString(CultureInfo.InvariantCulture);

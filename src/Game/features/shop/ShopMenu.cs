@@ -65,8 +65,12 @@ public class ShopMenu : BaseUIMenu
     /// <summary>Frame-time runs of the shop count the frames in which it is shown with its previews turning.</summary>
     public static bool CountsFrame => sShown is { IsInteractive: true } && ShopCameraHolder.I is { GameObject.ActiveSelf: true };
 
+    /// <summary>Milliseconds the creation took (offers, cards and previews), for the start-up's record.</summary>
+    public double BuildMs { get; private set; }
+
     protected override void Awake()
     {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         base.Awake();
         _trackMenu = true;
         Build();
@@ -91,6 +95,8 @@ public class ShopMenu : BaseUIMenu
         foreach (var row in PackContent) row.SetData(this, _ => ShopCameraHolder.PreviewName(preview++));
         holder?.GameObject.SetActive(wasActive);
         ClickTap(TapType.Gold, false);
+        BuildMs = watch.Elapsed.TotalMilliseconds;
+        Chimera.Engine.Logging.Log.Info($"Shop built in {BuildMs:0.0} ms: {mListShopGoldItems.Count} gold offers, {PackContent.Length} packs, {ShopCameraHolder.I?.Rigs.Count ?? 0} fighter previews.");
     }
 
     public override void Init(object?[]? initParams)

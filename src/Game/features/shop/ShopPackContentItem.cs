@@ -106,6 +106,9 @@ public class ShopPackContentItem : BaseUIComp
         bool owned = ShopState.I.IsOwned(mPackName);
         ShowsOwned = owned;
         mOwnedRibbon?.SetActive(owned);
+        // An owned pack's picture steps back, so the cards still on offer catch the eye.
+        GlobalInfo.SetGrey(mPicture, owned);
+        GlobalInfo.SetGrey(objAreaIconRemoveAds?.GetComponent<MenuIcon>(), owned);
         if (textFirstTimeBonus != null) textFirstTimeBonus.Content = owned ? OWNED_TEXT : "";
         if (adRoute)
         {
@@ -236,9 +239,12 @@ public class ShopPackContentItem : BaseUIComp
         item.textPriceAds.RaycastTarget = false;
 
         // The owned ribbon crosses the top left corner.
-        var ribbon = Element(rect.Transform, "OwnedRibbon", Anchor.TopLeft, new Vector2(-14f, 70f), new Vector2(190f, 56f));
-        Panel(ribbon, new ColorRgba(236, 236, 244), new ColorRgba(180, 180, 196), radius: 12f, rim: 3f, rimColor: ColorRgba.White).RaycastTarget = false;
-        item.textFirstTimeBonus = Label(Stretched(ribbon.Transform, "Owned"), "", 32f, ShellTheme.White, bold: true);
+        var ribbon = Element(rect.Transform, "OwnedRibbon", Anchor.Top, new Vector2(0f, 300f), new Vector2(240f, 64f));
+        Panel(ribbon, new ColorRgba(246, 246, 252), new ColorRgba(206, 206, 222), radius: 32f, rim: 4f, rimColor: MenuArt.GREEN).RaycastTarget = false;
+        var tick = Element(ribbon.Transform, "Tick", Anchor.Left, new Vector2(14f, 0f), new Vector2(40f, 40f)).GameObject.AddComponent<TickGraphic>();
+        tick.Color = MenuArt.GREEN;
+        tick.RaycastTarget = false;
+        item.textFirstTimeBonus = Label(Element(ribbon.Transform, "Owned", Anchor.Right, new Vector2(-18f, 0f), new Vector2(170f, 60f)), "", 36f, ShellTheme.White, bold: true);
         item.textFirstTimeBonus.RaycastTarget = false;
         item.mOwnedRibbon = ribbon.GameObject;
         ribbon.GameObject.SetActive(false);

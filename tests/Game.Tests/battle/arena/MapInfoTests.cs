@@ -35,18 +35,19 @@ public sealed class MapInfoTests : IDisposable
     }
 
     [Fact]
-    public void The_walls_follow_the_picture_edges_but_never_leave_the_field()
+    public void The_walls_stand_at_the_fighting_space_edges_but_never_leave_the_field()
     {
         mFix.Camera.Init(mFix.Map);
         mFix.Frames(1);
-        // The fight opens on the closest framing: 0.8 of the default 6.5 units to either side.
-        Assert.Equal(-5.2f, mFix.Map.leftCollider!.Transform.Position.X, 3);
-        Assert.Equal(5.2f, mFix.Map.rightCollider!.Transform.Position.X, 3);
+        // The picture opens closer (0.8 of the default 6.5 units to either side), the room to fight in does not.
+        Assert.Equal(-5.2f, mFix.Camera.GetLeft(), 3);
+        Assert.Equal(-6.5f, mFix.Map.leftCollider!.Transform.Position.X, 3);
+        Assert.Equal(6.5f, mFix.Map.rightCollider!.Transform.Position.X, 3);
         Assert.Equal(4f, mFix.Map.rightCollider.Transform.Position.Y, 4);
 
         mFix.Camera.Transform.Position = new Vector3(8f, 2.5f, -20f);
         mFix.Map.UpdateWalls();
-        Assert.Equal(2.8f, mFix.Map.leftCollider.Transform.Position.X, 3);
+        Assert.Equal(1.5f, mFix.Map.leftCollider.Transform.Position.X, 3);
         Assert.Equal(ArenaFixture.RIGHT, mFix.Map.rightCollider.Transform.Position.X, 4);
     }
 

@@ -212,6 +212,7 @@ public sealed class BattlePassTests : IDisposable
         Assert.True(Column(special, 0).imgLock!.ActiveSelf);
         Assert.False(Column(special, 0).buttonClaim!.GameObject.ActiveSelf);
         Assert.Equal(BattlePassMenu.HELP_SPECIAL_IAP, special.textContent!.Content);
+        Assert.True(menu.buttonGetVip!.GameObject.ActiveSelf);
 
         ((Catalogue)GameData.PackCatalogue!).Premium = true;
         GameData.RaiseUpdateUIBattlePass();
@@ -220,6 +221,37 @@ public sealed class BattlePassTests : IDisposable
         Assert.True(Column(special, 0).buttonClaim!.GameObject.ActiveSelf);
         Assert.False(Column(special, 0).imgLock!.ActiveSelf);
         Assert.Equal(BattlePassMenu.HELP_NORMAL, special.textContent.Content);
+        Assert.False(menu.buttonGetVip!.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void GetVip_OnTheClosedTrack_LeadsToTheShop()
+    {
+        Mode(ads: false, premium: false);
+        GameData.I.SetStoryModeProgress(21);
+        var menu = OpenMenu();
+        Assert.True(MenuRunDriver.Press(menu, "ButtonGetVip"));
+        mRun.Until(() => CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_SHOP) != null, "the shop");
+        mRun.Until(() => mRun.Open<BattlePassMenu>(GlobalInfo.MENU_BATTLE_PASS) == null, "the pass to close");
+    }
+
+    [Fact]
+    public void TheShopsPremiumPass_IsTheFlagTheVipTrackReads_AndItSurvivesARestart()
+    {
+        SmallTable();
+        GameRemoteConfig.I!.bShowIAP_Ads = false;
+        GameData.I.SetStoryModeProgress(21);
+        Assert.Same(Chimera.Game.Features.Shop.ShopState.I, GameData.PackCatalogue);
+        Assert.False(GameData.I.HasPremiumBattlePass);
+        Assert.Empty(Claimable(true));
+
+        GameData.PackCatalogue!.GrantPremiumBattlePass();
+        Assert.True(GameData.I.HasPremiumBattlePass);
+        Assert.Equal(new[] { 0, 1, 2 }, Claimable(true));
+
+        mRun.Dispose();
+        mRun = Start();
+        Assert.True(GameData.I.HasPremiumBattlePass);
     }
 
     [Theory]
@@ -314,7 +346,18 @@ public sealed class BattlePassTests : IDisposable
         Assert.True(Column(menu.areaBP_Normal, 0).imgClaimed!.ActiveSelf);
         Assert.Equal(gold + first.reward._Amount, GameData.I.GetSoftCurrency());
         Assert.True(MenuRunDriver.Press(menu, "ButtonBack"));
-        mRun.WaitForBoard();
+        board = mRun.WaitForBoard();
+        Assert.Null(mRun.Open<BattlePassMenu>(GlobalInfo.MENU_BATTLE_PASS));
+
+        // Opened again, the screen shows the claim and nothing more to take on the free track.
+        board.leftAreaScroller?.JumpTo(board.currentFeature.IndexOf(Chimera.Game.Progression.Board.eMainFeature.BattlePass));
+        mRun.Frames(2);
+        Assert.True(MenuRunDriver.Press(board, "FeatureBattlePass"));
+        mRun.Until(() => mRun.Open<BattlePassMenu>(GlobalInfo.MENU_BATTLE_PASS) is { IsInteractive: true }, "the pass opened again");
+        menu = mRun.Open<BattlePassMenu>(GlobalInfo.MENU_BATTLE_PASS)!;
+        Assert.True(Column(menu.areaBP_Normal!, 0).imgClaimed!.ActiveSelf);
+        Assert.False(Column(menu.areaBP_Normal, 1).buttonClaim!.GameObject.ActiveSelf);
+        Assert.False(menu.areaBP_Normal.buttonClaimAll!.GameObject.ActiveSelf);
 
         mRun.Dispose();
         mRun = Start();

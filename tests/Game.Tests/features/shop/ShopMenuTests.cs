@@ -128,6 +128,18 @@ public sealed class ShopMenuTests : IDisposable
     }
 
     [Fact]
+    public void AVideoInTheNotEnoughGoldPopup_EndsTheFreeOffersBonusOnScreen()
+    {
+        var free = EnterFromBoard().FreeGoldItem!;
+        Assert.Equal(70, free.TotalAmount);
+        // What the popup does after its video: count it and tell the shop.
+        GameData.I.CounterAdsFree += 1;
+        GameData.RaiseUpdateUIFreeGoldShop();
+        Assert.Equal(50, free.TotalAmount);
+        Assert.False(free.objAreaFirstPurchase!.ActiveSelf);
+    }
+
+    [Fact]
     public void AGoldPackOfThreeVideos_Counts0To3_GrantsItsBonusOnce_AndStartsAgain()
     {
         var pack = EnterFromBoard().GoldItem("goldpack_large")!;

@@ -347,8 +347,8 @@ public class BaseSkillAction
         float w = caster.physicHandler?.PhysicCollider?.Size.X ?? 0f;
         var camera = BattleCamera.Instance;
         var map = camera?.MapInfo ?? BattleManager.Instance?.mCurrentMap;
-        float left = camera != null ? camera.GetLeft() + w * 0.5f : float.NegativeInfinity;
-        float right = camera != null ? camera.GetRight() - w * 0.5f : float.PositiveInfinity;
+        float left = camera != null ? camera.GetPlayLeft() + w * 0.5f : float.NegativeInfinity;
+        float right = camera != null ? camera.GetPlayRight() - w * 0.5f : float.PositiveInfinity;
         if (map != null)
         {
             var bound = map.MapBound;
