@@ -50,7 +50,11 @@ public sealed class BattleMenuTests
         Assert.True(controls.ShowControls);
         Assert.True(run.Player.isPause);
 
-        run.UntilFighting();
+        // FIGHT! means go: the fighters move as soon as the word has landed, while it still shows.
+        var landing = run.RunUntil(() => !run.Player.isPause, FPS, "the fighters to move");
+        Assert.InRange(landing, 1, 14);
+        Assert.True(menu.FIGHT_Anim!.IsPlaying);
+        Assert.False(menu.IsInIntro);
         Assert.False(run.Opponent.isPause);
         Assert.True(menu.buttonPause.GameObject.ActiveSelf);
         Assert.True(menu.buttonPause.IsInteractable);
@@ -61,7 +65,7 @@ public sealed class BattleMenuTests
         Assert.Equal(run.Player.powerInfo.NormalMoveCost, controls.GetButtonCost(Chimera.Engine.Input.Controls.VirtualControls.KI));
         Assert.Equal(run.Player.powerInfo.UltimateMoveCost, controls.GetButtonCost(Chimera.Engine.Input.Controls.VirtualControls.ULTIMATE));
         // The clock has run since the start sequence began.
-        Assert.InRange(BattleMenu.MatchTime, 2f, 2.6f);
+        Assert.InRange(BattleMenu.MatchTime, 1.4f, 1.9f);
     }
 
     [Fact]

@@ -199,9 +199,10 @@ public partial class BattleMenu
         AudioManager.I.PlaySound(MenuSoundIndex.FIGHT);
         var controls = Controls;
         if (controls != null) controls.ShowControls = true;
-        while (!mIsCompleteAnim && FIGHT_Anim != null) yield return null;
+        // "FIGHT!" means go: the fighters move once the word has landed, and it fades out over the fight. Held
+        // for the whole banner, the first keys a player presses on FIGHT! did nothing for most of a second.
+        while (!mIsCompleteAnim && FIGHT_Anim is { HasLanded: false }) yield return null;
 
-        FIGHT_Anim?.Hide();
         buttonPause?.GameObject.SetActive(true);
         player.isPause = opponent.isPause = false;
         mInIntro = false;

@@ -26,6 +26,8 @@ public sealed class HudBanner : Component
     /// <summary>The word shown.</summary>
     public Text? Label { get; private set; }
     public bool IsPlaying { get; private set; }
+    /// <summary>The word has slammed in (or the banner is not playing): what it announces may start.</summary>
+    public bool HasLanded => !IsPlaying || mAge >= mTiming.In;
 
     /// <summary>Builds a hidden banner under <paramref name="parent"/>, centred <paramref name="y"/> reference px below the middle.</summary>
     public static HudBanner Create(Transform parent, string name, string word, ColorRgba fill, ColorRgba shadow,
