@@ -233,6 +233,8 @@ public sealed class TutorialBattleMenuTests
             Assert.False(t.Controls.IsTouchLocked(name), name);
         }
         Assert.Null(t.Controls.Highlight);
+        // The lessons point at the controls even on keys; the real fight hides them on keys like any other.
+        Assert.False(t.Controls.DrawnForEveryDevice);
         Assert.Equal(new[] { "begin", "atk", "ulti", "end" }, t.Tracked);
         Assert.True(SaveGameManager.I.LoadFromFile(SaveGameManager.MANDATORY_SAVE_NAME, out var saved));
         Assert.Contains("IsDoneTutorialBattle\\\":true", Encoding.UTF8.GetString(saved));

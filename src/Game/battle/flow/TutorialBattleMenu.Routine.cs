@@ -196,6 +196,8 @@ public partial class TutorialBattleMenu
         {
             controls.UnlockAll();
             controls.Highlight = null;
+            // The real fight is an ordinary one: on keys the controls go, as in any later fight.
+            controls.DrawnForEveryDevice = false;
         }
         var map = BattleManager.Instance?.CurrentMap;
         if (map?.p1SpawmPoint != null) player.Transform.Position = map.p1SpawmPoint.Transform.Position;
