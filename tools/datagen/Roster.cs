@@ -6,6 +6,8 @@ namespace Chimera.Tools.DataGen;
 /// <summary>
 /// The hero roster. Base stats are per part: HP around 300 (a starter fighter has about 1030 HP), DMG around
 /// 100 (a fighter's damage near 300 gives combo hits of 16-30), Energy around 40 (the ultimate costs 50).
+/// Each star adds 6 % to HP and damage, and the first variants run from one star (Ember, Volt, Anvil) to four
+/// (Lantern): base stats are set so that the first sets fight even in the simulator, not to equal sums.
 /// </summary>
 public static class Roster
 {
