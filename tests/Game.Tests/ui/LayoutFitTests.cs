@@ -27,7 +27,7 @@ public sealed class LayoutFitTests
     private static readonly string[] MENUS =
     {
         GlobalInfo.MENU_MAIN, GlobalInfo.MENU_COLLECTION, GlobalInfo.MENU_DICE_EVENT, GlobalInfo.MENU_TOURNAMENT,
-        GlobalInfo.MENU_PRE_BATTLE, GlobalInfo.MENU_BATTLE_PASS,
+        GlobalInfo.MENU_PRE_BATTLE, GlobalInfo.MENU_BATTLE_PASS, GlobalInfo.MENU_SHOP,
     };
 
     // The popups with what opening them takes (as their callers pass it).

@@ -199,6 +199,9 @@ public sealed class BattlePassInfo : BaseUIComp
         tweens.To(() => group.Alpha, a => group.Alpha = a, target, seconds).SetEase(Ease.Linear).SetTarget(group).SetUpdate(true);
     }
 
+    /// <summary>The help panel is up (or fading in) and takes the taps.</summary>
+    public bool IsHelpShown => canvasAreaContent is { BlocksRaycasts: true };
+
     public void HideHelp()
     {
         var group = canvasAreaContent;

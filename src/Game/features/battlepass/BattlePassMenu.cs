@@ -254,7 +254,37 @@ public class BattlePassMenu : BaseUIMenu
         else Go();
     }
 
-    public override void HandleSafeChoice() => OnBack();
+    // Escape takes one step back: an open help panel first, then the pass itself.
+    public override void HandleSafeChoice()
+    {
+        if (areaBP_Normal is { IsHelpShown: true }) OnHelpNormal();
+        else if (areaBP_Special is { IsHelpShown: true }) OnHelpSpecial();
+        else OnBack();
+    }
+
+    // Enter claims what waits, free track first; never while a help panel covers the tracks.
+    public override void HandleNextChoice()
+    {
+        if (!IsInteractive || mClaimAllRunning || CanvasManager.GetCurrentMenu() != this) return;
+        if (areaBP_Normal is { IsHelpShown: true } || areaBP_Special is { IsHelpShown: true }) return;
+        if (areaBP_Normal?.buttonClaimAll?.Click() == true) return;
+        if (areaBP_Special?.buttonClaimAll?.Click() == true) return;
+        // A lone gold-framed tier has no claim-all; Enter takes it as its own button would, brought into view.
+        foreach (var area in new[] { areaBP_Normal, areaBP_Special })
+        {
+            if (area == null) continue;
+            var record = area.Records.FirstOrDefault(r => DailyRewardManager.I.IsBattlePassClaimable(area.IsSpecial, r));
+            if (record == null) continue;
+            area.ScrollToTier(record.id, valueFillAmountProgress.Duration * 0.7f);
+            AudioManager.I.PlaySound(MenuSoundIndex.CLICK);
+            if (DailyRewardManager.I.ClaimBattlePassTier(area.IsSpecial, record, GlobalInfo.MENU_BATTLE_PASS, GameData.RaiseUpdateUIBattlePass))
+            {
+                foreach (var item in area.listBPItems) item.UpdateUI();
+                area.RefreshClaimAll();
+            }
+            return;
+        }
+    }
 
     /// <summary>GET VIP: to the shop, where the VIP pass is sold.</summary>
     public void OnGetVip()

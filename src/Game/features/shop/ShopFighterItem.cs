@@ -33,10 +33,6 @@ public class ShopFighterItem : BaseUIComp
         item.mNameChangeFighterItem = previewName;
         var plate = Panel(rect, new ColorRgba(70, 64, 170), new ColorRgba(26, 24, 76), radius: 22f, rim: 3f, rimColor: new ColorRgba(140, 130, 255));
         plate.RaycastTarget = false;
-        var floor = Element(rect.Transform, "Floor", Anchor.Bottom, new Vector2(0f, -62f), new Vector2(rect.SizeDelta.X * 0.8f, 34f)).GameObject.AddComponent<Image>();
-        floor.Shape = ImageShape.Circle;
-        floor.Color = new ColorRgba(60, 220, 255, 70);
-        floor.RaycastTarget = false;
         var preview = Element(rect.Transform, "Preview", Anchor.Top, new Vector2(0f, 4f), new Vector2(rect.SizeDelta.X - 8f, rect.SizeDelta.Y - 70f));
         item.imgPreview = preview.GameObject.AddComponent<Image>();
         item.imgPreview.PreserveAspect = true;

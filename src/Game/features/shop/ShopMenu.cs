@@ -232,6 +232,13 @@ public class ShopMenu : BaseUIMenu
 
     public override void HandleSafeChoice() => OnBack();
 
+    // Enter takes the free gold on the gold tab; the packs cost videos, so they wait for a deliberate press.
+    public override void HandleNextChoice()
+    {
+        if (!IsInteractive || mTapType != TapType.Gold || CanvasManager.GetCurrentMenu() != this) return;
+        FreeGoldItem?.buttonClaimAds?.Click();
+    }
+
     /// <summary>The gold page's free offer card.</summary>
     public ShopGoldItem? FreeGoldItem => mListShopGoldItems.FirstOrDefault(g => g.IsFree);
 
@@ -295,7 +302,8 @@ public class ShopMenu : BaseUIMenu
 
         for (int i = 0; i < (int)TapType.Length; i++)
         {
-            var page = Element(root.Transform, "Page" + TAB_NAMES[i], Anchor.TopLeft, new Vector2(0f, PAGE_TOP),
+            // A 1920-wide column in the middle of the window, however wide the window is.
+            var page = Element(root.Transform, "Page" + TAB_NAMES[i], Anchor.Top, new Vector2(0f, PAGE_TOP),
                 new Vector2(Canvas.REFERENCE_WIDTH, Canvas.REFERENCE_HEIGHT - PAGE_TOP - 20f));
             arrayContentPack[i] = page.GameObject.AddComponent<CanvasGroup>();
             arrayContentPack[i].Alpha = 0f;
