@@ -4,8 +4,10 @@ using static Chimera.Game.Data.CurrencyType;
 namespace Chimera.Tools.DataGen;
 
 /// <summary>
-/// The hero roster. Base stats are per part: HP around 300 (a starter fighter has about 960 HP), DMG around
+/// The hero roster. Base stats are per part: HP around 300 (a starter fighter has about 1030 HP), DMG around
 /// 100 (a fighter's damage near 300 gives combo hits of 16-30), Energy around 40 (the ultimate costs 50).
+/// Each star adds 6 % to HP and damage, and the first variants run from one star (Ember, Volt, Anvil) to four
+/// (Lantern): base stats are set so that the first sets fight even in the simulator, not to equal sums.
 /// </summary>
 public static class Roster
 {
@@ -17,7 +19,7 @@ public static class Roster
     public static readonly HeroDef[] Heroes =
     {
         // Flame monk, the balanced starter: his first variant is free.
-        new(1, "Emberpalm", "Ember", 320, 95, 40,
+        new(1, "Emberpalm", "Ember", 345, 103, 40,
             new[] { P("ember_head", "skin"), P("ember_topknot", "hair"), P("ember_brow_band", "cloth") },
             new[] { P("ember_torso", "skin"), P("ember_sash", "cloth"), P("ember_bracers", "metal") },
             new[] { P("ember_hakama", "cloth"), P("ember_sandals", "leather") },
@@ -25,7 +27,7 @@ public static class Roster
             new[] { P("ember_prayer_beads", "wood"), P("ember_flame_orb", "glow") },
             new[] { V("Crimson", ZENIE, 0, 0, 0, 1), V("Ashen", ZENIE, 500, 600, 550, 2), Reward("Solar", 4) }),
         // Storm ninja: quick, fragile, lots of energy.
-        new(2, "Voltshade", "Volt", 260, 100, 50,
+        new(2, "Voltshade", "Volt", 268, 100, 50,
             new[] { P("volt_hood", "cloth"), P("volt_mask", "metal"), P("volt_eyes", "glow") },
             new[] { P("volt_gi", "cloth"), P("volt_armguards", "metal") },
             new[] { P("volt_pants", "cloth"), P("volt_tabi", "leather"), P("volt_kneepads", "metal") },
@@ -33,7 +35,7 @@ public static class Roster
             new[] { P("volt_kunai_belt", "metal"), P("volt_spark_coils", "glow") },
             new[] { V("Azure", ADS, 1, 2, 1, 1), V("Violet", ZENIE, 900, 1000, 950, 2), Reward("Stormgrey", 4) }),
         // Steel golem: the tank.
-        new(3, "Anvilor", "Anvil", 440, 96, 30,
+        new(3, "Anvilor", "Anvil", 455, 102, 30,
             new[] { P("anvil_helm", "metal"), P("anvil_visor", "glow"), P("anvil_horns", "metal") },
             new[] { P("anvil_chest", "metal"), P("anvil_pauldrons", "metal"), P("anvil_core", "glow") },
             new[] { P("anvil_legs", "metal"), P("anvil_boots", "metal") },
@@ -49,7 +51,7 @@ public static class Roster
             new[] { P("thorn_bone_necklace", "bone"), P("thorn_tail", "fur") },
             new[] { V("Jade", ZENIE, 600, 700, 650, 2), Reward("Amber", 3) }),
         // Frost witch: the energy specialist.
-        new(5, "Rimeveil", "Rime", 345, 102, 55,
+        new(5, "Rimeveil", "Rime", 355, 102, 55,
             new[] { P("rime_face", "skin"), P("rime_crown", "ice"), P("rime_hair", "hair") },
             new[] { P("rime_robe", "cloth"), P("rime_ice_gauntlets", "ice") },
             new[] { P("rime_skirt", "cloth"), P("rime_boots", "leather") },
@@ -57,7 +59,7 @@ public static class Roster
             new[] { P("rime_staff", "wood"), P("rime_snow_orb", "glow") },
             new[] { V("Glacier", ADS, 2, 3, 2, 2), V("Aurora", ZENIE, 2500, 2800, 2600, 4) }),
         // Neon cyborg: damage and energy.
-        new(6, "Neonix", "Neon", 300, 110, 45,
+        new(6, "Neonix", "Neon", 300, 104, 45,
             new[] { P("neon_head", "metal"), P("neon_visor", "glow"), P("neon_antenna", "metal") },
             new[] { P("neon_torso", "metal"), P("neon_arm_cannon", "metal"), P("neon_tubes", "glow") },
             new[] { P("neon_legs", "metal"), P("neon_thrusters", "glow") },
@@ -89,7 +91,7 @@ public static class Roster
             new[] { P("noct_moon_charm", "glow"), P("noct_fans", "cloth") },
             new[] { V("Dusk", ZENIE, 2000, 2200, 2100, 3), V("Moonlit", DIAMOND, 50, 60, 55, 5) }),
         // Crystal armadillo brawler: the toughest shell.
-        new(10, "Geodon", "Geo", 420, 85, 34,
+        new(10, "Geodon", "Geo", 380, 85, 34,
             new[] { P("geo_head", "shell"), P("geo_crystal_crest", "crystal"), P("geo_snout", "skin") },
             new[] { P("geo_shell", "shell"), P("geo_fists", "crystal"), P("geo_belly", "skin") },
             new[] { P("geo_legs", "skin"), P("geo_claws", "crystal") },
@@ -97,7 +99,7 @@ public static class Roster
             new[] { P("geo_geodes", "crystal"), P("geo_tail", "shell") },
             new[] { V("Amethyst", ADS, 4, 5, 4, 3), V("Quartz", ZENIE, 3500, 4000, 3800, 4) }),
         // Thunder ram: strong on every stat, expensive.
-        new(11, "Cumulox", "Cumu", 335, 105, 42,
+        new(11, "Cumulox", "Cumu", 320, 98, 42,
             new[] { P("cumu_head", "fur"), P("cumu_horns", "bone"), P("cumu_beard", "fur") },
             new[] { P("cumu_torso", "fur"), P("cumu_bracers", "metal") },
             new[] { P("cumu_legs", "fur"), P("cumu_hooves", "bone") },
@@ -105,7 +107,7 @@ public static class Roster
             new[] { P("cumu_bell", "metal"), P("cumu_lightning_rod", "glow") },
             new[] { Reward("Thunder", 3), V("Gale", ZENIE, 5000, 5500, 5200, 5) }),
         // Pumpkin lantern spirit: the secret hero, only ever won.
-        new(12, "Lanternjack", "Lantern", 325, 100, 48,
+        new(12, "Lanternjack", "Lantern", 340, 100, 48,
             new[] { P("lantern_pumpkin", "gourd"), P("lantern_flame", "glow"), P("lantern_stem", "leaf") },
             new[] { P("lantern_coat", "cloth"), P("lantern_vine_arms", "leaf") },
             new[] { P("lantern_trousers", "cloth"), P("lantern_roots", "wood") },

@@ -244,8 +244,11 @@ public class DiceEventMenu : BaseUIMenu
 
     public override void HandleSafeChoice() => Back();
 
-    // Enter rolls only the free die: the paid roll stays a click.
-    public override void HandleNextChoice() => buttonShakeDiceFree?.Click();
+    // Enter rolls only a free die: the gold roll and, once the free ones are used, the video roll stay a click.
+    public override void HandleNextChoice()
+    {
+        if (DailyRewardManager.I.TimeFreeShakeDice > 0) buttonShakeDiceFree?.Click();
+    }
 
     public void UpdateUI()
     {

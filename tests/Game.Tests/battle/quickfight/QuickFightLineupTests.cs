@@ -28,10 +28,10 @@ public sealed class QuickFightLineupTests : IDisposable
         Assert.Equal(new[] { 101, 111, 121 }, lineup.PlayerParts.Select(p => p.Part_Id));
 
         var info = QuickFightLineup.BuildFighter(lineup.PlayerParts);
-        // Crimson Emberpalm: HP 290 + 385 + 290, energy 48 + 40 + 32, damage 95 + 86 + 104 (no upgrade at level 0).
-        Assert.Equal(965f, info.ConfigHP);
+        // Crimson Emberpalm: HP 310 + 415 + 310, energy 48 + 40 + 32, damage 103 + 93 + 113 (no upgrade at level 0).
+        Assert.Equal(1035f, info.ConfigHP);
         Assert.Equal(120f, info.ConfigMP);
-        Assert.Equal(285f, info.ConfigDMG);
+        Assert.Equal(309f, info.ConfigDMG);
         Assert.Equal(new[] { 1, 1, 1 }, info.CharId);
         Assert.Equal(new[] { "Crimson", "Crimson", "Crimson" }, info.ColorStr);
     }
@@ -43,9 +43,9 @@ public sealed class QuickFightLineupTests : IDisposable
         parts[0].Upgrade_HP = new[] { 0.5f, 9f };
         parts[2].Upgrade_DMG = new[] { 0.25f, 9f };
         var (hp, mp, dmg) = QuickFightLineup.ComputeStats(parts);
-        Assert.Equal(1.5f * 290 + 385 + 290, hp);
+        Assert.Equal(1.5f * 310 + 415 + 310, hp);
         Assert.Equal(120f, mp);
-        Assert.Equal(95 + 86 + 1.25f * 104, dmg);
+        Assert.Equal(103 + 93 + 1.25f * 113, dmg);
     }
 
     [Fact]

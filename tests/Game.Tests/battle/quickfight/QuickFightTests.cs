@@ -38,7 +38,7 @@ public sealed class QuickFightTests
         Assert.True(run.Player.isPause && run.Opponent.isPause);
         run.RunUntilPhase(QuickFightPhase.Live, 10 * FPS);
         Assert.False(run.Player.isPause || run.Opponent.isPause);
-        Assert.Equal(965, run.Player.maxHP);
+        Assert.Equal(1035, run.Player.maxHP);
         Assert.Equal(GameMode.VERSUS, GameData.I.CurrentGameMode);
         Assert.Equal(new[] { GlobalInfo.MENU_PRE_BATTLE, GlobalInfo.MENU_BATTLE }, pushed.Where(p => p != GlobalInfo.MENU_MAIN));
         // The quick fight never touches the guided first fight of the profile.

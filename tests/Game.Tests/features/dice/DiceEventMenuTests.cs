@@ -170,6 +170,11 @@ public sealed class DiceEventMenuTests : IDisposable
         var run = mRun.Run!;
         Assert.True(menu.imgFreeAds!.ActiveSelf);
         run.UntilAdReady(DiceEventMenu.IDENTIFIER);
+        // Enter rolls a free die only: with none left it starts no video.
+        menu.HandleNextChoice();
+        run.Frames(10);
+        Assert.Null(CanvasManager.IsSpecificUIShown(Chimera.Game.Services.Ads.AdScreen.IDENTIFIER));
+        Assert.False(GlobalInfo.StatusShakeDice);
         menu.ShakeDiceFree();
         run.WatchAd();
         run.Until(() => !GlobalInfo.StatusShakeDice && mShown.Count == 1, "the roll paid by the video", 1200);
