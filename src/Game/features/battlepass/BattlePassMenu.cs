@@ -293,7 +293,7 @@ public class BattlePassMenu : BaseUIMenu
         mLeaving = true;
         void Go()
         {
-            CanvasManager.Push(GlobalInfo.MENU_SHOP);
+            CanvasManager.Push(GlobalInfo.MENU_SHOP, Chimera.Game.Features.Shop.ShopMenu.TapType.Pack);
             if (IsOpen) Pop();
         }
         if (canvasHolder != null) UiFade.Fade(canvasHolder, false, Go);

@@ -125,6 +125,8 @@ public class ShopMenu : BaseUIMenu
             }
         }
         ShopCameraHolder.I?.GameObject.SetActive(true);
+        // A caller that knows what the player came for opens that tab (gold for want of gold, packs for the VIP pass).
+        if (!mWarmUp && initParams is { Length: > 0 } && initParams[0] is TapType tab && tab is TapType.Pack or TapType.Gold) ClickTap(tab, false);
         UpdateUI();
         topBar?.UpdateUI();
     }
