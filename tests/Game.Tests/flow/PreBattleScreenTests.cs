@@ -1,4 +1,6 @@
 using Chimera.Engine.Logging;
+using Chimera.Engine.Rendering;
+using Chimera.Engine.UI;
 using Chimera.Game.App;
 using Chimera.Game.Battle;
 using Chimera.Game.Battle.Flow;
@@ -61,6 +63,53 @@ public sealed class PreBattleScreenTests
         Assert.NotNull(BattleManager.Instance?.EnemyCharacter);
         Assert.Null(CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_PRE_BATTLE));
         Assert.False(PreBattle.IsLoading);
+    }
+
+    // The loading line, the skip line and the tip: each on one line, on the window, clear of the name plates (and
+    // their tags) and of the VS disc at its biggest pulse; the skip line only once the screen may be cut short.
+    [Theory]
+    [InlineData(800, 600, true)]
+    [InlineData(1024, 768, false)]
+    [InlineData(1280, 720, true)]
+    [InlineData(2560, 1080, true)]
+    public void The_texts_under_the_emblem_keep_to_one_line_clear_of_the_plates_and_the_VS(int width, int height, bool seenBefore)
+    {
+        using var run = OnTheBoard(2);
+        run.Render.ScreenWidth = width;
+        run.Render.ScreenHeight = height;
+        run.App.Manager.UpdateCameraSize();
+        if (!seenBefore) GameData.I.SetMatchCount(0);
+        else if (GameData.I.GetMatchCount() == 0) GameData.I.AddMatchCount();
+        var screen = (PreBattle)CanvasManager.Push(GlobalInfo.MENU_PRE_BATTLE)!;
+        run.Frames(30);
+        run.Draw();
+        var root = screen.Transform;
+        RectF RectOf(string path) => RectTransform.Of(root.Find(path)!.GameObject).Rect;
+        var disc = RectOf("VS/Disc");
+        float radius = disc.Width * 0.5f / screen.imgVS!.Transform.LocalScale.X * screen.valueIconVS.FloatEnd;
+        var vs = new RectF(disc.Center.X - radius, disc.Center.Y - radius, 2 * radius, 2 * radius);
+        var obstacles = new[] { ("the player's plate", RectOf("NameP1")), ("the player's tag", RectOf("NameP1/Tag")),
+            ("the opponent's plate", RectOf("NameP2")), ("the opponent's tag", RectOf("NameP2/Tag")), ("the VS disc", vs) };
+
+        Assert.Equal(seenBefore, root.Find("SkipHint")!.GameObject.ActiveSelf);
+        foreach (var name in seenBefore ? new[] { "Loading", "SkipHint", "Hint" } : new[] { "Loading", "Hint" })
+        {
+            var text = root.Find(name)!.GameObject.GetComponent<Text>()!;
+            Assert.Single(text.GetLayoutLines());
+            var box = RectOf(name);
+            var words = text.Content.Split(' ');
+            var drawn = run.Render.LastFrameDraws2D.Where(d => d.Kind == HeadlessDraw2DKind.Text && words.Contains(d.Text)
+                && d.Rect.Center.Y >= box.Y && d.Rect.Center.Y <= box.Bottom).Select(d => d.Rect).ToList();
+            Assert.True(drawn.Count >= words.Length, $"{name} drew {drawn.Count} of its {words.Length} words");
+            var ink = new RectF(drawn.Min(r => r.X), drawn.Min(r => r.Y), drawn.Max(r => r.Right) - drawn.Min(r => r.X),
+                drawn.Max(r => r.Bottom) - drawn.Min(r => r.Y));
+            Assert.True(ink.X >= 0f && ink.Right <= width && ink.Y >= 0f && ink.Bottom <= height, $"{name} at {ink} leaves the window");
+            foreach (var (what, r) in obstacles)
+                Assert.False(ink.X < r.Right && r.X < ink.Right && ink.Y < r.Bottom && r.Y < ink.Bottom,
+                    $"at {width}×{height} {name} at {ink} runs into {what} at {r}");
+        }
+        screen.Skip();
+        Assert.False(root.Find("SkipHint")!.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -106,7 +106,8 @@ public sealed class ScriptedMenuRunTests : IDisposable
             Assert.True(legCell.IsMarkShown);
             var level = legCell.levelText!.RectTransform.Rect;
             var mark = legCell.notificationObj!.Rect;
-            Assert.True(level.Right <= mark.X, $"level {level} under the new mark {mark}");
+            Assert.False(level.X < mark.Right && mark.X < level.Right && level.Y < mark.Bottom && mark.Y < level.Bottom,
+                $"level {level} under the new mark {mark}");
         }
 
         // A new application on the same folder: the same profile.

@@ -49,6 +49,8 @@ public sealed class SkipWaitsTests : IDisposable
         var merge = MergeIntroItem.I!;
         var skip = run.Open<MergeSkipPopup>(GlobalInfo.POPUP_MERGE_SKIP)!;
         Assert.Equal(seenBefore, skip.buttonSkip!.GameObject.ActiveSelf);
+        // Only a merge that may be skipped says so.
+        Assert.Equal(seenBefore, skip.skipHint!.GameObject.ActiveInHierarchy);
         run.Frames(30);
         Tap(run, key);
         run.Frames(3);

@@ -20,7 +20,7 @@ public static class FighterTemplates
     private const int PLAYER_SKILL_LAYER = GameLayers.PLAYER_SKILL;
     private const int NPC_SKILL_LAYER = GameLayers.NPC_SKILL;
 
-    public static readonly Vector2 CAPSULE_SIZE = new(0.7f, 2.0f);
+    public static readonly Vector2 CAPSULE_SIZE = new(1.0f, 2.0f);
     public static readonly Vector2 HURT_BOX_SIZE = new(0.8f, 2.0f);
     public static readonly Vector2 BODY_CENTRE = new(0f, 1.0f);
 

@@ -22,7 +22,38 @@ public static class PrefabWriter
     {
         var json = new JsonObject { [ResourceManager.TYPE_MEMBER] = nameof(PrefabTemplate) };
         foreach (var (key, value) in root.ToJson()) json[key] = value?.DeepClone();
+        if (TintedLayer(resourcePath, json) is { } layer) MarkTinted(json, layer);
         return WriteText(assetsRoot, resourcePath, Layout(json) + "\n");
+    }
+
+    // Effects a hero casts wear the fighter's colour; the shared sparks and the damage number keep theirs.
+    private static readonly string[] NEUTRAL_EFFECTS = { "Effects/HitSpark_", "Effects/BlockSpark", "Effects/DamageNumber" };
+
+    // The recolour walks the named child's layers: "Particle" for sparks, "Visual" for a cue's sprite.
+    private static string? TintedLayer(string resourcePath, JsonObject json)
+    {
+        if (!resourcePath.StartsWith("Effects/", StringComparison.Ordinal)
+            || NEUTRAL_EFFECTS.Any(n => resourcePath.StartsWith(n, StringComparison.Ordinal))
+            || json["children"] is not JsonArray children) return null;
+        var names = children.Select(c => c?["name"]?.GetValue<string>()).ToList();
+        return names.Contains("Particle") ? "Particle" : names.Contains("Visual") ? "Visual" : null;
+    }
+
+    // The flag and the layer's name go right after the component's type.
+    private static void MarkTinted(JsonObject json, string layer)
+    {
+        if (json["components"] is not JsonArray { Count: > 0 } components || components[0] is not JsonObject first) return;
+        var marked = new JsonObject();
+        foreach (var (key, value) in first)
+        {
+            marked[key] = value?.DeepClone();
+            if (key == "type")
+            {
+                marked["ChangeColorFX"] = true;
+                marked["namePrefab"] = new JsonArray(layer);
+            }
+        }
+        components[0] = marked;
     }
 
     /// <summary>Writes a definition asset (its "$type" is the object's type name) laid out like the data tables.</summary>

@@ -20,6 +20,9 @@ public partial class PreBattle
     public static readonly ColorRgba PLAYER_COLOR = ColorRgba.FromHex("#3DDCFF");
     public static readonly ColorRgba OPPONENT_COLOR = ColorRgba.FromHex("#FF5A4A");
 
+    /// <summary>Shown once the screen may be cut short.</summary>
+    public const string SKIP_HINT = "Any key or click skips";
+
     private static readonly string[] LOADING_HINTS =
     {
         "Tap ATTACK in rhythm to chain a combo",
@@ -35,6 +38,7 @@ public partial class PreBattle
     private RectTransform? mBossBanner;
     private Text? mHintText;
     private Text? mLoadingText;
+    private Text? mSkipHint;
     private Image? mPreviewP1;
     private Image? mPreviewP2;
     private PreBattleFighterRig? mRigP1;
@@ -149,13 +153,23 @@ public partial class PreBattle
         mBossBanner.Transform.LocalEulerAngles = new Vector3(0f, 0f, -6f);
     }
 
+    // Loading, the skip line and the tip sit in a band above the name plates and under the emblem, so that at 4:3,
+    // where the plates leave almost no gap between them, nothing runs into a plate or the pulsing VS.
     private void BuildLoading(RectTransform root)
     {
-        var loading = Element(root.Transform, "Loading", Anchor.Bottom, new Vector2(0f, -112f), new Vector2(560f, 60f));
-        mLoadingText = Title(loading, "LOADING", 48f, ShellTheme.White);
+        var loading = Element(root.Transform, "Loading", Anchor.Bottom, new Vector2(0f, -306f), new Vector2(560f, 52f));
+        mLoadingText = Title(loading, "LOADING", 44f, ShellTheme.White);
         mLoadingText.RaycastTarget = false;
-        var hint = Element(root.Transform, "Hint", Anchor.Bottom, new Vector2(0f, -34f), new Vector2(640f, 80f));
+        var skip = Element(root.Transform, "SkipHint", Anchor.Bottom, new Vector2(0f, -272f), new Vector2(600f, 32f));
+        mSkipHint = Label(skip, SKIP_HINT, 26f, ShellTheme.White, bold: true);
+        mSkipHint.WordWrap = false;
+        mSkipHint.OutlineWidth = 2f;
+        mSkipHint.OutlineColor = ShellTheme.Navy;
+        mSkipHint.RaycastTarget = false;
+        var hint = Element(root.Transform, "Hint", Anchor.Bottom, new Vector2(0f, -228f), new Vector2(1300f, 40f));
         mHintText = Label(hint, "", 27f, ShellTheme.GoldText, bold: true);
+        mHintText.WordWrap = false;
+        mHintText.MinFontSize = 18f;
         mHintText.OutlineWidth = 2f;
         mHintText.OutlineColor = ShellTheme.Navy;
         mHintText.RaycastTarget = false;

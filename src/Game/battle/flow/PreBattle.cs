@@ -79,6 +79,7 @@ public partial class PreBattle : BaseUIMenu
         // Every fight counts itself when this screen opens, so a count above zero means it was seen before.
         mSkippable = GameData.I.GetMatchCount() > 0;
         mSkipped = false;
+        mSkipHint?.GameObject.SetActive(mSkippable);
         var player = GameManager.P1Info;
         var opponent = GameManager.P2Info;
         if (player == null || opponent == null)
@@ -119,6 +120,7 @@ public partial class PreBattle : BaseUIMenu
         if (!mSkippable || mSkipped || !IsOpen) return;
         mSkipped = true;
         mWaitLoadTime = 0f;
+        mSkipHint?.GameObject.SetActive(false);
     }
 
     /// <summary>

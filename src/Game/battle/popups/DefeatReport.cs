@@ -20,7 +20,7 @@ public readonly record struct DefeatReport(string WhatHappened, string Tip)
         float share = float.IsFinite(opponentHealthShare) ? Math.Clamp(opponentHealthShare, 0f, 1f) : 1f;
         int total = float.IsFinite(seconds) ? Math.Max(0, (int)MathF.Floor(seconds)) : 0;
         int percent = Math.Max(1, (int)MathF.Round(share * 100f));
-        var what = $"{name} knocked you out after {total / 60}:{total % 60:00}, with {percent}% health left";
+        var what = $"{name} knocked you out after {total / 60}:{total % 60:00}, with {percent}% of its health left";
         string tip;
         if (share < CLOSE_SHARE) tip = TIP_CLOSE;
         else if (share >= OUTMATCHED_SHARE) tip = TIP_UPGRADE;

@@ -104,13 +104,16 @@ public partial class LosePopup
         title.OutlineColor = ColorRgba.FromHex("#2A0614");
         textWhatHappened = Label(Element(area.Transform, "WhatHappened", Anchor.Center, new Vector2(0f, -40f), new Vector2(1500f, 70f)), "", 44f,
             ColorRgba.White, bold: true);
+        // One line that shrinks: a long name and time must not wrap into the tip below.
+        textWhatHappened.WordWrap = false;
+        textWhatHappened.MinFontSize = 28f;
         textWhatHappened.RaycastTarget = false;
 
         var tip = Element(area.Transform, "Tip", Anchor.Center, new Vector2(0f, 80f), new Vector2(1400f, 110f));
         Panel(tip, ShellTheme.PanelTop, ShellTheme.PanelBottom, radius: 30f, rim: 3f, rimColor: ShellTheme.Gold).RaycastTarget = false;
         var tipTag = Title(Element(tip.Transform, "TipTag", Anchor.Left, new Vector2(30f, 0f), new Vector2(120f, 80f)), "TIP", 44f, ShellTheme.GoldText);
         tipTag.RaycastTarget = false;
-        textTip = Label(tip.CreateChild("TipText").SetStretch(170f, 10f, 30f, 10f), "", 36f, ShellTheme.Muted, bold: true);
+        textTip = Label(tip.CreateChild("TipText").SetStretch(170f, 10f, 30f, 10f), "", 36f, ShellTheme.White, bold: true);
         textTip.RaycastTarget = false;
 
         var retry = Element(area.Transform, "ButtonRetry", Anchor.Center, new Vector2(-230f, 270f), new Vector2(420f, 130f));

@@ -180,6 +180,14 @@ public class DailyRewardPopup : ShellPopup
 
     protected override Button? DefaultButton => mBusy ? null : buttonClaim;
 
+    /// <summary>Enter claims today's reward; once it is claimed there is nothing left to press, so Enter closes.</summary>
+    public override void HandleNextChoice()
+    {
+        if (IsClosing || mBusy) return;
+        if (buttonClaim is { GameObject.ActiveInHierarchy: true }) base.HandleNextChoice();
+        else OnBack();
+    }
+
     public void UpdateUI()
     {
         var daily = DailyRewardManager.I;

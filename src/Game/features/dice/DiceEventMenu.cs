@@ -33,6 +33,12 @@ public class DiceEventMenu : BaseUIMenu
     /// <summary>Seconds until a free shake comes back once they have run out (4 hours).</summary>
     public const double DurationToAddTimeFreeShake = 14400;
     public const float CELL = 112f;
+    // The piece stands on the upper half of its cell, so the cell's amount ("x200") stays readable under it.
+    public const float TOKEN_SIZE = 54f;
+    public const float TOKEN_BOB = 10f;
+    public static readonly Vector2 TOKEN_REST = new(0f, -28f);
+    public static readonly Vector2 SHADOW_POSITION = new(0f, 4f);
+    public static readonly Vector2 SHADOW_SIZE = new(60f, 16f);
     public const float CELL_GAP = 8f;
 
     /// <summary>The die read a face value.</summary>
@@ -154,10 +160,10 @@ public class DiceEventMenu : BaseUIMenu
 
         // The piece: a shadow and a gold token that hops.
         rectTranChessObj = Element(rectTranTopLayerBoard.Transform, "Chess", Anchor.TopLeft, mCellPositions.Count > 0 ? mCellPositions[0] : origin, new Vector2(CELL, CELL));
-        rectTranShadowChess = Element(rectTranChessObj.Transform, "Shadow", Anchor.Bottom, new Vector2(0f, -10f), new Vector2(70f, 22f));
+        rectTranShadowChess = Element(rectTranChessObj.Transform, "Shadow", Anchor.Center, SHADOW_POSITION, SHADOW_SIZE);
         var shadow = rectTranShadowChess.GameObject.AddComponent<Image>();
         shadow.Shape = ImageShape.Circle; shadow.Color = new ColorRgba(0, 0, 0, 110); shadow.RaycastTarget = false;
-        rectTranImgChess = Element(rectTranChessObj.Transform, "Token", Anchor.Center, new Vector2(0f, -10f), new Vector2(62f, 62f));
+        rectTranImgChess = Element(rectTranChessObj.Transform, "Token", Anchor.Center, TOKEN_REST, new Vector2(TOKEN_SIZE, TOKEN_SIZE));
         var token = rectTranImgChess.GameObject.AddComponent<Image>();
         token.Shape = ImageShape.Circle; token.Color = ShellTheme.GoldText; token.Gradient = ImageGradient.Vertical; token.GradientColor = ShellTheme.GoldDeep;
         token.OutlineWidth = 5f; token.OutlineColor = ColorRgba.White; token.RaycastTarget = false;
@@ -238,8 +244,11 @@ public class DiceEventMenu : BaseUIMenu
 
     public override void HandleSafeChoice() => Back();
 
-    // Enter rolls only the free die: the paid roll stays a click.
-    public override void HandleNextChoice() => buttonShakeDiceFree?.Click();
+    // Enter rolls only a free die: the gold roll and, once the free ones are used, the video roll stay a click.
+    public override void HandleNextChoice()
+    {
+        if (DailyRewardManager.I.TimeFreeShakeDice > 0) buttonShakeDiceFree?.Click();
+    }
 
     public void UpdateUI()
     {
@@ -467,10 +476,10 @@ public class DiceEventMenu : BaseUIMenu
         float d = valueChessObj.Duration;
         tweens.Kill(chess);
         chess.DOAnchorPos(mCellPositions[index], d).SetEase(Ease.Linear).SetTarget(chess).SetUpdate(true);
-        var rest = new Vector2(0f, -10f);
+        var rest = TOKEN_REST;
         tweens.Kill(img);
         img.DOAnchorPos(rest - new Vector2(0f, valueChessObj.IntEnd), d * 0.5f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo).SetTarget(img).SetUpdate(true);
-        var size = new Vector2(70f, 22f);
+        var size = SHADOW_SIZE;
         tweens.Kill(shadow);
         shadow.DOSizeDelta(size * valueChessObj.FloatEnd, d * 0.5f).SetLoops(2, LoopType.Yoyo).SetTarget(shadow).SetUpdate(true);
     }
@@ -480,8 +489,8 @@ public class DiceEventMenu : BaseUIMenu
         var img = rectTranImgChess;
         if (img == null || GameObject.Runtime == null) return;
         mBob?.Kill();
-        img.AnchoredPosition = new Vector2(0f, -10f);
-        mBob = img.DOAnchorPos(new Vector2(0f, -22f), 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(img).SetUpdate(true);
+        img.AnchoredPosition = TOKEN_REST;
+        mBob = img.DOAnchorPos(TOKEN_REST - new Vector2(0f, TOKEN_BOB), 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetTarget(img).SetUpdate(true);
     }
 
     private void PulseFlag()

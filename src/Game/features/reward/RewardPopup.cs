@@ -34,6 +34,8 @@ public class RewardPopup : BaseUIMenu
     public RectTransform? objAreaFighterInfomation;
     public RectTransform? imgAmountBG;
     public Text? textReward;
+    /// <summary>Under a part's preview: the part's name.</summary>
+    public Text? textPartName;
     public Button? buttonContinue;
     public Button? buttonMultiReward;
     public Button? buttonNoThanks;
@@ -78,6 +80,10 @@ public class RewardPopup : BaseUIMenu
         textReward = Title(Stretched(imgAmountBG.Transform, "Text"), "", 52f, ShellTheme.GoldText);
         textReward.MinFontSize = 30f;
         originalAmountBG_Size = imgAmountBG.SizeDelta;
+        // A part's picture alone does not say what it is: its name goes under it.
+        textPartName = Title(Element(panel.Transform, "PartName", Anchor.Top, new Vector2(0f, 500f), new Vector2(820f, 70f)), "", 46f, ShellTheme.GoldText);
+        textPartName.MinFontSize = 28f;
+        textPartName.RaycastTarget = false;
 
         var cont = Element(panel.Transform, "ButtonContinue", Anchor.Bottom, new Vector2(0f, -70f), new Vector2(420f, 110f));
         buttonContinue = PillButton(cont, "CONTINUE", ButtonStyle.Primary, () => OnContinue(true), 44f);
@@ -121,6 +127,7 @@ public class RewardPopup : BaseUIMenu
         var reward = mCurrentReward;
         if (reward == null)
         {
+            textPartName?.GameObject.SetActive(false);
             objAreaFighterInfomation?.GameObject.SetActive(false);
             objAreaImg?.GameObject.SetActive(false);
             imgAmountBG?.GameObject.SetActive(false);
@@ -129,6 +136,7 @@ public class RewardPopup : BaseUIMenu
         bool boosterOpen = CanvasManager.IsSpecificUIShown(GlobalInfo.POPUP_BOOSTER) != null;
         var look = RewardLook.For(reward, type => boosterOpen ? BoosterContent(type) : null);
         objAreaFighterInfomation?.GameObject.SetActive(look.ShowsPreview);
+        textPartName?.GameObject.SetActive(false);
         objAreaImg?.GameObject.SetActive(!look.ShowsPreview);
         imgAmountBG?.GameObject.SetActive(!look.ShowsPreview);
         if (look.ShowsPreview)
@@ -140,6 +148,11 @@ public class RewardPopup : BaseUIMenu
                 preview.GameObject.SetActive(true);
                 preview.ShowPart(part);
                 if (mPreviewImage != null) mPreviewImage.Texture = preview.Texture;
+            }
+            if (part != null && textPartName != null)
+            {
+                textPartName.Content = part.name;
+                textPartName.GameObject.SetActive(true);
             }
             return;
         }

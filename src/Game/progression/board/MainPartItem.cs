@@ -16,8 +16,6 @@ namespace Chimera.Game.Progression.Board;
 /// </summary>
 public class MainPartItem : BaseUIComp, IPointerDownHandler, IPointerClickHandler
 {
-    private const float LEVEL_INSET = 10f;
-    private const float LEVEL_INSET_MARKED = 40f;
 
     public ConfigPartRecord? Config;
     public Image? itemButton;
@@ -67,8 +65,10 @@ public class MainPartItem : BaseUIComp, IPointerDownHandler, IPointerClickHandle
             item.starImg[i].Color = MenuArt.GOLD;
             item.starImg[i].RaycastTarget = false;
         }
-        var level = ShellWidgets.Element(card.Transform, "Level", Anchor.TopRight, new Vector2(-LEVEL_INSET, 8f), new Vector2(90f, 34f));
-        item.levelText = ShellWidgets.Label(level, "", 26f, MenuArt.TEXT, bold: true, TextAnchor.MiddleRight);
+        // An owned part has no price: its level takes the price's place at the foot of the card, clear of a
+        // five-star row and of the corner mark.
+        var level = ShellWidgets.Element(card.Transform, "Level", Anchor.Bottom, new Vector2(0f, -8f), new Vector2(200f, 38f));
+        item.levelText = ShellWidgets.Label(level, "", 28f, MenuArt.TEXT, bold: true);
         // A shadow reads as well as an outline here and costs one extra pass instead of eight per visible cell.
         item.levelText.ShadowOffset = new Vector2(0f, 2f);
         item.levelText.ShadowColor = new ColorRgba(10, 10, 40, 200);
@@ -143,8 +143,6 @@ public class MainPartItem : BaseUIComp, IPointerDownHandler, IPointerClickHandle
         {
             bool marked = unlocked && parentMenu.PartNotificationVisible(config.Part_Id);
             notificationObj.GameObject.SetActive(marked);
-            // The mark sits on the card's top-right corner: the level steps left so its number stays readable.
-            if (levelText != null) levelText.RectTransform.AnchoredPosition = new Vector2(marked ? -LEVEL_INSET_MARKED : -LEVEL_INSET, 8f);
         }
     }
 

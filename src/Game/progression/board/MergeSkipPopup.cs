@@ -23,6 +23,8 @@ public class MergeSkipPopup : BaseUIMenu
     public Button? buttonSkip;
     public RectTransform[] starImg = Array.Empty<RectTransform>();
     public Text? charText;
+    /// <summary>Says that any key or click skips, under the skip button.</summary>
+    public Text? skipHint;
     private MergeIntroItem? mScene;
 
     protected override void Awake()
@@ -38,6 +40,13 @@ public class MergeSkipPopup : BaseUIMenu
         area.OnClick.AddListener(TrySkip);
         var skip = Element(Transform, "ButtonSkip", Anchor.TopRight, new Vector2(-40f, 40f), new Vector2(220f, 84f));
         buttonSkip = PillButton(skip, "SKIP", ButtonStyle.Quiet, OnSkipClicked, 36f);
+        // Hangs under the button and goes with it: the first merge cannot be skipped and says nothing.
+        var hint = Element(skip.Transform, "SkipHint", Anchor.BottomRight, new Vector2(0f, 42f), new Vector2(440f, 34f));
+        skipHint = Label(hint, Chimera.Game.Battle.Flow.PreBattle.SKIP_HINT, 26f, ShellTheme.White, bold: true, TextAnchor.MiddleRight);
+        skipHint.WordWrap = false;
+        skipHint.OutlineWidth = 2f;
+        skipHint.OutlineColor = ShellTheme.Navy;
+        skipHint.RaycastTarget = false;
         var name = Element(Transform, "CharText", Anchor.Bottom, new Vector2(0f, -190f), new Vector2(1200f, 130f));
         charText = Title(name, "", 96f, ShellTheme.GoldText);
         starImg = new RectTransform[5];

@@ -134,6 +134,29 @@ public sealed class LosePopupTests
         Assert.Contains("END:lose", tracked);
     }
 
+    // The longest report a fight can give (the longest hero name, past nine minutes) stays on one line in the window.
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void TheDefeatReport_KeepsToOneLine_AtTheNarrowestAndWidestShapes(int width, int height)
+    {
+        using var run = new BattleEndRun(storyProgress: 6);
+        run.Render.ScreenWidth = width;
+        run.Render.ScreenHeight = height;
+        run.App.Manager.UpdateCameraSize();
+        GlobalInfo.IsShowReplay = false;
+        var longest = ConfigDataManager.configFighter.records.Select(c => c.name).MaxBy(n => n.Length)!;
+        var lose = run.Push<LosePopup>(GlobalInfo.POPUP_LOSE);
+        lose.textWhatHappened!.Content = DefeatReport.For(longest, 1f, 599f).WhatHappened;
+        run.Frames(60);
+        run.App.Draw();
+        Assert.True(lose.IsDefeatShown && lose.textWhatHappened.GameObject.ActiveInHierarchy, "the defeat screen is not up");
+        Assert.Contains(longest, run.Render.LastFrameTexts);
+        Assert.Single(lose.textWhatHappened.GetLayoutLines());
+        var r = lose.textWhatHappened.RectTransform.Rect;
+        Assert.True(r.X >= 0f && r.Right <= width, $"the report at {r} leaves the {width}-wide window");
+    }
+
     [Theory]
     [InlineData("retry button", true)]
     [InlineData("enter", true)]

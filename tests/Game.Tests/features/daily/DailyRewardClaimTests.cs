@@ -64,6 +64,31 @@ public sealed class DailyRewardClaimTests : IDisposable
     }
 
     [Fact]
+    public void Enter_ClaimsToday_ThenClosesTheCalendar_WithoutPayingTwice()
+    {
+        mRun.Start(storyProgress: 4);
+        var run = mRun.Run!;
+        // The board opens the calendar by itself on arrival.
+        run.Until(() => run.Open<DailyRewardPopup>(GlobalInfo.POPUP_DAILY_REWARD) != null, "the calendar on arrival");
+        var popup = run.Open<DailyRewardPopup>(GlobalInfo.POPUP_DAILY_REWARD)!;
+        run.Frames(20);
+        WatchRewards();
+        int gold = GameData.I.GetSoftCurrency();
+        popup.HandleNextChoice();
+        run.Until(() => mRun.Daily.GetStatusClaim(mRun.Daily.GetIndexDay()), "today's claim");
+        run.Frames(30);
+        Assert.Single(mShown);
+        Assert.True(popup.IsOpen);
+        int paid = GameData.I.GetSoftCurrency();
+        Assert.True(paid > gold);
+        // Nothing left to claim today: Enter takes the player back to the board.
+        popup.HandleNextChoice();
+        run.Until(() => CanvasManager.IsSpecificUIShown(GlobalInfo.POPUP_DAILY_REWARD) == null, "the calendar to close");
+        Assert.Single(mShown);
+        Assert.Equal(paid, GameData.I.GetSoftCurrency());
+    }
+
+    [Fact]
     public void AnOwnedPart_IsReplacedByItsAlternative_InTheCellAndTheGrant()
     {
         mRun.Start(storyProgress: 4);

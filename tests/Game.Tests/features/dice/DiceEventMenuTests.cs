@@ -54,6 +54,35 @@ public sealed class DiceEventMenuTests : IDisposable
         Assert.Equal((cell.Reward._Type, cell.Reward._Amount), (mShown[^1]._Type, mShown[^1]._Amount));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(6)]   // top row, where the piece bobs up towards the board's rim
+    [InlineData(13)]
+    public void ThePiece_LeavesTheAmountOfItsCellReadable_AsItBobs(int index)
+    {
+        mRun.Start(storyProgress: 9);
+        mRun.Daily.IndexChess = index;
+        var menu = Open();
+        var run = mRun.Run!;
+        var amount = Chimera.Engine.UI.RectTransform.Of(menu.Transform.Find("Board/TopLayer/Cell" + index + "/Reward/Amount")?.GameObject
+            ?? throw new InvalidOperationException("no amount on cell " + index));
+        Assert.False(string.IsNullOrEmpty(amount.GameObject.GetComponent<Chimera.Engine.UI.Text>()!.Content));
+        var chess = menu.rectTranChessObj!;
+        // A bob lasts 1.2 s; look at every frame of one and a half.
+        for (int frame = 0; frame < 90; frame++)
+        {
+            run.Frames(1);
+            var a = amount.Rect;
+            Assert.Equal(Chimera.Engine.UI.RectTransform.Of(amount.Transform.Parent!.Parent!.GameObject).Rect.Center, chess.Rect.Center);
+            foreach (var part in new[] { menu.rectTranImgChess!, menu.rectTranShadowChess! })
+            {
+                var r = part.Rect;
+                Assert.False(r.X < a.Right && a.X < r.Right && r.Y < a.Bottom && a.Y < r.Bottom,
+                    $"frame {frame}: the piece's {part.GameObject.Name} at {r} covers the amount at {a}");
+            }
+        }
+    }
+
     [Fact]
     public void CellsPassedThisLap_DrawTheirRewardGreyed()
     {
@@ -141,6 +170,11 @@ public sealed class DiceEventMenuTests : IDisposable
         var run = mRun.Run!;
         Assert.True(menu.imgFreeAds!.ActiveSelf);
         run.UntilAdReady(DiceEventMenu.IDENTIFIER);
+        // Enter rolls a free die only: with none left it starts no video.
+        menu.HandleNextChoice();
+        run.Frames(10);
+        Assert.Null(CanvasManager.IsSpecificUIShown(Chimera.Game.Services.Ads.AdScreen.IDENTIFIER));
+        Assert.False(GlobalInfo.StatusShakeDice);
         menu.ShakeDiceFree();
         run.WatchAd();
         run.Until(() => !GlobalInfo.StatusShakeDice && mShown.Count == 1, "the roll paid by the video", 1200);

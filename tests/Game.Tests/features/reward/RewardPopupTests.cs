@@ -51,6 +51,7 @@ public sealed class RewardPopupTests : IDisposable
         var popup = Open(new RewardData(RewardType.ZENIE, 120), () => closed++);
         Assert.Equal(MenuIconKind.Coin, popup.imgReward!.Kind);
         Assert.Equal("120", popup.textReward!.Content);
+        Assert.False(Shown(popup.textPartName));
         Assert.True(Shown(popup.buttonContinue));
         Assert.False(Shown(popup.buttonMultiReward));
         Assert.False(Shown(popup.buttonNoThanks));
@@ -110,6 +111,12 @@ public sealed class RewardPopupTests : IDisposable
         Assert.False(Shown(popup.objAreaImg));
         Assert.False(Shown(popup.imgAmountBG));
         Assert.Equal(plateWidth, popup.imgAmountBG.SizeDelta.X);
+        // Its name says what it is, under the picture and over CONTINUE.
+        Assert.True(Shown(popup.textPartName));
+        Assert.Equal(part.name, popup.textPartName!.Content);
+        var name = popup.textPartName.RectTransform.Rect;
+        var cont = popup.buttonContinue!.GetComponent<RectTransform>()!.Rect;
+        Assert.True(name.Bottom <= cont.Y, $"the name at {name} runs into CONTINUE at {cont}");
         // The 3D preview is dressed with the part, drawn into the popup's picture, and is the holder the menus read.
         var preview = Chimera.Game.Progression.FighterPreviews.FighterAnimP2;
         Assert.NotNull(preview?.fighter);

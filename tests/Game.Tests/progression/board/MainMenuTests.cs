@@ -40,6 +40,28 @@ public sealed class MainMenuTests : IDisposable
         mRun.WaitForBoard();
     }
 
+    // An owned five-star part with its "new" mark: the level, the stars and the mark each keep their own place.
+    [Fact]
+    public void AnOwnedCell_ShowsItsLevelClearOfItsStarsAndMark()
+    {
+        var best = ConfigDataManager.configPart.records.Where(p => p.Part_Star == 5 && !GameData.I.PartUnlockStatus(p.Part_Id))
+            .OrderBy(p => p.Part_Type).First();
+        GameData.I.ClaimReward(RewardType.PART, best.Part_Id, "FREE", "test");
+        Reopen();
+        mBoard.PartScrollerSnapTo(best.Part_Id, 0f);
+        mRun.Until(() => mBoard.partSelected[(int)best.Part_Type] == best.Part_Id && mBoard.IsSettled, "the five-star part to be chosen");
+        mRun.Frames(15);
+        var cell = mBoard.GameObject.GetComponentsInChildren<MainPartItem>().First(c => c.Config?.Part_Id == best.Part_Id);
+        Assert.True(cell.levelText!.GameObject.ActiveInHierarchy);
+        var level = cell.levelText.RectTransform.Rect;
+        var others = cell.starImg.Where(s => s.GameObject.ActiveInHierarchy).Select(s => ("a star", s.RectTransform.Rect)).ToList();
+        Assert.Equal(5, others.Count);
+        if (cell.notificationObj is { GameObject.ActiveInHierarchy: true } mark) others.Add(("the mark", mark.Rect));
+        foreach (var (what, r) in others)
+            Assert.False(level.X < r.Right && r.X < level.Right && level.Y < r.Bottom && r.Y < level.Bottom,
+                $"the level at {level} runs into {what} at {r}");
+    }
+
     [Fact]
     public void ALockedChoice_HidesTheFightButton_AndTheFightButtonsDoNothing()
     {
