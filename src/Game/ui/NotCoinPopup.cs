@@ -159,7 +159,7 @@ public class NotCoinPopup : ShellPopup
         CloseWithFade(MenuSoundIndex.None, () =>
         {
             var menu = CanvasManager.GetCurrentMenuByLayer(eUILayer.Menu);
-            CanvasManager.Push(Chimera.Game.App.GlobalInfo.MENU_SHOP);
+            CanvasManager.Push(Chimera.Game.App.GlobalInfo.MENU_SHOP, Chimera.Game.Features.Shop.ShopMenu.TapType.Gold);
             if (menu != null && menu.IsOpen && menu.UIIdentifier != Chimera.Game.App.GlobalInfo.MENU_SHOP) menu.Pop();
         });
     }

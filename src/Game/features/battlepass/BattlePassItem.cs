@@ -97,11 +97,12 @@ public sealed class BattlePassItem : BaseUIComp
         veil.CornerRadius = 24f;
         veil.Color = new ColorRgba(8, 10, 30, 120);
         veil.RaycastTarget = false;
-        var tickBack = Element(claimed.Transform, "TickBack", Anchor.Center, new Vector2(0f, -8f), new Vector2(92f, 92f));
+        // On the card's corner, like the padlock: what was taken stays readable under the veil.
+        var tickBack = Element(claimed.Transform, "TickBack", Anchor.TopRight, new Vector2(14f, -10f), new Vector2(56f, 56f));
         var tickDisc = tickBack.GameObject.AddComponent<Image>();
         tickDisc.Shape = ImageShape.Circle;
         tickDisc.Color = BattlePassLayout.CLAIM_BOTTOM;
-        tickDisc.OutlineWidth = 4f;
+        tickDisc.OutlineWidth = 3f;
         tickDisc.OutlineColor = ColorRgba.White;
         tickDisc.RaycastTarget = false;
         Stretched(tickBack.Transform, "Tick").GameObject.AddComponent<TickGraphic>().RaycastTarget = false;

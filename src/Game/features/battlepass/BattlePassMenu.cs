@@ -293,7 +293,7 @@ public class BattlePassMenu : BaseUIMenu
         mLeaving = true;
         void Go()
         {
-            CanvasManager.Push(GlobalInfo.MENU_SHOP);
+            CanvasManager.Push(GlobalInfo.MENU_SHOP, Chimera.Game.Features.Shop.ShopMenu.TapType.Pack);
             if (IsOpen) Pop();
         }
         if (canvasHolder != null) UiFade.Fade(canvasHolder, false, Go);
@@ -355,9 +355,11 @@ public class BattlePassMenu : BaseUIMenu
 
         // The tracks run the window's width: a wide window shows more tiers, and the content stays in the middle.
         float side = BattlePassLayout.NORMAL_AREA_POS.X;
-        var normal = RectTransform.Create(root.Transform, "AreaNormal").SetStretchHorizontal(0f, BattlePassLayout.NORMAL_AREA_POS.Y, BattlePassLayout.AREA_SIZE.Y, side, side);
+        // ...and a window taller than 16:9 keeps them in the middle rather than leaving the bottom empty.
+        var frame = RectTransform.Create(root.Transform, "Tracks").SetStretchHorizontal(0.5f, 0f, Canvas.REFERENCE_HEIGHT);
+        var normal = RectTransform.Create(frame.Transform, "AreaNormal").SetStretchHorizontal(0f, BattlePassLayout.NORMAL_AREA_POS.Y, BattlePassLayout.AREA_SIZE.Y, side, side);
         areaBP_Normal = BattlePassInfo.Create(normal, this, false, DailyRewardManager.BattlePassRecords(false), OnClaimAllNormal, OnHelpNormal);
-        var special = RectTransform.Create(root.Transform, "AreaSpecial").SetStretchHorizontal(0f, BattlePassLayout.SPECIAL_AREA_POS.Y, BattlePassLayout.AREA_SIZE.Y, side, side);
+        var special = RectTransform.Create(frame.Transform, "AreaSpecial").SetStretchHorizontal(0f, BattlePassLayout.SPECIAL_AREA_POS.Y, BattlePassLayout.AREA_SIZE.Y, side, side);
         areaBP_Special = BattlePassInfo.Create(special, this, true, DailyRewardManager.BattlePassRecords(true), OnClaimAllSpecial, OnHelpSpecial);
         var info = special.GameObject.FindChildDeep("Info")!;
         var getVip = Element(info.Transform, "ButtonGetVip", Anchor.Top, new Vector2(0f, 340f), new Vector2(250f, 84f));

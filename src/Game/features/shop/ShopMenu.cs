@@ -125,6 +125,8 @@ public class ShopMenu : BaseUIMenu
             }
         }
         ShopCameraHolder.I?.GameObject.SetActive(true);
+        // A caller that knows what the player came for opens that tab (gold for want of gold, packs for the VIP pass).
+        if (!mWarmUp && initParams is { Length: > 0 } && initParams[0] is TapType tab && tab is TapType.Pack or TapType.Gold) ClickTap(tab, false);
         UpdateUI();
         topBar?.UpdateUI();
     }
@@ -272,7 +274,9 @@ public class ShopMenu : BaseUIMenu
         buttonBack = chrome.Back;
         topBar = chrome.Bar;
 
-        var tabs = Element(root.Transform, "Tabs", Anchor.Top, new Vector2(0f, 124f), new Vector2(640f, 96f));
+        // Tabs and pages keep a 1920x1080 frame in the middle of the window, whatever its shape.
+        var frame = RectTransform.Create(root.Transform, "Frame").SetStretchHorizontal(0.5f, 0f, Canvas.REFERENCE_HEIGHT);
+        var tabs = Element(frame.Transform, "Tabs", Anchor.Top, new Vector2(0f, 124f), new Vector2(640f, 96f));
         for (int i = 0; i < (int)TapType.Length; i++)
         {
             int tab = i;
@@ -302,8 +306,7 @@ public class ShopMenu : BaseUIMenu
 
         for (int i = 0; i < (int)TapType.Length; i++)
         {
-            // A 1920-wide column in the middle of the window, however wide the window is.
-            var page = Element(root.Transform, "Page" + TAB_NAMES[i], Anchor.Top, new Vector2(0f, PAGE_TOP),
+            var page = Element(frame.Transform, "Page" + TAB_NAMES[i], Anchor.Top, new Vector2(0f, PAGE_TOP),
                 new Vector2(Canvas.REFERENCE_WIDTH, Canvas.REFERENCE_HEIGHT - PAGE_TOP - 20f));
             arrayContentPack[i] = page.GameObject.AddComponent<CanvasGroup>();
             arrayContentPack[i].Alpha = 0f;

@@ -233,6 +233,8 @@ public sealed class BattlePassTests : IDisposable
         Assert.True(MenuRunDriver.Press(menu, "ButtonGetVip"));
         mRun.Until(() => CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_SHOP) != null, "the shop");
         mRun.Until(() => mRun.Open<BattlePassMenu>(GlobalInfo.MENU_BATTLE_PASS) == null, "the pass to close");
+        // Straight to the packs, where the pass is sold.
+        Assert.Equal(Chimera.Game.Features.Shop.ShopMenu.TapType.Pack, mRun.Open<Chimera.Game.Features.Shop.ShopMenu>(GlobalInfo.MENU_SHOP)!.mTapType);
     }
 
     [Fact]

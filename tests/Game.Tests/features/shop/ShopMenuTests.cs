@@ -234,13 +234,19 @@ public sealed class ShopMenuTests : IDisposable
     }
 
     [Fact]
-    public void TheNotEnoughGoldPopup_LeadsIntoTheShop_ExceptFromTheShopItself()
+    public void TheNotEnoughGoldPopup_LeadsIntoTheShopsGoldTab_ExceptFromTheShopItself()
     {
+        // Left on the packs last time: a player short of gold still lands on the gold offers.
+        var shop = EnterFromBoard();
+        Assert.True(MenuRunDriver.Press(shop, "ButtonTabPACKS"));
+        Assert.True(MenuRunDriver.Press(shop, "ButtonBack"));
+        mRun.Until(() => Shop == null && mRun.Board is { IsInteractive: true }, "the board after the shop");
         var popup = (Chimera.Game.UI.NotCoinPopup)CanvasManager.Push(GlobalInfo.POPUP_NOT_COIN, GlobalInfo.MENU_MAIN)!;
         mRun.Frames(20);
         Assert.True(popup.buttonShop!.GameObject.ActiveSelf);
         Assert.True(popup.buttonShop.Click());
         mRun.Until(() => Shop is { IsInteractive: true }, "the shop from the popup");
+        Assert.Equal(ShopMenu.TapType.Gold, Shop!.mTapType);
         Assert.Null(mRun.Board);
         Assert.False(CanvasManager.IsPopupShown());
 
