@@ -81,6 +81,9 @@ public class BattleCamera : Component
     /// <summary>World position of the engine camera (the rig plus the shake).</summary>
     public Vector3 CameraPosition => (mMainCamera?.Transform ?? Transform).Position;
 
+    /// <summary>World y of the bottom of the HUD's top bars, as the camera frames the picture now.</summary>
+    public float HudBottomY() => CameraPosition.Y + (mMainCamera?.orthographicSize ?? 0f) * (1f - 2f * HUD_TOP_SHARE);
+
     /// <summary>World x of the picture's left edge.</summary>
     public float GetLeft() => CameraPosition.X - HalfWidth();
 

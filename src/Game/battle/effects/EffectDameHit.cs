@@ -94,8 +94,22 @@ public class EffectDameHit : BaseEffect
             .SetLoops(preset.Loops, preset.loopType);
 
         float rise = (minMaxRandomPowerJump.X + minMaxRandomPowerJump.Y) * 0.5f;
-        Transform.DOMoveY(Transform.Position.Y + rise, preset.Duration).SetEase(Ease.OutQuad).SetDelay(preset.Delay)
+        Transform.DOMoveY(RiseTarget(Transform.Position.Y, rise, Arena.BattleCamera.Instance?.MainCamera != null ? Arena.BattleCamera.Instance.HudBottomY() : null), preset.Duration).SetEase(Ease.OutQuad).SetDelay(preset.Delay)
             .OnComplete(mHide);
+    }
+
+    /// <summary>Room kept between a number's top and the HUD's bars, in world units.</summary>
+    public const float HUD_CLEARANCE = 0.45f;
+
+    /// <summary>
+    /// Where a number rises to: its full rise, but never into the HUD's top bars (it would fade behind them);
+    /// a number born that high stays where it is.
+    /// </summary>
+    public static float RiseTarget(float startY, float rise, float? hudBottomY)
+    {
+        float target = startY + rise;
+        if (hudBottomY is not { } limit) return target;
+        return MathF.Max(startY, MathF.Min(target, limit - HUD_CLEARANCE));
     }
 
     private static T Apply<T>(T tween, ValueTween preset, bool loops) where T : Tween

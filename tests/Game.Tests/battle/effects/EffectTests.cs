@@ -58,6 +58,17 @@ public sealed class EffectTests : IDisposable
         Assert.InRange(landed.Y, -0.5f, 1f);
     }
 
+    // A number born near a tall fighter's head must not fade out behind the HUD's bars.
+    [Theory]
+    [InlineData(1.0f, 1.0f, null, 2.0f)]     // no fight camera: the full rise
+    [InlineData(1.0f, 1.0f, 5.0f, 2.0f)]     // far below the bars: the full rise
+    [InlineData(4.0f, 1.0f, 5.0f, 4.55f)]    // would reach the bars: stops short of them
+    [InlineData(4.9f, 1.0f, 5.0f, 4.9f)]     // born at the bars: stays, never sinks
+    public void A_damage_number_rises_to_just_below_the_hud(float start, float rise, float? hudBottom, float expected)
+    {
+        Assert.Equal(expected, EffectDameHit.RiseTarget(start, rise, hudBottom), 3);
+    }
+
     [Fact]
     public void A_pooled_damage_number_goes_back_to_its_pool_instead()
     {
