@@ -74,13 +74,7 @@ public class BattlePassMenu : BaseUIMenu
         mLeaving = false;
         mClaimAllRunning = false;
         sShown = this;
-        if (PartIconRig.Shared == null && GameObject.Scene != null)
-        {
-            // Opened without the board (a scripted run): a rig of its own for the part icons.
-            var icons = new GameObject("[@PartIconRig]");
-            GameObject.Scene.AddRoot(icons);
-            icons.AddComponent<PartIconRig>();
-        }
+        PartIconRig.SharedOrCreate(GameObject.Scene);
         mIconsDone = false;
         Subscribe();
         if (canvasHolder != null) UiFade.Fade(canvasHolder, true);

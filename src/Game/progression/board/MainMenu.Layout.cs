@@ -20,9 +20,7 @@ public partial class MainMenu
         var scene = GameObject.Scene;
         if (scene != null)
         {
-            var icons = new GameObject("[@PartIconRig]");
-            scene.AddRoot(icons);
-            mIcons = icons.AddComponent<PartIconRig>();
+            mIcons = PartIconRig.Create(scene);
             mPreview = FighterPreviewRig.Create(scene, BoardLayout.PREVIEW_TEXTURE);
         }
 

@@ -28,6 +28,17 @@ public sealed class PartIconRig : Component
     private Camera? mCamera;
     private Transform? mHolder;
 
+    /// <summary>A new rig as a root of <paramref name="scene"/>.</summary>
+    public static PartIconRig Create(Scene scene)
+    {
+        var icons = new GameObject("[@PartIconRig]");
+        scene.AddRoot(icons);
+        return icons.AddComponent<PartIconRig>();
+    }
+
+    /// <summary>The board's rig, or one of the screen's own when it was opened without the board (a scripted run).</summary>
+    public static PartIconRig? SharedOrCreate(Scene? scene) => Shared ?? (scene != null ? Create(scene) : null);
+
     /// <summary>Icons drawn so far.</summary>
     public int Count => mIcons.Count;
 

@@ -62,14 +62,7 @@ public class CollectionMenu : BaseUIMenu, IPartCellsHost
         base.Init(initParams);
         mLeaving = false;
         sShown = this;
-        mIcons = PartIconRig.Shared;
-        if (mIcons == null && GameObject.Scene != null)
-        {
-            // Opened without the board (a scripted run): a rig of its own for the icons.
-            var icons = new GameObject("[@PartIconRig]");
-            GameObject.Scene.AddRoot(icons);
-            mIcons = icons.AddComponent<PartIconRig>();
-        }
+        mIcons = PartIconRig.SharedOrCreate(GameObject.Scene);
         if (canvasHolder != null) UiFade.Fade(canvasHolder, true);
         MainMenu.UpdateUIPartList();
         CollectionPartList = BuildLists(MainMenu.UIPartList, id => GameData.I.PartUnlockStatus(id));
