@@ -37,8 +37,8 @@ public partial class MainMenu
 
     private void StartArrival()
     {
-        if (GameObject.Runtime == null) return;
-        Tutorial = TutorialOverlay.I;
+        if (GameObject.Runtime == null || GameObject.Scene is not { } scene) return;
+        Tutorial = TutorialOverlay.Ensure(scene);
         Tutorial.Run("CRWaitForPopup", CRWaitForPopup(), () => RunningTutorial = eBoardTutorial.None);
         // The routine lives while this board is open; a board left (or closed) mid-step ends it with a clean-up.
         // A popup nobody waits for would sit under the dimmer: the routine gives way to it.

@@ -88,6 +88,16 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
     /// <summary>The dimmer is up: the tutorial objects show and the barrier holds.</summary>
     public bool IsDimming => tutorialObjects is { ActiveSelf: true };
 
+    /// <summary>The overlay, made in <paramref name="scene"/> (the scene of the screens, which outlives the fights) on first use.</summary>
+    public static TutorialOverlay Ensure(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (IsInstanceValid()) return I;
+        var holder = new GameObject("[@" + nameof(TutorialOverlay) + "]");
+        scene.AddRoot(holder);
+        return holder.AddComponent<TutorialOverlay>();
+    }
+
     protected override void Awake()
     {
         base.Awake();
