@@ -361,19 +361,29 @@ public partial class MainMenu
         var hand = Centre(button) + overlay.Offset(0.3f, -0.1f);
         overlay.ShowHand(hand, TutorialHand.STATE_PRESS);
         overlay.ShowText(TEXT_RANDOM, TutorialOverlay.PRESS_HINT, hand + overlay.Offset(1f, 1.3f), ScreenRect(button));
-        yield return WaitForTap(button);
-        SetTutorialCanvas(false, button);
-        DisableTutorialObj();
-        GameData.I.IsDoneTutorialMain_RandomPart = true;
-        GameTracking.TrackTutorial(eTutorialStep.random_merge);
+        yield return WaitForTap(button, () =>
+        {
+            SetTutorialCanvas(false, button);
+            DisableTutorialObj();
+            GameData.I.IsDoneTutorialMain_RandomPart = true;
+            GameTracking.TrackTutorial(eTutorialStep.random_merge);
+        });
     }
 
-    // Points at the button and waits for its click (the button still does its own job).
-    private IEnumerator WaitForTap(Button button)
+    // Points at the button and waits for its click, which ends the lesson at once: the button still does its own
+    // job, which may close the board in the same frame.
+    private IEnumerator WaitForTap(Button button, Action done)
     {
         var overlay = Tutorial!;
         bool tapped = false;
-        void OnTap() => tapped = true;
+        void OnTap()
+        {
+            if (tapped) return;
+            tapped = true;
+            button.OnClick.RemoveListener(OnTap);
+            overlay.ClearAction();
+            done();
+        }
         button.OnClick.AddListener(OnTap);
         overlay.OnCleanUp(() => button.OnClick.RemoveListener(OnTap));
         overlay.SetAction(eTutorialAction.Press, button.GameObject, enter: () => button.Click());
@@ -408,13 +418,12 @@ public partial class MainMenu
         var hand = Centre(button) + overlay.Offset(0.3f, -0.1f);
         overlay.ShowHand(hand, TutorialHand.STATE_PRESS);
         overlay.ShowText(lesson.Value.Text, TutorialOverlay.PRESS_HINT, hand + overlay.Offset(2.3f, -1.2f), ScreenRect(button));
-        // The tap opens the feature: its screen or popup may take over the board right away.
-        overlay.AllowPopups = true;
-        overlay.AllowBoardClosed = true;
-        yield return WaitForTap(button);
-        SetTutorialCanvas(false, button);
-        DisableTutorialObj();
-        BoardTutorialChoice.SetDone(GameData.I, feature);
-        GameTracking.TrackTutorial(lesson.Value.Step);
+        yield return WaitForTap(button, () =>
+        {
+            SetTutorialCanvas(false, button);
+            DisableTutorialObj();
+            BoardTutorialChoice.SetDone(GameData.I, feature);
+            GameTracking.TrackTutorial(lesson.Value.Step);
+        });
     }
 }
