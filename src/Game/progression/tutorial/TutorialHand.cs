@@ -28,7 +28,16 @@ public sealed class TutorialHand : Graphic
     private static readonly ColorRgba CUFF = ShellTheme.Gold;
     private static readonly ColorRgba CUFF_DEEP = ShellTheme.GoldDeep;
 
+    /// <summary>How far the drawn hand reaches right of and below its fingertip, in hand sizes.</summary>
+    public const float REACH_RIGHT = 0.8f;
+    public const float REACH_DOWN = 1.35f;
+
     private string mState = STATE_PRESS;
+
+    /// <summary>Drawn mirrored: the hand reaches left of its fingertip (near the right edge).</summary>
+    public bool FlipX { get; set; }
+    /// <summary>Drawn upside down: the finger points down and the hand reaches above (near the bottom edge).</summary>
+    public bool FlipY { get; set; }
 
     /// <summary>The animation playing: one of the three states.</summary>
     public string State => mState;
@@ -60,7 +69,7 @@ public sealed class TutorialHand : Graphic
             // Hover, dip onto the target, hold, lift.
             float press = t < 0.35f ? 0f : t < 0.5f ? (t - 0.35f) / 0.15f : t < 0.7f ? 1f : t < 0.85f ? 1f - (t - 0.7f) / 0.15f : 0f;
             press = Smooth(press);
-            return (new Vector2(18f, 22f) * (1f - press), press, 1f);
+            return (new Vector2(FlipX ? -18f : 18f, FlipY ? -22f : 22f) * (1f - press), press, 1f);
         }
         float dir = mState == STATE_DRAG_LEFT ? -1f : 1f;
         float c = Time % DRAG_CYCLE / DRAG_CYCLE;
@@ -68,7 +77,7 @@ public sealed class TutorialHand : Graphic
         float slide = c < 0.2f ? 0f : c < 0.75f ? Smooth((c - 0.2f) / 0.55f) : 1f;
         float down = c < 0.12f ? c / 0.12f : c < 0.78f ? 1f : c < 0.88f ? 1f - (c - 0.78f) / 0.1f : 0f;
         float visible = c < 0.1f ? c / 0.1f : c < 0.8f ? 1f : c < 0.92f ? 1f - (c - 0.8f) / 0.12f : 0f;
-        var offset = new Vector2(dir * DRAG_DISTANCE * (slide - 0.5f), 14f * (1f - down));
+        var offset = new Vector2(dir * DRAG_DISTANCE * (slide - 0.5f), (FlipY ? -14f : 14f) * (1f - down));
         return (offset, down, visible);
     }
 
@@ -93,14 +102,14 @@ public sealed class TutorialHand : Graphic
             g.DrawRing(tip, ring - unit * 0.03f, ring, 0f, 360f, Fade(ShellTheme.GoldText, alpha * (0.9f - 0.5f * press)));
             g.DrawCircle(tip, unit * 0.08f * press, Fade(ShellTheme.GoldText, alpha * 0.6f));
         }
-        DrawHand(g, tip, unit * (1f - 0.06f * press), -0.38f, alpha);
+        DrawHand(g, tip, unit * (1f - 0.06f * press), -0.38f, alpha, FlipX ? -1f : 1f, FlipY ? -1f : 1f);
     }
 
     // The hand points up and a little to the left, fingertip at the origin; shapes are capsules in hand units.
-    private static void DrawHand(IRenderBackend g, Vector2 tip, float unit, float angle, float alpha)
+    private static void DrawHand(IRenderBackend g, Vector2 tip, float unit, float angle, float alpha, float sx, float sy)
     {
         float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
-        Vector2 P(float x, float y) => tip + new Vector2(x * cos - y * sin, x * sin + y * cos) * unit;
+        Vector2 P(float x, float y) => tip + new Vector2((x * cos - y * sin) * sx, (x * sin + y * cos) * sy) * unit;
         // (from, to, radius): cuff, palm, folded fingers, thumb, pointing finger — back to front.
         var shapes = new (Vector2 A, Vector2 B, float R, int Part)[]
         {

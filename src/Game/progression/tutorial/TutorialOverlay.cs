@@ -9,6 +9,7 @@ using Chimera.Engine.UI;
 using Chimera.Game.App;
 using Chimera.Game.UI;
 using RAzidazuzi;
+using RAzidazuzi.UI;
 using static Chimera.Game.UI.ShellWidgets;
 
 namespace Chimera.Game.Progression.Tutorial;
@@ -373,9 +374,15 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
     public void ShowHand(Vector2 screen, string state)
     {
         if (mHandRect == null || tutorialHand == null) return;
-        mHandRect.AnchoredPosition = ToReference(screen);
+        var tip = ToReference(screen);
+        mHandRect.AnchoredPosition = tip;
         mHandRect.GameObject.SetActive(true);
         tutorialHand.Play(state);
+        // Near the right or bottom edge the hand comes from the other side, so all of it stays on screen.
+        var room = ReferenceSize;
+        float reach = state == TutorialHand.STATE_PRESS ? 0f : TutorialHand.DRAG_DISTANCE * 0.5f;
+        tutorialHand.FlipX = tip.X + reach + TutorialHand.SIZE * TutorialHand.REACH_RIGHT > room.X - TEXT_MARGIN;
+        tutorialHand.FlipY = tip.Y + TutorialHand.SIZE * TutorialHand.REACH_DOWN > room.Y - TEXT_MARGIN;
     }
 
     public void HideHand() => mHandRect?.GameObject.SetActive(false);
@@ -446,7 +453,17 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
     // ---- placement ----
 
     /// <summary>Screen pixels per reference pixel of the tutorial canvas.</summary>
-    public float Scale => mCanvas is { } c && c.ScaleFactor > 0f ? c.ScaleFactor : 1f;
+    public float Scale
+    {
+        get
+        {
+            if (mCanvas == null) return 1f;
+            // A canvas that was hidden has not been told the screen's size since: take the screens' canvas's.
+            if (CanvasManager.UICanvas is { } ui && (ui.ScreenWidth != mCanvas.ScreenWidth || ui.ScreenHeight != mCanvas.ScreenHeight))
+                mCanvas.SetScreenSize(ui.ScreenWidth, ui.ScreenHeight);
+            return mCanvas.ScaleFactor > 0f ? mCanvas.ScaleFactor : 1f;
+        }
+    }
     public Vector2 ReferenceSize => mCanvas?.ReferenceSize ?? new Vector2(Canvas.REFERENCE_WIDTH, Canvas.REFERENCE_HEIGHT);
     private Vector2 ToReference(Vector2 screen) => screen / Scale;
     private Vector2 FromReference(Vector2 reference) => reference * Scale;
@@ -456,7 +473,12 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
     public Vector2 Offset(float x, float y) => new Vector2(x * UNIT, -y * UNIT) * Scale;
 
     // The hand drawn from its fingertip: up to one hand size right and down of it, a little left.
-    private static RectF HandBounds(Vector2 tip) => new(tip.X - 40f, tip.Y - 20f, TutorialHand.SIZE * 1.1f, TutorialHand.SIZE * 1.3f);
+    private RectF HandBounds(Vector2 tip)
+    {
+        float w = TutorialHand.SIZE * TutorialHand.REACH_RIGHT + 40f, h = TutorialHand.SIZE * TutorialHand.REACH_DOWN + 20f;
+        bool fx = tutorialHand?.FlipX == true, fy = tutorialHand?.FlipY == true;
+        return new RectF(fx ? tip.X - w : tip.X - 40f, fy ? tip.Y - h : tip.Y - 20f, w + (fx ? 40f : 0f), h + (fy ? 20f : 0f));
+    }
 
     private static Vector2 BubbleSize(string text, string hint)
     {
