@@ -143,7 +143,7 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
         tutorialText = Label(text.CreateChild("TutorialText").SetStretch(22f, 14f, 22f, 48f), "", 40f, new ColorRgba(40, 30, 70), bold: true);
         tutorialText.RaycastTarget = false;
         tutorialText.MinFontSize = 26f;
-        mHintText = Label(text.CreateChild("TutorialHint").SetStretchHorizontal(1f, -10f, 36f, 22f, 22f), "", 26f, new ColorRgba(110, 90, 150), bold: true);
+        mHintText = Label(text.CreateChild("TutorialHint").SetStretchHorizontal(1f, -10f, 36f, 22f, 22f), "", 28f, new ColorRgba(110, 90, 150), bold: true);
         mHintText.RaycastTarget = false;
         mHintText.MinFontSize = 18f;
 
@@ -484,7 +484,7 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
     {
         var lines = text.Split('\n');
         float width = lines.Max(l => l.Length) * 40f * 0.62f;
-        if (hint.Length > 0) width = MathF.Max(width, hint.Length * 26f * 0.55f);
+        if (hint.Length > 0) width = MathF.Max(width, hint.Length * 28f * 0.55f);
         float height = lines.Length * 40f * 1.2f + (hint.Length > 0 ? 40f : 0f);
         return new Vector2(MathF.Max(260f, width + 56f), height + 34f);
     }

@@ -256,6 +256,56 @@ public sealed class BoardTutorialTests : IDisposable
     }
 
     [Fact]
+    public void The_drag_lesson_also_takes_the_wheel_the_arrow_keys_and_Enter()
+    {
+        var board = mRun.WaitForBoard();
+        var input = (Chimera.Engine.Input.ScriptedInputBackend)mRun.App.InputBackend;
+        mRun.Until(() => Overlay.Action == eTutorialAction.SwipeLeft && Overlay.IsHandShown, "the swipe-left step");
+        var heads = board.partScroller[0];
+        int head = heads.CurrentIndex;
+        var r = heads.GetComponent<RectTransform>()!.Rect;
+        input.MousePosition = new System.Numerics.Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        mRun.Frames(1);
+        input.Scroll(-1f);
+        mRun.Until(() => Overlay.Action == eTutorialAction.SwipeRight && Overlay.IsHandShown, "the swipe-right step after the wheel");
+        Assert.NotEqual(head, heads.CurrentIndex);
+
+        var bodies = board.partScroller[1];
+        int body = bodies.CurrentIndex;
+        input.Press(Chimera.Engine.Input.Key.Right);
+        mRun.Frames(1);
+        input.Release(Chimera.Engine.Input.Key.Right);
+        mRun.Until(() => Overlay.Action == eTutorialAction.Press && Overlay.IsHandShown, "the merge step after the arrow key");
+        Assert.Equal(body + 1, bodies.CurrentIndex);
+
+        input.Press(Chimera.Engine.Input.Key.Enter);
+        mRun.Frames(1);
+        input.Release(Chimera.Engine.Input.Key.Enter);
+        mRun.Until(() => mRun.Board == null, "Enter to merge", 600);
+        mRun.Until(() => !Overlay.IsRunning, "the lesson to end");
+        Assert.True(GameData.I.IsDoneTutorialMain_SelectPart);
+        Assert.False(GameData.I.ForcePartUnlockStatus);
+    }
+
+    [Fact]
+    public void The_upgrade_popup_closed_without_upgrading_leaves_the_lesson_for_the_next_visit()
+    {
+        var board = Visit(3, d => d.IsDoneTutorialMain_BuyPart = true);
+        mRun.Until(() => Overlay.Action == eTutorialAction.Press, "the head cell to be pointed at");
+        Overlay.ActionTarget!.GetComponent<MainPartItem>()!.Tap();
+        mRun.Until(() => mRun.Open<UpgradePartPopup>(GlobalInfo.POPUP_UPGRADE_PART) is { } p && Overlay.ActionTarget == p.buttonUpgrade!.GameObject,
+            "the upgrade button to be pointed at");
+        // The back key still closes the popup under the dimmer; the lesson lets go of the board.
+        mRun.Open<UpgradePartPopup>(GlobalInfo.POPUP_UPGRADE_PART)!.HandleSafeChoice();
+        AssertNothingLeft();
+        Assert.False(GameData.I.IsDoneTutorialMain_UpgradePart);
+        mRun.UntilNoPopup("the popup to close");
+        board.Pop();
+        CanvasManager.Push(GlobalInfo.MENU_MAIN);
+        mRun.Until(() => Overlay.Action == eTutorialAction.Press && Overlay.TextShown == MainMenu.TEXT_TAP_TO_UPGRADE, "the upgrade lesson again");
+    }
+
+    [Fact]
     public void A_feature_the_list_does_not_show_ends_its_lesson_without_the_flag()
     {
         var board = Visit(4, d =>
