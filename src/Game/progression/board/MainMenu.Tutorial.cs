@@ -76,7 +76,6 @@ public partial class MainMenu
         while (CanvasManager.IsPopupShown() || !IsInteractive) yield return null;
         overlay.AllowPopups = false;
         RunningTutorial = kind;
-        GameTracking.TrackTutorialBegin();
         yield return kind switch
         {
             eBoardTutorial.Drag => CRTutorialDrag(),
@@ -144,6 +143,7 @@ public partial class MainMenu
             if (buttonFight != null) buttonFight.GameObject.SetActive(IsSettled && mAuraActive);
         });
         RefreshAllCell();
+        GameTracking.TrackTutorialBegin();
         // The fight button stays out of sight: the lesson ends on "TAP TO MERGE".
         SetTutorialCanvas(true, buttonFight, -1000 - TutorialOverlay.CANVAS_ORDER);
         buttonFight?.GameObject.SetActive(false);
@@ -199,7 +199,8 @@ public partial class MainMenu
     private IEnumerator SwipeStep(ScrollList? list, string text, string handState, float direction, bool liftBorder)
     {
         var overlay = Tutorial!;
-        if (list == null) yield break;
+        // A list of one part cannot be swiped: the step is skipped rather than waited for.
+        if (list == null || list.ItemCount <= 1) yield break;
         SetTutorialCanvas(true, list);
         if (liftBorder) SetTutorialCanvas(true, partHightlightBorder, 11);
         overlay.Dim();
@@ -414,6 +415,7 @@ public partial class MainMenu
         yield return TutorialOverlay.Wait(1f);
         overlay.Dim();
         cell.ForceHightlight();
+        overlay.OnCleanUp(() => cell.OnPointerUp(new PointerEventData()));
         SetTutorialCanvas(true, button);
         var hand = Centre(button) + overlay.Offset(0.3f, -0.1f);
         overlay.ShowHand(hand, TutorialHand.STATE_PRESS);
