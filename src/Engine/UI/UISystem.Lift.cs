@@ -13,21 +13,18 @@ public sealed partial class UISystem
 {
     private readonly struct LiftEntry
     {
-        public LiftEntry(GameObject target, int order, int sequence)
+        public LiftEntry(GameObject target, int order)
         {
             Target = target;
             Order = order;
-            Sequence = sequence;
         }
 
         public GameObject Target { get; }
         public int Order { get; }
-        public int Sequence { get; }
     }
 
     private readonly List<LiftEntry> mLifts = new();
     private GameObject? mLiftRoot;
-    private int mLiftSequence;
 
     /// <summary>Number of elements lifted now.</summary>
     public int LiftedCount => mLifts.Count;
@@ -40,7 +37,8 @@ public sealed partial class UISystem
     {
         ArgumentNullException.ThrowIfNull(target);
         Lower(target);
-        var entry = new LiftEntry(target, sortingOrder, ++mLiftSequence);
+        // After the elements already at that order: the later lift draws on top.
+        var entry = new LiftEntry(target, sortingOrder);
         var at = mLifts.Count;
         while (at > 0 && mLifts[at - 1].Order > sortingOrder) at--;
         mLifts.Insert(at, entry);
