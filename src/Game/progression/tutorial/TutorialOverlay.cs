@@ -33,6 +33,8 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
 {
     /// <summary>The tutorial canvas sits above the screens and below the ad screen.</summary>
     public const int CANVAS_ORDER = 100;
+    /// <summary>The hand, the text and the cell frame go over every element a lesson lifts (orders 10 and 11).</summary>
+    public const int TOP_ORDER = 50;
     /// <summary>Reference pixels per unit of the tutorial's offsets (the menus' world unit).</summary>
     public const float UNIT = 180f;
     public const float FADE_TIME = 0.3f;
@@ -338,6 +340,9 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
         var t = tutorialObjects.Transform;
         for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(false);
         tutorialObjects.SetActive(false);
+        SetOnTop(mHandRect, false);
+        SetOnTop(mTextHolder, false);
+        SetOnTop(tutorialPartBorder, false);
         if (GameObject.Runtime is { } runtime)
         {
             var tweens = TweenManager.For(runtime);
@@ -366,6 +371,7 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
         if (tutorialText != null) tutorialText.Content = "";
         if (mHintText != null) mHintText.Content = "";
         mTextHolder?.GameObject.SetActive(false);
+        SetOnTop(mTextHolder, false);
         SetDimAlpha(0f);
         ClearAction();
     }
@@ -377,6 +383,7 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
         var tip = ToReference(screen);
         mHandRect.AnchoredPosition = tip;
         mHandRect.GameObject.SetActive(true);
+        SetOnTop(mHandRect, true);
         tutorialHand.Play(state);
         // Near the right or bottom edge the hand comes from the other side, so all of it stays on screen.
         var room = ReferenceSize;
@@ -385,7 +392,21 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
         tutorialHand.FlipY = tip.Y + TutorialHand.SIZE * TutorialHand.REACH_DOWN > room.Y - TEXT_MARGIN;
     }
 
-    public void HideHand() => mHandRect?.GameObject.SetActive(false);
+    public void HideHand()
+    {
+        mHandRect?.GameObject.SetActive(false);
+        SetOnTop(mHandRect, false);
+    }
+
+    // The tutorial's own pieces sit on its canvas, under what a step lifts above the dimmer: they are lifted higher
+    // still, or the lit list would hide the finger and the lit frame would cross the text.
+    private void SetOnTop(Component? piece, bool enable)
+    {
+        if (piece == null || GameObject.Runtime is not { } runtime) return;
+        var ui = UISystem.For(runtime);
+        if (enable) ui.Lift(piece.GameObject, CANVAS_ORDER + TOP_ORDER);
+        else ui.Lower(piece.GameObject);
+    }
 
     /// <summary>The hand's anchor in screen pixels.</summary>
     public Vector2 HandScreen => mHandRect != null ? FromReference(mHandRect.AnchoredPosition) : Vector2.Zero;
@@ -401,6 +422,7 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
         tutorialText.Content = text;
         mHintText.Content = hint;
         mTextHolder.GameObject.SetActive(text.Length > 0);
+        SetOnTop(mTextHolder, text.Length > 0);
         if (text.Length == 0) return;
         var size = BubbleSize(text, hint);
         mTextHolder.SizeDelta = size;
@@ -423,6 +445,7 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
         rect.AnchoredPosition = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
         rect.SizeDelta = new Vector2(r.Width + 20f, r.Height + 20f);
         rect.GameObject.SetActive(true);
+        SetOnTop(tutorialPartBorder, true);
         tutorialPartBorder.Alpha = 0f;
         if (GameObject.Runtime is { } runtime)
         {
@@ -434,7 +457,11 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
         else tutorialPartBorder.Alpha = 1f;
     }
 
-    public void HidePartBorder() => tutorialPartBorder?.GameObject.SetActive(false);
+    public void HidePartBorder()
+    {
+        tutorialPartBorder?.GameObject.SetActive(false);
+        SetOnTop(tutorialPartBorder, false);
+    }
 
     private void FadeGroup(CanvasGroup? group, float to)
     {

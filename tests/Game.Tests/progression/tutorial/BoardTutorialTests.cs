@@ -287,6 +287,48 @@ public sealed class BoardTutorialTests : IDisposable
         Assert.False(GameData.I.ForcePartUnlockStatus);
     }
 
+    // What is drawn last where the hand and the text are: the hand and the bubble, not the lit list or its frame.
+    [Fact]
+    public void The_hand_and_the_text_are_drawn_over_what_the_step_lifts()
+    {
+        var board = mRun.WaitForBoard();
+        var render = (HeadlessRenderBackend)mRun.App.Render;
+        var skin = new ColorRgba(255, 238, 220);
+        var steps = new (eTutorialAction Action, int List, string Text)[]
+        {
+            (eTutorialAction.SwipeLeft, 0, MainMenu.TEXT_SWIPE_LEFT),
+            (eTutorialAction.SwipeRight, 1, MainMenu.TEXT_SWIPE_RIGHT),
+        };
+        foreach (var (action, type, text) in steps)
+        {
+            mRun.Until(() => Overlay.Action == action && Overlay.IsHandShown && Overlay.TextShown == text, $"the {action} step");
+            mRun.Frames(30);
+            var draws = render.LastFrameDraws2D.ToList();
+            int hand = draws.FindIndex(d => d.Color.R == skin.R && d.Color.G == skin.G && d.Color.B == skin.B);
+            // Text is drawn a word at a time.
+            int label = draws.FindLastIndex(d => d.Kind == HeadlessDraw2DKind.Text && d.Text == text.Split(' ')[^1]);
+            Assert.True(hand >= 0 && label >= 0, $"{action}: the hand or the text is not drawn");
+            // The cells of the lit list and the lit column's frame all come before the hand and the text.
+            var list = board.partScroller[type];
+            var cells = list.Content.GameObject.GetComponentsInChildren<MainPartItem>()
+                .Where(c => c.GameObject.ActiveInHierarchy).Select(c => c.GetComponent<RectTransform>()!.Rect).ToList();
+            var frame = board.partHightlightBorder!.GetComponent<RectTransform>()!.Rect;
+            static bool Inside(RectF a, RectF b) => a.X >= b.X - 1f && a.Y >= b.Y - 1f && a.Right <= b.Right + 1f && a.Bottom <= b.Bottom + 1f;
+            // Cards and frames are rounded shapes (the hand is circles and lines).
+            int lastLit = draws.FindLastIndex(d => d.Kind.ToString().StartsWith("Rounded")
+                && (cells.Any(c => Inside(d.Rect, c)) || Inside(frame, new RectF(d.Rect.X - 12f, d.Rect.Y - 12f, d.Rect.Width + 24f, d.Rect.Height + 24f)) && Inside(d.Rect, frame)));
+            Assert.True(lastLit >= 0, $"{action}: the lit list is not drawn");
+            Assert.True(hand > lastLit, $"{action}: the lit list is drawn over the hand");
+            Assert.True(label > lastLit, $"{action}: the lit list or its frame is drawn over the text");
+            // Move on: the wheel over the list.
+            var input = (Chimera.Engine.Input.ScriptedInputBackend)mRun.App.InputBackend;
+            var r = list.GetComponent<RectTransform>()!.Rect;
+            input.MousePosition = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+            mRun.Frames(1);
+            input.Scroll(action == eTutorialAction.SwipeLeft ? -1f : 1f);
+        }
+    }
+
     [Fact]
     public void The_upgrade_popup_closed_without_upgrading_leaves_the_lesson_for_the_next_visit()
     {
