@@ -178,7 +178,7 @@ public partial class MainMenu
         if (tap != null)
         {
             SetTutorialCanvas(true, tap);
-            overlay.ShowHand(Centre(tap) + overlay.Offset(1.2f, 0f), TutorialHand.STATE_PRESS);
+            overlay.PlaceStep(() => overlay.ShowHand(Centre(tap) + overlay.Offset(1.2f, 0f), TutorialHand.STATE_PRESS));
             overlay.ShowText("", "", Vector2.Zero, default);
             overlay.SetAction(eTutorialAction.Press, tap.GameObject, enter: () => tap.Click());
             // The merge closes the board: that is this lesson's end.
@@ -204,17 +204,21 @@ public partial class MainMenu
         SetTutorialCanvas(true, list);
         if (liftBorder) SetTutorialCanvas(true, partHightlightBorder, 11);
         overlay.Dim();
-        var view = ScreenRect(list);
-        // The swipe starts a quarter of the list from its centre and crosses it.
-        var start = Centre(list) + new Vector2(-direction * view.Width * 0.2f, overlay.Offset(0f, -0.15f).Y);
-        overlay.ShowHand(start, handState);
-        overlay.ShowText(text, TutorialOverlay.SWIPE_HINT, start + overlay.Offset(0f, -1f), view);
+        overlay.PlaceStep(() =>
+        {
+            var view = ScreenRect(list);
+            // The swipe starts a fifth of the list from its centre and crosses it.
+            var start = Centre(list) + new Vector2(-direction * view.Width * 0.2f, overlay.Offset(0f, -0.15f).Y);
+            overlay.ShowHand(start, handState);
+            overlay.ShowText(text, TutorialOverlay.SWIPE_HINT, start + overlay.Offset(0f, -1f), view);
+        });
         overlay.SetAction(direction < 0f ? eTutorialAction.SwipeLeft : eTutorialAction.SwipeRight, list.GameObject, swipe: list);
         bool scrolled = false;
         void OnMoved(float _) => scrolled = true;
         list.OnValueChanged += OnMoved;
         overlay.OnCleanUp(() => list.OnValueChanged -= OnMoved);
         while (!scrolled) yield return null;
+        overlay.PlaceStep(null);
         overlay.HideHand();
         while (list.IsTweening || list.IsDragging || Math.Abs(list.Velocity) >= BoardLayout.SETTLED_SPEED) yield return null;
         list.OnValueChanged -= OnMoved;
@@ -249,10 +253,13 @@ public partial class MainMenu
         }
         SetTutorialCanvas(true, cell);
         overlay.Dim();
-        overlay.ShowPartBorder(ScreenRect(cell));
-        var hand = Centre(cell) + overlay.Offset(0.1f, -0.1f);
-        overlay.ShowHand(hand, TutorialHand.STATE_PRESS);
-        overlay.ShowText(TEXT_TAP_TO_UNLOCK, TutorialOverlay.CELL_HINT, hand + overlay.Offset(0f, -1.15f), ScreenRect(cell));
+        overlay.PlaceStep(() =>
+        {
+            overlay.ShowPartBorder(ScreenRect(cell));
+            var hand = Centre(cell) + overlay.Offset(0.1f, -0.1f);
+            overlay.ShowHand(hand, TutorialHand.STATE_PRESS);
+            overlay.ShowText(TEXT_TAP_TO_UNLOCK, TutorialOverlay.CELL_HINT, hand + overlay.Offset(0f, -1.15f), ScreenRect(cell));
+        });
         requireSelectPartId = target.Part_Id;
         overlay.OnCleanUp(() => requireSelectPartId = -1);
         overlay.SetAction(eTutorialAction.Press, cell.GameObject, enter: () => cell.Tap());
@@ -300,10 +307,13 @@ public partial class MainMenu
         SetTutorialCanvas(true, cell, 10);
         SetTutorialCanvas(true, partHightlightBorder, 11);
         overlay.Dim();
-        overlay.ShowPartBorder(ScreenRect(cell));
-        var hand = Centre(heads) + overlay.Offset(0.1f, -0.1f);
-        overlay.ShowHand(hand, TutorialHand.STATE_PRESS);
-        overlay.ShowText(TEXT_TAP_TO_UPGRADE, TutorialOverlay.CELL_HINT, hand + overlay.Offset(0f, -1.2f), ScreenRect(cell));
+        overlay.PlaceStep(() =>
+        {
+            overlay.ShowPartBorder(ScreenRect(cell));
+            var hand = Centre(heads) + overlay.Offset(0.1f, -0.1f);
+            overlay.ShowHand(hand, TutorialHand.STATE_PRESS);
+            overlay.ShowText(TEXT_TAP_TO_UPGRADE, TutorialOverlay.CELL_HINT, hand + overlay.Offset(0f, -1.2f), ScreenRect(cell));
+        });
         overlay.SetAction(eTutorialAction.Press, cell.GameObject, enter: () => cell.Tap());
         overlay.AllowPopups = true;
         UpgradePartPopup? popup = null;
@@ -331,7 +341,7 @@ public partial class MainMenu
         SetTutorialCanvas(true, button);
         yield return TutorialOverlay.Wait(0.8f);
         overlay.Dim();
-        overlay.ShowHand(Centre(button) + overlay.Offset(0.5f, 0f), TutorialHand.STATE_PRESS);
+        overlay.PlaceStep(() => overlay.ShowHand(Centre(button) + overlay.Offset(0.5f, 0f), TutorialHand.STATE_PRESS));
         overlay.ShowText("", "", Vector2.Zero, default);
         overlay.SetAction(eTutorialAction.Press, button.GameObject, enter: () => button.Click());
         int coins = data.GetSoftCurrency();
@@ -359,9 +369,13 @@ public partial class MainMenu
         yield return TutorialOverlay.Wait(1f);
         overlay.Dim();
         SetTutorialCanvas(true, button);
-        var hand = Centre(button) + overlay.Offset(0.3f, -0.1f);
-        overlay.ShowHand(hand, TutorialHand.STATE_PRESS);
-        overlay.ShowText(TEXT_RANDOM, TutorialOverlay.PRESS_HINT, hand + overlay.Offset(1f, 1.3f), ScreenRect(button));
+        overlay.PlaceStep(() =>
+        {
+            if (overlay.IsRelaying) DimAround(button);
+            var hand = Centre(button) + overlay.Offset(0.3f, -0.1f);
+            overlay.ShowHand(hand, TutorialHand.STATE_PRESS);
+            overlay.ShowText(TEXT_RANDOM, TutorialOverlay.PRESS_HINT, hand + overlay.Offset(1f, 1.3f), ScreenRect(button));
+        });
         yield return WaitForTap(button, () =>
         {
             SetTutorialCanvas(false, button);
@@ -417,9 +431,13 @@ public partial class MainMenu
         cell.ForceHightlight();
         overlay.OnCleanUp(() => cell.OnPointerUp(new PointerEventData()));
         SetTutorialCanvas(true, button);
-        var hand = Centre(button) + overlay.Offset(0.3f, -0.1f);
-        overlay.ShowHand(hand, TutorialHand.STATE_PRESS);
-        overlay.ShowText(lesson.Value.Text, TutorialOverlay.PRESS_HINT, hand + overlay.Offset(2.3f, -1.2f), ScreenRect(button));
+        overlay.PlaceStep(() =>
+        {
+            if (overlay.IsRelaying) DimAround(button);
+            var hand = Centre(button) + overlay.Offset(0.3f, -0.1f);
+            overlay.ShowHand(hand, TutorialHand.STATE_PRESS);
+            overlay.ShowText(lesson.Value.Text, TutorialOverlay.PRESS_HINT, hand + overlay.Offset(2.3f, -1.2f), ScreenRect(button));
+        });
         yield return WaitForTap(button, () =>
         {
             SetTutorialCanvas(false, button);

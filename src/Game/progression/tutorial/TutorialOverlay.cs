@@ -63,6 +63,9 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
     private readonly List<GameObject> mLifted = new();
     private readonly List<Action> mCleanups = new();
     private Action? mOnEnd;
+    private Action? mRelayout;
+    private (int W, int H) mLaidOutFor;
+    private int mRelayoutFrames;
     private string mName = "";
 
     /// <summary>A routine is running.</summary>
@@ -200,9 +203,53 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
         float dt = GameObject.Runtime?.Time.UnscaledDeltaTime ?? 0f;
         tutorialHand?.Advance(dt);
         if (!IsRunning) return;
+        FollowScreenSize();
         HandleKeys();
         Step();
     }
+
+    /// <summary>
+    /// Places the step's hand, text, frame and bright window now and again whenever the window changes size (the
+    /// screens lay out anew for the new shape, so points taken before would miss the element); null stops that.
+    /// </summary>
+    public void PlaceStep(Action? place)
+    {
+        mRelayout = place;
+        mLaidOutFor = CurrentScreen;
+        mRelayoutFrames = 0;
+        place?.Invoke();
+    }
+
+    private static (int, int) CurrentScreen => CanvasManager.UICanvas is { } ui ? (ui.ScreenWidth, ui.ScreenHeight) : (0, 0);
+
+    private void FollowScreenSize()
+    {
+        if (mRelayout == null) return;
+        var now = CurrentScreen;
+        // The screens settle on the new size within a frame: place on the change and once more after it.
+        if (now != mLaidOutFor)
+        {
+            mLaidOutFor = now;
+            mRelayoutFrames = 2;
+        }
+        if (mRelayoutFrames <= 0) return;
+        mRelayoutFrames--;
+        mRelaying = true;
+        try
+        {
+            mRelayout();
+        }
+        finally
+        {
+            mRelaying = false;
+        }
+    }
+
+    // While re-placing after a resize, shown pieces move without fading in again.
+    private bool mRelaying;
+
+    /// <summary>The step is being placed again after the window changed size.</summary>
+    public bool IsRelaying => mRelaying;
 
     private void Step()
     {
@@ -255,6 +302,7 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
         mCleanups.Clear();
         foreach (var go in mLifted.ToArray()) SetTutorialCanvas(false, go);
         mLifted.Clear();
+        mRelayout = null;
         KeepRunning = null;
         AllowBoardClosed = false;
         AllowPopups = false;
@@ -313,7 +361,7 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
             tutorialBackgroundTrans.SizeDelta = screenSize / Scale;
         }
         tutorialBackground?.GameObject.SetActive(true);
-        SetDimAlpha(0f);
+        if (!mRelaying) SetDimAlpha(0f);
     }
 
     /// <summary>Raises <paramref name="target"/> above the dimmer at <paramref name="sortingOrder"/> (relative to the tutorial canvas) so it is drawn and used there, or puts it back.</summary>
@@ -336,6 +384,7 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
     /// <summary>Hides the tutorial objects and each of their parts: no dimmer, no barrier, no hand, no text.</summary>
     public void DisableTutorialObj()
     {
+        mRelayout = null;
         if (tutorialObjects == null) return;
         var t = tutorialObjects.Transform;
         for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).GameObject.SetActive(false);
@@ -367,6 +416,7 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
     /// <summary>Hand hidden, text emptied, dimmer transparent.</summary>
     public void Clear()
     {
+        mRelayout = null;
         HideHand();
         if (tutorialText != null) tutorialText.Content = "";
         if (mHintText != null) mHintText.Content = "";
@@ -384,7 +434,7 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
         mHandRect.AnchoredPosition = tip;
         mHandRect.GameObject.SetActive(true);
         SetOnTop(mHandRect, true);
-        tutorialHand.Play(state);
+        if (!mRelaying || tutorialHand.State != state) tutorialHand.Play(state);
         // Near the right or bottom edge the hand comes from the other side, so all of it stays on screen.
         var room = ReferenceSize;
         float reach = state == TutorialHand.STATE_PRESS ? 0f : TutorialHand.DRAG_DISTANCE * 0.5f;
@@ -429,7 +479,7 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
         var taught = ToReference(taughtScreen);
         var hand = mHandRect is { GameObject.ActiveSelf: true } ? HandBounds(mHandRect.AnchoredPosition) : default;
         mTextHolder.AnchoredPosition = PlaceText(ToReference(wantedScreen), size, taught, hand, ReferenceSize, TEXT_MARGIN);
-        if (mTextGroup != null)
+        if (mTextGroup != null && !mRelaying)
         {
             mTextGroup.Alpha = 0f;
             FadeGroup(mTextGroup, 1f);
@@ -446,6 +496,7 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
         rect.SizeDelta = new Vector2(r.Width + 20f, r.Height + 20f);
         rect.GameObject.SetActive(true);
         SetOnTop(tutorialPartBorder, true);
+        if (mRelaying) return;
         tutorialPartBorder.Alpha = 0f;
         if (GameObject.Runtime is { } runtime)
         {

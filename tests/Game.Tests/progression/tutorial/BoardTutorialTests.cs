@@ -329,6 +329,41 @@ public sealed class BoardTutorialTests : IDisposable
         }
     }
 
+    // The window changes shape mid-step (a resize, a window mode): the board lays out anew and the hand, the text
+    // and the bright window follow the button instead of pointing where it used to be.
+    [Fact]
+    public void The_hand_and_the_bright_window_follow_the_element_when_the_window_changes_shape()
+    {
+        Visit(4, d =>
+        {
+            d.IsDoneTutorialMain_BuyPart = true;
+            d.IsDoneTutorialMain_UpgradePart = true;
+        });
+        mRun.Until(() => Overlay.Action == eTutorialAction.Press && Overlay.IsHandShown, "the collection lesson");
+        var render = (HeadlessRenderBackend)mRun.App.Render;
+        var button = Overlay.ActionTarget!.GetComponent<RectTransform>()!;
+        foreach (var (w, h) in new[] { (960, 720), (2520, 1080), (1280, 720) })
+        {
+            var before = button.Rect;
+            render.ScreenWidth = w;
+            render.ScreenHeight = h;
+            mRun.Frames(5);
+            var r = button.Rect;
+            Assert.NotEqual(before, r);
+            var wanted = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f) + Overlay.Offset(0.3f, -0.1f);
+            Assert.True(Vector2.Distance(wanted, Overlay.HandScreen) < 2f, $"{w}x{h}: the hand is at {Overlay.HandScreen}, the button wants {wanted}");
+            var hole = Overlay.tutorialBackgroundTrans!.Rect;
+            Assert.True(hole.X <= r.X && hole.Y <= r.Y && hole.Right >= r.Right && hole.Bottom >= r.Bottom, $"{w}x{h}: the bright window {hole} misses the button {r}");
+            var text = Overlay.TextRect;
+            Assert.True(text.X >= 0f && text.Right <= w && text.Y >= 0f && text.Bottom <= h, $"{w}x{h}: the text {text} leaves the screen");
+            Assert.False(text.X < r.Right && r.X < text.Right && text.Y < r.Bottom && r.Y < text.Bottom, $"{w}x{h}: the text covers the button");
+        }
+        // Still the same lesson, and the button still finishes it.
+        Overlay.ActionTarget!.GetComponent<Button>()!.Click();
+        AssertNothingLeft();
+        Assert.True(GameData.I.IsDoneTutorialMain_Collection);
+    }
+
     [Fact]
     public void The_upgrade_popup_closed_without_upgrading_leaves_the_lesson_for_the_next_visit()
     {
