@@ -5,6 +5,7 @@ using Chimera.Game.App;
 using Chimera.Game.App.Autoplay;
 using Chimera.Engine.Platform;
 using Chimera.Game.Battle.Quickfight;
+using Chimera.Game.Battle.Flow.Hud;
 using Raylib_cs;
 
 namespace Chimera.Desktop;
@@ -83,6 +84,8 @@ public static class WindowHost
         // Measuring frame cost needs the loop uncapped; otherwise the cap is all it would see.
         Raylib.SetTargetFPS(options.LogFrameTimes ? 0 : GameManager.TARGET_FRAME_RATE);
         var frameTimes = options.LogFrameTimes ? new FrameTimeLog() : null;
+        // The overlay bench's alternate mode: frames drawn without the HUD and controls are timed apart.
+        var bareFrames = options.LogFrameTimes && OverlayBenchSwitch.Alternates ? new FrameTimeLog() : null;
         Chimera.Game.Progression.Board.MainMenu.MeasureOnlyWhileScrolling = options.BoardFrameTimes;
         Chimera.Game.Progression.Collection.CollectionMenu.MeasureOnlyWhileScrolling = options.CollectionFrameTimes;
         Chimera.Game.Features.BattlePass.BattlePassMenu.MeasureOnlyWhileScrolling = options.PassFrameTimes;
@@ -106,7 +109,7 @@ public static class WindowHost
                 : options.ShopFrameTimes ? Chimera.Game.Features.Shop.ShopMenu.CountsFrame
                 : Chimera.Game.Progression.Board.MainMenu.CountsFrame;
             if (app.QuickFight?.Phase == QuickFightPhase.Live && !options.DiceFrameTimes || (!options.Fight && counts))
-                frameTimes?.Add(now - last);
+                (bareFrames != null && !OverlayBenchSwitch.OverlayThisFrame ? bareFrames : frameTimes)?.Add(now - last);
             openWatch.BeforeFrame(now);
             int ran;
             if (options.Frames != null)
@@ -155,6 +158,7 @@ public static class WindowHost
         }
 
         if (frameTimes != null) Log.Info(frameTimes.Summary());
+        if (bareFrames != null) Log.Info("Without the overlay: " + bareFrames.Summary());
         app.Shutdown();
         // Fonts are GPU textures: free them while the window's context still exists.
         render.Dispose();

@@ -188,12 +188,13 @@ public sealed class GameApp : IDisposable, IFightHost
     /// </summary>
     public void Draw()
     {
+        Battle.Flow.Hud.OverlayBenchSwitch.NextFrame();
         Render.BeginFrame(Controls.Active ? FIGHT_CLEAR_COLOR : ShellTheme.ClearColor);
         try
         {
             SceneRenderer.Render(Runtime, Render);
-            if (Controls.Active) Controls.Draw(Render);
-            ShellUI.Draw(Runtime, Render);
+            if (Controls.Active && Battle.Flow.Hud.OverlayBenchSwitch.DrawControls) Controls.Draw(Render);
+            if (!Controls.Active || Battle.Flow.Hud.OverlayBenchSwitch.DrawHud) ShellUI.Draw(Runtime, Render);
         }
         finally
         {
