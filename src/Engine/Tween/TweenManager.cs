@@ -134,9 +134,7 @@ public sealed class TweenManager
                 var seconds = tween.IsIndependentUpdate ? unscaledDeltaTime : deltaTime;
                 try
                 {
-                    long __b = AllocProbe.On ? GC.GetAllocatedBytesForCurrentThread() : 0;
                     tween.Advance(seconds);
-                    if (AllocProbe.On) { var __d = GC.GetAllocatedBytesForCurrentThread() - __b; if (__d > 0) AllocProbe.Add("tween " + tween.GetType().Name + " of " + tween.Target?.GetType().Name, __d); }
                 }
                 catch (Exception ex)
                 {
