@@ -27,12 +27,14 @@ public class ParticleEffect : BaseEffect
     private bool mFirstFrame;
     private List<ParticleSystem>? mSystems;
 
-    public override void StartEffect(int id)
+    public override void StartEffect(int id) => StartBurst();
+
+    private void StartBurst()
     {
         ParticalObj_Noel?.SetActive(false);
         ParticalObj?.SetActive(true);
         // A pooled effect bursts the moment the pool hands it out, where it last stood; its owner has placed it since.
-        mSystems ??= GameObject.GetComponentsInChildren<ParticleSystem>();
+        PrepareSystems();
         foreach (var system in mSystems)
         {
             if (system.IsDestroyed) continue;
@@ -48,6 +50,23 @@ public class ParticleEffect : BaseEffect
         }
         particleObj?.Play();
         mWatch = Watch.Particles;
+    }
+
+    /// <summary>Looks the burst's particle systems up now (the first start would).</summary>
+    public void PrepareSystems() => mSystems ??= GameObject.GetComponentsInChildren<ParticleSystem>();
+
+    /// <summary>
+    /// Starts the burst as <see cref="StartEffect"/> does but without what it does to the rest of the fight (a camera
+    /// shake), and makes its particle buffers; the caller hides it again. The versus screen's warm-up runs it.
+    /// </summary>
+    public void Rehearse()
+    {
+        StartBurst();
+        foreach (var system in mSystems!)
+        {
+            if (system.IsDestroyed) continue;
+            system.Prepare();
+        }
     }
 
     protected override void OnDisable() => mWatch = Watch.None;
