@@ -4,26 +4,28 @@ using Chimera.Game.App;
 using Chimera.Game.Battle;
 using Chimera.Game.Battle.Quickfight;
 using Chimera.Game.Battle.States;
-using Raylib_cs;
+using Chimera.Engine.Input;
 
 namespace Chimera.Desktop;
 
 /// <summary>
 /// Key to screen, in the window (<c>--latency-probe</c>, driven by bench/window-latency): while the quick fight is
-/// live it keeps the player standing ready (full health and energy, the opponent held still), notices each fight key
+/// live it keeps the player standing ready (full health and energy, the opponent held in a hit's freeze), notices each fight key
 /// the moment the window loop reads it, and logs the logic frame in which the player's state shows the action and the
 /// drawn frame that first shows it, with the wall time from the key's read to the end of that frame's drawing.
 /// </summary>
 public sealed class LatencyProbe
 {
-    private static readonly (KeyboardKey Key, string Action)[] KEYS =
+    private static readonly (Key Key, string Action)[] KEYS =
     {
-        (KeyboardKey.D, "walk"), (KeyboardKey.A, "walk"), (KeyboardKey.W, "jump"), (KeyboardKey.J, "attack"),
-        (KeyboardKey.K, "special"), (KeyboardKey.L, "ultimate"), (KeyboardKey.S, "block"),
+        (Key.D, "walk"), (Key.A, "walk"), (Key.W, "jump"), (Key.J, "attack"),
+        (Key.K, "special"), (Key.L, "ultimate"), (Key.S, "block"),
     };
     private const float RISE = 0.01f;
 
     private readonly GameApp mApp;
+    private readonly IInputBackend mInput;
+    private readonly bool[] mWasDown = new bool[KEYS.Length];
     private readonly Stopwatch mClock;
     private string? mAction;
     private long mKeyFrame;
@@ -34,9 +36,11 @@ public sealed class LatencyProbe
     private long mLogicFrames;
     private bool mLive;
 
-    public LatencyProbe(GameApp app, Stopwatch clock)
+    /// <param name="input">The window's input, read as the game reads it (a tap shorter than a frame counts).</param>
+    public LatencyProbe(GameApp app, IInputBackend input, Stopwatch clock)
     {
         mApp = app;
+        mInput = input;
         mClock = clock;
         app.Runtime.Loop.AfterLogicFrame += AfterLogicFrame;
     }
@@ -51,9 +55,13 @@ public sealed class LatencyProbe
             mLive = true;
             Log.Info("Latency probe: the bout is live");
         }
-        foreach (var (key, action) in KEYS)
+        for (int i = 0; i < KEYS.Length; i++)
         {
-            if (!Raylib.IsKeyPressed(key)) continue;
+            var (key, action) = KEYS[i];
+            bool down = mInput.IsKeyDown(key);
+            bool pressed = down && !mWasDown[i];
+            mWasDown[i] = down;
+            if (!pressed) continue;
             if (mAction != null)
             {
                 Log.Info($"Latency probe: {action} key read while the {mAction} was still pending; ignored");
@@ -116,7 +124,8 @@ public sealed class LatencyProbe
         if (opponent != null)
         {
             if (opponent.HP < opponent.maxHP / 2) opponent.HP = opponent.maxHP;
-            opponent.isPause = true;
+            // Held in a hit's freeze rather than paused: a paused fighter ends the live bout for the quick fight.
+            opponent.StartHitStop(2);
         }
     }
 }

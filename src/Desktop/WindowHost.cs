@@ -85,7 +85,7 @@ public static class WindowHost
         Chimera.Game.Progression.Collection.CollectionMenu.MeasureOnlyWhileScrolling = options.CollectionFrameTimes;
         Chimera.Game.Features.BattlePass.BattlePassMenu.MeasureOnlyWhileScrolling = options.PassFrameTimes;
 
-        var latency = options.LatencyProbe ? new LatencyProbe(app, clock) : null;
+        var latency = options.LatencyProbe ? new LatencyProbe(app, input, clock) : null;
         var openWatch = new ScreenOpenWatch();
         var focused = true;
         var firstFrame = true;
