@@ -56,6 +56,9 @@ public sealed class CommandLineOptions
           --collection-frame-times  the same, counting only frames in which the collection's grid moves
           --pass-frame-times  the same, counting only frames in which a battle-pass track scrolls
           --shop-frame-times  the same, counting only frames in which the shop is shown (its previews turn)
+          --latency-probe     a quick fight that logs, for each fight key, the logic frame and the drawn frame that
+                              first show the player's new state (the player kept ready, the opponent held still;
+                              bench/window-latency presses the keys)
           --help              show this help and exit
 
         --p1, --p2, --arena and --ai imply --fight (unless --simulate is given).
@@ -96,6 +99,8 @@ public sealed class CommandLineOptions
     /// <summary>With --simulate: each hero meets itself.</summary>
     public bool SimulateMirror { get; private set; }
     public bool LogFrameTimes { get; private set; }
+    /// <summary>Logs key-to-screen latency of the fight's actions (implies a quick fight).</summary>
+    public bool LatencyProbe { get; private set; }
     /// <summary>The AI fights on both sides of the quick fight.</summary>
     public bool Demo { get; private set; }
     /// <summary>Frame times count only while the merge board's lists move (bench/window-board).</summary>
@@ -140,6 +145,7 @@ public sealed class CommandLineOptions
                 case "--fight": o.Fight = true; break;
                 case "--demo": o.Fight = o.Demo = true; break;
                 case "--frame-times": o.LogFrameTimes = true; break;
+                case "--latency-probe": o.LatencyProbe = o.Fight = true; break;
                 case "--board-frame-times": o.LogFrameTimes = o.BoardFrameTimes = true; break;
                 case "--dice-frame-times": o.LogFrameTimes = o.DiceFrameTimes = true; break;
                 case "--collection-frame-times": o.LogFrameTimes = o.CollectionFrameTimes = true; break;
@@ -266,6 +272,7 @@ public sealed class CommandLineOptions
         if (o.Error == null && o.Autoplay != null) o.Error = o.AutoplayConflict();
         if (o.Error == null && o.Tournament && o.Autoplay == null) o.Error = "--tournament goes with --autoplay N";
         if (o.Error == null && o.WindowSize != null && o.Headless) o.Error = "--window sizes the window; drop --headless";
+        if (o.Error == null && o.LatencyProbe && o.Headless) o.Error = "--latency-probe reads the window's keys; drop --headless";
         if (o.Error == null && o.ScreenshotPath != null)
         {
             if (o.Headless) o.Error = "--screenshot needs a window; drop --headless";

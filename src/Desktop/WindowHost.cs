@@ -90,6 +90,7 @@ public static class WindowHost
         Chimera.Game.Progression.Collection.CollectionMenu.MeasureOnlyWhileScrolling = options.CollectionFrameTimes;
         Chimera.Game.Features.BattlePass.BattlePassMenu.MeasureOnlyWhileScrolling = options.PassFrameTimes;
 
+        var latency = options.LatencyProbe ? new LatencyProbe(app, input, clock) : null;
         var openWatch = new ScreenOpenWatch();
         var focused = true;
         var firstFrame = true;
@@ -101,6 +102,7 @@ public static class WindowHost
         {
             var now = clock.Elapsed.TotalSeconds;
             input.LatchPresses();
+            latency?.AfterInputRead();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.SetFullscreen(!window.IsFullscreen);
             // With a fight asked for, only frames of the running bout count: that is what the player sees most.
             bool counts = options.DiceFrameTimes ? Chimera.Game.Features.Dice.DiceEventMenu.IsAnimating
@@ -140,6 +142,7 @@ public static class WindowHost
                 render.PendingScreenshot = NumberedShot(options.ScreenshotPath, frames);
             app.Draw();
             openWatch.AfterDraw(clock.Elapsed.TotalSeconds);
+            latency?.AfterDraw();
             if (firstFrame)
             {
                 firstFrame = false;

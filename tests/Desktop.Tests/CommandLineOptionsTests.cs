@@ -58,6 +58,10 @@ public class CommandLineOptionsTests
         Assert.Equal(new[] { 901, 911, 921 }, chosen.OpponentParts);
         Assert.Equal(5, chosen.Arena);
         Assert.True(CommandLineOptions.Parse(new[] { "--arena", "1" }).Fight);
+
+        var probe = CommandLineOptions.Parse(new[] { "--latency-probe" });
+        Assert.Null(probe.Error);
+        Assert.True(probe.LatencyProbe && probe.Fight);
     }
 
     [Theory]
@@ -81,6 +85,7 @@ public class CommandLineOptionsTests
     [InlineData("--window needs a size like 1280x720, at least 640x360, not '1280'", "--window", "1280")]
     [InlineData("--window needs a size like 1280x720, at least 640x360, not '-800x600'", "--window", "-800x600")]
     [InlineData("--window sizes the window; drop --headless", "--headless", "--window", "800x600")]
+    [InlineData("--latency-probe reads the window's keys; drop --headless", "--headless", "--latency-probe")]
     [InlineData("option --seed needs a value", "--seed")]
     [InlineData("--seed needs a whole number, not 'abc'", "--seed", "abc")]
     [InlineData("--seed needs a whole number, not '3000000000'", "--seed", "3000000000")]
