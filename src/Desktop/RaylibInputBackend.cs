@@ -26,6 +26,9 @@ public sealed class RaylibInputBackend : IInputBackend
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) mTapped.Add((KeyboardKey)key);
     }
 
+    /// <summary>The key went down since the last drawn frame, however briefly (for the host's own keys, such as F11).</summary>
+    public bool WasPressed(KeyboardKey key) => mTapped.Contains(key);
+
     public bool IsKeyDown(Key key)
     {
         var mapped = mKeyMap[(int)key];

@@ -20,6 +20,8 @@ public sealed class RaylibWindowControl : IWindowControl
 
     private readonly SceneScale mScale;
     private WindowMode mLastFullMode = WindowMode.Borderless;
+    // The framed size when the window last left the frame, to go back to from full screen.
+    private (int Width, int Height)? mFramedSize;
 
     public RaylibWindowControl(SceneScale scale) => mScale = scale;
 
@@ -41,8 +43,13 @@ public sealed class RaylibWindowControl : IWindowControl
         var current = Mode;
         if (mode != current)
         {
+            if (current == WindowMode.Windowed)
+            {
+                mFramedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                RememberSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
             Leave(current);
-            Enter(mode, current);
+            Enter(mode);
         }
         if (mode != WindowMode.Windowed) mLastFullMode = mode;
         Settings?.SetInt(MODE_KEY, (int)mode);
@@ -113,8 +120,7 @@ public sealed class RaylibWindowControl : IWindowControl
             case WindowMode.Fullscreen:
                 Raylib.ToggleFullscreen();
                 // Back to the framed size: taking over the monitor resized the window to it.
-                var w = Settings?.GetInt(WIDTH_KEY) ?? 0;
-                var h = Settings?.GetInt(HEIGHT_KEY) ?? 0;
+                var (w, h) = mFramedSize ?? (Settings?.GetInt(WIDTH_KEY) ?? 0, Settings?.GetInt(HEIGHT_KEY) ?? 0);
                 if (w < CommandLineOptions.MIN_WINDOW_WIDTH || h < CommandLineOptions.MIN_WINDOW_HEIGHT) (w, h) = (WindowHost.WIDTH, WindowHost.HEIGHT);
                 Raylib.SetWindowSize(w, h);
                 Centre(Raylib.GetCurrentMonitor(), w, h);
@@ -122,7 +128,7 @@ public sealed class RaylibWindowControl : IWindowControl
         }
     }
 
-    private void Enter(WindowMode mode, WindowMode from)
+    private void Enter(WindowMode mode)
     {
         switch (mode)
         {
@@ -130,8 +136,6 @@ public sealed class RaylibWindowControl : IWindowControl
                 Raylib.ToggleBorderlessWindowed();
                 break;
             case WindowMode.Fullscreen:
-                // Only a framed window's size is worth keeping; out of borderless, the size read now is still the monitor's.
-                if (from == WindowMode.Windowed) RememberSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 // At the monitor's own resolution, not the window's: a mode change to a small size blurs everything.
                 var monitor = Raylib.GetCurrentMonitor();
                 Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));

@@ -21,6 +21,7 @@ public partial class SettingPopup
     private GameObject? mSceneScaleRow;
     private Text? mWindowModeText;
     private Text? mSceneScaleText;
+    private WindowMode mShownMode;
 
     /// <summary>The arena resolution as the row shows it.</summary>
     public static string SceneScaleName(int choice) => choice == 0 ? "AUTO" : $"{choice} %";
@@ -37,12 +38,21 @@ public partial class SettingPopup
         return 2f * ROW_HEIGHT;
     }
 
+    // F11 switches the window behind the popup's back.
+    protected override void Update()
+    {
+        base.Update();
+        var window = Window();
+        if (window != null && mWindowModeText != null && mShownMode != window.Mode) RefreshDisplayRows();
+    }
+
     private void RefreshDisplayRows()
     {
         var window = Window();
         mWindowModeRow!.SetActive(window != null);
         mSceneScaleRow!.SetActive(window != null);
         if (window == null) return;
+        mShownMode = window.Mode;
         mWindowModeText!.Content = WINDOW_MODE_NAMES[Math.Clamp((int)window.Mode, 0, WINDOW_MODE_NAMES.Length - 1)];
         mSceneScaleText!.Content = SceneScaleName(window.SceneScale);
     }

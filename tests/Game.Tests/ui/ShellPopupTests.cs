@@ -228,6 +228,10 @@ public sealed class ShellPopupTests : IDisposable
             modes.Add($"{window.Mode}:{popup.WindowModeShown}");
         }
         Assert.Equal(new[] { "Borderless:BORDERLESS", "Fullscreen:FULL SCREEN", "Windowed:WINDOWED" }, modes);
+        // F11 switches the window while the popup is open: the row follows.
+        window.SetFullscreen(true);
+        mFix.Frames(1);
+        Assert.Equal("BORDERLESS", popup.WindowModeShown);
 
         var scales = new List<string>();
         for (var i = 0; i < 4; i++)
