@@ -5,6 +5,9 @@ namespace Chimera.Desktop;
 /// size. A fixed choice holds one share; Auto steps the share down while frames miss their budget and, after a
 /// spell without misses, tries the next step up again (waiting twice as long after each try that failed), so a
 /// window that is too large for the machine keeps 60 frames per second and a small one keeps every pixel.
+/// Auto goes by what it measured at each step, not by what a step should cost: where stretching the smaller
+/// picture over the window costs more than it saves (software GL filters every pixel of the stretch on the CPU),
+/// a step measured slower is skipped and a sharper one measured faster is taken back.
 /// </summary>
 public sealed class SceneScale
 {
@@ -34,6 +37,19 @@ public sealed class SceneScale
     private double mQuietSeconds;
     private double mProbeDelay = FIRST_PROBE_SECONDS;
     private bool mProbing;
+    // Mean frame seconds measured at each Auto step since the last restart; NaN where none was measured yet.
+    private readonly double[] mMean = NewMeans();
+    /// <summary>Weight of a new frame in a step's mean.</summary>
+    private const double MEAN_WEIGHT = 0.1;
+    /// <summary>A coarser step must measure this much faster than the current one to be worth its blur.</summary>
+    private const double WORTH_STEPPING = 0.95;
+
+    private static double[] NewMeans()
+    {
+        var means = new double[AUTO_STEPS.Length];
+        Array.Fill(means, double.NaN);
+        return means;
+    }
 
     /// <summary>The chosen setting: <see cref="AUTO"/> or a share in percent; anything else counts as Auto.</summary>
     public int Choice
@@ -62,10 +78,23 @@ public sealed class SceneScale
     /// <summary>The window changed size: what was learned about the old size no longer holds.</summary>
     public void Restart()
     {
+        Array.Fill(mMean, double.NaN);
         mFrames = mMisses = 0;
         mQuietSeconds = 0;
         mProbeDelay = FIRST_PROBE_SECONDS;
         mProbing = false;
+    }
+
+    /// <summary>Where to go when the current step misses: the next coarser step not measured slower, else the fastest measured.</summary>
+    private int StepAfterMisses()
+    {
+        var here = mMean[mStep];
+        for (var s = mStep + 1; s < AUTO_STEPS.Length; s++)
+            if (double.IsNaN(mMean[s]) || mMean[s] < here * WORTH_STEPPING) return s;
+        var best = mStep;
+        for (var s = 0; s < AUTO_STEPS.Length; s++)
+            if (!double.IsNaN(mMean[s]) && mMean[s] < mMean[best]) best = s;
+        return best;
     }
 
     /// <summary>One drawn frame took <paramref name="seconds"/> (from the last frame's start to this one's).</summary>
@@ -76,6 +105,7 @@ public sealed class SceneScale
         if (mChoice != AUTO || !drewScene || seconds > IGNORED_SECONDS || seconds <= 0) return;
         mFrames++;
         mQuietSeconds += seconds;
+        mMean[mStep] = double.IsNaN(mMean[mStep]) ? seconds : mMean[mStep] + (seconds - mMean[mStep]) * MEAN_WEIGHT;
         if (seconds > MISS_SECONDS)
         {
             mMisses++;
@@ -85,7 +115,7 @@ public sealed class SceneScale
         {
             // A try at a sharper step that misses at once makes the next try wait longer.
             if (mProbing) mProbeDelay = Math.Min(mProbeDelay * 2, MAX_PROBE_SECONDS);
-            if (mStep < AUTO_STEPS.Length - 1) mStep++;
+            mStep = StepAfterMisses();
             mProbing = false;
             mFrames = mMisses = 0;
             return;

@@ -172,6 +172,8 @@ public static class WindowHost
         }
 
         if (frameTimes != null) Log.Info(frameTimes.Summary());
+        if (render.SceneScale.Choice == SceneScale.AUTO && frameTimes != null)
+            Log.Info($"The arena was drawn at {render.SceneScale.Scale * 100f:0} % of the window's pixels at the end (Auto).");
         app.Shutdown();
         // Fonts are GPU textures: free them while the window's context still exists.
         render.Dispose();

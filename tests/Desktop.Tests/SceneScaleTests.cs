@@ -56,6 +56,27 @@ public class SceneScaleTests
         Assert.Equal(1f, scale.Scale);
     }
 
+    [Theory]
+    // Frame seconds at 100, 85, 75, 60 and 50 %. A machine where stretching the picture costs more than the
+    // pixels it saves (software GL) must not settle on a step it measured slower.
+    [InlineData(new[] { 0.020, 0.030, 0.030, 0.030, 0.017 }, 0.5f)]
+    [InlineData(new[] { 0.020, 0.030, 0.030, 0.030, 0.030 }, 1f)]
+    // The usual case: every step is cheaper, and the sharpest one in budget wins.
+    [InlineData(new[] { 0.024, 0.020, 0.015, 0.012, 0.010 }, 0.75f)]
+    public void Auto_settles_on_what_it_measured_not_on_what_a_step_should_cost(double[] secondsAtStep, float settled)
+    {
+        var scale = new SceneScale();
+        var atSettled = 0;
+        for (var i = 0; i < 6000; i++)
+        {
+            var step = Array.IndexOf(SceneScale.AUTO_STEPS, scale.Scale);
+            Frames(scale, 1, secondsAtStep[step]);
+            if (i >= 3000 && scale.Scale == settled) atSettled++;
+        }
+        // Tries at other steps now and then are fine; most of the time goes to the step that measured best.
+        Assert.True(atSettled > 2700, $"only {atSettled} of the last 3000 frames at {settled}");
+    }
+
     [Fact]
     public void Only_frames_that_drew_the_arena_and_are_not_load_hitches_steer_auto()
     {
