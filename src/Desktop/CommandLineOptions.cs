@@ -19,6 +19,8 @@ public sealed class CommandLineOptions
           --screenshot FILE   save a PNG of the window after the last frame (needs --frames)
           --screenshot-every K  with --screenshot: also save FILE-NNNNN.png every K frames (frame number NNNNN)
           --window WxH        open the window at W by H pixels (default 1280x720; at least 640x360)
+          --render-scale P    draw the 3D arena at P % of the window's pixels: auto (held to 60 fps, the default),
+                              100, 75 or 50; the interface stays at full size. Overrides the setting for this run
           --seed S            seed of the random generator (a whole number)
           --clock-offset T    shift the game's UTC clock by T (for example +1d, -3h, +26h30m): day rollovers,
                               the dice refill and every countdown follow it
@@ -74,6 +76,8 @@ public sealed class CommandLineOptions
     public int? ScreenshotEvery { get; private set; }
     /// <summary>Size the window opens at (--window WxH); null for the default.</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
+    /// <summary>--render-scale: 0 for auto, else a percentage of <see cref="SceneScale.CHOICES"/>; null for the setting.</summary>
+    public int? RenderScale { get; private set; }
     public int? Seed { get; private set; }
     /// <summary>Shift of the game's clock (--clock-offset); null for none.</summary>
     public TimeSpan? ClockOffset { get; private set; }
@@ -196,6 +200,14 @@ public sealed class CommandLineOptions
                         o.Error = $"--window needs a size like 1280x720, at least {MIN_WINDOW_WIDTH}x{MIN_WINDOW_HEIGHT}, not '{ws}'";
                     else o.WindowSize = (ww, wht);
                     break;
+                case "--render-scale":
+                    var rs = Value();
+                    if (rs == null) break;
+                    if (rs.Equals("auto", StringComparison.OrdinalIgnoreCase)) o.RenderScale = SceneScale.AUTO;
+                    else if (int.TryParse(rs.TrimEnd('%'), NumberStyles.None, CultureInfo.InvariantCulture, out var pct) && pct != SceneScale.AUTO
+                        && Array.IndexOf(SceneScale.CHOICES, pct) >= 0) o.RenderScale = pct;
+                    else o.Error = $"--render-scale needs auto, 100, 75 or 50, not '{rs}'";
+                    break;
                 case "--seed":
                     var s = Value();
                     if (s == null) break;
@@ -273,6 +285,7 @@ public sealed class CommandLineOptions
         if (o.Error == null && o.Tournament && o.Autoplay == null) o.Error = "--tournament goes with --autoplay N";
         if (o.Error == null && o.WindowSize != null && o.Headless) o.Error = "--window sizes the window; drop --headless";
         if (o.Error == null && o.LatencyProbe && o.Headless) o.Error = "--latency-probe reads the window's keys; drop --headless";
+        if (o.Error == null && o.RenderScale != null && o.Headless) o.Error = "--render-scale sets how the window draws; drop --headless";
         if (o.Error == null && o.ScreenshotPath != null)
         {
             if (o.Headless) o.Error = "--screenshot needs a window; drop --headless";

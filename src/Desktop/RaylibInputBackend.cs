@@ -14,6 +14,10 @@ public sealed class RaylibInputBackend : IInputBackend
     private readonly StringBuilder mTyped = new();
     // Keys pressed since the last drawn frame: a tap shorter than a frame is over before the state is read.
     private readonly HashSet<KeyboardKey> mTapped = new();
+    private readonly WindowViewport mViewport;
+
+    /// <param name="viewport">Where the picture sits in the window: the pointer is given in its pixels. Null for the whole window.</param>
+    public RaylibInputBackend(WindowViewport? viewport = null) => mViewport = viewport ?? new WindowViewport();
 
     /// <summary>Collects the key presses queued since the last drawn frame; call once per drawn frame, before the game reads input.</summary>
     public void LatchPresses()
@@ -22,13 +26,16 @@ public sealed class RaylibInputBackend : IInputBackend
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) mTapped.Add((KeyboardKey)key);
     }
 
+    /// <summary>The key went down since the last drawn frame, however briefly (for the host's own keys, such as F11).</summary>
+    public bool WasPressed(KeyboardKey key) => mTapped.Contains(key);
+
     public bool IsKeyDown(Key key)
     {
         var mapped = mKeyMap[(int)key];
         return mapped != KeyboardKey.Null && (Raylib.IsKeyDown(mapped) || mTapped.Contains(mapped));
     }
     // A touch screen drives the pointer too: the first touch acts as the left button.
-    public Vector2 MousePosition => Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+    public Vector2 MousePosition => mViewport.ToGame(Raylib.GetTouchPointCount() > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition());
 
     public bool IsMouseDown(MouseButton button) =>
         Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)(int)button) || (button == MouseButton.Left && Raylib.GetTouchPointCount() > 0);
