@@ -1,0 +1,48 @@
+using Chimera.Engine.Rendering;
+
+namespace Chimera.Engine.UI;
+
+/// <summary>
+/// The look of the keyboard and pad focus: a bright cyan ring a little outside the element, breathing slowly,
+/// between two dark rims so it reads on a gold button as well as on the night-blue panels.
+/// </summary>
+public static class FocusRing
+{
+    /// <summary>Reference pixels between the element's edge and the ring.</summary>
+    public const float GAP = 7f;
+    /// <summary>Reference pixels of the bright line.</summary>
+    public const float THICKNESS = 6f;
+    /// <summary>Breaths per second.</summary>
+    public const float PULSE_HZ = 1.2f;
+    /// <summary>Corner radius in reference pixels, close to the shell's rounded panels.</summary>
+    public const float RADIUS = 30f;
+
+    public static readonly ColorRgba BRIGHT = new(120, 244, 255);
+    public static readonly ColorRgba CORE = new(235, 255, 255);
+    public static readonly ColorRgba RIM = new(6, 10, 40, 220);
+
+    /// <summary>Draws the ring around <paramref name="element"/> (screen pixels) at a canvas scale, at <paramref name="seconds"/> of unscaled time.</summary>
+    public static void Draw(IRenderBackend backend, RectF element, float scale, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(backend);
+        if (!(scale > 0f)) scale = 1f;
+        var pulse = 0.5f + 0.5f * MathF.Sin(seconds * MathF.Tau * PULSE_HZ);
+        var gap = (GAP + 2f * pulse) * scale;
+        var thick = MathF.Max(2f, THICKNESS * scale);
+        var rim = MathF.Max(1f, 2f * scale);
+        var ring = element.Inset(-gap);
+        var roundness = Roundness(ring, RADIUS * scale);
+        backend.DrawRoundedRectangleLines(ring.Inset(-rim), roundness, thick + 2f * rim, RIM);
+        backend.DrawRoundedRectangleLines(ring, roundness, thick, BRIGHT);
+        var core = MathF.Max(1f, thick * 0.34f);
+        var glow = (byte)(150 + 105 * pulse);
+        backend.DrawRoundedRectangleLines(ring.Inset((thick - core) * 0.5f), roundness, core, new ColorRgba(CORE.R, CORE.G, CORE.B, glow));
+    }
+
+    // The backend's roundness is the corner radius over half the shorter side.
+    private static float Roundness(in RectF rect, float radius)
+    {
+        var shorter = MathF.Min(rect.Width, rect.Height);
+        return shorter <= 0f ? 0f : Math.Clamp(2f * radius / shorter, 0f, 1f);
+    }
+}
