@@ -41,13 +41,22 @@ public sealed class FocusNavigator
     }
 
     /// <summary>Where the focus is: an element, or an item of a list (and the element's path inside the item).</summary>
-    private readonly record struct FocusTarget(GameObject? Element, ScrollList? List, int Index, int[]? Path)
+    private readonly record struct FocusTarget(GameObject? Element, ScrollList? List, int Index, int[]? Path, bool Moved = false)
     {
         public bool IsEmpty => Element == null && List == null;
     }
 
     /// <summary>The ring is drawn: the keys or a pad were used last, not the pointer.</summary>
     public bool IsShown { get; private set; }
+
+    /// <summary>
+    /// The player moved the focus since the scope got it: until then the ring stands on the scope's first element,
+    /// and a screen's own Enter may stand for it.
+    /// </summary>
+    public bool HasMoved => mTarget.Moved;
+
+    /// <summary>A key or pad press: the ring shows again.</summary>
+    public void Show() => IsShown = true;
 
     /// <summary>The subtree the focus moves in (the top screen); null: nothing takes the focus (the fight).</summary>
     public GameObject? Scope => mScope;
@@ -83,6 +92,8 @@ public sealed class FocusNavigator
     {
         ArgumentNullException.ThrowIfNull(scope);
         mMemory.Remove(scope);
+        // Still the scope until the next one is set: nothing of it is kept when that happens.
+        if (scope == mScope) mTarget = default;
     }
 
     /// <summary>The pointer was used: the ring hides until the next key or pad press.</summary>
@@ -109,9 +120,10 @@ public sealed class FocusNavigator
             if (EnsureFocus() != null) return true;
         }
         var current = Current;
-        if (current == null) return EnsureFocus() != null;
-        if (TryMoveHandler(current, direction)) return true;
+        if (current != null && TryMoveHandler(current, direction)) return true;
+        // Along a list the next item counts even while the list still scrolls the last one in.
         if (TryMoveInList(direction)) return true;
+        if (current == null) return EnsureFocus() != null;
         CollectCandidates();
         var from = RectOf(current);
         // Items of the list the focus is in are stepped through by index above; here the focus leaves the list.
@@ -126,26 +138,23 @@ public sealed class FocusNavigator
             }
         }
         var best = FocusSearch.Best(from, mRects, direction);
+        // Nothing inside the cone: the nearest element anywhere that way, so no element is out of reach.
+        if (best < 0) best = FocusSearch.Best(from, mRects, direction, cone: false);
         if (best < 0) return true;
         var target = TargetOf(mCandidates[best]);
         // A centred snapping list picks the item at its snap point: coming in from outside, the focus lands there
         // rather than picking a neighbour by the way.
         if (target.List is { Snap: true, Alignment: SnapAlignment.Center } carousel && carousel != own && carousel.CurrentIndex >= 0)
             target = target with { Index = carousel.CurrentIndex, Element = null };
-        mTarget = target;
+        mTarget = target with { Moved = true };
         if (target.List is { } list) list.ScrollIntoView(target.Index, SCROLL_SECONDS);
         return true;
     }
 
-    /// <summary>Activates the focused element as a click or tap would; false when nothing is focused (or shown).</summary>
+    /// <summary>Activates the focused element as a click or tap would; false when nothing is focused.</summary>
     public bool Submit()
     {
         if (mScope == null) return false;
-        if (!IsShown)
-        {
-            IsShown = true;
-            return false;
-        }
         var current = Current;
         if (current == null) return false;
         if (current.GetComponent<Button>() is { Enabled: true } button && button.IsInteractable) return button.Click();
@@ -169,7 +178,7 @@ public sealed class FocusNavigator
         if (mTarget.List == list)
         {
             var index = Math.Clamp(mTarget.Index + step, 0, list.ItemCount - 1);
-            mTarget = mTarget with { Index = index, Element = null };
+            mTarget = mTarget with { Index = index, Element = null, Moved = true };
             list.ScrollIntoView(index, SCROLL_SECONDS);
         }
         else
@@ -188,9 +197,17 @@ public sealed class FocusNavigator
         if (mScope == null) return null;
         var current = Current;
         if (current != null) return current;
-        // An item the list is still scrolling into view keeps the focus until it arrives.
-        if (mTarget.List is { IsDestroyed: false } list && list.GameObject.ActiveInHierarchy && list.GetItem(mTarget.Index) == null
-            && !list.IsAtRest) return null;
+        // An item the list is still scrolling into view keeps the focus until it arrives; one the pointer scrolled
+        // away hands it to the item the list rests on.
+        if (mTarget.List is { IsDestroyed: false } list && list.GameObject.ActiveInHierarchy && list.GetItem(mTarget.Index) == null)
+        {
+            if (!list.IsAtRest) return null;
+            if (list.CurrentIndex >= 0 && list.CurrentIndex != mTarget.Index)
+            {
+                mTarget = mTarget with { Index = list.CurrentIndex, Element = null };
+                if (Current is { } rested) return rested;
+            }
+        }
         if (mFirst != null && IsCandidate(mFirst))
         {
             Focus(mFirst);
@@ -295,7 +312,7 @@ public sealed class FocusNavigator
         var step = direction is FocusDirection.Right or FocusDirection.Down ? 1 : -1;
         var index = mTarget.Index + step;
         if (index < 0 || index >= list.ItemCount) return false;
-        mTarget = mTarget with { Index = index, Element = null };
+        mTarget = mTarget with { Index = index, Element = null, Moved = true };
         list.ScrollIntoView(index, SCROLL_SECONDS);
         return true;
     }

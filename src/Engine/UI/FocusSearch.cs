@@ -8,7 +8,8 @@ namespace Chimera.Engine.UI;
 /// rectangles whose centre lies beyond the current centre count, inside a cone of about 63° either side of the
 /// direction (measured from the edges, so a wide button next to a narrow one still counts); the nearest wins,
 /// with distance across the direction weighing three times distance along it, so a button in line beats a
-/// closer one off to the side.
+/// closer one off to the side. Without the cone (the fallback when nothing lies inside it) every rectangle
+/// beyond the current centre counts.
 /// </summary>
 public static class FocusSearch
 {
@@ -20,14 +21,14 @@ public static class FocusSearch
     public const float CENTRE_WEIGHT = 0.25f;
 
     /// <summary>Index in <paramref name="candidates"/> of the best move from <paramref name="from"/>, or -1 when nothing lies that way.</summary>
-    public static int Best(in RectF from, IReadOnlyList<RectF> candidates, FocusDirection direction)
+    public static int Best(in RectF from, IReadOnlyList<RectF> candidates, FocusDirection direction, bool cone = true)
     {
         ArgumentNullException.ThrowIfNull(candidates);
         var best = -1;
         var bestScore = float.MaxValue;
         for (var i = 0; i < candidates.Count; i++)
         {
-            var score = Score(from, candidates[i], direction);
+            var score = Score(from, candidates[i], direction, cone);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -38,7 +39,7 @@ public static class FocusSearch
     }
 
     /// <summary>The cost of moving from <paramref name="from"/> to <paramref name="to"/>; <see cref="float.MaxValue"/> when it does not lie that way.</summary>
-    public static float Score(in RectF from, in RectF to, FocusDirection direction)
+    public static float Score(in RectF from, in RectF to, FocusDirection direction, bool cone = true)
     {
         var a = from.Center;
         var b = to.Center;
@@ -71,7 +72,7 @@ public static class FocusSearch
                 break;
         }
         if (along < 1f) return float.MaxValue;
-        if (gapAcross > along * CONE_SLOPE) return float.MaxValue;
+        if (cone && gapAcross > along * CONE_SLOPE) return float.MaxValue;
         return MathF.Max(0f, gapAlong) + CROSS_WEIGHT * gapAcross + CENTRE_WEIGHT * MathF.Abs(centreAcross);
     }
 

@@ -393,13 +393,21 @@ public class CanvasManager : SingletonComponent<CanvasManager>
                     top.HandleSafeChoice();
                     return true;
                 case FocusCommand.Submit:
-                    if (!focus.Submit()) top.HandleNextChoice();
+                    // Until the player moves the focus it stands on the screen's first element, and a screen with
+                    // an Enter of its own (a popup's default, the shop's free gold) keeps it.
+                    // After the pointer, the first press shows the ring before it presses anything.
+                    var wasShown = focus.IsShown;
+                    focus.Show();
+                    var owns = OwnsEnter(top);
+                    if (owns && (!wasShown || !focus.HasMoved)) top.HandleNextChoice();
+                    else if (wasShown && !focus.Submit()) top.HandleNextChoice();
                     return true;
                 case FocusCommand.PageNext:
                 case FocusCommand.PagePrevious:
                     return focus.Page(command == FocusCommand.PageNext ? 1 : -1);
                 default:
-                    return focus.Move(FocusInput.ToDirection(command));
+                    var direction = FocusInput.ToDirection(command);
+                    return !top.KeepsFocusMove(direction) && focus.Move(direction);
             }
         }
         catch (Exception ex)
@@ -407,6 +415,19 @@ public class CanvasManager : SingletonComponent<CanvasManager>
             Log.Exception(ex, $"{top.GetType().Name} focus handling");
             return true;
         }
+    }
+
+    private static readonly Dictionary<Type, bool> sOwnsEnter = new();
+
+    private static bool OwnsEnter(BaseUIMenu menu)
+    {
+        var type = menu.GetType();
+        if (!sOwnsEnter.TryGetValue(type, out var owns))
+        {
+            owns = type.GetMethod(nameof(BaseUIMenu.HandleNextChoice), Type.EmptyTypes)?.DeclaringType != typeof(BaseUIMenu);
+            sOwnsEnter[type] = owns;
+        }
+        return owns;
     }
 
     private static Key FirstKeyDown(InputState input)

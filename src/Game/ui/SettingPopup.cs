@@ -25,6 +25,8 @@ public class SettingPopup : ShellPopup
     public ToggleSwitch? scrollbarHaptic;
     public Button? buttonHaptic;
     public Button? buttonClose;
+    /// <summary>DONE at the foot of the panel: closes as the X does.</summary>
+    public Button? buttonDone;
     /// <summary>The window's fullscreen switch; hidden without a window.</summary>
     public ToggleSwitch? toggleFullscreen;
 
@@ -47,9 +49,9 @@ public class SettingPopup : ShellPopup
 
         buttonClose = ShellWidgets.CloseButton(ShellWidgets.Element(panel.Transform, "Close", Anchor.TopRight, new Vector2(36f, -36f), new Vector2(104f, 104f)), Close);
         buttonClose.PlaysClickSound = false;
-        var done = ShellWidgets.PillButton(ShellWidgets.Element(panel.Transform, "Done", Anchor.Bottom, new Vector2(0f, -48f), new Vector2(360f, 108f)),
+        buttonDone = ShellWidgets.PillButton(ShellWidgets.Element(panel.Transform, "Done", Anchor.Bottom, new Vector2(0f, -48f), new Vector2(360f, 108f)),
             "DONE", ShellWidgets.ButtonStyle.Primary, Close);
-        done.PlaysClickSound = false;
+        buttonDone.PlaysClickSound = false;
     }
 
     public override void Init(object?[]? initParams)
@@ -60,6 +62,9 @@ public class SettingPopup : ShellPopup
     }
 
     public override void HandleSafeChoice() => Close();
+
+    /// <summary>The focus starts on what Enter does.</summary>
+    public override GameObject? FirstFocus => buttonDone?.GameObject;
 
     public override void HandleNextChoice() => Close();
 

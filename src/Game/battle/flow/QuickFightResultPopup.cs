@@ -104,6 +104,9 @@ public sealed class QuickFightResultPopup : ShellPopup
         OnBoard();
     }
 
+    /// <summary>The focus starts on what Enter does.</summary>
+    public override GameObject? FirstFocus => GameObject.FindChildDeep("ButtonAgain");
+
     public override void HandleNextChoice()
     {
         AudioManager.I.PlaySound(MenuSoundIndex.CLICK);
