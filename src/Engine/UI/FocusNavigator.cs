@@ -34,6 +34,7 @@ public sealed class FocusNavigator
     private FocusTarget mTarget;
     private GameObject? mScope;
     private GameObject? mFirst;
+    private FocusTarget? mStepBack;
 
     internal FocusNavigator(UISystem system)
     {
@@ -82,6 +83,7 @@ public sealed class FocusNavigator
         if (mScope != null && !mTarget.IsEmpty) mMemory[mScope] = mTarget;
         mScope = scope;
         mTarget = default;
+        mStepBack = null;
         if (scope == null) return;
         if (mMemory.TryGetValue(scope, out var remembered)) mTarget = remembered;
         else if (first != null) mTarget = TargetOf(first);
@@ -103,6 +105,7 @@ public sealed class FocusNavigator
     public void Focus(GameObject element)
     {
         ArgumentNullException.ThrowIfNull(element);
+        mStepBack = null;
         mTarget = TargetOf(element);
         if (mTarget.List is { } list) list.ScrollIntoView(mTarget.Index, SCROLL_SECONDS);
     }
@@ -125,7 +128,7 @@ public sealed class FocusNavigator
         if (TryMoveInList(direction)) return true;
         if (current == null) return EnsureFocus() != null;
         CollectCandidates();
-        var from = RectOf(current);
+        var from = VisibleRectOf(current);
         // Items of the list the focus is in are stepped through by index above; here the focus leaves the list.
         var own = mTarget.List;
         if (own != null && IsAlong(own, direction))
@@ -199,6 +202,17 @@ public sealed class FocusNavigator
         if (current != null) return current;
         // An item the list is still scrolling into view keeps the focus until it arrives; one the pointer scrolled
         // away hands it to the item the list rests on.
+        if (mTarget.List is { IsDestroyed: false } stepped && mStepBack is { } back && stepped.GetItem(mTarget.Index) is { } arrived
+            && FirstFocusable(arrived) == null)
+        {
+            mStepBack = null;
+            mTarget = back;
+            if (Current is { } previous)
+            {
+                if (mTarget.List is { } again) again.ScrollIntoView(mTarget.Index, SCROLL_SECONDS);
+                return previous;
+            }
+        }
         if (mTarget.List is { IsDestroyed: false } list && list.GameObject.ActiveInHierarchy && list.GetItem(mTarget.Index) == null)
         {
             if (!list.IsAtRest) return null;
@@ -311,7 +325,11 @@ public sealed class FocusNavigator
         if (mTarget.List is not { IsDestroyed: false } list || !list.GameObject.ActiveInHierarchy || !IsAlong(list, direction)) return false;
         var step = direction is FocusDirection.Right or FocusDirection.Down ? 1 : -1;
         var index = mTarget.Index + step;
+        // Items in view with nothing to press (a row of locked cells) are passed over.
+        while (index >= 0 && index < list.ItemCount && list.GetItem(index) is { } shown && FirstFocusable(shown) == null) index += step;
         if (index < 0 || index >= list.ItemCount) return false;
+        // An item still out of view may turn out to hold nothing: the focus then goes back to where it was.
+        if (list.GetItem(index) == null) mStepBack = mTarget;
         mTarget = mTarget with { Index = index, Element = null, Moved = true };
         list.ScrollIntoView(index, SCROLL_SECONDS);
         return true;
@@ -409,10 +427,24 @@ public sealed class FocusNavigator
         if (IsFocusable(go) && IsCandidate(go))
         {
             mCandidates.Add(go);
-            mRects.Add(RectOf(go));
+            mRects.Add(VisibleRectOf(go));
         }
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).GameObject);
+    }
+
+    // A list item counts where it shows: the part inside its list's viewport (a sliver at the edge when it is out
+    // of view), so a half-hidden cell sticking out of a strip does not look like the nearest element to its side.
+    private static RectF VisibleRectOf(GameObject go)
+    {
+        var rect = RectOf(go);
+        if (go.GetComponentInParent<ScrollList>() is not { } list || list.GameObject == go) return rect;
+        var view = RectOf(list.GameObject);
+        var x = Math.Clamp(rect.X, view.X, view.Right);
+        var y = Math.Clamp(rect.Y, view.Y, view.Bottom);
+        var right = Math.Clamp(rect.Right, view.X, view.Right);
+        var bottom = Math.Clamp(rect.Bottom, view.Y, view.Bottom);
+        return new RectF(x, y, MathF.Max(1f, right - x), MathF.Max(1f, bottom - y));
     }
 
     private static RectF RectOf(GameObject go) => go.GetComponent<RectTransform>() is { } rt ? rt.Rect : default;

@@ -7,8 +7,8 @@ namespace Chimera.Engine.UI;
 /// Picks where the focus goes from one rectangle in a direction, by the rectangles' positions on screen: only
 /// rectangles whose centre lies beyond the current centre count, inside a cone of about 63° either side of the
 /// direction (measured from the edges, so a wide button next to a narrow one still counts); the nearest wins,
-/// with distance across the direction weighing three times distance along it, so a button in line beats a
-/// closer one off to the side. Without the cone (the fallback when nothing lies inside it) every rectangle
+/// with distance across the direction weighing three times distance along it and anything out of line costing
+/// two and a half times more, so a button in line beats a closer one off to the side. Without the cone (the fallback when nothing lies inside it) every rectangle
 /// beyond the current centre counts.
 /// </summary>
 public static class FocusSearch
@@ -19,6 +19,11 @@ public static class FocusSearch
     public const float CROSS_WEIGHT = 3f;
     /// <summary>Small pull towards centres in line, so equal gaps pick the best aligned.</summary>
     public const float CENTRE_WEIGHT = 0.25f;
+    /// <summary>
+    /// Cost factor of an element that does not overlap the current one across the direction: something in line
+    /// wins unless the one off to the side is a good deal nearer.
+    /// </summary>
+    public const float OUT_OF_LINE_FACTOR = 2.5f;
 
     /// <summary>Index in <paramref name="candidates"/> of the best move from <paramref name="from"/>, or -1 when nothing lies that way.</summary>
     public static int Best(in RectF from, IReadOnlyList<RectF> candidates, FocusDirection direction, bool cone = true)
@@ -73,7 +78,8 @@ public static class FocusSearch
         }
         if (along < 1f) return float.MaxValue;
         if (cone && gapAcross > along * CONE_SLOPE) return float.MaxValue;
-        return MathF.Max(0f, gapAlong) + CROSS_WEIGHT * gapAcross + CENTRE_WEIGHT * MathF.Abs(centreAcross);
+        var score = MathF.Max(0f, gapAlong) + CROSS_WEIGHT * gapAcross + CENTRE_WEIGHT * MathF.Abs(centreAcross);
+        return gapAcross > 0f ? score * OUT_OF_LINE_FACTOR : score;
     }
 
     // Distance between two intervals; 0 when they overlap.

@@ -253,7 +253,28 @@ public sealed class FocusNavigatorTests : IDisposable
         Assert.Equal("Button13", Current);
     }
 
-    private ScrollList MakeList(string name, Vector2 position, Vector2 size, SnapAlignment alignment, bool snap, int count)
+    [Fact]
+    public void Items_with_nothing_to_press_are_passed_over_and_a_step_onto_one_out_of_view_comes_back()
+    {
+        // Items 3 and 4 and everything from 8 on are locked.
+        var list = MakeList("Strip", new Vector2(0, -350), new Vector2(900, 140), SnapAlignment.Start, snap: false, 12,
+            locked: i => i is 3 or 4 || i >= 8);
+        mFix.Frame();
+        Focus.Focus(list.GetItem(2)!.Transform.GetChild(0).GameObject);
+        Press(FocusDirection.Right);
+        mFix.Frame(20);
+        Assert.Equal("Button5", Current);
+
+        Press(FocusDirection.Right, FocusDirection.Right);
+        mFix.Frame(20);
+        Assert.Equal("Button7", Current);
+        Press(FocusDirection.Right);
+        mFix.Frame(30);
+        Assert.Equal("Button7", Current);
+    }
+
+    private ScrollList MakeList(string name, Vector2 position, Vector2 size, SnapAlignment alignment, bool snap, int count,
+        Func<int, bool>? locked = null)
     {
         var viewport = mFix.Add(name, Anchor.Center, position, size);
         viewport.GameObject.AddComponent<Image>().Color = new ColorRgba(0, 0, 0, 1);
@@ -271,7 +292,12 @@ public sealed class FocusNavigatorTests : IDisposable
             inner.GameObject.AddComponent<Button>();
             return cell;
         };
-        list.BindItem = (index, cell) => cell.Transform.GetChild(0).GameObject.Name = "Button" + index;
+        list.BindItem = (index, cell) =>
+        {
+            var button = cell.Transform.GetChild(0).GameObject;
+            button.Name = "Button" + index;
+            button.GetComponent<Button>()!.Interactable = locked?.Invoke(index) != true;
+        };
         list.ItemCount = count;
         return list;
     }

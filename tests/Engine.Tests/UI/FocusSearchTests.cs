@@ -44,6 +44,19 @@ public sealed class FocusSearchTests
         Assert.Equal(expected, best < 0 ? null : names[best]);
     }
 
+    [Fact]
+    public void A_button_straight_up_beats_a_nearer_corner_of_a_strip_off_to_the_side()
+    {
+        // The board's FIGHT! under the stats panel: the picture's button far above it in line, the parts strip's
+        // corner just up and to the left.
+        var fight = new RectF(800, 600, 300, 60);
+        var corner = new RectF(600, 460, 140, 130);
+        var above = new RectF(900, 100, 100, 40);
+        Assert.Equal(1, FocusSearch.Best(fight, new[] { corner, above }, FocusDirection.Up));
+        // Without the button above, the corner is where Up goes.
+        Assert.Equal(0, FocusSearch.Best(fight, new[] { corner }, FocusDirection.Up));
+    }
+
     [Theory]
     [InlineData("C", FocusDirection.Right, "Far")]
     [InlineData("E", FocusDirection.Right, "F")]

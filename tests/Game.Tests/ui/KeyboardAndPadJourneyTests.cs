@@ -185,7 +185,7 @@ public sealed class KeyboardAndPadJourneyTests : IDisposable
         board = run.WaitForBoard();
         hands.Down();
         Assert.Equal("ButtonFight", hands.Focused);
-        hands.MoveTo("ButtonSetting", h => h.Left(), h => h.Up(), h => h.Up(), h => h.Up());
+        hands.MoveTo("ButtonSetting", h => h.Left(), h => h.Up(), h => h.Up(), h => h.Up(), h => h.Up());
         hands.Submit();
         run.Until(() => run.Open<SettingPopup>(GlobalInfo.POPUP_SETTING) is { IsClosing: false } s && hands.Focus.Scope == s.GameObject,
             "the settings popup to take the focus", 300);
@@ -212,9 +212,11 @@ public sealed class KeyboardAndPadJourneyTests : IDisposable
         var heads = board.partScroller[0]!;
         int head = heads.CurrentIndex;
 
-        // FIGHT!, then into the legs' carousel on the picked leg, up to the heads, and one head on.
+        // FIGHT!, TAP TO MERGE beside it, then up into the legs' carousel on the picked leg, up to the heads, and
+        // one head on.
         hands.MoveTo("ButtonFight", h => h.Down());
-        hands.Left();
+        hands.MoveTo("ButtonTapToFight", h => h.Left());
+        hands.Up();
         Assert.Equal(board.partScroller[2]!.GetItem(board.partScroller[2]!.CurrentIndex), hands.Focus.Current);
         hands.Up();
         hands.Up();
