@@ -159,8 +159,9 @@ public class CanvasManager : SingletonComponent<CanvasManager>
         if (index < 0) return false;
         if (menu._trackMenu && menu._UILayer == eUILayer.Menu) EventTrackMenuActiveTime?.Invoke(menu.UIIdentifier, menu.MenuActiveTime);
         list.RemoveAt(index);
-        // A screen opens on its first element again next time.
-        FocusOf(menu.GameObject.Runtime)?.Forget(menu.GameObject);
+        // A popup opens on its main button again next time; a menu keeps its place, so backing out of a screen the
+        // board opened puts the ring back on the board's button for it.
+        if (destroy || menu._UILayer >= eUILayer.Popup) FocusOf(menu.GameObject.Runtime)?.Forget(menu.GameObject);
         if (destroy)
         {
             Destroy(menu.GameObject);
@@ -269,6 +270,7 @@ public class CanvasManager : SingletonComponent<CanvasManager>
                 if (IsOpen(menu) || !menu._canDestroy) kept.Add(menu);
                 else
                 {
+                    FocusOf(menu.GameObject.Runtime)?.Forget(menu.GameObject);
                     Destroy(menu.GameObject);
                     destroyed = true;
                 }

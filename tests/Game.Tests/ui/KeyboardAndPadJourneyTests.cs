@@ -6,6 +6,8 @@ using Chimera.Game.App;
 using Chimera.Game.Battle;
 using Chimera.Game.Battle.Flow;
 using Chimera.Game.Data;
+using Chimera.Game.Features;
+using Chimera.Game.Features.BattlePass;
 using Chimera.Game.Progression.Board;
 using Chimera.Game.Services.Ads;
 using Chimera.Game.Tests.App;
@@ -32,6 +34,7 @@ public sealed class KeyboardAndPadJourneyTests : IDisposable
         GameData.ResetStatics();
         GameManager.ResetStatics();
         ConfigDataManager.ResetForTests();
+        DailyRewardManager.ResetStatics();
         try { Directory.Delete(mFolder, recursive: true); } catch (IOException) { }
     }
 
@@ -248,6 +251,44 @@ public sealed class KeyboardAndPadJourneyTests : IDisposable
         run.UntilNoPopup("the upgrade popup to close on Escape");
         run.Frames(5);
         Assert.Equal(heads.GetItem(head), hands.Focus.Current);
+    }
+
+    [Fact]
+    public void At_level_20_the_pass_opens_from_the_board_by_keys_and_backing_out_puts_the_ring_back_on_its_button()
+    {
+        using var run = new MenuRunDriver(mFolder);
+        var hands = new Hands(run, pad: false);
+        var board = run.WaitForBoard();
+        GameData.I.IsDoneTutorialBattle = true;
+        GameData.I.IsDoneTutorialMain_BattlePass = true;
+        GameData.I.SetStoryModeProgress(20);
+        DailyRewardManager.I.SetStatusClaim(DailyRewardManager.I.GetIndexDay());
+        board.Pop();
+        CanvasManager.Push(GlobalInfo.MENU_MAIN);
+        run.WaitForBoard();
+
+        // From FIGHT! to the gear, then down the feature list to the pass.
+        hands.MoveTo("ButtonFight", h => h.Down());
+        hands.MoveTo("ButtonSetting", h => h.Left(), h => h.Up(), h => h.Up(), h => h.Up(), h => h.Up());
+        hands.MoveTo("FeatureBattlePass", h => h.Down(), h => h.Down(), h => h.Down());
+        hands.Submit();
+        run.Until(() => run.Open<BattlePassMenu>(GlobalInfo.MENU_BATTLE_PASS) is { IsInteractive: true }, "the pass");
+        var pass = run.Open<BattlePassMenu>(GlobalInfo.MENU_BATTLE_PASS)!;
+        run.Frames(5);
+        Assert.True(hands.Focus.Current!.Transform.IsChildOf(pass.Transform), "the pass took the focus");
+
+        // Left and Right scroll the tracks there; the focus stays where it is.
+        var before = hands.Focus.Current;
+        var track = pass.areaBP_Normal!.scrollView!;
+        hands.Right();
+        run.Until(() => track.IsAtRest, "the track to settle");
+        Assert.True(track.ScrollPosition > 0f, "Right did not scroll the track");
+        Assert.Same(before, hands.Focus.Current);
+
+        hands.Back();
+        run.Until(() => run.Board is { IsInteractive: true }, "the board after Escape");
+        run.Frames(5);
+        Assert.Equal("FeatureBattlePass", hands.Focused);
     }
 
     // Presses on through the end popups and any video until the interactive board is back.
