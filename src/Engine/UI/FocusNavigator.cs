@@ -35,6 +35,7 @@ public sealed class FocusNavigator
     private GameObject? mScope;
     private GameObject? mFirst;
     private FocusTarget? mStepBack;
+    private GameObject? mFirstApplied;
 
     internal FocusNavigator(UISystem system)
     {
@@ -79,11 +80,23 @@ public sealed class FocusNavigator
     public void SetScope(GameObject? scope, GameObject? first)
     {
         mFirst = first;
-        if (scope == mScope) return;
+        if (scope == mScope)
+        {
+            // A first element that changes while the player has not moved (a popup's default that shows late, such
+            // as No Thanks or an ad's close button) takes the ring as soon as it can be pressed.
+            if (first != null && first != mFirstApplied && !mTarget.Moved && first.ActiveInHierarchy && IsCandidate(first))
+            {
+                mFirstApplied = first;
+                mStepBack = null;
+                mTarget = TargetOf(first);
+            }
+            return;
+        }
         if (mScope != null && !mTarget.IsEmpty) mMemory[mScope] = mTarget;
         mScope = scope;
         mTarget = default;
         mStepBack = null;
+        mFirstApplied = first;
         if (scope == null) return;
         if (mMemory.TryGetValue(scope, out var remembered)) mTarget = remembered;
         else if (first != null) mTarget = TargetOf(first);

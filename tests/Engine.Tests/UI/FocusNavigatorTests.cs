@@ -139,6 +139,24 @@ public sealed class FocusNavigatorTests : IDisposable
     }
 
     [Fact]
+    public void A_default_that_shows_late_takes_the_ring_unless_the_player_moved_it()
+    {
+        // No Thanks appears a moment after the popup: until then the focus is on the only button there.
+        var late = AddButton("NoThanks", new Vector2(0, 450));
+        late.GameObject.SetActive(false);
+        Press();
+        Assert.Equal("Middle", Current);
+        late.GameObject.SetActive(true);
+        Focus.SetScope(mFix.Canvas.GameObject, late.GameObject);
+        Assert.Equal("NoThanks", Current);
+
+        // Once the player has moved, a new default leaves the ring where the player put it.
+        Press(FocusDirection.Up, FocusDirection.Left);
+        Focus.SetScope(mFix.Canvas.GameObject, mButtons["Right"].GameObject);
+        Assert.Equal("Left", Current);
+    }
+
+    [Fact]
     public void The_ring_shows_for_keys_hides_when_the_pointer_moves_and_the_first_key_after_only_shows_it()
     {
         int Rings() => mFix.Draws(HeadlessDraw2DKind.RoundedLines).Count(d => d.Color == FocusRing.BRIGHT);
