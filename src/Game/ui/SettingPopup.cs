@@ -25,8 +25,6 @@ public class SettingPopup : ShellPopup
     public ToggleSwitch? scrollbarHaptic;
     public Button? buttonHaptic;
     public Button? buttonClose;
-    /// <summary>DONE at the foot of the panel: closes as the X does.</summary>
-    public Button? buttonDone;
     /// <summary>The window's fullscreen switch; hidden without a window.</summary>
     public ToggleSwitch? toggleFullscreen;
 
@@ -49,9 +47,9 @@ public class SettingPopup : ShellPopup
 
         buttonClose = ShellWidgets.CloseButton(ShellWidgets.Element(panel.Transform, "Close", Anchor.TopRight, new Vector2(36f, -36f), new Vector2(104f, 104f)), Close);
         buttonClose.PlaysClickSound = false;
-        buttonDone = ShellWidgets.PillButton(ShellWidgets.Element(panel.Transform, "Done", Anchor.Bottom, new Vector2(0f, -48f), new Vector2(360f, 108f)),
+        var done = ShellWidgets.PillButton(ShellWidgets.Element(panel.Transform, "Done", Anchor.Bottom, new Vector2(0f, -48f), new Vector2(360f, 108f)),
             "DONE", ShellWidgets.ButtonStyle.Primary, Close);
-        buttonDone.PlaysClickSound = false;
+        done.PlaysClickSound = false;
     }
 
     public override void Init(object?[]? initParams)
@@ -62,9 +60,6 @@ public class SettingPopup : ShellPopup
     }
 
     public override void HandleSafeChoice() => Close();
-
-    /// <summary>The focus starts on what Enter does.</summary>
-    public override GameObject? FirstFocus => buttonDone?.GameObject;
 
     public override void HandleNextChoice() => Close();
 
@@ -82,6 +77,11 @@ public class SettingPopup : ShellPopup
 
     /// <summary>Back sound, fade out, close.</summary>
     public void Close() => CloseWithFade(MenuSoundIndex.BACK);
+
+    /// <summary>Keys and pad start on DONE, which Enter stands for.</summary>
+    public override GameObject? FirstFocus => mDone is { IsDestroyed: false } ? mDone : mDone = GameObject.FindChildDeep("Done");
+
+    private GameObject? mDone;
 
     private void OnMusicChanged(float value)
     {

@@ -194,7 +194,7 @@ public sealed class KeyboardAndPadJourneyTests : IDisposable
             "the settings popup to take the focus", 300);
         var settings = run.Open<SettingPopup>(GlobalInfo.POPUP_SETTING)!;
         run.Frames(30);
-        Assert.Equal(settings.buttonDone!.GameObject, hands.Focus.Current);
+        Assert.Equal(settings.GameObject.FindChildDeep("Done"), hands.Focus.Current);
         float music = settings.scrollbarMusic!.Value;
         hands.MoveTo(settings.scrollbarMusic.GameObject, h => h.Up(), h => h.Up());
         hands.Left();

@@ -28,7 +28,6 @@ public sealed class QuickFightResultPopup : ShellPopup
     private Text? mSubtitle;
     private Image? mRibbon;
     private RectTransform? mPanel;
-    private Button? mAgain;
 
     /// <summary>What the popup shows.</summary>
     public bool PlayerWon { get; private set; }
@@ -49,7 +48,7 @@ public sealed class QuickFightResultPopup : ShellPopup
             "", 44f, ShellTheme.White, bold: true);
         mSubtitle.RaycastTarget = false;
         var again = Element(mPanel.Transform, "ButtonAgain", Anchor.Bottom, new Vector2(-200f, -96f), new Vector2(360f, 120f));
-        mAgain = PillButton(again, "AGAIN", ButtonStyle.Primary, OnAgain, 52f);
+        PillButton(again, "AGAIN", ButtonStyle.Primary, OnAgain, 52f);
         var board = Element(mPanel.Transform, "ButtonBoard", Anchor.Bottom, new Vector2(200f, -96f), new Vector2(360f, 120f));
         PillButton(board, "BOARD", ButtonStyle.Quiet, OnBoard, 52f);
         var keys = Label(Element(mPanel.Transform, "Keys", Anchor.Bottom, new Vector2(0f, -26f), new Vector2(800f, 50f)),
@@ -106,7 +105,9 @@ public sealed class QuickFightResultPopup : ShellPopup
     }
 
     /// <summary>The focus starts on what Enter does.</summary>
-    public override GameObject? FirstFocus => mAgain?.GameObject;
+    public override GameObject? FirstFocus => mAgain is { IsDestroyed: false } ? mAgain : mAgain = mPanel?.GameObject.FindChildDeep("ButtonAgain");
+
+    private GameObject? mAgain;
 
     public override void HandleNextChoice()
     {
