@@ -271,14 +271,16 @@ public sealed class FocusNavigator
         return IsReachable(element);
     }
 
-    /// <summary>The screen rectangle the ring is drawn around; false when nothing focused shows.</summary>
-    public bool TryGetRing(out RectF rect)
+    /// <summary>The screen rectangle the ring is drawn around and the element's opacity; false when nothing focused shows.</summary>
+    public bool TryGetRing(out RectF rect, out float alpha)
     {
         rect = default;
+        alpha = 0f;
         if (!IsShown || mScope == null) return false;
         var current = EnsureFocus();
         if (current == null) return false;
         rect = RectOf(current);
+        alpha = CanvasGroup.AlphaInHierarchy(current);
         return rect.Width > 0f && rect.Height > 0f;
     }
 

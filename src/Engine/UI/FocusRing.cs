@@ -21,8 +21,11 @@ public static class FocusRing
     public static readonly ColorRgba CORE = new(235, 255, 255);
     public static readonly ColorRgba RIM = new(6, 10, 40, 220);
 
-    /// <summary>Draws the ring around <paramref name="element"/> (screen pixels) at a canvas scale, at <paramref name="seconds"/> of unscaled time.</summary>
-    public static void Draw(IRenderBackend backend, RectF element, float scale, float seconds)
+    /// <summary>
+    /// Draws the ring around <paramref name="element"/> (screen pixels) at a canvas scale, at <paramref name="seconds"/>
+    /// of unscaled time, as opaque as the element (a popup fading in brings its ring with it).
+    /// </summary>
+    public static void Draw(IRenderBackend backend, RectF element, float scale, float seconds, float alpha = 1f)
     {
         ArgumentNullException.ThrowIfNull(backend);
         if (!(scale > 0f)) scale = 1f;
@@ -32,12 +35,15 @@ public static class FocusRing
         var rim = MathF.Max(1f, 2f * scale);
         var ring = element.Inset(-gap);
         var roundness = Roundness(ring, RADIUS * scale);
-        backend.DrawRoundedRectangleLines(ring.Inset(-rim), roundness, thick + 2f * rim, RIM);
-        backend.DrawRoundedRectangleLines(ring, roundness, thick, BRIGHT);
+        alpha = Math.Clamp(float.IsNaN(alpha) ? 1f : alpha, 0f, 1f);
+        backend.DrawRoundedRectangleLines(ring.Inset(-rim), roundness, thick + 2f * rim, Fade(RIM, alpha));
+        backend.DrawRoundedRectangleLines(ring, roundness, thick, Fade(BRIGHT, alpha));
         var core = MathF.Max(1f, thick * 0.34f);
-        var glow = (byte)(150 + 105 * pulse);
-        backend.DrawRoundedRectangleLines(ring.Inset((thick - core) * 0.5f), roundness, core, new ColorRgba(CORE.R, CORE.G, CORE.B, glow));
+        var glow = (150f + 105f * pulse) / 255f;
+        backend.DrawRoundedRectangleLines(ring.Inset((thick - core) * 0.5f), roundness, core, Fade(CORE, glow * alpha));
     }
+
+    private static ColorRgba Fade(ColorRgba color, float alpha) => new(color.R, color.G, color.B, (byte)MathF.Round(color.A * alpha));
 
     // The backend's roundness is the corner radius over half the shorter side.
     private static float Roundness(in RectF rect, float radius)

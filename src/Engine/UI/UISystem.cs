@@ -124,7 +124,8 @@ public sealed class UISystem
             DrawNode(canvas.GameObject, canvas.ScreenRect, new Vector2(scale), 1f, null, root: true);
         }
         if (mClipUsed) backend.SetClip(null);
-        if (Focus.TryGetRing(out var ring)) FocusRing.Draw(backend, ring, Canvas.ScaleFor(ScreenWidth, ScreenHeight), mRuntime.Time.UnscaledTime);
+        if (Focus.TryGetRing(out var ring, out var ringAlpha))
+            FocusRing.Draw(backend, ring, Canvas.ScaleFor(ScreenWidth, ScreenHeight), mRuntime.Time.UnscaledTime, ringAlpha);
         mBackend = null;
     }
 
