@@ -72,6 +72,11 @@ public partial class SettingPopup : ShellPopup
     /// <summary>Back sound, fade out, close.</summary>
     public void Close() => CloseWithFade(MenuSoundIndex.BACK);
 
+    /// <summary>Keys and pad start on DONE, which Enter stands for.</summary>
+    public override GameObject? FirstFocus => mDone is { IsDestroyed: false } ? mDone : mDone = GameObject.FindChildDeep("Done");
+
+    private GameObject? mDone;
+
     private void OnMusicChanged(float value)
     {
         var profile = GameData.I;

@@ -81,6 +81,9 @@ public partial class BattleMenu
         UpdateUI();
     }
 
+    /// <summary>The fight's keys and pad drive the fighter, not a focus.</summary>
+    public override bool TakesFocus => false;
+
     /// <summary>Escape acts as the pause button while the fight runs, and also during READY and FIGHT!.</summary>
     public override void HandleSafeChoice()
     {

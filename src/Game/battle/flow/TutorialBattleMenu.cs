@@ -75,6 +75,9 @@ public partial class TutorialBattleMenu : BaseUIMenu
         GlobalInfo.AnimFadePopup(canvasHolder, false, UpdateUI);
     }
 
+    /// <summary>The lesson's keys drive the fighter, not a focus.</summary>
+    public override bool TakesFocus => false;
+
     /// <summary>The back key does nothing: a lesson is left only by doing it.</summary>
     public override void HandleSafeChoice()
     {

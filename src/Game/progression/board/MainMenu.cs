@@ -200,6 +200,9 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
         base.Pop();
     }
 
+    /// <summary>Keys and pad start on FIGHT!.</summary>
+    public override GameObject? FirstFocus => buttonFight?.GameObject;
+
     public override void HandleSafeChoice()
     {
         // The board is the hub: the back key has nowhere to go.
