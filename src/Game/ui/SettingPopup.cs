@@ -14,7 +14,7 @@ namespace Chimera.Game.UI;
 /// is stored in the profile (the window's choice in the stored settings) and heard at once.
 /// </summary>
 [UIScreen("UI/Popup/SettingPopup")]
-public class SettingPopup : ShellPopup
+public partial class SettingPopup : ShellPopup
 {
     public static readonly Vector2 PANEL_SIZE = new(1160f, 800f);
     private const float ROW_HEIGHT = 130f;
@@ -50,6 +50,7 @@ public class SettingPopup : ShellPopup
         var done = ShellWidgets.PillButton(ShellWidgets.Element(panel.Transform, "Done", Anchor.Bottom, new Vector2(0f, -48f), new Vector2(360f, 108f)),
             "DONE", ShellWidgets.ButtonStyle.Primary, Close);
         done.PlaysClickSound = false;
+        BuildControls(root, panel);
     }
 
     public override void Init(object?[]? initParams)
@@ -59,9 +60,15 @@ public class SettingPopup : ShellPopup
         Refresh();
     }
 
-    public override void HandleSafeChoice() => Close();
+    public override void HandleSafeChoice()
+    {
+        if (!HandleControlsBack()) Close();
+    }
 
-    public override void HandleNextChoice() => Close();
+    public override void HandleNextChoice()
+    {
+        if (!ControlsTakeEnter()) Close();
+    }
 
     /// <summary>Shows the stored values.</summary>
     public void Refresh()
