@@ -33,6 +33,10 @@ public partial class SettingPopup
     private GameObject? mControlsPage;
     private readonly Text?[] mKeyLabels = new Text?[ControlBindings.COUNT];
     private readonly Text?[] mPadLabels = new Text?[ControlBindings.COUNT];
+    private readonly Button?[] mKeyCells = new Button?[ControlBindings.COUNT];
+    private readonly Button?[] mPadCells = new Button?[ControlBindings.COUNT];
+    // The cell waiting for a press glows gold.
+    private static readonly ColorRgba PICKING_TINT = new(255, 214, 90);
     private Text? mControlsStatus;
     private int mCaptureStartFrame;
 
@@ -73,8 +77,8 @@ public partial class SettingPopup
             var name = ShellWidgets.Label(ShellWidgets.Element(row.Transform, "Label", Anchor.Left, new Vector2(40f, 0f), new Vector2(420f, 60f)),
                 ControlBindings.Title(action), ShellTheme.BODY_SIZE, ShellTheme.White, bold: true, alignment: TextAnchor.MiddleLeft);
             name.WordWrap = false;
-            mKeyLabels[i] = Cell(row, action, pad: false, 40f);
-            mPadLabels[i] = Cell(row, action, pad: true, 440f);
+            mKeyLabels[i] = Cell(row, action, pad: false, 40f, out mKeyCells[i]);
+            mPadLabels[i] = Cell(row, action, pad: true, 440f, out mPadCells[i]);
         }
 
         mControlsStatus = ShellWidgets.Label(ShellWidgets.Element(panel.Transform, "Status", Anchor.Top, new Vector2(0f, CONTROLS_FIRST_ROW + ControlBindings.COUNT * CONTROLS_ROW_STEP + 4f),
@@ -238,6 +242,8 @@ public partial class SettingPopup
             var picking = Capturing == action;
             if (mKeyLabels[i] is { } key) key.Content = picking && !CapturingPad ? "PRESS A KEY" : InputNames.Key(bindings.GetKey(action));
             if (mPadLabels[i] is { } pad) pad.Content = picking && CapturingPad ? "PRESS A BUTTON" : InputNames.Pad(bindings.GetPad(action), style);
+            if (mKeyCells[i] is { } keyCell) keyCell.NormalTint = picking && !CapturingPad ? PICKING_TINT : ColorRgba.White;
+            if (mPadCells[i] is { } padCell) padCell.NormalTint = picking && CapturingPad ? PICKING_TINT : ColorRgba.White;
         }
         if (mControlsStatus != null) mControlsStatus.Content = status;
     }
@@ -256,11 +262,12 @@ public partial class SettingPopup
 
     private ControlBindings? Bindings() => Controls()?.Bindings;
 
-    private Text Cell(RectTransform row, ControlAction action, bool pad, float x)
+    private Text Cell(RectTransform row, ControlAction action, bool pad, float x, out Button? cell)
     {
         var rect = ShellWidgets.Element(row.Transform, CellName(action, pad), Anchor.Center, new Vector2(x, 0f), new Vector2(340f, CONTROLS_ROW_STEP - 20f));
         var button = ShellWidgets.PillButton(rect, "", pad ? ShellWidgets.ButtonStyle.Quiet : ShellWidgets.ButtonStyle.Secondary, () => BeginCapture(action, pad), 34f);
         button.PlaysClickSound = true;
+        cell = button;
         return rect.GameObject.FindChildDeep("Label")!.GetComponent<Text>()!;
     }
 

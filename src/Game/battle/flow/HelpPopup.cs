@@ -63,9 +63,15 @@ public class HelpPopup : ShellPopup
             else BuildRules(card);
         }
 
-        mPadLine = Label(Element(panel.Transform, PAD_LINE_NAME, Anchor.Bottom, new Vector2(0f, -154f), new Vector2(1700f, 50f)), "", 30f,
-            ShellTheme.Muted, bold: true);
+        // Beside BACK: which pad is plugged in on the left, where to rebind on the right.
+        mPadLine = Label(Element(panel.Transform, PAD_LINE_NAME, Anchor.BottomLeft, new Vector2(70f, -36f), new Vector2(600f, 110f)), "", 28f,
+            ShellTheme.Muted, bold: true, alignment: TextAnchor.MiddleLeft);
+        mPadLine.MinFontSize = 20f;
         mPadLine.RaycastTarget = false;
+        var rebind = Label(Element(panel.Transform, "RebindLine", Anchor.BottomRight, new Vector2(-70f, -36f), new Vector2(600f, 110f)),
+            "Rebind keys and buttons in SETTINGS → CONTROLS", 28f, ShellTheme.Muted, bold: true, alignment: TextAnchor.MiddleRight);
+        rebind.MinFontSize = 20f;
+        rebind.RaycastTarget = false;
         RefreshInputs(controls);
 
         var back = Element(panel.Transform, BACK_BUTTON_NAME, Anchor.Bottom, new Vector2(0f, -36f), new Vector2(400f, 110f));
@@ -92,6 +98,18 @@ public class HelpPopup : ShellPopup
     }
 
     public override void HandleSafeChoice() => OnBack();
+
+    // A pad plugged in or pulled while the page is open shows at once.
+    protected override void Update()
+    {
+        base.Update();
+        var controls = Controls();
+        var shown = (controls.GamepadConnected, controls.PadStyle, controls.Bindings.Version);
+        if (shown == mShown) return;
+        RefreshInputs(controls);
+    }
+
+    private (bool Connected, PadStyle Style, int Version) mShown = (false, PadStyle.Xbox, -1);
 
     // The running game's controls; a fresh kit (same looks) when the page is shown without one.
     private VirtualControls Controls() =>
@@ -139,12 +157,13 @@ public class HelpPopup : ShellPopup
             FillStrip(strip, MOVES[i], controls);
         }
         if (mPadLine != null) mPadLine.Content = PadLine(controls);
+        mShown = (controls.GamepadConnected, controls.PadStyle, controls.Bindings.Version);
     }
 
     /// <summary>The line under the cards: the plugged pad's name, or that one can be plugged in at any time.</summary>
     public static string PadLine(VirtualControls controls) => controls.GamepadConnected
-        ? $"PAD: {(controls.GamepadName.Length > 0 ? controls.GamepadName : "connected")} — its buttons are shown on each card"
-        : "No pad plugged in: plug one in at any time. Rebind keys and buttons in SETTINGS → CONTROLS";
+        ? $"PAD: {(controls.GamepadName.Length > 0 ? controls.GamepadName : "connected")}"
+        : "No pad plugged in: plug one in at any time";
 
     /// <summary>The key caps and pad buttons one card shows, in the order drawn.</summary>
     public static (string[] Keys, string[] Pad) InputsOf(string move, VirtualControls controls)
