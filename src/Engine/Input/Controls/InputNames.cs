@@ -49,6 +49,9 @@ public static class InputNames
         return PadStyle.Xbox;
     }
 
+    /// <summary>Text scale for a name printed in a small round badge, so "SPACE" or "CROSS" still fits where "J" does.</summary>
+    public static float HintScale(int length) => length <= 1 ? 1f : length == 2 ? 0.8f : 1.9f / length;
+
     /// <summary>The stored name of a key: its enumeration name ("J", "Space", "Num1"), stable across versions.</summary>
     public static string StoredName(Key key) => key.ToString();
     public static string StoredName(GamepadButton button) => button.ToString();

@@ -296,7 +296,7 @@ public class HelpPopup : ShellPopup
             var at = center + new Vector2(radius * 0.72f, -radius * 0.72f);
             g.DrawCircle(at, hintRadius, color.WithAlpha(a));
             g.DrawCircle(at, hintRadius * 0.84f, new ColorRgba(15, 18, 30, 220).WithAlpha(0.86f * a));
-            float hintSize = MathF.Round(hintRadius * 1.1f);
+            float hintSize = MathF.Round(hintRadius * 1.1f * InputNames.HintScale(hint.Length));
             g.DrawText(hint, at - new Vector2(0f, hintSize * 0.5f), hintSize, ColorRgba.White.WithAlpha(a), TextAlign.Center, bold: true);
         }
 
