@@ -11,4 +11,10 @@ public static class PadSlots
             if (isAvailable(slot)) return slot;
         return -1;
     }
+
+    /// <summary>
+    /// The slot to drive with after <paramref name="current"/>, given the first plugged slot found this frame. A switch
+    /// from one pad straight to another passes through one frame without a pad (−1), so the game sees the old pad go.
+    /// </summary>
+    public static int Next(int current, int found) => current >= 0 && found >= 0 && found != current ? -1 : found;
 }

@@ -49,17 +49,19 @@ public sealed class RaylibInputBackend : IInputBackend
     public bool IsGamepadAvailable => mPad >= 0;
     public string GamepadName => mPadName;
 
-    // Once per drawn frame: which slot drives the player, and its name when it changed.
+    // Once per drawn frame: which slot drives the player, and its name when it changed. When the driving pad goes and
+    // another one is still plugged, the game sees one frame without a pad first, so a live fight pauses as for any
+    // pulled pad and the newcomer's stick is checked at rest like a fresh pad.
     private void PollPad()
     {
-        var pad = PadSlots.FirstAvailable(PAD_SLOTS, slot => Raylib.IsGamepadAvailable(slot));
+        var pad = PadSlots.Next(mPad, PadSlots.FirstAvailable(PAD_SLOTS, slot => Raylib.IsGamepadAvailable(slot)));
         if (pad == mPad) return;
         mPad = pad;
         mPadName = pad >= 0 ? Raylib.GetGamepadName_(pad) ?? "" : "";
         mLeftTrigger.Reset();
         mRightTrigger.Reset();
         if (pad >= 0) Chimera.Engine.Logging.Log.Info($"Pad {pad} drives the player: '{mPadName}'.");
-        else Chimera.Engine.Logging.Log.Info("No pad plugged in.");
+        else Chimera.Engine.Logging.Log.Info("No pad drives the player.");
     }
 
     public bool IsGamepadDown(GamepadButton button) => mPad >= 0 && button switch

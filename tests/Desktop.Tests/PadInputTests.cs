@@ -14,6 +14,21 @@ public class PadInputTests
         Assert.Equal(expected, PadSlots.FirstAvailable(plugged.Length, slot => plugged[slot]));
     }
 
+    // Each row: the slots found frame by frame and the slot that drives on each frame.
+    [Theory]
+    [InlineData(new[] { -1, 0, 0 }, new[] { -1, 0, 0 })] // plugged in after start
+    [InlineData(new[] { 0, -1 }, new[] { 0, -1 })] // pulled
+    [InlineData(new[] { 0, 1, 1 }, new[] { 0, -1, 1 })] // pulled while a second pad stays: one frame with none
+    public void A_pad_taking_over_from_another_is_seen_as_the_old_one_going_first(int[] found, int[] driving)
+    {
+        var current = -1;
+        for (var i = 0; i < found.Length; i++)
+        {
+            current = PadSlots.Next(current, found[i]);
+            Assert.Equal(driving[i], current);
+        }
+    }
+
     // Each row: the trigger axis frame by frame since the pad came, and whether the last frame reads it pulled.
     [Theory]
     [InlineData(new[] { -1f, 1f }, true)]
