@@ -32,6 +32,7 @@ public static class BindingSettings
             keys[i] = Read(settings, KeySetting(action), ControlBindings.DefaultKey(action), ParseKey, InputNames.Key, ref warnings);
             pad[i] = Read(settings, PadSetting(action), ControlBindings.DefaultPad(action), ParsePad, b => InputNames.Pad(b), ref warnings);
         }
+        warnings += WarnUnknownActions(settings);
         warnings += Deduplicate(keys, ControlBindings.DefaultKey, KeySetting, InputNames.Key);
         warnings += Deduplicate(pad, ControlBindings.DefaultPad, PadSetting, b => InputNames.Pad(b));
         if (!bindings.TrySetAll(keys, pad))
@@ -56,6 +57,24 @@ public static class BindingSettings
             settings.SetString(PadSetting(action), InputNames.StoredName(bindings.GetPad(action)));
         }
         settings.Save();
+    }
+
+    // A binding for an action the game does not have (a typo, a newer build's action) is named and left alone.
+    private static int WarnUnknownActions(KeyValueSettings settings)
+    {
+        var warnings = 0;
+        foreach (var prefix in new[] { KEY_PREFIX, PAD_PREFIX })
+        {
+            foreach (var name in settings.KeysWithPrefix(prefix))
+            {
+                var known = false;
+                for (var i = 0; i < ControlBindings.COUNT && !known; i++) known = name == prefix + ControlBindings.Id((ControlAction)i);
+                if (known) continue;
+                Log.Warning($"Settings: '{name}' names no fight action and is ignored.");
+                warnings++;
+            }
+        }
+        return warnings;
     }
 
     private static bool ParseKey(string text, out Key key, out string reason)

@@ -50,6 +50,7 @@ public sealed class BindingSettingsTests : IDisposable
         { "two changed actions on one key", new[] { "bind_key_attack=Q", "bind_key_special=Q", "bind_key_ultimate=E" }, new[] { "bind_key_attack", "bind_key_special" } },
         { "a changed key on another's default", new[] { "bind_key_ultimate=J" }, new[] { "bind_key_ultimate" } },
         { "pad duplicate", new[] { "bind_pad_attack=East" }, new[] { "bind_pad_attack" } },
+        { "an action the game does not have", new[] { "bind_key_dash=Q", "bind_pad_taunt=South" }, new[] { "bind_key_dash", "bind_pad_taunt" } },
     };
 
     [Theory]
@@ -72,6 +73,7 @@ public sealed class BindingSettingsTests : IDisposable
         using (Log.AddScopedSink(log)) warnings = BindingSettings.Load(new KeyValueSettings(mFile), bindings);
 
         Assert.Equal(fallBack.Length, warnings);
+        foreach (var setting in fallBack) Assert.True(log.Contains(LogLevel.Warning, $"'{setting}'"), $"{what}: no warning for {setting}");
         Assert.Equal(Key.Z, bindings.GetKey(ControlAction.WalkLeft));
         for (var i = 0; i < ControlBindings.COUNT; i++)
         {
@@ -79,7 +81,6 @@ public sealed class BindingSettingsTests : IDisposable
             foreach (var setting in new[] { BindingSettings.KeySetting(action), BindingSettings.PadSetting(action) })
             {
                 if (!fallBack.Contains(setting)) continue;
-                Assert.True(log.Contains(LogLevel.Warning, $"'{setting}'"), $"{what}: no warning for {setting}");
                 if (setting.StartsWith(BindingSettings.KEY_PREFIX)) Assert.Equal(ControlBindings.DefaultKey(action), bindings.GetKey(action));
                 else Assert.Equal(ControlBindings.DefaultPad(action), bindings.GetPad(action));
             }
