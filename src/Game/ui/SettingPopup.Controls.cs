@@ -35,8 +35,9 @@ public partial class SettingPopup
     private readonly Text?[] mPadLabels = new Text?[ControlBindings.COUNT];
     private readonly Button?[] mKeyCells = new Button?[ControlBindings.COUNT];
     private readonly Button?[] mPadCells = new Button?[ControlBindings.COUNT];
-    // The cell waiting for a press glows gold.
-    private static readonly ColorRgba PICKING_TINT = new(255, 214, 90);
+    // The cell waiting for a press turns gold, like the popup's main button.
+    private static readonly (ColorRgba Top, ColorRgba Bottom) PICKING_FILL = (ShellTheme.GoldText, ShellTheme.GoldDeep);
+    private readonly Dictionary<Image, (ColorRgba Top, ColorRgba Bottom, ColorRgba Ink)> mCellFills = new();
     private Text? mControlsStatus;
     private int mCaptureStartFrame;
 
@@ -126,9 +127,10 @@ public partial class SettingPopup
         CapturingPad = pad;
         // The press that picked the cell (Enter, a pad's A) is not the new binding.
         mCaptureStartFrame = GameObject.Runtime?.Time.FrameCount ?? 0;
-        RefreshControls(pad
-            ? $"Press the pad button for {ControlBindings.Title(action)} (START or ESC cancels)"
-            : $"Press the key for {ControlBindings.Title(action)} (ESC cancels)");
+        var title = ControlBindings.Title(action);
+        RefreshControls(!pad ? $"Press the key for {title} (ESC cancels)"
+            : Controls() is { GamepadConnected: true } ? $"Press the pad button for {title} (START or ESC cancels)"
+            : $"Plug in a pad, then press the button for {title} (ESC cancels)");
     }
 
     /// <summary>Drops a pick under way; the binding stays as it was.</summary>
@@ -242,10 +244,23 @@ public partial class SettingPopup
             var picking = Capturing == action;
             if (mKeyLabels[i] is { } key) key.Content = picking && !CapturingPad ? "PRESS A KEY" : InputNames.Key(bindings.GetKey(action));
             if (mPadLabels[i] is { } pad) pad.Content = picking && CapturingPad ? "PRESS A BUTTON" : InputNames.Pad(bindings.GetPad(action), style);
-            if (mKeyCells[i] is { } keyCell) keyCell.NormalTint = picking && !CapturingPad ? PICKING_TINT : ColorRgba.White;
-            if (mPadCells[i] is { } padCell) padCell.NormalTint = picking && CapturingPad ? PICKING_TINT : ColorRgba.White;
+            ShowPicking(mKeyCells[i], mKeyLabels[i], picking && !CapturingPad);
+            ShowPicking(mPadCells[i], mPadLabels[i], picking && CapturingPad);
         }
         if (mControlsStatus != null) mControlsStatus.Content = status;
+    }
+
+    private void ShowPicking(Button? cell, Text? label, bool picking)
+    {
+        if (cell?.TargetGraphic is not Image image || label == null) return;
+        if (!mCellFills.TryGetValue(image, out var normal))
+        {
+            normal = (image.Color, image.GradientColor, label.Color);
+            mCellFills[image] = normal;
+        }
+        image.Color = picking ? PICKING_FILL.Top : normal.Top;
+        image.GradientColor = picking ? PICKING_FILL.Bottom : normal.Bottom;
+        label.Color = picking ? ColorRgba.FromHex("#4A2A00") : normal.Ink;
     }
 
     private string DefaultStatus() => Controls() is { GamepadConnected: true } controls
