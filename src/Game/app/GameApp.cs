@@ -81,6 +81,7 @@ public sealed class GameApp : IDisposable, IFightHost
         Http = new HttpRequestService(Runtime.Dispatcher.Enqueue);
         Runtime.AddService(Http);
         Controls = new VirtualControls();
+        Chimera.Game.Battle.Input.BindingSettings.Load(Settings, Controls.Bindings);
         Runtime.AddService(Controls);
         RenderSettings.For(Runtime);
         GameLayers.EnsureDefined();
