@@ -2,11 +2,16 @@ using System.Numerics;
 
 namespace Chimera.Game.Battle.Training;
 
-/// <summary>An attack box tested in one logic frame: centre and size in world units, turned by an angle in degrees.</summary>
-public readonly record struct AttackBox(Vector2 Centre, Vector2 Size, float AngleDegrees, bool ByPlayer)
+/// <summary>
+/// An attack box tested in a logic frame: centre and size in world units, turned by an angle in degrees; its age is
+/// the logic frames since (0: this frame).
+/// </summary>
+public readonly record struct AttackBox(Vector2 Centre, Vector2 Size, float AngleDegrees, bool ByPlayer, int Age = 0)
 {
     /// <summary>Boxes kept per frame at most (a flurry of projectiles).</summary>
     public const int MAX_PER_FRAME = 64;
+    /// <summary>Boxes kept for the view at most, the lingering ones included.</summary>
+    public const int MAX_SHOWN = 256;
 
     /// <summary>The four corners, counter-clockwise from the bottom left before turning.</summary>
     public void Corners(Span<Vector2> corners)

@@ -26,7 +26,7 @@ public sealed class FrameDataMeter
     private int mLastChanges = -1;
     private bool mHasLast;
 
-    /// <summary>The last move measured (or being measured); null before the first.</summary>
+    /// <summary>The last move measured (its advantages may still come in); null before the first.</summary>
     public MoveFrameData? Last { get; private set; }
 
     /// <summary>Counted logic frames so far.</summary>
@@ -67,11 +67,21 @@ public sealed class FrameDataMeter
         mLastChanges = sample.AttackerStateChanges;
         mHasLast = true;
 
-        if (started) Begin(sample.Move ?? sample.AttackerState.ToString());
+        if (started)
+        {
+            // A move starts from the end of the frame before it (the old state's step ran this frame, the new one's
+            // did not): a box out on this frame is the old move's.
+            if (sample.AttackActive && mMove != null && mFree < 0)
+            {
+                if (mFirstActive < 0) mFirstActive = mFrame;
+                mLastActive = mFrame;
+            }
+            Begin(sample.Move ?? sample.AttackerState.ToString());
+        }
         var move = mMove;
         if (move == null) return;
 
-        if (sample.AttackActive)
+        if (sample.AttackActive && !started)
         {
             if (mFirstActive < 0) mFirstActive = mFrame;
             mLastActive = mFrame;
@@ -116,7 +126,6 @@ public sealed class FrameDataMeter
         move.OnHit = kept.OnHit;
         move.OnBlock = kept.OnBlock;
         mMove = move;
-        Last = move;
         mStart = mFrame;
         mFirstActive = mLastActive = mFree = mLastContact = mDefenderFree = -1;
         mContactBlocked = false;
@@ -124,6 +133,7 @@ public sealed class FrameDataMeter
 
     private void Publish(MoveFrameData move)
     {
+        Last = move;
         move.Total = mFree - mStart;
         if (mFirstActive < 0)
         {

@@ -46,8 +46,10 @@ public sealed class HitboxGraphic : Graphic
         {
             box.Corners(corners);
             for (int i = 0; i < 4; i++) screen[i] = Project(camera, corners[i], 0f);
-            Quad(args, screen, Shade(WithAlpha(ATTACK, ATTACK_FILL_ALPHA), args.Alpha));
-            Outline(args, screen, Shade(ATTACK, args.Alpha), line);
+            // This frame's boxes bright and outlined; the ones of the frames before fade out.
+            float fade = 1f - box.Age / (TrainingRoom.BOX_LINGER_FRAMES + 1f);
+            Quad(args, screen, Shade(WithAlpha(ATTACK, (byte)(ATTACK_FILL_ALPHA * fade)), args.Alpha));
+            if (box.Age == 0) Outline(args, screen, Shade(ATTACK, args.Alpha), line);
             LastDrawnShapes++;
         }
     }

@@ -16,15 +16,16 @@ namespace Chimera.Game.Battle.Training;
 public sealed class TrainingOverlay : Component
 {
     public const string NAME = "TrainingOverlay";
-    /// <summary>Top of the input display, reference pixels: below the HUD's portraits and bars.</summary>
-    public const float PANEL_TOP = 250f;
+    /// <summary>Top of the input display, reference pixels: below the HUD's portraits, bars and hit counter.</summary>
+    public const float PANEL_TOP = 410f;
     /// <summary>Input lines shown (the newest of the log).</summary>
-    public const int INPUT_ROWS = 10;
-    public static readonly Vector2 INPUT_PANEL_SIZE = new(236f, 48f + INPUT_ROWS * ROW);
+    // On a 4:3 window a fighter's head comes up to just below the sixth line.
+    public const int INPUT_ROWS = 6;
+    public static readonly Vector2 INPUT_PANEL_SIZE = new(236f, 44f + INPUT_ROWS * ROW);
     /// <summary>The bottom band, under the fighters' feet: frame data, toggles, keys.</summary>
-    public static readonly Vector2 STRIP_SIZE = new(1640f, 138f);
-    private const float ROW = 30f;
-    private const float TEXT = 23f;
+    public static readonly Vector2 STRIP_SIZE = new(1640f, 114f);
+    private const float ROW = 28f;
+    private const float TEXT = 25f;
     private static readonly ColorRgba PANEL_TOP_COLOR = new(12, 14, 40, 165);
     private static readonly ColorRgba PANEL_BOTTOM_COLOR = new(8, 10, 30, 165);
     private const string ON = "<color=#3CFF6E>ON</color>";
@@ -82,20 +83,21 @@ public sealed class TrainingOverlay : Component
             .Content = "FRAMES";
         for (int i = 0; i < INPUT_ROWS; i++)
         {
-            float y = 42f + i * ROW;
+            float y = 40f + i * ROW;
             mInputLabels[i] = Cell(inputs, "Input" + i, new Vector2(14f, y), new Vector2(160f, ROW), TextAnchor.MiddleLeft, ShellTheme.White);
             mInputLabels[i].MinFontSize = 16f;
             mInputFrames[i] = Cell(inputs, "Frames" + i, new Vector2(170f, y), new Vector2(52f, ROW), TextAnchor.MiddleRight, ShellTheme.GoldText);
         }
 
-        var strip = Element(root.Transform, "TrainingKeys", Anchor.Bottom, new Vector2(0f, -10f), STRIP_SIZE);
+        // Low enough to stay under the feet on a 21:9 window, where the ground sits lowest.
+        var strip = Element(root.Transform, "TrainingKeys", Anchor.Bottom, new Vector2(0f, -6f), STRIP_SIZE);
         Backing(strip);
-        mFrameData = Cell(strip, "FrameData", new Vector2(20f, 4f), new Vector2(STRIP_SIZE.X - 40f, 46f), TextAnchor.MiddleCenter, ShellTheme.White, bold: true);
-        mFrameData.FontSize = TEXT + 5f;
+        mFrameData = Cell(strip, "FrameData", new Vector2(20f, 2f), new Vector2(STRIP_SIZE.X - 40f, 38f), TextAnchor.MiddleCenter, ShellTheme.White, bold: true);
+        mFrameData.FontSize = TEXT + 3f;
         mFrameData.MinFontSize = 16f;
-        mToggles = Cell(strip, "Toggles", new Vector2(20f, 52f), new Vector2(STRIP_SIZE.X - 40f, 40f), TextAnchor.MiddleCenter, ShellTheme.White);
+        mToggles = Cell(strip, "Toggles", new Vector2(20f, 39f), new Vector2(STRIP_SIZE.X - 40f, 36f), TextAnchor.MiddleCenter, ShellTheme.White);
         mToggles.MinFontSize = 14f;
-        mLegend = Cell(strip, "Legend", new Vector2(20f, 92f), new Vector2(STRIP_SIZE.X - 40f, 40f), TextAnchor.MiddleCenter, ShellTheme.White);
+        mLegend = Cell(strip, "Legend", new Vector2(20f, 75f), new Vector2(STRIP_SIZE.X - 40f, 36f), TextAnchor.MiddleCenter, ShellTheme.White);
         mLegend.MinFontSize = 14f;
         Refresh();
     }

@@ -74,7 +74,13 @@ public sealed class TrainingRoom : Component
     public bool ShowFrameData { get; set; } = true;
     public FrameDataMeter Meter { get; } = new();
     public InputLog Inputs { get; } = new();
-    /// <summary>The attack boxes tested in the last logic frame, both fighters'.</summary>
+    /// <summary>
+    /// Logic frames an attack box stays in the hit-box view after it was tested, fading: a box out for one frame at
+    /// 60 frames a second is too quick to see.
+    /// </summary>
+    public const int BOX_LINGER_FRAMES = 12;
+
+    /// <summary>The attack boxes of both fighters tested in the last <see cref="BOX_LINGER_FRAMES"/> logic frames, newest last.</summary>
     public IReadOnlyList<AttackBox> AttackBoxes => mBoxesShown;
     /// <summary>Resets done so far (keys and knock-outs).</summary>
     public int Resets { get; private set; }
@@ -297,7 +303,15 @@ public sealed class TrainingRoom : Component
 
     protected override void LateUpdate()
     {
-        mBoxesShown.Clear();
+        // Older boxes age (the view fades them); this frame's join at age 0.
+        int kept = 0;
+        for (int i = 0; i < mBoxesShown.Count; i++)
+        {
+            var aged = mBoxesShown[i] with { Age = mBoxesShown[i].Age + 1 };
+            if (aged.Age <= BOX_LINGER_FRAMES) mBoxesShown[kept++] = aged;
+        }
+        mBoxesShown.RemoveRange(kept, mBoxesShown.Count - kept);
+        if (mBoxesShown.Count + mBoxesThisFrame.Count > AttackBox.MAX_SHOWN) mBoxesShown.RemoveRange(0, Math.Min(mBoxesShown.Count, mBoxesShown.Count + mBoxesThisFrame.Count - AttackBox.MAX_SHOWN));
         mBoxesShown.AddRange(mBoxesThisFrame);
         mBoxesThisFrame.Clear();
         if (Phase != TrainingPhase.Live) return;
@@ -311,7 +325,7 @@ public sealed class TrainingRoom : Component
         bool active = false;
         if (playerStepped)
         {
-            foreach (var box in mBoxesShown) active |= box.ByPlayer;
+            foreach (var box in mBoxesShown) active |= box.ByPlayer && box.Age == 0;
             active |= ComboWindowOpen(player);
             Inputs.Record(player.inputCtr, player.isFacingRight);
         }
