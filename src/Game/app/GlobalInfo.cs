@@ -126,7 +126,7 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
     /// </summary>
     public static bool NeedsBattleTutorial =>
         !GameData.I.IsDoneTutorialBattle && GameData.I.CurrentGameMode != GameMode.VERSUS
-        && Chimera.Game.Battle.Training.TrainingRoom.Current == null;
+        && !Chimera.Game.Battle.Training.TrainingRoom.IsOpen;
 
     /// <summary>2 while double damage runs, else 1.</summary>
     public static float MultipX2Dame => IsMultipDame ? 2f : 1f;
@@ -273,6 +273,7 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
     /// <summary>Puts the static flags back to their start values (tests, new run).</summary>
     public static void ResetStatics()
     {
+        Chimera.Game.Battle.Training.TrainingRoom.ResetStatics();
         currentSceneMapID = 1;
         IsMultipDame = false;
         IsX5 = false;

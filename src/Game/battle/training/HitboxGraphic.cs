@@ -17,7 +17,7 @@ public sealed class HitboxGraphic : Graphic
     public static readonly ColorRgba ATTACK = ColorRgba.FromHex("#FF3048");
     public static readonly ColorRgba PUSH = ColorRgba.FromHex("#FFD23F");
     private const byte HURT_FILL_ALPHA = 60;
-    private const byte ATTACK_FILL_ALPHA = 110;
+    private const byte ATTACK_FILL_ALPHA = 140;
     /// <summary>Outline thickness, reference pixels.</summary>
     private const float LINE = 3f;
 
@@ -49,7 +49,7 @@ public sealed class HitboxGraphic : Graphic
             // This frame's boxes bright and outlined; the ones of the frames before fade out.
             float fade = 1f - box.Age / (TrainingRoom.BOX_LINGER_FRAMES + 1f);
             Quad(args, screen, Shade(WithAlpha(ATTACK, (byte)(ATTACK_FILL_ALPHA * fade)), args.Alpha));
-            if (box.Age == 0) Outline(args, screen, Shade(ATTACK, args.Alpha), line);
+            Outline(args, screen, Shade(WithAlpha(ATTACK, (byte)(255 * fade)), args.Alpha), box.Age == 0 ? line : line * 0.5f);
             LastDrawnShapes++;
         }
     }

@@ -24,7 +24,7 @@ public sealed class TrainingPopup : ShellPopup
     public static readonly Vector2 PANEL_SIZE = new(1040f, 760f);
     private const float ROW_HEIGHT = 130f;
 
-    /// <summary>The picks of the last session opened (hero id, mode, AI profile); reset with the game's statics.</summary>
+    /// <summary>The picks of the last session opened (hero id, mode, AI profile), kept while the game runs.</summary>
     public static TrainingSettings? LastPicks { get; set; }
 
     private Text? mHero;
@@ -54,7 +54,13 @@ public sealed class TrainingPopup : ShellPopup
         var ai = Picker(panel, "AI profile", y, () => StepAi(-1), () => StepAi(1));
         mAi = ai.Text;
         mAiRow = ai.Row;
-        var hint = Label(Element(panel.Transform, "Hint", Anchor.Bottom, new Vector2(0f, -170f), new Vector2(900f, 60f)),
+        mAiRow.AddComponent<CanvasGroup>();
+        var keys = Label(Element(panel.Transform, "Keys", Anchor.Bottom, new Vector2(0f, -234f), new Vector2(900f, 44f)),
+            "LEFT / RIGHT  dummy     UP / DOWN  what it does     ENTER  start     ESC  back", 24f, ShellTheme.Muted, bold: true);
+        keys.RaycastTarget = false;
+        keys.WordWrap = false;
+        keys.MinFontSize = 16f;
+        var hint = Label(Element(panel.Transform, "Hint", Anchor.Bottom, new Vector2(0f, -180f), new Vector2(900f, 50f)),
             "No rewards and no progress: practise as long as you like.", ShellTheme.SMALL_SIZE, ShellTheme.Muted, bold: true);
         hint.RaycastTarget = false;
         mStart = PillButton(Element(panel.Transform, "ButtonStart", Anchor.Bottom, new Vector2(0f, -50f), new Vector2(480f, 120f)),
@@ -157,8 +163,10 @@ public sealed class TrainingPopup : ShellPopup
             _ => "FIGHT BACK",
         };
         var ais = AiIds();
+        // The profile only counts for a dummy that fights back; it stays in view, dimmed, so the popup keeps its shape.
         mAi!.Content = ais.Count == 0 ? "-" : ais[Math.Clamp(mAiIndex, 0, ais.Count - 1)].ToString();
-        mAiRow?.SetActive(mModePick == TrainingDummyMode.Fight);
+        mAi.Color = mModePick == TrainingDummyMode.Fight ? ShellTheme.GoldText : ShellTheme.Muted;
+        if (mAiRow != null && mAiRow.GetComponent<CanvasGroup>() is { } group) group.Alpha = mModePick == TrainingDummyMode.Fight ? 1f : 0.45f;
     }
 
     private static List<ConfigFighterRecord> Heroes() => ConfigDataManager.configFighter?.records ?? new List<ConfigFighterRecord>();

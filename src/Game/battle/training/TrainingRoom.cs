@@ -91,6 +91,16 @@ public sealed class TrainingRoom : Component
     public BaseCharacter? Dummy => Loaded ? BattleManager.Instance!.EnemyCharacter : null;
     private static bool Loaded => BattleManager.Instance is { PlayerCharacter: not null, EnemyCharacter: not null } battle && !battle.IsDestroyed;
 
+    /// <summary>A session is open (loading, live or on its way out).</summary>
+    public static bool IsOpen => Current is { IsDestroyed: false, Phase: not (TrainingPhase.Idle or TrainingPhase.Left) };
+
+    /// <summary>Forgets the session and the set-up popup's picks (a new game in the same process).</summary>
+    public static void ResetStatics()
+    {
+        Current = null;
+        TrainingPopup.LastPicks = null;
+    }
+
     /// <summary>Opens a session on a new object of <paramref name="scene"/> (the application's, which outlives the arena).</summary>
     public static TrainingRoom Open(Scene scene, TrainingSettings settings)
     {
