@@ -34,6 +34,28 @@ public class TrainingOptionTests
         Assert.Null(Program.TrainingOf(CommandLineOptions.Parse(new[] { "--fight" })));
     }
 
+    [Fact]
+    public void A_headless_session_reaches_the_live_dojo_and_a_wrong_part_id_is_a_usage_error()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "chimera-training-cli-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var run = GameProcess.Run(null, "--headless", "--training", "fight", "--ai", "10", "--p2", "301,311,321",
+                "--frames", "900", "--data-dir", data);
+            Assert.True(run.ExitCode == 0, run.Error + run.Output);
+            Assert.Contains("training: Emberpalm vs fight dummy Anvilor: live", run.Output);
+            Assert.DoesNotContain("[ERROR]", run.Error);
+
+            var wrong = GameProcess.Run(null, "--headless", "--training", "--p2", "301,311,999", "--data-dir", data);
+            Assert.Equal(2, wrong.ExitCode);
+            Assert.Contains("999", wrong.Error + wrong.Output);
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Theory]
     [InlineData("--training takes stand, block, jump or fight, not 'dance'", "--training", "dance")]
     [InlineData("--training takes stand, block, jump or fight, not '2'", "--training", "2")]
