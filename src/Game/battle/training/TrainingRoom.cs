@@ -441,14 +441,15 @@ public sealed class TrainingRoom : Component
         if (runtime == null) return;
         StopObserving();
         int dummyMask = dummy.characterMask;
+        int playerMask = Player?.characterMask ?? 0;
         mObserver = (centre, size, angle, mask) =>
         {
-            // Only casts aimed at a fighter are attacks; the player's are those aimed at the dummy.
-            if (mask == 0 || mBoxesThisFrame.Count >= AttackBox.MAX_PER_FRAME) return;
-            var player = Player;
-            bool byPlayer = mask == dummyMask;
-            if (!byPlayer && (player == null || mask != player.characterMask)) return;
-            mBoxesThisFrame.Add(new AttackBox(centre, size, angle, byPlayer));
+            // Only casts aimed at one fighter's body are attacks (a combo step aims at the body, a skill at the body and
+            // the other side's skills); the player's are those aimed at the dummy.
+            if (mBoxesThisFrame.Count >= AttackBox.MAX_PER_FRAME) return;
+            bool atDummy = (mask & dummyMask) != 0, atPlayer = (mask & playerMask) != 0;
+            if (atDummy == atPlayer) return;
+            mBoxesThisFrame.Add(new AttackBox(centre, size, angle, atDummy));
         };
         mObservedWorld = PhysicsWorld2D.For(runtime);
         mObservedWorld.BoxCastObserver = mObserver;

@@ -85,6 +85,24 @@ public sealed class FrameDataTests
         Assert.Equal(seen.Startup, data.Startup);
     }
 
+    [Theory]
+    [InlineData(Key.K, "Special")]
+    [InlineData(Key.L, "Ultimate")]
+    public void A_special_move_and_an_ultimate_have_their_boxes_counted_too(Key key, string move)
+    {
+        using var run = new TrainingRun();
+        run.Room.Reset(TrainingSpot.LeftCorner);
+        run.Settle();
+        int hits = run.Dummy.TotalHits;
+        run.Tap(key);
+        run.RunUntil(() => run.Room.Meter.Last?.Move == move && run.Room.Meter.Last.OnHit != null, 20 * 60, move + " measured");
+        var data = run.Room.Meter.Last!;
+        Assert.True(run.Dummy.TotalHits > hits);
+        Assert.NotNull(data.Startup);
+        Assert.True(data.Active > 0);
+        Assert.Equal(data.Total, data.Startup!.Value + data.Active - 1 + data.Recovery);
+    }
+
     /// <summary>Taps the attack key and steps until the move is over and the dummy stands free, counting frames.</summary>
     private static Observed PressAttack(TrainingRun run, bool dummyBlocks = false)
     {
