@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chimera.Engine.Core;
+using Chimera.Engine.Input.Controls;
 using Chimera.Engine.Rendering;
 using Chimera.Engine.UI;
 using Chimera.Game.Battle.Flow;
@@ -160,16 +161,24 @@ public sealed class TrainingOverlay : Component
 
     private void RefreshStrip(TrainingRoom room)
     {
+        bool pad = LastDevice() == InputDevice.Gamepad;
         int state = (room.InfiniteHp ? 1 : 0) | (room.FullEnergy ? 2 : 0) | (room.ShowHitboxes ? 4 : 0) | (room.ShowInputs ? 8 : 0)
-            | (room.ShowFrameData ? 16 : 0) | ((int)room.DummyMode << 5) | (room.AiLevel << 8);
+            | (room.ShowFrameData ? 16 : 0) | ((int)room.DummyMode << 5) | (pad ? 1 << 7 : 0) | (room.AiLevel << 8);
         if (state == mShownToggles) return;
         mShownToggles = state;
+        // The resets and the dummy's mode name the pad's buttons once a pad was used last; the toggles are keys only.
+        string dummy = pad ? "SELECT+UP" : "F6";
         mToggles!.Content = $"{KeyName("F1")} Infinite HP {Switch(room.InfiniteHp)}    {KeyName("F2")} Full energy {Switch(room.FullEnergy)}    "
             + $"{KeyName("F3")} Hit boxes {Switch(room.ShowHitboxes)}    {KeyName("F4")} Inputs {Switch(room.ShowInputs)}    "
-            + $"{KeyName("F5")} Frame data {Switch(room.ShowFrameData)}    {KeyName("F6")} Dummy: <color=#3DDCFF>{DummyLabel(room)}</color>";
-        mLegend!.Content = $"{KeyName("F7")} Left corner    {KeyName("F8")} Middle    {KeyName("F9")} Right corner    {KeyName("ESC")} Pause / leave"
-            + "      <color=#3CFF6E>hurt box</color>   <color=#FF3048>attack box</color>   <color=#FFD23F>push capsule</color>";
+            + $"{KeyName("F5")} Frame data {Switch(room.ShowFrameData)}    {KeyName(dummy)} Dummy: <color=#3DDCFF>{DummyLabel(room)}</color>";
+        mLegend!.Content = pad
+            ? $"{KeyName("SELECT+LEFT")} Left corner   {KeyName("SELECT+DOWN")} Middle   {KeyName("SELECT+RIGHT")} Right corner"
+            : $"{KeyName("F7")} Left corner    {KeyName("F8")} Middle    {KeyName("F9")} Right corner    {KeyName("ESC")} Pause / leave";
+        mLegend.Content += "      <color=#3CFF6E>hurt box</color>   <color=#FF3048>attack box</color>   <color=#FFD23F>push capsule</color>";
     }
+
+    private InputDevice LastDevice() =>
+        GameObject.Runtime is { } runtime && runtime.TryGetService<VirtualControls>(out var kit) ? kit.LastDevice : InputDevice.Keyboard;
 
     /// <summary>"STAND", "BLOCK", "JUMP", "FIGHT (AI 5)".</summary>
     public static string DummyLabel(TrainingRoom room) => room.DummyMode == TrainingDummyMode.Fight

@@ -48,6 +48,8 @@ public sealed class TrainingRoom : Component
     public const Key KEY_RESET_LEFT = Key.F7;
     public const Key KEY_RESET_MIDDLE = Key.F8;
     public const Key KEY_RESET_RIGHT = Key.F9;
+    /// <summary>On a pad, held with the d-pad: left / down / right reset to the left corner / middle / right corner, up changes the dummy's mode.</summary>
+    public const GamepadButton PAD_TRAINING = GamepadButton.Select;
 
     private readonly List<AttackBox> mBoxesThisFrame = new();
     private readonly List<AttackBox> mBoxesShown = new();
@@ -399,6 +401,12 @@ public sealed class TrainingRoom : Component
         if (input.GetKeyDown(KEY_RESET_LEFT)) Reset(TrainingSpot.LeftCorner);
         if (input.GetKeyDown(KEY_RESET_MIDDLE)) Reset(TrainingSpot.Middle);
         if (input.GetKeyDown(KEY_RESET_RIGHT)) Reset(TrainingSpot.RightCorner);
+        // The pad has no keys to spare: SELECT held turns the d-pad into the room's buttons.
+        if (!input.GetPad(PAD_TRAINING)) return;
+        if (input.GetPadDown(GamepadButton.DpadLeft)) Reset(TrainingSpot.LeftCorner);
+        if (input.GetPadDown(GamepadButton.DpadDown)) Reset(TrainingSpot.Middle);
+        if (input.GetPadDown(GamepadButton.DpadRight)) Reset(TrainingSpot.RightCorner);
+        if (input.GetPadDown(GamepadButton.DpadUp)) SetDummyMode((TrainingDummyMode)(((int)DummyMode + 1) % 4));
     }
 
     private void DriveDummy(BaseCharacter dummy)

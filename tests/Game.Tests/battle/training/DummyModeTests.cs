@@ -95,6 +95,32 @@ public sealed class DummyModeTests
         Assert.Equal(x, run.Dummy.Transform.Position.X, 2);
     }
 
+    [Fact]
+    public void On_a_pad_select_with_the_d_pad_resets_and_changes_the_dummy_and_the_legend_names_those_buttons()
+    {
+        using var run = new TrainingRun();
+        run.Input.IsGamepadAvailable = true;
+        run.Input.Press(GamepadButton.Select);
+        run.Frame();
+        run.Input.Press(GamepadButton.DpadLeft);
+        run.Frame();
+        run.Input.Release(GamepadButton.DpadLeft);
+        run.Input.Press(GamepadButton.DpadUp);
+        run.Frame();
+        run.Input.ReleaseAll();
+        run.Frames(2);
+        Assert.Equal(1, run.Room.Resets);
+        Assert.True(run.Dummy.Transform.Position.X < run.Player.Transform.Position.X);
+        Assert.Equal(TrainingDummyMode.Block, run.Room.DummyMode);
+        var overlay = Chimera.Game.Battle.Flow.BattleMenu.Current!.GameObject.FindChildDeep(TrainingOverlay.NAME)!.GetComponent<TrainingOverlay>()!;
+        Assert.Contains(overlay.Texts(), t => t.Contains("SELECT+LEFT") && t.Contains("Left corner"));
+
+        // A key brings the keyboard's names back.
+        run.Tap(Key.F3);
+        run.Frames(1);
+        Assert.Contains(overlay.Texts(), t => t.Contains("F7") && t.Contains("Left corner"));
+    }
+
     [Theory]
     [InlineData(Key.F7, TrainingSpot.LeftCorner)]
     [InlineData(Key.F8, TrainingSpot.Middle)]
