@@ -126,6 +126,9 @@ public sealed class TrainingRoom : Component
     {
         PreBattle.EventLoadFailed -= OnLoadFailed;
         StopObserving();
+        // The game closed during a session: the profile keeps the mode it had before, not the practice one.
+        if (Phase is not (TrainingPhase.Idle or TrainingPhase.Left) && GameData.I.CurrentGameMode == GameMode.TRAINING)
+            GameData.I.CurrentGameMode = mSavedMode;
         if (Current == this) Current = null;
     }
 
