@@ -39,6 +39,9 @@ public sealed class CommandLineOptions
                               other frame; turtle: holds BLOCK; idle: nothing; walker: walks in and out); --ai L is
                               then the computer side's profile
           --mirror            with --simulate: every hero of --p1 (default: all) meets itself
+          --training [MODE]   open the training room as soon as the game is up: the dummy stands, blocks, jumps
+                              or fights (MODE stand, block, jump or fight; default stand, fight with --ai); --p1
+                              the player's parts (default: the board's), --p2 the dummy's, --ai its AI profile
           --demo              a quick fight with the AI on both sides, to watch (takes --p1, --p2, --ai)
           --autoplay N        play N story levels by itself through the real screens (the board, the boosters, the
                               tutorial, the fight with the AI for the player, the win and lose popups, the videos);
@@ -107,6 +110,10 @@ public sealed class CommandLineOptions
     public bool LatencyProbe { get; private set; }
     /// <summary>The AI fights on both sides of the quick fight.</summary>
     public bool Demo { get; private set; }
+    /// <summary>--training was given: open the training room instead of a quick fight.</summary>
+    public bool Training { get; private set; }
+    /// <summary>The dummy's mode named after --training; null for the default.</summary>
+    public Chimera.Game.Battle.Training.TrainingDummyMode? TrainingMode { get; private set; }
     /// <summary>Frame times count only while the merge board's lists move (bench/window-board).</summary>
     public bool BoardFrameTimes { get; private set; }
     /// <summary>Frame times count only while the dice board animates (bench/window-dice).</summary>
@@ -148,6 +155,17 @@ public sealed class CommandLineOptions
                 case "--help": case "-h": o.ShowHelp = true; break;
                 case "--fight": o.Fight = true; break;
                 case "--demo": o.Fight = o.Demo = true; break;
+                case "--training":
+                    o.Training = true;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        var mode = args[++i];
+                        if (Enum.TryParse<Chimera.Game.Battle.Training.TrainingDummyMode>(mode, ignoreCase: true, out var parsed)
+                            && Enum.IsDefined(parsed) && !int.TryParse(mode, out _))
+                            o.TrainingMode = parsed;
+                        else o.Error = $"--training takes stand, block, jump or fight, not '{mode}'";
+                    }
+                    break;
                 case "--frame-times": o.LogFrameTimes = true; break;
                 case "--latency-probe": o.LatencyProbe = o.Fight = true; break;
                 case "--board-frame-times": o.LogFrameTimes = o.BoardFrameTimes = true; break;
@@ -281,6 +299,7 @@ public sealed class CommandLineOptions
             }
         }
         if (o.Error == null) o.ResolveSides(p1Text, p2Text);
+        if (o.Error == null && o.Training) o.Error = o.TrainingConflict();
         if (o.Error == null && o.Autoplay != null) o.Error = o.AutoplayConflict();
         if (o.Error == null && o.Tournament && o.Autoplay == null) o.Error = "--tournament goes with --autoplay N";
         if (o.Error == null && o.WindowSize != null && o.Headless) o.Error = "--window sizes the window; drop --headless";
@@ -340,6 +359,17 @@ public sealed class CommandLineOptions
             Fight = true;
         }
         if (AiLevel != null || Arena != null) Fight = true;
+    }
+
+    // The training room takes --p1, --p2 and --ai for itself; it is no quick fight.
+    private string? TrainingConflict()
+    {
+        if (Simulate != null) return "--training opens the training room; drop --simulate";
+        if (Autoplay != null) return "--training opens the training room; drop --autoplay";
+        if (Demo) return "--training opens the training room; drop --demo";
+        if (Arena != null) return "--training always trains in the dojo; drop --arena";
+        Fight = false;
+        return null;
     }
 
     // The autoplay plays the story from the board: nothing that starts another kind of run goes with it.

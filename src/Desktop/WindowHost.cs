@@ -73,6 +73,7 @@ public static class WindowHost
             Seed = options.Seed,
             ClockOffset = options.ClockOffset,
             QuickFight = Program.QuickFightOf(options),
+            Training = Program.TrainingOf(options),
             RemoteConfigAddress = options.RemoteConfig,
             WindowControl = window,
             Device = options.Autoplay != null ? new AutoPlayDevice(new DesktopDeviceInfo()) : null,

@@ -37,6 +37,7 @@ public sealed class GameApp : IDisposable, IFightHost
     private readonly List<ILogSink> mSinks = new();
     private readonly QuickFightSettings? mQuickFightSettings;
     private bool mCommandLineFightStarted;
+    private readonly Chimera.Game.Battle.Training.TrainingSettings? mTrainingSettings;
     private bool mShutDown;
 
     public GameApp(GameAppOptions options)
@@ -64,6 +65,7 @@ public sealed class GameApp : IDisposable, IFightHost
         RandomGenerator.Shared.InitState(seed);
         mQuickFightSettings = options.QuickFight;
         Chimera.Game.Progression.Tutorial.TutorialOverlay.Enabled = options.BoardTutorials;
+        mTrainingSettings = options.Training;
 
         // Prefab assets name the game's components by type name.
         ComponentRegistry.RegisterAssembly(typeof(GameApp).Assembly);
@@ -262,13 +264,24 @@ public sealed class GameApp : IDisposable, IFightHost
             mCommandLineFightStarted = true;
             QuickFight = StartQuickFight(mQuickFightSettings);
         }
+        // --training: the same, into the training room; leaving it leads to the board.
+        if (!mCommandLineFightStarted && mTrainingSettings != null && Manager.Phase == StartupPhase.Ready)
+        {
+            mCommandLineFightStarted = true;
+            Training = Chimera.Game.Battle.Training.TrainingRoom.Open(AppScene, mTrainingSettings);
+        }
         ShellUI.Update(Runtime, Input, Render.ScreenWidth, Render.ScreenHeight);
         Controls.Update(Input, Render.ScreenWidth, Render.ScreenHeight, Time.FRAME_SECONDS);
     }
 
     /// <inheritdoc />
     // A fight asked for counts from the start: the first-screen steps must not put a screen in front of it.
-    public bool IsFightRunning => QuickFight != null || (mQuickFightSettings != null && !mCommandLineFightStarted);
+    public bool IsFightRunning => QuickFight != null || (mQuickFightSettings != null && !mCommandLineFightStarted)
+        || Training is { Phase: not Chimera.Game.Battle.Training.TrainingPhase.Left }
+        || (mTrainingSettings != null && !mCommandLineFightStarted);
+
+    /// <summary>The training session asked for on the command line; null until start-up is done, or when none was asked for.</summary>
+    public Chimera.Game.Battle.Training.TrainingRoom? Training { get; private set; }
 
     // No address: nothing is fetched and the stored values count as applied at once.
     private IRemoteConfigSource? RemoteSource(string? address)
