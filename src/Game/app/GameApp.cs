@@ -10,6 +10,7 @@ using Chimera.Engine.Rendering;
 using Chimera.Game.Audio;
 using Chimera.Game.Battle;
 using Chimera.Game.Battle.Quickfight;
+using Chimera.Game.Battle.Replay;
 using Chimera.Game.Data;
 using Chimera.Game.Features;
 using Chimera.Game.Services.Analytics;
@@ -88,6 +89,7 @@ public sealed class GameApp : IDisposable, IFightHost
         Runtime.Loop.BeforeLogicFrame += BeforeLogicFrame;
 
         Utility.Configure(DataFolder, Settings, Device);
+        Recorder = new FightRecorder(Runtime, ReplayFolder.In(DataFolder));
         SaveGameManager.ResetInstance();
         Chimera.Game.Features.Shop.ShopState.ResetInstance();
         ConfigDataManager.Configure(Resources, Settings);
@@ -135,6 +137,8 @@ public sealed class GameApp : IDisposable, IFightHost
     }
 
     public string DataFolder { get; }
+    /// <summary>Writes every fight into the data folder's replays/.</summary>
+    public FightRecorder Recorder { get; }
     public EngineRuntime Runtime { get; }
     public Scene AppScene { get; }
     public GameManager Manager { get; }
@@ -233,6 +237,7 @@ public sealed class GameApp : IDisposable, IFightHost
             Log.Exception(ex, "shutdown");
         }
         Runtime.Loop.BeforeLogicFrame -= BeforeLogicFrame;
+        Recorder.Dispose();
         if (ReferenceEquals(GlobalInfo.FightHost, this)) GlobalInfo.FightHost = null;
         ShellUI.Uninstall();
         try
