@@ -2,6 +2,7 @@ using Chimera.Engine.Core;
 using Chimera.Engine.Logging;
 using Chimera.Engine.Platform;
 using Chimera.Game.App;
+using Chimera.Game.Battle.Ai;
 using Chimera.Game.Battle.Flow;
 using Chimera.Game.Data;
 using Chimera.Game.Features;
@@ -15,8 +16,8 @@ namespace Chimera.Game.Battle.Replay;
 /// the battle load it reseeds the engine generator (the seed goes into the replay), then notes at each frame start what
 /// the frame starts from and, after it, the input the player's fighter read (after key and pad mapping, so a rebinding
 /// never changes a replay). When an end popup shows, the fight so far is written with its result; a revive keeps
-/// recording and the next end rewrites the same file. The guided first fight, training and replays themselves are not
-/// recorded.
+/// recording and the next end rewrites the same file. The guided first fight, training, fights whose player side the
+/// AI plays (the autoplay, the demo) and replays themselves are not recorded.
 /// </summary>
 public sealed class FightRecorder : IDisposable
 {
@@ -81,6 +82,13 @@ public sealed class FightRecorder : IDisposable
         var opponent = mOpponent!;
         if (player.IsDestroyed || opponent.IsDestroyed || BattleManager.Instance is not { } battle || battle.PlayerCharacter != player)
         {
+            Stop();
+            return;
+        }
+        if (player.GetComponent<AIControl>() != null)
+        {
+            // The autoplay and the demo hand the player's side to the computer: nobody's input to record.
+            Log.Info("Replays: the player's fighter is under AI control; this fight is not recorded.");
             Stop();
             return;
         }
