@@ -52,6 +52,7 @@ public static class Program
             }
             if (options.Simulate != null) return HeadlessHost.RunSimulation(options, Console.Out, Console.Error);
             if (options.ReplayFile != null && options.Headless) return HeadlessHost.RunReplayCheck(options.ReplayFile, Console.Out, Console.Error);
+            if (options.ReplayFile != null && RefuseReplay(options.ReplayFile, Console.Error)) return EXIT_REPLAY_REFUSED;
             if (options.Autoplay != null && options.Headless)
                 return HeadlessHost.RunAutoplay(options, dataFolder, Console.Out, Console.Error);
             return options.Headless
@@ -107,6 +108,21 @@ public static class Program
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             return $"{what} cannot be made: {ex.Message.ReplaceLineEndings(" ")}";
+        }
+    }
+
+    /// <summary>A replay file the window cannot play is one line naming it and the reason, before any window opens.</summary>
+    public static bool RefuseReplay(string file, TextWriter errors)
+    {
+        try
+        {
+            Chimera.Game.Battle.Replay.FightReplayFile.Load(file);
+            return false;
+        }
+        catch (Chimera.Game.Battle.Replay.ReplayFormatException ex)
+        {
+            errors.WriteLine($"{file}: refused: {ex.Message}");
+            return true;
         }
     }
 

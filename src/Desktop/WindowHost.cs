@@ -62,6 +62,7 @@ public static class WindowHost
             Seed = options.Seed,
             ClockOffset = options.ClockOffset,
             QuickFight = Program.QuickFightOf(options),
+            ReplayFile = options.ReplayFile,
             RemoteConfigAddress = options.RemoteConfig,
             WindowControl = window,
             Device = options.Autoplay != null ? new AutoPlayDevice(new DesktopDeviceInfo()) : null,

@@ -38,6 +38,8 @@ public sealed class GameApp : IDisposable, IFightHost
     private readonly List<ILogSink> mSinks = new();
     private readonly QuickFightSettings? mQuickFightSettings;
     private bool mCommandLineFightStarted;
+    private readonly string? mReplayFile;
+    private bool mReplayStarted;
     private bool mShutDown;
 
     public GameApp(GameAppOptions options)
@@ -64,6 +66,7 @@ public sealed class GameApp : IDisposable, IFightHost
         Seed = seed;
         RandomGenerator.Shared.InitState(seed);
         mQuickFightSettings = options.QuickFight;
+        mReplayFile = options.ReplayFile;
 
         // Prefab assets name the game's components by type name.
         ComponentRegistry.RegisterAssembly(typeof(GameApp).Assembly);
@@ -264,13 +267,19 @@ public sealed class GameApp : IDisposable, IFightHost
             mCommandLineFightStarted = true;
             QuickFight = StartQuickFight(mQuickFightSettings);
         }
+        if (!mReplayStarted && mReplayFile != null && Manager.Phase == StartupPhase.Ready)
+        {
+            mReplayStarted = true;
+            ReplayViewer.Open(mReplayFile);
+        }
         ShellUI.Update(Runtime, Input, Render.ScreenWidth, Render.ScreenHeight);
         Controls.Update(Input, Render.ScreenWidth, Render.ScreenHeight, Time.FRAME_SECONDS);
     }
 
     /// <inheritdoc />
     // A fight asked for counts from the start: the first-screen steps must not put a screen in front of it.
-    public bool IsFightRunning => QuickFight != null || (mQuickFightSettings != null && !mCommandLineFightStarted);
+    public bool IsFightRunning => QuickFight != null || (mQuickFightSettings != null && !mCommandLineFightStarted)
+        || (mReplayFile != null && (!mReplayStarted || CanvasManager.IsSpecificUIShown(ReplayViewer.MENU_REPLAY) != null));
 
     // No address: nothing is fetched and the stored values count as applied at once.
     private IRemoteConfigSource? RemoteSource(string? address)
