@@ -130,7 +130,15 @@ public sealed class ReplayPlayback : IDisposable
         }
         var driver = Driver;
         if (driver == null) return;
-        if (IsPaused || driver.IsDone)
+        if (driver.IsDone)
+        {
+            // Over: nothing is left to replay, so the knock-out may play on while the fighters stand.
+            driver.Player.isPause = driver.Opponent.isPause = true;
+            mRuntime.Time.TimeScale = 1f;
+            mHeldFrameCount = -1;
+            return;
+        }
+        if (IsPaused)
         {
             Hold(driver);
             return;
