@@ -50,6 +50,9 @@ public sealed class FightRecorder : IDisposable
     /// <summary>The file of the last fight written, for the end popups' WATCH REPLAY; null before the first.</summary>
     public static string? LastReplayPath { get; private set; }
 
+    /// <summary>The fight now loaded is being recorded: its end popups can offer WATCH REPLAY (written as they open).</summary>
+    public static bool RecordingNow { get; private set; }
+
     /// <summary>Set while a replay plays in this process: its battle is not recorded again.</summary>
     public static bool Suspended { get; set; }
 
@@ -60,6 +63,7 @@ public sealed class FightRecorder : IDisposable
     {
         if (battle.GameObject.Runtime != mRuntime) return;
         Stop();
+        LastReplayPath = null;
         if (Suspended || GlobalInfo.NeedsBattleTutorial || GameData.I.CurrentGameMode == GameMode.TRAINING) return;
         mPending = battle;
     }
@@ -139,6 +143,7 @@ public sealed class FightRecorder : IDisposable
             OpponentDamagePercent = GlobalInfo.PercentValueDMG_P2,
             RewardDamage = profile.IsEnableRewardDmg,
         };
+        RecordingNow = true;
         mPath = null;
         mWritten = false;
         mWasEnd = false;
@@ -177,6 +182,7 @@ public sealed class FightRecorder : IDisposable
 
     private void Stop()
     {
+        RecordingNow = false;
         mPending = null;
         mReplay = null;
         mPlayer = mOpponent = null;

@@ -69,6 +69,22 @@ public sealed class ReplayViewer : BaseUIMenu
         return true;
     }
 
+    public const string WATCH_TEXT = "WATCH REPLAY";
+
+    /// <summary>The replay of the fight that just ended, for an end popup's WATCH REPLAY; null when it has none.</summary>
+    public static string? FightJustEnded => FightRecorder.RecordingNow || FightRecorder.LastReplayPath != null ? FightRecorder.LastReplayPath : null;
+
+    /// <summary>An end popup's WATCH REPLAY: shown while the fight that ended is recorded.</summary>
+    public static bool OffersWatch => FightRecorder.RecordingNow || FightRecorder.LastReplayPath != null;
+
+    /// <summary>Sets the file the next opening of the viewer plays (the scene change out of a fight opens it).</summary>
+    public static bool Prepare(string? file)
+    {
+        if (file == null || !File.Exists(file)) return false;
+        sPendingFile = file;
+        return true;
+    }
+
     protected override void Awake()
     {
         base.Awake();
