@@ -55,6 +55,9 @@ public sealed class CommandLineOptions
                               print the designer's funnel (tutorial steps, story level reached, win rate and fight
                               length per level, revives, boosters, videos per placement) from FILE, by default the
                               data folder's analytics.jsonl (and its older analytics.jsonl.1), and exit
+          --replay FILE       play a recorded fight (a file of the data folder's replays/) in the window; with
+                              --headless, play it again without drawing and print one line: reproduced, or differs
+                              (recorded vs got), or refused (the reason); exits 4 when it differs, 5 when refused
           --frame-times       log the median and 99th percentile frame time when the window closes
           --board-frame-times the same, counting only frames in which the merge board's part lists move
           --dice-frame-times  the same, counting only frames in which the dice board's die rolls or its piece hops
@@ -132,6 +135,8 @@ public sealed class CommandLineOptions
     public bool AnalyticsReport { get; private set; }
     /// <summary>The file it reads; null for the data folder's.</summary>
     public string? AnalyticsReportFile { get; private set; }
+    /// <summary>--replay FILE: the recorded fight to play (or, headless, to check).</summary>
+    public string? ReplayFile { get; private set; }
     /// <summary>Null when the line is valid; otherwise one line saying what is wrong.</summary>
     public string? Error { get; private set; }
 
@@ -226,6 +231,9 @@ public sealed class CommandLineOptions
                         && Array.IndexOf(SceneScale.CHOICES, pct) >= 0) o.RenderScale = pct;
                     else o.Error = $"--render-scale needs auto, 100, 75 or 50, not '{rs}'";
                     break;
+                case "--replay":
+                    o.ReplayFile = Value();
+                    break;
                 case "--seed":
                     var s = Value();
                     if (s == null) break;
@@ -300,6 +308,7 @@ public sealed class CommandLineOptions
         }
         if (o.Error == null) o.ResolveSides(p1Text, p2Text);
         if (o.Error == null && o.Training) o.Error = o.TrainingConflict();
+        if (o.Error == null && o.ReplayFile != null) o.Error = o.ReplayConflict();
         if (o.Error == null && o.Autoplay != null) o.Error = o.AutoplayConflict();
         if (o.Error == null && o.Tournament && o.Autoplay == null) o.Error = "--tournament goes with --autoplay N";
         if (o.Error == null && o.WindowSize != null && o.Headless) o.Error = "--window sizes the window; drop --headless";
@@ -369,6 +378,15 @@ public sealed class CommandLineOptions
         if (Demo) return "--training opens the training room; drop --demo";
         if (Arena != null) return "--training always trains in the dojo; drop --arena";
         Fight = false;
+        return null;
+    }
+
+    // A replay is its own run: it brings its fighters, arena, profile and seed.
+    private string? ReplayConflict()
+    {
+        if (Simulate != null) return "--replay plays one recorded fight; drop --simulate";
+        if (Autoplay != null) return "--replay plays one recorded fight; drop --autoplay";
+        if (Fight || Demo) return "--replay brings its own fighters, arena and AI; drop --fight, --demo, --p1, --p2, --arena and --ai";
         return null;
     }
 

@@ -74,6 +74,7 @@ public static class WindowHost
             ClockOffset = options.ClockOffset,
             QuickFight = Program.QuickFightOf(options),
             Training = Program.TrainingOf(options),
+            ReplayFile = options.ReplayFile,
             RemoteConfigAddress = options.RemoteConfig,
             WindowControl = window,
             Device = options.Autoplay != null ? new AutoPlayDevice(new DesktopDeviceInfo()) : null,

@@ -179,6 +179,12 @@ public partial class SettingPopup
     protected override void Update()
     {
         base.Update();
+        UpdateDisplayRows();
+        UpdateCapture();
+    }
+
+    private void UpdateCapture()
+    {
         if (Capturing is not { } action || GameObject.Runtime is not { } runtime) return;
         if (runtime.Time.FrameCount == mCaptureStartFrame) return;
         if (!runtime.TryGetService<InputState>(out var input) || Bindings() is not { } bindings) return;
