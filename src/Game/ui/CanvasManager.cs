@@ -344,6 +344,9 @@ public class CanvasManager : SingletonComponent<CanvasManager>
         HandleKeys(input, time.UnscaledTime);
     }
 
+    /// <summary>While this says true the keyboard focus is hidden and only the back key reaches it (a lesson runs).</summary>
+    public static Func<bool>? KeysHeld { get; set; }
+
     private static FocusNavigator? FocusOf(EngineRuntime? runtime) =>
         runtime != null && runtime.TryGetService<UISystem>(out var ui) ? ui.Focus : null;
 
@@ -354,6 +357,13 @@ public class CanvasManager : SingletonComponent<CanvasManager>
     internal void HandleKeys(InputState input, float unscaledTime)
     {
         var command = mFocusInput.Read(input, unscaledTime);
+        if (KeysHeld?.Invoke() == true)
+        {
+            // A board lesson does its own arrows and Enter: the focus stays out of it (it would scroll the lit list or
+            // press the lit element a second time); the back key still goes to the screen.
+            FocusOf(GameObject.Runtime)?.UsePointer();
+            if (command != FocusCommand.Back) command = FocusCommand.None;
+        }
         if (command != FocusCommand.None && TryFocusCommand(command, unscaledTime)) return;
         if (!AnyKeyDown(input)) return;
         var key = input.GetKeyDown(Key.Escape) ? Key.Escape : input.GetKeyDown(Key.Enter) ? Key.Enter : FirstKeyDown(input);

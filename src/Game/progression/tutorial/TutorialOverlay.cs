@@ -65,9 +65,13 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
     private readonly List<Action> mCleanups = new();
     private Action? mOnEnd;
     private Action? mRelayout;
+    private Func<bool>? mHoldsKeys;
     private (int W, int H) mLaidOutFor;
     private int mRelayoutFrames;
     private string mName = "";
+
+    /// <summary>A lesson has the board dimmed: the arrows and Enter are its own, not the keyboard focus's.</summary>
+    public bool TakesKeys => IsRunning && IsDimming;
 
     /// <summary>A routine is running.</summary>
     public bool IsRunning => mStack.Count > 0;
@@ -109,6 +113,7 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
     {
         base.Awake();
         Build();
+        CanvasManager.KeysHeld = mHoldsKeys = () => !IsDestroyed && TakesKeys;
     }
 
     private void Build()
@@ -283,6 +288,7 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
 
     protected override void OnDestroy()
     {
+        if (CanvasManager.KeysHeld == mHoldsKeys) CanvasManager.KeysHeld = null;
         mStack.Clear();
         CleanUp();
         base.OnDestroy();

@@ -364,6 +364,63 @@ public sealed class BoardTutorialTests : IDisposable
         Assert.True(GameData.I.IsDoneTutorialMain_Collection);
     }
 
+    // A player on the keys: one arrow press swipes once, the next step waits for its own press (the keyboard focus
+    // must not scroll the newly lit list by itself); one Enter in the upgrade popup upgrades once.
+    [Fact]
+    public void Keys_do_each_step_once_and_no_step_passes_by_itself()
+    {
+        var board = mRun.WaitForBoard();
+        var input = (Chimera.Engine.Input.ScriptedInputBackend)mRun.App.InputBackend;
+        void Tap(Chimera.Engine.Input.Key key)
+        {
+            input.Press(key);
+            mRun.Frames(1);
+            input.Release(key);
+            mRun.Frames(1);
+        }
+        mRun.Until(() => Overlay.Action == eTutorialAction.SwipeLeft && Overlay.IsHandShown, "the swipe-left step");
+        var heads = board.partScroller[0];
+        int head = heads.CurrentIndex;
+        Tap(Chimera.Engine.Input.Key.Right);
+        mRun.Until(() => Overlay.Action == eTutorialAction.SwipeRight && Overlay.IsHandShown, "the swipe-right step");
+        Assert.Equal(head + 1, heads.CurrentIndex);
+        var bodies = board.partScroller[1];
+        int body = bodies.CurrentIndex;
+        mRun.Frames(120);
+        Assert.Equal(eTutorialAction.SwipeRight, Overlay.Action);
+        Assert.Equal(body, bodies.CurrentIndex);
+        Tap(Chimera.Engine.Input.Key.Left);
+        mRun.Until(() => Overlay.Action == eTutorialAction.Press && Overlay.IsHandShown, "the merge step");
+        Assert.Equal(body - 1, bodies.CurrentIndex);
+    }
+
+    [Fact]
+    public void One_Enter_in_the_upgrade_popup_upgrades_once_after_the_arrows_were_used()
+    {
+        var input = (Chimera.Engine.Input.ScriptedInputBackend)mRun.App.InputBackend;
+        void Tap(Chimera.Engine.Input.Key key)
+        {
+            input.Press(key);
+            mRun.Frames(1);
+            input.Release(key);
+            mRun.Frames(1);
+        }
+        var visit = Visit(3, d => d.IsDoneTutorialMain_BuyPart = true);
+        int id = visit.partSelected[0];
+        // Coins for more than one upgrade: a second press would show.
+        GameData.I.AddSoftCurrency(100000, "test");
+        mRun.Until(() => Overlay.Action == eTutorialAction.Press, "the head cell to be pointed at");
+        Tap(Chimera.Engine.Input.Key.Down);
+        Tap(Chimera.Engine.Input.Key.Enter);
+        mRun.Until(() => mRun.Open<UpgradePartPopup>(GlobalInfo.POPUP_UPGRADE_PART) is { } p && Overlay.ActionTarget == p.buttonUpgrade!.GameObject,
+            "the upgrade button to be pointed at");
+        int level = GameData.I.PartProgress(id)!.Level;
+        Tap(Chimera.Engine.Input.Key.Enter);
+        mRun.Frames(60);
+        Assert.Equal(level + 1, GameData.I.PartProgress(id)!.Level);
+        Assert.True(GameData.I.IsDoneTutorialMain_UpgradePart);
+    }
+
     [Fact]
     public void The_upgrade_popup_closed_without_upgrading_leaves_the_lesson_for_the_next_visit()
     {
