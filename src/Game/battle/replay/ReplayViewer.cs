@@ -199,6 +199,14 @@ public sealed class ReplayViewer : BaseUIMenu
         if (mBars[side] is { } bar) bar.FillAmount = fighter.maxHP > 0 ? Math.Clamp((float)fighter.HP / fighter.maxHP, 0f, 1f) : 0f;
     }
 
+    protected override void OnDestroy()
+    {
+        // Shut down while playing: what the playback changed is put back all the same.
+        mPlayback?.Dispose();
+        mPlayback = null;
+        base.OnDestroy();
+    }
+
     public override void HandleSafeChoice()
     {
         AudioManager.I.PlaySound(MenuSoundIndex.BACK);
