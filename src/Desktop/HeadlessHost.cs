@@ -18,6 +18,7 @@ public static class HeadlessHost
             Seed = options.Seed,
             ClockOffset = options.ClockOffset,
             QuickFight = Program.QuickFightOf(options),
+            Training = Program.TrainingOf(options),
             RemoteConfigAddress = options.RemoteConfig,
         });
         var frames = 0;
@@ -27,9 +28,11 @@ public static class HeadlessHost
             frames++;
             if (app.Phase == StartupPhase.Failed) break;
         }
-        var fightFailed = app.QuickFight?.Phase == QuickFightPhase.Failed;
-        var fight = app.QuickFight?.Describe()
-            ?? (options.Fight ? "quick fight: not started (start-up had not finished)" : null);
+        var fightFailed = app.QuickFight?.Phase == QuickFightPhase.Failed
+            || app.Training?.Phase == Chimera.Game.Battle.Training.TrainingPhase.Failed;
+        var fight = app.QuickFight?.Describe() ?? app.Training?.Describe()
+            ?? (options.Fight ? "quick fight: not started (start-up had not finished)" : null)
+            ?? (options.Training ? "training: not started (start-up had not finished)" : null);
         app.Shutdown();
         // The log has already written the one error line to standard error.
         if (app.Phase == StartupPhase.Failed) return Program.EXIT_START_FAILED;

@@ -138,6 +138,19 @@ public static class Program
         }
         : null;
 
+    /// <summary>What the host hands the game for <c>--training</c>; null when it was not asked for.</summary>
+    public static Chimera.Game.Battle.Training.TrainingSettings? TrainingOf(CommandLineOptions options) => options.Training
+        ? new Chimera.Game.Battle.Training.TrainingSettings
+        {
+            PlayerParts = options.PlayerParts,
+            DummyParts = options.OpponentParts,
+            AiLevel = options.AiLevel,
+            Mode = options.TrainingMode ?? (options.AiLevel != null
+                ? Chimera.Game.Battle.Training.TrainingDummyMode.Fight
+                : Chimera.Game.Battle.Training.TrainingDummyMode.Stand),
+        }
+        : null;
+
     /// <summary>
     /// Checks --p1/--p2 against the part table and --ai against the AI table before anything starts, so a typo is a
     /// usage error naming the id.

@@ -116,6 +116,11 @@ public sealed class QuickFightResultPopup : ShellPopup
         OnBoard();
     }
 
+    /// <summary>The focus starts on what Enter does.</summary>
+    public override GameObject? FirstFocus => mAgain is { IsDestroyed: false } ? mAgain : mAgain = mPanel?.GameObject.FindChildDeep("ButtonAgain");
+
+    private GameObject? mAgain;
+
     public override void HandleNextChoice()
     {
         AudioManager.I.PlaySound(MenuSoundIndex.CLICK);

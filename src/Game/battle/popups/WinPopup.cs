@@ -121,6 +121,9 @@ public partial class WinPopup : ShellPopup
     // Enter takes the plain reward and moves on as Escape does (also before No Thanks shows); the video stays a click.
     public override void HandleNextChoice() => HandleSafeChoice();
 
+    /// <summary>The focus starts on what Enter does.</summary>
+    public override GameObject? FirstFocus => buttonNoThanks is { GameObject.ActiveInHierarchy: true } ? buttonNoThanks.GameObject : buttonClaim?.GameObject;
+
     public override void Pop()
     {
         EventUpdateTextReward -= OnUpdateTextReward;
