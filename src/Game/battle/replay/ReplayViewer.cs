@@ -115,7 +115,7 @@ public sealed class ReplayViewer : BaseUIMenu
         mClock = Label(Element(badge.Transform, "Clock", Anchor.Bottom, new Vector2(0f, -8f), new Vector2(280f, 50f)), "0:00", 40f,
             ShellTheme.Navy, bold: true);
         mStatus = Title(Element(t, "Status", Anchor.Top, new Vector2(0f, 180f), new Vector2(900f, 70f)), "", 52f, ShellTheme.GoldText);
-        mWarning = Label(Element(t, "Warning", Anchor.Top, new Vector2(0f, 250f), new Vector2(1500f, 60f)), "", 32f, ShellTheme.Danger, bold: true);
+        mWarning = Label(Element(t, "Warning", Anchor.Top, new Vector2(0f, 270f), new Vector2(1500f, 100f)), "", 32f, ShellTheme.Danger, bold: true);
         mWarning.OutlineWidth = 3f;
         mWarning.OutlineColor = ShellTheme.PanelBottom;
         mEnd = Title(Element(t, "End", Anchor.Center, new Vector2(0f, -170f), new Vector2(1400f, 140f)), "", 110f, ShellTheme.Gold);
@@ -181,6 +181,7 @@ public sealed class ReplayViewer : BaseUIMenu
             : playback.IsEnded ? "" : playback.IsPaused ? "PAUSED" : playback.Speed == 2 ? "x2" : "";
         mWarning!.Content = playback.Error ?? (driver?.DivergedAt is int frame
             ? $"This replay no longer follows its recorded fight (from {frame / 60.0:0.0} s): what plays is not what was fought."
+                + (playback.Replay.BuildId == ReplayBuild.Id ? "" : " It was recorded by another build of the game.")
             : "");
         bool ended = playback.IsEnded;
         mEnd!.Content = ended ? EndText(playback) : "";
