@@ -33,6 +33,7 @@ public sealed class ReplayViewer : BaseUIMenu
     private Text? mStatus;
     private Text? mKeys;
     private Text? mWarning;
+    private RectTransform? mWarningPanel;
     private Text? mEnd;
     private readonly Text?[] mNames = new Text?[2];
     private readonly Image?[] mBars = new Image?[2];
@@ -115,9 +116,10 @@ public sealed class ReplayViewer : BaseUIMenu
         mClock = Label(Element(badge.Transform, "Clock", Anchor.Bottom, new Vector2(0f, -8f), new Vector2(280f, 50f)), "0:00", 40f,
             ShellTheme.Navy, bold: true);
         mStatus = Title(Element(t, "Status", Anchor.Top, new Vector2(0f, 180f), new Vector2(900f, 70f)), "", 52f, ShellTheme.GoldText);
-        mWarning = Label(Element(t, "Warning", Anchor.Top, new Vector2(0f, 270f), new Vector2(1500f, 100f)), "", 32f, ShellTheme.Danger, bold: true);
-        mWarning.OutlineWidth = 3f;
-        mWarning.OutlineColor = ShellTheme.PanelBottom;
+        mWarningPanel = Element(t, "Warning", Anchor.Bottom, new Vector2(0f, -125f), new Vector2(1560f, 110f));
+        Panel(mWarningPanel, ShellTheme.PanelBottom, ShellTheme.PanelBottom, radius: 24f, rim: 3f, rimColor: ShellTheme.Danger);
+        mWarning = Label(mWarningPanel.CreateChild("Text").SetStretch(24f, 6f, 24f, 6f), "", 32f, ColorRgba.FromHex("#FF8A96"), bold: true);
+        mWarningPanel.GameObject.SetActive(false);
         mEnd = Title(Element(t, "End", Anchor.Center, new Vector2(0f, -170f), new Vector2(1400f, 140f)), "", 110f, ShellTheme.Gold);
         var keys = Element(t, "Keys", Anchor.Bottom, new Vector2(0f, -30f), new Vector2(1300f, 70f));
         Panel(keys, ShellTheme.Dim, ShellTheme.Dim, radius: 30f, rim: 0f);
@@ -183,6 +185,8 @@ public sealed class ReplayViewer : BaseUIMenu
             ? $"This replay no longer follows its recorded fight (from {frame / 60.0:0.0} s): what plays is not what was fought."
                 + (playback.Replay.BuildId == ReplayBuild.Id ? "" : " It was recorded by another build of the game.")
             : "");
+        bool warn = mWarning.Content.Length > 0;
+        if (mWarningPanel != null && mWarningPanel.GameObject.ActiveSelf != warn) mWarningPanel.GameObject.SetActive(warn);
         bool ended = playback.IsEnded;
         mEnd!.Content = ended ? EndText(playback) : "";
         mKeys!.Content = ended ? END_KEYS_TEXT : KEYS_TEXT;

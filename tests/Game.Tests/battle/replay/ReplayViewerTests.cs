@@ -77,6 +77,33 @@ public sealed class ReplayViewerTests
     }
 
     [Fact]
+    public void A_replay_that_parts_from_its_fight_is_shown_as_not_recorded_naming_when()
+    {
+        using var run = new QuickFightRun(new QuickFightSettings { Arena = 1, OpponentParts = new[] { 301, 311, 321 }, AiLevel = 4 }, seed: 8);
+        run.RunUntilPhase(QuickFightPhase.Result, QuickFightRun.MAX_LOAD_FRAMES + 120 * HeadlessGameRun.FPS);
+        run.Frame();
+        var replay = FightReplayFile.Load(Assert.Single(ReplayFolder.In(run.App.DataFolder).Files()));
+        replay.Seed ^= 0x77;
+        replay.BuildId = "0.9.0+old";
+        var altered = Path.Combine(run.App.DataFolder, "altered" + FightReplayFile.EXTENSION);
+        File.WriteAllBytes(altered, FightReplayFile.ToBytes(replay));
+        HeadlessGameRun.Shown<QuickFightResultPopup>(GlobalInfo.POPUP_QUICK_FIGHT_RESULT)!.OnBoard();
+        run.RunUntil(() => CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN) != null && BattleManager.Instance == null, 300, "the board");
+
+        Assert.True(ReplayViewer.Open(altered));
+        ReplayViewer? viewer = null;
+        run.RunUntil(() => (viewer = HeadlessGameRun.Shown<ReplayViewer>(ReplayViewer.MENU_REPLAY)) is { Playback.Driver: not null }, 300, "the viewer");
+        run.RunUntil(() => viewer!.Playback!.IsEnded, replay.Frames.Count + 60, "the replay's end");
+        run.Frame();
+        Assert.NotNull(viewer!.Playback!.Driver!.DivergedAt);
+        var words = run.Draw();
+        Assert.Contains("NOT AS RECORDED", string.Join(" ", words.Distinct()));
+        var texts = string.Join(" ", words);
+        Assert.Contains("This replay no longer follows its recorded fight", texts);
+        Assert.Contains("recorded by another build", texts);
+    }
+
+    [Fact]
     public void A_damaged_replay_is_not_opened_and_says_why()
     {
         using var run = new QuickFightRun(askForFight: false);
