@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chimera.Engine.Input;
+using Chimera.Engine.Input.Controls;
 using Chimera.Engine.Logging;
 using Chimera.Engine.Rendering;
 using Chimera.Engine.UI;
@@ -14,14 +15,16 @@ namespace Chimera.Game.Battle.Replay;
 
 /// <summary>
 /// "UI/Menu/ReplayViewer": a recorded fight played in the window over its arena, with both fighters' HP, the match
-/// clock, pause (Space), x1 / x2 (Tab, 1, 2), again from the start (Enter once it has ended) and Escape back to the
-/// board. Open it with <see cref="Open"/>. A replay that stops following its recorded fight says so on screen.
+/// clock, pause (Space, Enter, pad A), x1 / x2 (Tab, 1, 2, a pad shoulder), again from the start (Enter once it has
+/// ended) and Escape (pad B) back to the board. Open it with <see cref="Open"/>. A replay that stops following its recorded fight says so on screen.
 /// </summary>
 [UIScreen("UI/" + MENU_REPLAY)]
 public sealed class ReplayViewer : BaseUIMenu
 {
     public const string MENU_REPLAY = "Menu/ReplayViewer";
     public const string KEYS_TEXT = "SPACE: pause     TAB: speed x1 / x2     ESC: back";
+    public const string PAD_KEYS_TEXT = "A: pause     LB / RB: speed x1 / x2     B: back";
+    public const string PAD_END_KEYS_TEXT = "A: watch again     B: back";
     public const string END_KEYS_TEXT = "ENTER: watch again     ESC: back";
     public static readonly ColorRgba HP_COLOR = ColorRgba.FromHex("#58E36B");
 
@@ -164,7 +167,13 @@ public sealed class ReplayViewer : BaseUIMenu
 
     protected override void Update()
     {
-        if (IsOpen) Refresh();
+        if (!IsOpen) return;
+        // On a pad: A pauses (as Enter), B goes back (as Escape), a shoulder button switches the speed.
+        if (mPlayback is { } playback && !mLeaving && CanvasManager.GetCurrentMenu() == this && GameObject.Runtime is { } runtime
+            && runtime.TryGetService<InputState>(out var input)
+            && (input.GetPadDown(GamepadButton.RightShoulder) || input.GetPadDown(GamepadButton.LeftShoulder)))
+            playback.Speed = playback.Speed == 2 ? 1 : 2;
+        Refresh();
     }
 
     private void Refresh()
@@ -189,7 +198,8 @@ public sealed class ReplayViewer : BaseUIMenu
         if (mWarningPanel != null && mWarningPanel.GameObject.ActiveSelf != warn) mWarningPanel.GameObject.SetActive(warn);
         bool ended = playback.IsEnded;
         mEnd!.Content = ended ? EndText(playback) : "";
-        mKeys!.Content = ended ? END_KEYS_TEXT : KEYS_TEXT;
+        bool pad = GameObject.Runtime is { } runtime && runtime.TryGetService<VirtualControls>(out var kit) && kit.LastDevice == InputDevice.Gamepad;
+        mKeys!.Content = ended ? (pad ? PAD_END_KEYS_TEXT : END_KEYS_TEXT) : pad ? PAD_KEYS_TEXT : KEYS_TEXT;
     }
 
     private static string EndText(ReplayPlayback playback)

@@ -55,6 +55,14 @@ public sealed class ReplayViewerTests
         Assert.Contains("PAUSED", run.Draw());
         Key(run, Chimera.Engine.Input.Key.Space);
         Assert.False(playback.IsPaused);
+        // A pad's shoulder doubles the speed, and the key line then names the pad's buttons.
+        run.Input.IsGamepadAvailable = true;
+        run.Input.Press(Chimera.Engine.Input.GamepadButton.RightShoulder);
+        run.Frame();
+        run.Input.Release(Chimera.Engine.Input.GamepadButton.RightShoulder);
+        run.Frame();
+        Assert.Equal((2, 2.0), (playback.Speed, run.App.Runtime.Loop.Speed));
+        Assert.Contains("LB / RB: speed", string.Join(" ", run.Draw()));
 
         run.RunUntil(() => playback.IsEnded, recorded.Frames + 60, "the replay to end");
         run.Frame();
@@ -63,7 +71,8 @@ public sealed class ReplayViewerTests
         // Drawn word by word.
         var texts = string.Join(" ", run.Draw().Distinct());
         Assert.Contains(recorded.Winner == ReplayWinner.Player ? "YOU WIN" : "YOU LOSE", texts);
-        Assert.Contains("ENTER: watch again", texts);
+        // The pad was used last.
+        Assert.Contains("A: watch again B: back", texts);
 
         Key(run, Chimera.Engine.Input.Key.Escape);
         run.RunUntil(() => CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN) != null && BattleManager.Instance == null, 300, "the board");
