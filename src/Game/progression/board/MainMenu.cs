@@ -50,6 +50,8 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
     public const string TAP_TO_FIGHT_BUTTON_NAME = "tap_to_merge";
     public Button? buttonFight;
     public Button? buttonTapToFight;
+    /// <summary>Opens the training room's set-up; shown once the guided first fight is done.</summary>
+    public Button? buttonTraining;
     public Text? fightText;
     public Text? charName;
     public MenuIcon[] charStar = Array.Empty<MenuIcon>();
@@ -170,6 +172,7 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
         if (mCanvasHolder != null) UiFade.Fade(mCanvasHolder, true);
         int progress = GameData.I.GetStoryModeProgress();
         buttonRandom?.GameObject.SetActive(progress > BoardLayout.RANDOM_BUTTON_PROGRESS);
+        buttonTraining?.GameObject.SetActive(GameData.I.IsDoneTutorialBattle);
         currentFeature = BoardFeatures.Build(progress);
         mUnlocker.HasDiceFeature = currentFeature.Contains(eMainFeature.Dice);
         mUnlocker.HasBattlePassFeature = currentFeature.Contains(eMainFeature.BattlePass);
@@ -186,26 +189,8 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
         GameData.EventOnHardCurrencyChanged -= UpdateCurrency;
         GameData.EventOnHardCurrencyChanged += UpdateCurrency;
         mPreview?.GameObject.SetActive(true);
-        CheckDailyReward();
-    }
-
-    /// <summary>On arrival: the calendar opens by itself once per day index while today is unclaimed.</summary>
-    private void CheckDailyReward()
-    {
-        var daily = Chimera.Game.Features.DailyRewardManager.I;
-        int day = daily.GetIndexDay();
-        if (day < 0 || lastDailyCheckDay == day || daily.GetStatusClaim(day)) return;
-        if (GameData.I.GetStoryModeProgress() < BoardFeatures.DAILY_REWARD_POPUP_LEVEL) return;
-        if (!UIScreenRegistry.IsRegistered(GlobalInfo.UI_DATA_PATH + GlobalInfo.POPUP_DAILY_REWARD)) return;
-        lastDailyCheckDay = day;
-        // A frame later: the board's own first frame is not also the calendar's build.
-        StartCoroutine(ShowDailyRewardNextFrame());
-    }
-
-    private System.Collections.IEnumerator ShowDailyRewardNextFrame()
-    {
-        yield return null;
-        if (IsOpen && !mLeaving) CanvasManager.PushIfNotShown(GlobalInfo.POPUP_DAILY_REWARD);
+        // The calendar when today's reward waits, then this visit's tutorial.
+        StartArrival();
     }
 
     public override void Pop()
@@ -217,6 +202,9 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
         mPreview?.GameObject.SetActive(false);
         base.Pop();
     }
+
+    /// <summary>Keys and pad start on FIGHT!.</summary>
+    public override GameObject? FirstFocus => buttonFight?.GameObject;
 
     public override void HandleSafeChoice()
     {
@@ -554,6 +542,14 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
         }
         if (holder != null) UiFade.Fade(holder, false, Merge);
         else Merge();
+    }
+
+    /// <summary>"TRAINING": the set-up popup, with the fighter on the board when all three parts are owned.</summary>
+    public void OnTrainingClicked()
+    {
+        if (!IsInteractive) return;
+        object? parts = mAuraActive ? (int[])partSelected.Clone() : null;
+        CanvasManager.PushIfNotShown(Chimera.Game.Battle.Training.TrainingPopup.PATH, parts);
     }
 
     public void OnSettingClicked() => CanvasManager.PushIfNotShown(GlobalInfo.POPUP_SETTING);
