@@ -26,6 +26,8 @@ internal sealed class FrameTimeLog
         return sorted[index];
     }
 
+    public double Mean() => mMilliseconds.Count == 0 ? 0 : mMilliseconds.Average();
+
     public string Summary() => Count == 0
         ? "Frame times: no frames measured."
         : $"Frame times over {Count} frames: median {Percentile(0.5):0.00} ms, p99 {Percentile(0.99):0.00} ms, max {Percentile(1.0):0.00} ms.";

@@ -149,13 +149,14 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void DrawRoundedRectangle(RectF rect, float roundness, ColorRgba color)
     {
         Shape(Area(rect));
-        Raylib.DrawRectangleRounded(ToRl(rect), roundness, 12, ToRl(color));
+        Raylib.DrawRectangleRounded(ToRl(rect), roundness, RaylibCornerSegments(CornerRadius(rect, roundness)), ToRl(color));
     }
 
     public void DrawRoundedRectangleLines(RectF rect, float roundness, float thickness, ColorRgba color)
     {
         Shape(2f * (rect.Width + rect.Height) * thickness);
-        Raylib.DrawRectangleRoundedLinesEx(ToRl(rect), roundness, 12, thickness, ToRl(color));
+        var outer = CornerRadius(rect, roundness) + thickness * 0.5f;
+        Raylib.DrawRectangleRoundedLinesEx(ToRl(rect), roundness, RaylibCornerSegments(outer), thickness, ToRl(color));
     }
 
     public void DrawRoundedRectangleGradient(RectF rect, float roundness, ColorRgba from, ColorRgba to, bool horizontal)
@@ -167,7 +168,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void DrawCircle(Vector2 center, float radius, ColorRgba color)
     {
         Shape(MathF.PI * radius * radius);
-        Raylib.DrawCircleV(center, radius, ToRl(color));
+        Raylib.DrawCircleSector(center, radius, 0f, 360f, Math.Max(RAYLIB_MIN_SEGMENTS * 2, 4 * QuarterSegments(radius)), ToRl(color));
     }
 
     public void DrawCircleSector(Vector2 center, float radius, float startAngle, float endAngle, ColorRgba color)
@@ -182,15 +183,35 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Raylib.DrawRing(center, innerRadius, outerRadius, startAngle, endAngle, SegmentsFor(outerRadius, endAngle - startAngle), ToRl(color));
     }
 
-    private const int CORNER_SEGMENTS = 8;
+    // Every triangle costs software GL its set-up and binning, so a curve gets only the segments it needs: each
+    // chord strays less than this many pixels from the true arc, which no eye tells from a finer one.
+    private const float ARC_TOLERANCE = 0.25f;
+    private const int MAX_QUARTER_SEGMENTS = 12;
+    // Raylib picks its own count below this.
+    private const int RAYLIB_MIN_SEGMENTS = 4;
+
+    /// <summary>Segments for a quarter turn of an arc of <paramref name="radius"/> pixels.</summary>
+    internal static int QuarterSegments(float radius)
+    {
+        if (!(radius > ARC_TOLERANCE)) return 1;
+        var step = 2f * MathF.Acos(1f - ARC_TOLERANCE / radius);
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI * 0.5f / step), 1, MAX_QUARTER_SEGMENTS);
+    }
+
+    private static int RaylibCornerSegments(float radius) => Math.Max(RAYLIB_MIN_SEGMENTS, QuarterSegments(radius));
+
+    // Raylib's rounded rectangles take the corner radius as a share of half the shorter side.
+    private static float CornerRadius(RectF rect, float roundness) =>
+        Math.Clamp(roundness, 0f, 1f) * MathF.Min(MathF.Abs(rect.Width), MathF.Abs(rect.Height)) * 0.5f;
 
     // Raylib has no rounded gradient: a fan from the centre over the rounded outline, each vertex shaded by where it sits.
     private static void RoundedGradient(RectF rect, float roundness, ColorRgba from, ColorRgba to, bool horizontal)
     {
         if (rect.Width <= 0f || rect.Height <= 0f) return;
-        var radius = Math.Clamp(roundness, 0f, 1f) * MathF.Min(rect.Width, rect.Height) * 0.5f;
+        var radius = CornerRadius(rect, roundness);
+        var segments = QuarterSegments(radius);
         var center = rect.Center;
-        Rlgl.CheckRenderBatchLimit(4 * (CORNER_SEGMENTS + 1) * 3 + 3);
+        Rlgl.CheckRenderBatchLimit(4 * (segments + 1) * 3 + 3);
         var shapes = Raylib.GetShapesTexture();
         var texel = Raylib.GetShapesTextureRectangle();
         Rlgl.SetTexture(shapes.Id);
@@ -204,9 +225,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             var cx = corner is 1 or 2 ? rect.Right - radius : rect.X + radius;
             var cy = corner >= 2 ? rect.Bottom - radius : rect.Y + radius;
             var start = 180f + 90f * corner;
-            for (var i = 0; i <= CORNER_SEGMENTS; i++)
+            for (var i = 0; i <= segments; i++)
             {
-                var a = (start + 90f * i / CORNER_SEGMENTS) * MathF.PI / 180f;
+                var a = (start + 90f * i / segments) * MathF.PI / 180f;
                 var p = new Vector2(cx + MathF.Cos(a) * radius, cy + MathF.Sin(a) * radius);
                 if (count == 0) first = p;
                 else FanTriangle(center, p, previous, rect, from, to, horizontal);

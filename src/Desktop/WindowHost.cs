@@ -101,6 +101,9 @@ public static class WindowHost
         var frameTimes = options.LogFrameTimes ? new FrameTimeLog() : null;
         // The overlay bench's alternate mode: frames drawn without the HUD and controls are timed apart.
         var bareFrames = options.LogFrameTimes && OverlayBenchSwitch.Alternates ? new FrameTimeLog() : null;
+        var cpuWith = bareFrames != null ? new FrameTimeLog() : null;
+        var cpuBare = bareFrames != null ? new FrameTimeLog() : null;
+        var lastCpu = cpuWith != null ? ProcessCpuClock.Seconds() : 0;
         Chimera.Game.Progression.Board.MainMenu.MeasureOnlyWhileScrolling = options.BoardFrameTimes;
         Chimera.Game.Progression.Collection.CollectionMenu.MeasureOnlyWhileScrolling = options.CollectionFrameTimes;
         Chimera.Game.Features.BattlePass.BattlePassMenu.MeasureOnlyWhileScrolling = options.PassFrameTimes;
@@ -117,6 +120,7 @@ public static class WindowHost
         while (!Raylib.WindowShouldClose() && !stop.Requested && autoplay?.IsStopped != true)
         {
             var now = clock.Elapsed.TotalSeconds;
+            var cpu = cpuWith != null ? ProcessCpuClock.Seconds() : 0;
             render.SceneScale.AddFrame(now - last);
             viewport.Refresh();
             input.LatchPresses();
@@ -129,7 +133,11 @@ public static class WindowHost
                 : options.ShopFrameTimes ? Chimera.Game.Features.Shop.ShopMenu.CountsFrame
                 : Chimera.Game.Progression.Board.MainMenu.CountsFrame;
             if (app.QuickFight?.Phase == QuickFightPhase.Live && !options.DiceFrameTimes || (!options.Fight && counts))
+            {
                 (bareFrames != null && !OverlayBenchSwitch.OverlayThisFrame ? bareFrames : frameTimes)?.Add(now - last);
+                (OverlayBenchSwitch.OverlayThisFrame ? cpuWith : cpuBare)?.Add(cpu - lastCpu);
+            }
+            lastCpu = cpu;
             openWatch.BeforeFrame(now);
             int ran;
             if (options.Frames != null)
@@ -183,6 +191,7 @@ public static class WindowHost
 
         if (frameTimes != null) Log.Info(frameTimes.Summary());
         if (bareFrames != null) Log.Info("Without the overlay: " + bareFrames.Summary());
+        if (cpuWith != null && cpuBare != null) Log.Info($"CPU per frame, all threads: mean {cpuWith.Mean():0.00} ms with the overlay, {cpuBare.Mean():0.00} ms without.");
         if (render.SceneScale.Choice == SceneScale.AUTO && frameTimes != null)
             Log.Info($"The arena was drawn at {render.SceneScale.Scale * 100f:0} % of the window's pixels at the end (Auto).");
         app.Shutdown();

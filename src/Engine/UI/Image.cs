@@ -98,9 +98,10 @@ public sealed class Image : Graphic
     private bool TryDrawRoundedCut(in UIDrawArgs args, in RectF rect, in RectF fill)
     {
         if (FillMethod != FillMethod.Horizontal || Shape != ImageShape.Rounded || Texture != null
-            || Gradient != ImageGradient.None || OutlineWidth > 0f || !FillCenter) return false;
+            || Gradient == ImageGradient.Horizontal || OutlineWidth > 0f || !FillCenter) return false;
         var r = MathF.Min(CornerRadius * args.Scale, MathF.Min(rect.Width, rect.Height) * 0.5f);
         if (r <= 0f || fill.Width < r || fill.Width > rect.Width - r) return false;
+        if (Gradient == ImageGradient.Vertical) return TryDrawGradientCut(args, rect, fill, r);
         var color = Shade(Color, args.Alpha);
         if (color.A == 0) return true;
         var b = args.Backend;
@@ -112,6 +113,21 @@ public sealed class Image : Graphic
         if (bottom > top) b.DrawRectangle(new RectF(fromRight ? rect.Right - r : rect.X, top, r, bottom - top), color);
         var bodyWidth = fill.Width - r;
         if (bodyWidth > 0f) b.DrawRectangle(new RectF(fromRight ? fill.X : rect.X + r, rect.Y, bodyWidth, rect.Height), color);
+        return true;
+    }
+
+    // A top-to-bottom gradient is the same all along the bar, so the anchored end is a whole rounded bar two radii
+    // wide whose far half the straight body covers; that overlap only shows through a see-through colour.
+    private bool TryDrawGradientCut(in UIDrawArgs args, in RectF rect, in RectF fill, float r)
+    {
+        if (fill.Width < 2f * r) return false;
+        var top = Shade(Color, args.Alpha);
+        var bottom = Shade(GradientColor, args.Alpha);
+        if (top.A < 255 || bottom.A < 255) return false;
+        var b = args.Backend;
+        var end = new RectF(FillReversed ? rect.Right - 2f * r : rect.X, rect.Y, 2f * r, rect.Height);
+        b.DrawRoundedRectangleGradient(end, 1f, top, bottom, false);
+        b.DrawRectangleGradientV(new RectF(FillReversed ? fill.X : rect.X + r, rect.Y, fill.Width - r, rect.Height), top, bottom);
         return true;
     }
 

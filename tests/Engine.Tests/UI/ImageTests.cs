@@ -38,8 +38,10 @@ public sealed class ImageTests : IDisposable
     [Fact]
     public void A_rounded_fill_keeps_its_corners_by_clipping_the_whole_panel()
     {
+        // See-through, so the cut cannot be pieced together from overlapping parts.
         mImage.Shape = ImageShape.Rounded;
         mImage.Gradient = ImageGradient.Vertical;
+        mImage.Color = ColorRgba.White.WithAlpha(0.5f);
         mImage.FillMethod = FillMethod.Horizontal;
         mImage.FillAmount = 0.5f;
         var sibling = mFix.AddImage("After", Anchor.TopLeft, Vector2.Zero, new Vector2(10, 10));
@@ -76,6 +78,53 @@ public sealed class ImageTests : IDisposable
         var rects = mFix.Draws(HeadlessDraw2DKind.Rectangle).ToList();
         UIAssert.Near(new RectF(stripX, 120f, 20f, 160f), rects[0].Rect);
         UIAssert.Near(new RectF(bodyX, 100f, bodyWidth, 200f), rects[1].Rect);
+    }
+
+    [Theory]
+    [InlineData(false, 100f, 116f)]
+    [InlineData(true, 468f, 300f)]
+    public void An_opaque_top_to_bottom_gradient_bar_cut_mid_length_is_its_rounded_end_and_body_without_a_clip(
+        bool reversed, float endX, float bodyX)
+    {
+        mImage.Shape = ImageShape.Rounded;
+        mImage.CornerRadius = 16f;
+        mImage.Gradient = ImageGradient.Vertical;
+        mImage.Color = ColorRgba.FromHex("#40E0FF");
+        mImage.GradientColor = ColorRgba.FromHex("#1070A0");
+        mImage.FillMethod = FillMethod.Horizontal;
+        mImage.FillReversed = reversed;
+        mImage.FillAmount = 0.5f;
+
+        mFix.Draw();
+
+        Assert.All(mFix.Backend.LastFrameDraws2D, d => Assert.Null(d.Clip));
+        // The end is a whole rounded bar two radii wide; the body covers its far half and reaches the cut.
+        var end = mFix.Draws(HeadlessDraw2DKind.RoundedGradient).Single();
+        UIAssert.Near(new RectF(endX, 100f, 32f, 200f), end.Rect);
+        var body = mFix.Draws(HeadlessDraw2DKind.GradientV).Single();
+        UIAssert.Near(new RectF(bodyX, 100f, 184f, 200f), body.Rect);
+        Assert.Equal(mImage.Color, end.Color);
+        Assert.Equal(mImage.Color, body.Color);
+    }
+
+    [Theory]
+    [InlineData(0.06f, 1f)]   // narrower than two radii: the end's far half would show past the cut
+    [InlineData(0.5f, 0.6f)]  // see-through: the overlap would show
+    public void A_gradient_bar_cut_that_cannot_be_pieced_together_is_clipped(float amount, float alpha)
+    {
+        mImage.Shape = ImageShape.Rounded;
+        mImage.CornerRadius = 16f;
+        mImage.Gradient = ImageGradient.Vertical;
+        mImage.Color = ColorRgba.White.WithAlpha(alpha);
+        mImage.FillMethod = FillMethod.Horizontal;
+        mImage.FillAmount = amount;
+
+        mFix.Draw();
+
+        var panel = mFix.Draws(HeadlessDraw2DKind.RoundedGradient).Single();
+        UIAssert.Near(new RectF(100, 100, 400, 200), panel.Rect);
+        UIAssert.Near(new RectF(100, 100, 400 * amount, 200), panel.Clip!.Value);
+        Assert.Empty(mFix.Draws(HeadlessDraw2DKind.GradientV));
     }
 
     [Theory]

@@ -97,37 +97,24 @@ internal static class VirtualControlsPainter
             var pulse = 0.5f + 0.5f * MathF.Sin(clock * MathF.PI * 2f * 1.5f);
             backend.DrawCircle(center, radius + thickness * (1.2f + pulse), mMeterFull.WithAlpha((0.25f + 0.25f * pulse) * alpha));
         }
-        var lit = (int)MathF.Round(button.Fill * RING_SEGMENTS);
+        // Whole segments light up, clockwise from the top (angles turn with the screen's y, so 270° is up).
+        var lit = Math.Clamp((int)MathF.Round(button.Fill * RING_SEGMENTS), 0, RING_SEGMENTS);
         var bright = full ? mMeterFull : button.Color.Lerp(ColorRgba.White, 0.35f);
-        for (var i = 0; i < RING_SEGMENTS; i++)
-        {
-            // Segment i runs clockwise from the top (the unit circle starts at the right and turns with the screen's y).
-            var a = (i + RING_SEGMENTS * 3 / 4) % RING_SEGMENTS;
-            var color = i < lit ? bright.WithAlpha(alpha) : mMeterEmpty.WithAlpha(0.66f * alpha);
-            backend.DrawLine(center + mUnitCircle[a] * radius, center + mUnitCircle[a + 1] * radius, thickness, color);
-        }
+        var litEnd = 270f + 360f * lit / RING_SEGMENTS;
+        var inner = radius - thickness * 0.5f;
+        var outer = radius + thickness * 0.5f;
+        if (lit > 0) backend.DrawRing(center, inner, outer, 270f, litEnd, bright.WithAlpha(alpha));
+        if (lit < RING_SEGMENTS) backend.DrawRing(center, inner, outer, litEnd, 630f, mMeterEmpty.WithAlpha(0.66f * alpha));
     }
 
+    /// <summary>The meter fills in this many steps.</summary>
     private const int RING_SEGMENTS = 36;
-    private static readonly Vector2[] mUnitCircle = BuildUnitCircle();
 
-    // A filled disc with an outline drawn as segments, so a see-through face does not tint the rim or vice versa.
+    // A filled disc and its rim, the rim one ring in a single call: a ring of separate strokes costs a draw per
+    // stroke and doubles the colour where strokes overlap.
     private static void Ring(IRenderBackend backend, Vector2 center, float radius, float thickness, ColorRgba ring, ColorRgba fill)
     {
         backend.DrawCircle(center, Math.Max(0f, radius - thickness * 0.5f), fill);
-        var r = radius - thickness * 0.5f;
-        for (var i = 0; i < RING_SEGMENTS; i++)
-            backend.DrawLine(center + mUnitCircle[i] * r, center + mUnitCircle[i + 1] * r, thickness, ring);
-    }
-
-    private static Vector2[] BuildUnitCircle()
-    {
-        var points = new Vector2[RING_SEGMENTS + 1];
-        for (var i = 0; i <= RING_SEGMENTS; i++)
-        {
-            var angle = MathF.PI * 2f * i / RING_SEGMENTS;
-            points[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-        }
-        return points;
+        backend.DrawRing(center, Math.Max(0f, radius - thickness), radius, 0f, 360f, ring);
     }
 }

@@ -345,6 +345,40 @@ public class VirtualControlsTests
         Assert.Equal(before, screen.DrawCalls);
     }
 
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(0.5f, 18)]
+    [InlineData(1f, 36)]
+    public void A_button_is_a_disc_inside_one_rim_ring_and_its_meter_lights_clockwise_from_the_top(float fill, int litSteps)
+    {
+        var screen = new HeadlessRenderBackend(mWidth, mHeight);
+        mControls.SetButtonFill(VirtualControls.ULTIMATE, fill);
+        Frame();
+        screen.BeginFrame(ColorRgba.Black);
+        mControls.Draw(screen);
+        screen.EndFrame();
+        Assert.True(mControls.TryGetButtonCircle(VirtualControls.ULTIMATE, out var center, out var radius));
+        var draws = screen.LastFrameDraws2D;
+        bool Around(HeadlessDraw2D d, float r) =>
+            Vector2.Distance(d.Rect.Center, center) < 0.01f && MathF.Abs(d.Rect.Width * 0.5f - r) < 0.5f;
+
+        // The rim: a full ring whose outer edge is the button's edge, drawn once rather than stroke by stroke.
+        var rims = draws.Where(d => d.Kind == HeadlessDraw2DKind.Ring && d.EndAngle - d.StartAngle >= 360f && Around(d, radius)).ToList();
+        Assert.Single(rims);
+        Assert.DoesNotContain(draws, d => d.Kind == HeadlessDraw2DKind.Line);
+        Assert.Contains(draws, d => d.Kind == HeadlessDraw2DKind.Circle && Vector2.Distance(d.Rect.Center, center) < 0.01f
+            && d.Rect.Width * 0.5f < radius);
+
+        // The meter: arcs outside the rim, lit from 12 o'clock (270° with y down) clockwise, the rest dark.
+        var meter = draws.Where(d => d.Kind == HeadlessDraw2DKind.Ring && Vector2.Distance(d.Rect.Center, center) < 0.01f
+            && d.Rect.Width * 0.5f > radius).ToList();
+        var litEnd = 270f + 10f * litSteps;
+        var expected = new List<(float, float)>();
+        if (litSteps > 0) expected.Add((270f, litEnd));
+        if (litSteps < 36) expected.Add((litEnd, 630f));
+        Assert.Equal(expected, meter.Select(d => (d.StartAngle, d.EndAngle)).ToList());
+    }
+
     [Fact]
     public void Update_allocates_nothing()
     {
