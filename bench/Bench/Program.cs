@@ -34,6 +34,7 @@ var cases = new List<BenchCase>
     new TrackEventBench(),
     new BoardStartupBench(),
     new SimulationBench(),
+    new ReplayBench(),
     new AutoplaySoakBench(),
     new SaveCorruptionSweep(),
 };

@@ -159,6 +159,7 @@ public class GameManager : SingletonComponent<GameManager>
         RegisterSaveBlocks(store);
         // A missing or damaged save never stops start-up: the store falls back to its backup or to defaults.
         store.Load(mandatory: true, optional: true, notification: true);
+        store.WarmUp();
         mSaveLoaded = true;
         ShopState.I.UpdateOwnedPack();
         // Once more when the services have settled (the ads' removal flag, remote prices).

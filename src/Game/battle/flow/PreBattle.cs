@@ -94,13 +94,14 @@ public partial class PreBattle : BaseUIMenu
         ShowFighters(player, opponent);
         AudioManager.I.PlayMusic(MusicIndex.BATTLE);
         UpdateUI();
-        GameTracking.TrackPlay();
+        // Practice is not a match: neither counted nor reported.
+        if (GameData.I.CurrentGameMode != GameMode.TRAINING) GameTracking.TrackPlay();
     }
 
     /// <summary>Counts the match and starts the loading routine on the application object, which outlives this screen.</summary>
     public void UpdateUI()
     {
-        GameData.I.AddMatchCount();
+        if (GameData.I.CurrentGameMode != GameMode.TRAINING) GameData.I.AddMatchCount();
         var runtime = GameObject.Runtime!;
         mWaitLoadTime = runtime.Time.ScaledTime + MIN_SHOW_SECONDS;
         IsLoading = true;
@@ -219,6 +220,7 @@ public partial class PreBattle : BaseUIMenu
         bool boss = false;
         string headline;
         if (mode == GameMode.VERSUS) headline = "QUICK FIGHT";
+        else if (mode == GameMode.TRAINING) headline = "TRAINING";
         else if (mode == GameMode.TOURNAMENT) headline = TournamentRoundName(profile.TournamentRoundIndex());
         else
         {

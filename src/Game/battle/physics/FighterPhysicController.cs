@@ -105,6 +105,14 @@ public class FighterPhysicController : Component
         m_NextMovement = Vector2.Zero;
     }
 
+    /// <summary>Puts the body at <paramref name="position"/> at once, standing still (the training room's resets).</summary>
+    public void Teleport(Vector3 position)
+    {
+        ResetForce();
+        Transform.Position = position;
+        m_PreviousPosition = m_CurrentPosition = new Vector2(position.X, position.Y);
+    }
+
     protected override void Awake()
     {
         m_Capsule = GameObject.GetComponentInChildren<CapsuleCollider2D>(includeInactive: true);
