@@ -69,6 +69,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         return id;
     }
 
+    // The fight's warm-up uploads its clips while the versus screen shows: an upload is a device copy.
+    public void Prepare(AudioClip clip)
+    {
+        if (clip.BackendHandle is not Sound) clip.BackendHandle = Upload(clip);
+    }
+
     private Sound Upload(AudioClip clip)
     {
         fixed (short* data = clip.Samples)

@@ -32,6 +32,13 @@ public sealed class SilentAudioBackend : IAudioBackend
     public IReadOnlyCollection<SilentPlay> History => mHistory;
     public int ActiveVoiceCount => mVoices.Count;
 
+    private readonly HashSet<AudioClip> mPrepared = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Whether <see cref="Prepare"/> was called for <paramref name="clip"/> (nothing needs uploading here).</summary>
+    public bool IsPrepared(AudioClip clip) => mPrepared.Contains(clip);
+
+    public void Prepare(AudioClip clip) => mPrepared.Add(clip);
+
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
