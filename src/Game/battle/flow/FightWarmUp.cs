@@ -53,6 +53,7 @@ public static class FightWarmUp
         Guarded("the save", () => GameManager.I.SaveNow());
         BattleInfo.PrepareHitTexts(100);
         EffectDameHit.PrepareNumberTexts(1000);
+        for (int second = 0; second < 300; second++) BattleMenu.ClockText(second);
         Guarded("the effects", () =>
         {
             RehearseEffects(battle.PlayerCharacter);

@@ -67,6 +67,8 @@ public sealed class FightWarmUpTests
         var texts = GC.GetAllocatedBytesForCurrentThread();
         for (int n = 1; n < 100; n++) BattleInfo.TotalHitText(n);
         for (int n = 0; n < 1000; n++) EffectDameHit.NumberText(n);
+        for (int second = 0; second < 300; second++) BattleMenu.ClockText(second);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - texts);
+        Assert.Equal(("0:07", "1:05", "4:59", "123"), (BattleMenu.ClockText(7), BattleMenu.ClockText(65), BattleMenu.ClockText(299), EffectDameHit.NumberText(123)));
     }
 }
