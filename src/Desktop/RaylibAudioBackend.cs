@@ -14,6 +14,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     private readonly List<int> mFinished = new();
     private readonly List<Sound> mUploaded = new();
     private int mNextVoice = 1;
+    // Voices are reused: the fight plays a sound on nearly every move.
+    private readonly Stack<Voice> mSpareVoices = new();
 
     private sealed class Voice
     {
@@ -65,8 +67,18 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         Raylib.SetSoundPitch(sound, Math.Max(0.01f, pitch));
         Raylib.PlaySound(sound);
         var id = mNextVoice++;
-        mVoices[id] = new Voice { Sound = sound, Loop = loop };
+        var v = mSpareVoices.Count > 0 ? mSpareVoices.Pop() : new Voice();
+        v.Sound = sound;
+        v.Loop = loop;
+        v.Paused = false;
+        mVoices[id] = v;
         return id;
+    }
+
+    // The fight's warm-up uploads its clips while the versus screen shows: an upload is a device copy.
+    public void Prepare(AudioClip clip)
+    {
+        if (clip.BackendHandle is not Sound) clip.BackendHandle = Upload(clip);
     }
 
     private Sound Upload(AudioClip clip)
@@ -92,6 +104,8 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (!mVoices.Remove(voice, out var v)) return;
         Raylib.StopSound(v.Sound);
         Raylib.UnloadSoundAlias(v.Sound);
+        v.Sound = default;
+        mSpareVoices.Push(v);
     }
 
     public void SetVolume(int voice, float volume)

@@ -17,4 +17,7 @@ public interface IAudioBackend
     /// <summary>Called once per drawn frame to refill streams and retire finished voices.</summary>
     void Update();
     void Shutdown();
+
+    /// <summary>Gets <paramref name="clip"/> ready to play (a device upload), which its first play would do; optional.</summary>
+    void Prepare(AudioClip clip) { }
 }

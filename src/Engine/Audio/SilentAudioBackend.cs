@@ -32,6 +32,13 @@ public sealed class SilentAudioBackend : IAudioBackend
     public IReadOnlyCollection<SilentPlay> History => mHistory;
     public int ActiveVoiceCount => mVoices.Count;
 
+    private readonly HashSet<AudioClip> mPrepared = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Whether <see cref="Prepare"/> was called for <paramref name="clip"/> (nothing needs uploading here).</summary>
+    public bool IsPrepared(AudioClip clip) => mPrepared.Contains(clip);
+
+    public void Prepare(AudioClip clip) => mPrepared.Add(clip);
+
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
@@ -40,11 +47,30 @@ public sealed class SilentAudioBackend : IAudioBackend
         if (mHistory.Count == HISTORY_LENGTH) mHistory.Dequeue();
         mHistory.Enqueue(new SilentPlay(clip.Name, volume, pitch, loop));
         var id = mNextVoice++;
-        mVoices[id] = new SilentVoice { Clip = clip, Volume = volume, Pitch = Math.Max(0.01f, pitch), Loop = loop };
+        var v = mSpareVoices.Count > 0 ? mSpareVoices.Pop() : new SilentVoice();
+        v.Clip = clip;
+        v.Volume = volume;
+        v.Pitch = Math.Max(0.01f, pitch);
+        v.Loop = loop;
+        v.Paused = false;
+        v.Position = 0;
+        mVoices[id] = v;
         return id;
     }
 
-    public void Stop(int voice) => mVoices.Remove(voice);
+    public void Stop(int voice)
+    {
+        if (mVoices.Remove(voice, out var v)) Retire(v);
+    }
+
+    // Voices are reused: a fight plays a sound on nearly every move.
+    private readonly Stack<SilentVoice> mSpareVoices = new();
+
+    private void Retire(SilentVoice v)
+    {
+        v.Clip = null!;
+        mSpareVoices.Push(v);
+    }
 
     public void SetVolume(int voice, float volume)
     {
@@ -96,7 +122,7 @@ public sealed class SilentAudioBackend : IAudioBackend
             v.Position += seconds * v.Pitch;
             if (!v.Loop && v.Position >= v.Clip.Length) mFinished.Add(id);
         }
-        foreach (var id in mFinished) mVoices.Remove(id);
+        foreach (var id in mFinished) Stop(id);
     }
 
     public void Shutdown() => mVoices.Clear();

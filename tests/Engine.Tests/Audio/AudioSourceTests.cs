@@ -26,6 +26,34 @@ public sealed class AudioSourceTests : IDisposable
 
     private int LatestVoice => mBackend.PlayCount;
 
+    // A fight plays a sound on nearly every move: once a few voices have come and gone, playing allocates nothing.
+    [Fact]
+    public void Playing_reuses_finished_voices_and_allocates_nothing_once_warm()
+    {
+        void Round()
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                mSource.Play();
+                mSource.PlayOneShot(mShot);
+                mBackend.Advance(0.3);
+            }
+            mSource.Stop();
+            mBackend.Advance(1.0);
+        }
+        // Enough rounds to fill the backend's play history, which is kept to a fixed length.
+        for (int i = 0; i * 12 < SilentAudioBackend.HISTORY_LENGTH; i++) Round();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, mBackend.ActiveVoiceCount);
+        // A reused voice starts clean: its clip, its position and no pause left over.
+        mSource.Play();
+        Assert.True(mBackend.IsPlaying(LatestVoice));
+        Assert.False(mBackend.IsPaused(LatestVoice));
+        Assert.Equal("swing", mBackend.LastClipName);
+    }
+
     [Fact]
     public void Play_restarts_the_clip_and_one_shots_overlap_it()
     {

@@ -83,13 +83,23 @@ public partial class BattleMenu
         mShownSeconds = -1;
     }
 
+    // A fight's clock reads the same few hundred texts: each is made once (a new string every second is garbage).
+    private static readonly string?[] sClockTexts = new string?[CLOCK_TEXTS_KEPT];
+    private const int CLOCK_TEXTS_KEPT = 60 * 60;
+
+    /// <summary>"m:ss" of <paramref name="seconds"/>.</summary>
+    public static string ClockText(int seconds) =>
+        seconds >= 0 && seconds < CLOCK_TEXTS_KEPT ? sClockTexts[seconds] ??= MakeClockText(seconds) : MakeClockText(seconds);
+
+    private static string MakeClockText(int seconds) => (seconds / 60) + ":" + (seconds % 60).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+
     private void RefreshClock()
     {
         if (textMatchClock == null) return;
         var seconds = (int)MathF.Floor(MatchTime);
         if (seconds == mShownSeconds) return;
         mShownSeconds = seconds;
-        textMatchClock.Content = (seconds / 60) + ":" + (seconds % 60).ToString("00");
+        textMatchClock.Content = ClockText(seconds);
         textMatchClock.Color = GlobalInfo.IsMultipDame ? ShellTheme.GoldText : ShellTheme.White;
     }
 

@@ -53,10 +53,16 @@ public static class FightWarmUp
         Guarded("the save", () => GameManager.I.SaveNow());
         BattleInfo.PrepareHitTexts(100);
         EffectDameHit.PrepareNumberTexts(1000);
+        for (int second = 0; second < 300; second++) BattleMenu.ClockText(second);
         Guarded("the effects", () =>
         {
             RehearseEffects(battle.PlayerCharacter);
             RehearseEffects(battle.EnemyCharacter);
+        });
+        Guarded("the sounds", () =>
+        {
+            PrepareSounds(battle.PlayerCharacter);
+            PrepareSounds(battle.EnemyCharacter);
         });
         Guarded("the clips", () =>
         {
@@ -165,6 +171,16 @@ public static class FightWarmUp
                 else pooled.ReturnToPool();
             }
         }
+    }
+
+    // Each sound's clip sent to the audio device now, not on its first play in the bout.
+    private static void PrepareSounds(BaseCharacter? fighter)
+    {
+        var runtime = fighter?.GameObject.Runtime;
+        if (fighter?.audioHandle is not { } handle || runtime == null
+            || !runtime.TryGetService<Chimera.Engine.Audio.IAudioBackend>(out var backend)) return;
+        foreach (var sound in handle.sounds)
+            if (sound?.source?.clip is { } clip) backend.Prepare(clip);
     }
 
     private static void PrepareClips(BaseCharacter? fighter)

@@ -55,9 +55,20 @@ public sealed class FightWarmUpTests
             }
         }
 
+        // Every fighter sound's clip went to the audio device before the bout (a device upload on a first play).
+        var audio = Assert.IsType<Chimera.Engine.Audio.SilentAudioBackend>(run.App.Audio);
+        foreach (var fighter in new[] { run.Player, run.Opponent })
+        {
+            var clips = fighter.audioHandle!.sounds.Select(s => s.source?.clip).OfType<Chimera.Engine.Audio.AudioClip>().ToList();
+            Assert.NotEmpty(clips);
+            Assert.All(clips, clip => Assert.True(audio.IsPrepared(clip), $"{clip.Name} was not prepared"));
+        }
+
         var texts = GC.GetAllocatedBytesForCurrentThread();
         for (int n = 1; n < 100; n++) BattleInfo.TotalHitText(n);
         for (int n = 0; n < 1000; n++) EffectDameHit.NumberText(n);
+        for (int second = 0; second < 300; second++) BattleMenu.ClockText(second);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - texts);
+        Assert.Equal(("0:07", "1:05", "4:59", "123"), (BattleMenu.ClockText(7), BattleMenu.ClockText(65), BattleMenu.ClockText(299), EffectDameHit.NumberText(123)));
     }
 }
