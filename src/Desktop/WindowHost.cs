@@ -77,6 +77,8 @@ public static class WindowHost
             Device = options.Autoplay != null ? new AutoPlayDevice(new DesktopDeviceInfo()) : null,
             // The autoplay's standard output is its level lines; the log goes to the file and warnings to stderr.
             LogToConsole = options.Autoplay == null,
+            // Frame-time runs measure a screen driven by a scripted pointer: no board lesson dims it first.
+            BoardTutorials = !options.LogFrameTimes,
         });
         AutoPlayer? autoplay = null;
         if (options.Autoplay is int levels)

@@ -14,7 +14,7 @@ namespace Chimera.Engine.UI;
 /// the first handler on the target or its ancestors; a press that moves beyond <see cref="DragThreshold"/> becomes a
 /// drag of the first drag handler up the chain (e.g. the enclosing <see cref="ScrollList"/>) and no longer clicks.
 /// </summary>
-public sealed class UISystem
+public sealed partial class UISystem
 {
     /// <summary>The runtime's UI system, created (and registered as a service) on first use.</summary>
     public static UISystem For(EngineRuntime runtime)
@@ -105,14 +105,18 @@ public sealed class UISystem
         mBackend = backend;
         mClipUsed = false;
         var canvases = Canvases;
+        var lift = 0;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
+            // Lifted elements draw between the canvases by their order (after canvases of the same order).
+            while (lift < mLifts.Count && mLifts[lift].Order < canvas.SortingOrder) DrawLift(mLifts[lift++]);
             if (!canvas.IsActiveAndEnabled || IsNested(canvas)) continue;
             var scale = canvas.ScaleFactor;
             mScreenRect = canvas.ScreenRect;
             DrawNode(canvas.GameObject, canvas.ScreenRect, new Vector2(scale), 1f, null, root: true);
         }
+        while (lift < mLifts.Count) DrawLift(mLifts[lift++]);
         if (mClipUsed) backend.SetClip(null);
         mBackend = null;
     }
@@ -123,16 +127,22 @@ public sealed class UISystem
         mHit = null;
         mHitScale = 1f;
         var canvases = Canvases;
+        var lift = mLifts.Count - 1;
         // Later canvases are on top: search from the last and stop at the first one that is hit.
         for (var i = canvases.Count - 1; i >= 0 && mHit == null; i--)
         {
             var canvas = canvases[i];
+            while (lift >= 0 && mHit == null && mLifts[lift].Order >= canvas.SortingOrder) RaycastLift(mLifts[lift--], screen);
+            if (mHit != null) break;
             if (!canvas.IsActiveAndEnabled || IsNested(canvas)) continue;
             mRayPoint = screen;
             var scale = canvas.ScaleFactor;
             RaycastNode(canvas.GameObject, canvas.ScreenRect, new Vector2(scale), null, blocks: true, root: true);
             if (mHit != null) mHitScale = scale;
+            // A barrier takes the pointer from everything drawn under it.
+            else if (IsBarrier(canvas)) return null;
         }
+        while (lift >= 0 && mHit == null) RaycastLift(mLifts[lift--], screen);
         return mHit;
     }
 
@@ -151,7 +161,7 @@ public sealed class UISystem
 
     private void DrawNode(GameObject go, RectF parentRect, Vector2 parentScale, float alpha, RectF? clip, bool root)
     {
-        if (!go.ActiveSelf) return;
+        if (!go.ActiveSelf || IsLiftedElsewhere(go)) return;
         RectF rect;
         Vector2 scale;
         var components = go.Components;
@@ -225,7 +235,7 @@ public sealed class UISystem
 
     private void RaycastNode(GameObject go, RectF parentRect, Vector2 parentScale, RectF? clip, bool blocks, bool root)
     {
-        if (!go.ActiveSelf) return;
+        if (!go.ActiveSelf || IsLiftedElsewhere(go)) return;
         var components = go.Components;
         RectTransform? rt = null;
         CanvasGroup? group = null;

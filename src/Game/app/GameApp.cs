@@ -63,6 +63,7 @@ public sealed class GameApp : IDisposable, IFightHost
         Seed = seed;
         RandomGenerator.Shared.InitState(seed);
         mQuickFightSettings = options.QuickFight;
+        Chimera.Game.Progression.Tutorial.TutorialOverlay.Enabled = options.BoardTutorials;
 
         // Prefab assets name the game's components by type name.
         ComponentRegistry.RegisterAssembly(typeof(GameApp).Assembly);

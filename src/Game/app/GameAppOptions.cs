@@ -35,6 +35,8 @@ public sealed class GameAppOptions
     public IWindowControl? WindowControl { get; init; }
     /// <summary>Where remote parameters are fetched from (http(s) address or file path); null: the setting "remote_config_url".</summary>
     public string? RemoteConfigAddress { get; init; }
+    /// <summary>The board's guided tutorials run for a player who has not done them (scripted runs of other screens turn them off).</summary>
+    public bool BoardTutorials { get; init; } = true;
     /// <summary>Also write the log to the console.</summary>
     public bool LogToConsole { get; init; } = true;
 }
