@@ -5,6 +5,7 @@ using Chimera.Game.App;
 using Chimera.Game.App.Autoplay;
 using Chimera.Engine.Platform;
 using Chimera.Game.Battle.Quickfight;
+using Chimera.Game.Battle.Flow.Hud;
 using Raylib_cs;
 
 namespace Chimera.Desktop;
@@ -72,6 +73,8 @@ public static class WindowHost
             Seed = options.Seed,
             ClockOffset = options.ClockOffset,
             QuickFight = Program.QuickFightOf(options),
+            Training = Program.TrainingOf(options),
+            ReplayFile = options.ReplayFile,
             RemoteConfigAddress = options.RemoteConfig,
             WindowControl = window,
             Device = options.Autoplay != null ? new AutoPlayDevice(new DesktopDeviceInfo()) : null,
@@ -96,10 +99,13 @@ public static class WindowHost
         // Measuring frame cost needs the loop uncapped; otherwise the cap is all it would see.
         Raylib.SetTargetFPS(options.LogFrameTimes ? 0 : GameManager.TARGET_FRAME_RATE);
         var frameTimes = options.LogFrameTimes ? new FrameTimeLog() : null;
+        // The overlay bench's alternate mode: frames drawn without the HUD and controls are timed apart.
+        var bareFrames = options.LogFrameTimes && OverlayBenchSwitch.Alternates ? new FrameTimeLog() : null;
         Chimera.Game.Progression.Board.MainMenu.MeasureOnlyWhileScrolling = options.BoardFrameTimes;
         Chimera.Game.Progression.Collection.CollectionMenu.MeasureOnlyWhileScrolling = options.CollectionFrameTimes;
         Chimera.Game.Features.BattlePass.BattlePassMenu.MeasureOnlyWhileScrolling = options.PassFrameTimes;
 
+        var latency = options.LatencyProbe ? new LatencyProbe(app, input, clock) : null;
         var openWatch = new ScreenOpenWatch();
         var focused = true;
         var firstFrame = true;
@@ -114,6 +120,7 @@ public static class WindowHost
             render.SceneScale.AddFrame(now - last);
             viewport.Refresh();
             input.LatchPresses();
+            latency?.AfterInputRead();
             if (input.WasPressed(KeyboardKey.F11)) window.SetFullscreen(!window.IsFullscreen);
             // With a fight asked for, only frames of the running bout count: that is what the player sees most.
             bool counts = options.DiceFrameTimes ? Chimera.Game.Features.Dice.DiceEventMenu.IsAnimating
@@ -122,7 +129,7 @@ public static class WindowHost
                 : options.ShopFrameTimes ? Chimera.Game.Features.Shop.ShopMenu.CountsFrame
                 : Chimera.Game.Progression.Board.MainMenu.CountsFrame;
             if (app.QuickFight?.Phase == QuickFightPhase.Live && !options.DiceFrameTimes || (!options.Fight && counts))
-                frameTimes?.Add(now - last);
+                (bareFrames != null && !OverlayBenchSwitch.OverlayThisFrame ? bareFrames : frameTimes)?.Add(now - last);
             openWatch.BeforeFrame(now);
             int ran;
             if (options.Frames != null)
@@ -156,6 +163,7 @@ public static class WindowHost
                 render.PendingScreenshot = NumberedShot(options.ScreenshotPath, frames);
             app.Draw();
             openWatch.AfterDraw(clock.Elapsed.TotalSeconds);
+            latency?.AfterDraw();
             if (firstFrame)
             {
                 firstFrame = false;
@@ -174,6 +182,7 @@ public static class WindowHost
         }
 
         if (frameTimes != null) Log.Info(frameTimes.Summary());
+        if (bareFrames != null) Log.Info("Without the overlay: " + bareFrames.Summary());
         if (render.SceneScale.Choice == SceneScale.AUTO && frameTimes != null)
             Log.Info($"The arena was drawn at {render.SceneScale.Scale * 100f:0} % of the window's pixels at the end (Auto).");
         app.Shutdown();

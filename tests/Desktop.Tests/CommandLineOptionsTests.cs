@@ -61,6 +61,10 @@ public class CommandLineOptionsTests
         Assert.Equal(new[] { 901, 911, 921 }, chosen.OpponentParts);
         Assert.Equal(5, chosen.Arena);
         Assert.True(CommandLineOptions.Parse(new[] { "--arena", "1" }).Fight);
+
+        var probe = CommandLineOptions.Parse(new[] { "--latency-probe" });
+        Assert.Null(probe.Error);
+        Assert.True(probe.LatencyProbe && probe.Fight);
     }
 
     [Theory]
@@ -84,6 +88,7 @@ public class CommandLineOptionsTests
     [InlineData("--window needs a size like 1280x720, at least 640x360, not '1280'", "--window", "1280")]
     [InlineData("--window needs a size like 1280x720, at least 640x360, not '-800x600'", "--window", "-800x600")]
     [InlineData("--window sizes the window; drop --headless", "--headless", "--window", "800x600")]
+    [InlineData("--latency-probe reads the window's keys; drop --headless", "--headless", "--latency-probe")]
     [InlineData("--render-scale needs auto, 100, 75 or 50, not '60'", "--render-scale", "60")]
     [InlineData("--render-scale needs auto, 100, 75 or 50, not '0'", "--render-scale", "0")]
     [InlineData("--render-scale sets how the window draws; drop --headless", "--headless", "--render-scale", "75")]
@@ -114,6 +119,9 @@ public class CommandLineOptionsTests
     [InlineData("--p1-script plays side 1, so --ai takes the computer side's profile only, not '2,9'", "--simulate", "5", "--p1-script", "turtle", "--ai", "2,9")]
     [InlineData("--mirror pairs each hero of --p1 with itself; drop --p2", "--simulate", "5", "--mirror", "--p2", "Volt")]
     [InlineData("option --autoplay needs a value", "--autoplay")]
+    [InlineData("option --replay needs a value", "--replay")]
+    [InlineData("--replay plays one recorded fight; drop --simulate", "--replay", "f.ccreplay", "--simulate", "5")]
+    [InlineData("--replay brings its own fighters, arena and AI; drop --fight, --demo, --p1, --p2, --arena and --ai", "--replay", "f.ccreplay", "--arena", "2")]
     [InlineData("option --autoplay needs a value", "--autoplay", "--headless")]
     [InlineData("--autoplay needs a positive number of levels, not '0'", "--autoplay", "0")]
     [InlineData("--autoplay needs a positive number of levels, not 'all'", "--autoplay", "all")]

@@ -45,7 +45,15 @@ public sealed partial class UISystem
     private UISystem(EngineRuntime runtime)
     {
         mRuntime = runtime;
+        Focus = new FocusNavigator(this);
     }
+
+    /// <summary>The keyboard and pad focus over this system's canvases; its ring is drawn over them.</summary>
+    public FocusNavigator Focus { get; }
+
+    /// <summary>Screen size of the last <see cref="Update"/> or <see cref="Draw"/>, in pixels.</summary>
+    public int ScreenWidth { get; private set; } = (int)Canvas.REFERENCE_WIDTH;
+    public int ScreenHeight { get; private set; } = (int)Canvas.REFERENCE_HEIGHT;
 
     /// <summary>Movement in reference pixels after which a press becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -79,6 +87,8 @@ public sealed partial class UISystem
         p.Position = position;
         p.ScrollDelta = 0f;
         p.Button = MouseButton.Left;
+        // The pointer is back as soon as it moves or clicks: the focus ring hides until the next key or pad press.
+        if (p.Delta != Vector2.Zero || input.GetMouseDown(MouseButton.Left) || input.GetMouseDown(MouseButton.Right)) Focus.UsePointer();
 
         var hit = Raycast(position);
         var hitObject = hit?.GameObject;
@@ -118,6 +128,8 @@ public sealed partial class UISystem
         }
         while (lift < mLifts.Count) DrawLift(mLifts[lift++]);
         if (mClipUsed) backend.SetClip(null);
+        if (Focus.TryGetRing(out var ring, out var ringAlpha))
+            FocusRing.Draw(backend, ring, Canvas.ScaleFor(ScreenWidth, ScreenHeight), mRuntime.Time.UnscaledTime, ringAlpha);
         mBackend = null;
     }
 
@@ -152,6 +164,8 @@ public sealed partial class UISystem
     private void SetScreenSize(int width, int height)
     {
         if (width <= 0 || height <= 0) return;
+        ScreenWidth = width;
+        ScreenHeight = height;
         for (var i = 0; i < mCanvases.Count; i++)
         {
             mCanvases[i].ScreenWidth = width;

@@ -39,9 +39,8 @@ public partial class SettingPopup
     }
 
     // F11 switches the window behind the popup's back.
-    protected override void Update()
+    private void UpdateDisplayRows()
     {
-        base.Update();
         var window = Window();
         if (window != null && mWindowModeText != null && mShownMode != window.Mode) RefreshDisplayRows();
     }

@@ -46,6 +46,7 @@ public partial class SettingPopup : ShellPopup
         var done = ShellWidgets.PillButton(ShellWidgets.Element(panel.Transform, "Done", Anchor.Bottom, new Vector2(0f, -48f), new Vector2(360f, 108f)),
             "DONE", ShellWidgets.ButtonStyle.Primary, Close);
         done.PlaysClickSound = false;
+        BuildControls(root, panel);
     }
 
     public override void Init(object?[]? initParams)
@@ -55,9 +56,15 @@ public partial class SettingPopup : ShellPopup
         Refresh();
     }
 
-    public override void HandleSafeChoice() => Close();
+    public override void HandleSafeChoice()
+    {
+        if (!HandleControlsBack()) Close();
+    }
 
-    public override void HandleNextChoice() => Close();
+    public override void HandleNextChoice()
+    {
+        if (!ControlsTakeEnter()) Close();
+    }
 
     /// <summary>Shows the stored values.</summary>
     public void Refresh()
@@ -71,6 +78,11 @@ public partial class SettingPopup : ShellPopup
 
     /// <summary>Back sound, fade out, close.</summary>
     public void Close() => CloseWithFade(MenuSoundIndex.BACK);
+
+    /// <summary>Keys and pad start on DONE, which Enter stands for.</summary>
+    public override GameObject? FirstFocus => mDone is { IsDestroyed: false } ? mDone : mDone = GameObject.FindChildDeep("Done");
+
+    private GameObject? mDone;
 
     private void OnMusicChanged(float value)
     {

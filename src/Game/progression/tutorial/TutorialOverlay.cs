@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Chimera.Engine.Core;
 using Chimera.Engine.Input;
+using Chimera.Engine.Input.Controls;
 using Chimera.Engine.Logging;
 using Chimera.Engine.Rendering;
 using Chimera.Engine.Tween;
@@ -198,6 +199,7 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
         float dt = GameObject.Runtime?.Time.UnscaledDeltaTime ?? 0f;
         tutorialHand?.Advance(dt);
         if (!IsRunning) return;
+        RefreshHint();
         HandleKeys();
         Step();
     }
@@ -262,13 +264,27 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
 
     // ---- keys: the swipe steps take the arrows, the press steps Enter ----
 
+    // The hint follows the device last used while the bubble shows (a key press after a click rewords it).
+    private string mHint = "";
+
+    private string PromptFor(string hint) =>
+        GameObject.Runtime?.TryGetService<VirtualControls>(out var controls) == true ? TutorialPrompts.For(hint, controls.LastDevice, controls.PadStyle) : hint;
+
+    private void RefreshHint()
+    {
+        if (mHintText == null || mHint.Length == 0 || mHintText.Content.Length == 0) return;
+        var wanted = PromptFor(mHint);
+        if (wanted != mHintText.Content) mHintText.Content = wanted;
+    }
+
     private void HandleKeys()
     {
         var runtime = GameObject.Runtime;
         if (runtime == null || !runtime.TryGetService<InputState>(out var input)) return;
         if (SwipeList is { } list && list.ItemCount > 0 && !list.IsTweening)
         {
-            int step = input.GetKeyDown(Key.Right) ? 1 : input.GetKeyDown(Key.Left) ? -1 : 0;
+            int step = input.GetKeyDown(Key.Right) || input.GetPadDown(GamepadButton.DpadRight) ? 1
+                : input.GetKeyDown(Key.Left) || input.GetPadDown(GamepadButton.DpadLeft) ? -1 : 0;
             if (step != 0)
             {
                 int target = Math.Clamp(list.CurrentIndex + step, 0, list.ItemCount - 1);
@@ -276,7 +292,7 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
                 list.ScrollTo(target, Board.BoardLayout.SNAP_TIME, Ease.InOutQuad);
             }
         }
-        if (EnterAction is { } enter && (input.GetKeyDown(Key.Enter))) enter();
+        if (EnterAction is { } enter && (input.GetKeyDown(Key.Enter) || input.GetPadDown(GamepadButton.South))) enter();
     }
 
     /// <summary>Says what the player is asked to do (read by the autoplay and the keys).</summary>
@@ -399,7 +415,8 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
     {
         if (mTextHolder == null || tutorialText == null || mHintText == null) return;
         tutorialText.Content = text;
-        mHintText.Content = hint;
+        mHint = hint;
+        mHintText.Content = PromptFor(hint);
         mTextHolder.GameObject.SetActive(text.Length > 0);
         if (text.Length == 0) return;
         var size = BubbleSize(text, hint);
