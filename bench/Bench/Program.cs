@@ -33,6 +33,7 @@ var cases = new List<BenchCase>
     new FightFrameBench(),
     new TrackEventBench(),
     new BoardStartupBench(),
+    new BoardDragBench(),
     new SimulationBench(),
     new ReplayBench(),
     new AutoplaySoakBench(),

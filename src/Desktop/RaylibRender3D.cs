@@ -88,6 +88,9 @@ internal sealed unsafe class RaylibRender3D : IDisposable
                 mSceneStarted = true;
             }
         }
+        // A clear takes the whole framebuffer, whatever the viewport: on the window it keeps to the picture, off the bars.
+        var keepToPicture = view.Target == null && !mInScene && mViewport.Letterboxed;
+        if (keepToPicture) mViewport.Clip(new RectF(0f, 0f, mViewport.Width, mViewport.Height));
         switch (view.ClearFlags)
         {
             case CameraClearFlags.SolidColor:
@@ -100,6 +103,7 @@ internal sealed unsafe class RaylibRender3D : IDisposable
                 Rlgl.ColorMask(true, true, true, true);
                 break;
         }
+        if (keepToPicture) mViewport.Clip(null);
 
         // BeginMode3D pushes the 2D projection (EndMode3D restores it); its own matrices are replaced by the engine's.
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Perspective));

@@ -57,6 +57,28 @@ public class ChangeFighterItem : Component
 
     public void SetFighter(MergeFighterInfo info) => SetFighter(FighterElementItem.LoadCharacter(info, Pos));
 
+    /// <summary>
+    /// Shows <paramref name="info"/> by swapping the pieces of the whole fighter already shown when it stands on the
+    /// same base model; otherwise as a new model. A swap only switches pieces and materials, where a new model is a
+    /// whole skeleton built and the old one destroyed: a stall in the frame a board list settles in.
+    /// </summary>
+    public void Redress(MergeFighterInfo info)
+    {
+        ArgumentNullException.ThrowIfNull(info);
+        var item = fighterElementItem;
+        var head = info.CharConfigs.Length > 0 ? info.CharConfigs[0] : null;
+        if (item == null || item.IsDestroyed || fighter == null || head == null || Pos == null
+            || item.Transform.Parent != Pos || item.mainConfig?.prefab != head.prefab)
+        {
+            SetFighter(info);
+            return;
+        }
+        item.LoadCharacter(info.CharConfigs, info.ColorStr);
+        SetLayerRecursively(item.Transform, UI_LAYER);
+        var idle = item.mainConfig?.idleAnim;
+        if (animator != null && !string.IsNullOrEmpty(idle)) animator.Play(idle);
+    }
+
     public void SetFighter(int charId, string color) => SetFighter(FighterElementItem.LoadCharacter(charId, color, Pos));
 
     public void PlayAnim(string stateName)

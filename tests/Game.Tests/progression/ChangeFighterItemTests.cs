@@ -61,6 +61,42 @@ public sealed class ChangeFighterItemTests : IDisposable
     }
 
     [Fact]
+    public void Redress_SwapsThePiecesOfTheShownFighter_AndDressesItAsANewModelWould()
+    {
+        // The head hero picks the base model: a new body and legs keep it.
+        mHolder.SetFighter(Info(1, 2, 3));
+        var model = mHolder.fighter!;
+        mHolder.Redress(Info(1, 5, 6));
+        mRig.Runtime.RunLogicFrame();
+
+        Assert.Same(model, mHolder.fighter);
+        Assert.False(model.IsDestroyed);
+        var swapped = Dressing(mHolder.fighterElementItem!);
+        Assert.NotEmpty(swapped);
+        mHolder.SetFighter(Info(1, 5, 6));
+        mRig.Runtime.RunLogicFrame();
+        Assert.Equal(Dressing(mHolder.fighterElementItem!), swapped);
+        Assert.All(mHolder.fighter!.GetComponentsInChildren<Renderer>(includeInactive: true), r => Assert.Equal(Layers.UI, r.GameObject.Layer));
+
+        // Another head hero is another base model; a single part at the part position is no whole fighter.
+        var before = mHolder.fighter;
+        mHolder.Redress(Info(4, 5, 6));
+        Assert.NotSame(before, mHolder.fighter);
+        Assert.Equal(ModelRig.Hero(4).headMesh![0], mHolder.fighterElementItem!.lastRenderer[0].GameObject.Name);
+        mHolder.SetFighter(TableFixture.NewPart(410, 4, ePartType.Body, "Jade", CurrencyType.ZENIE, 0));
+        var part = mHolder.fighter!;
+        mHolder.Redress(Info(4, 5, 6));
+        Assert.NotSame(part, mHolder.fighter);
+        Assert.Same(mHolder.Pos, mHolder.fighter!.Transform.Parent);
+    }
+
+    // What a model shows: every piece that is on, with its materials (a piece of the old dressing left on shows here).
+    private static string[] Dressing(FighterElementItem item) =>
+        item.GameObject.GetComponentsInChildren<MeshRenderer>()
+            .Select(r => r.GameObject.Name + ":" + string.Join(",", r.sharedMaterials.Select(m => m?.name ?? "-")))
+            .Order(StringComparer.Ordinal).ToArray();
+
+    [Fact]
     public void SetFighterOfAPart_PutsTheGenericModelAtThePartPosition()
     {
         mHolder.SetFighter(TableFixture.NewPart(410, 4, ePartType.Body, "Jade", CurrencyType.ZENIE, 0));

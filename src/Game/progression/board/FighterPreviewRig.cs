@@ -82,7 +82,7 @@ public sealed class FighterPreviewRig : FighterCameraRig
         var key = string.Join(",", info.CharId) + "|" + string.Join(",", info.ColorStr ?? Array.Empty<string>());
         if (key == mShownKey && mHolder.fighter != null) return;
         mShownKey = key;
-        mHolder.SetFighter(info);
+        mHolder.Redress(info);
         mDirty = true;
         Apply();
     }
