@@ -9,6 +9,7 @@ using Chimera.Game.Data;
 using Chimera.Game.Features;
 using Chimera.Game.Features.BattlePass;
 using Chimera.Game.Progression.Board;
+using Chimera.Game.Progression.Tutorial;
 using Chimera.Game.Services.Ads;
 using Chimera.Game.Tests.App;
 using Chimera.Game.Tests.Flow;
@@ -35,6 +36,7 @@ public sealed class KeyboardAndPadJourneyTests : IDisposable
         GameManager.ResetStatics();
         ConfigDataManager.ResetForTests();
         DailyRewardManager.ResetStatics();
+        TutorialOverlay.Enabled = true;
         try { Directory.Delete(mFolder, recursive: true); } catch (IOException) { }
     }
 
@@ -251,6 +253,46 @@ public sealed class KeyboardAndPadJourneyTests : IDisposable
         run.UntilNoPopup("the upgrade popup to close on Escape");
         run.Frames(5);
         Assert.Equal(heads.GetItem(head), hands.Focus.Current);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_board_lesson_passes_on_keys_or_a_pad_and_each_press_acts_once(bool pad)
+    {
+        using var run = new MenuRunDriver(mFolder, tutorials: true);
+        var hands = new Hands(run, pad);
+        var board = run.WaitForBoard();
+        TutorialOverlay Asks(eTutorialAction action)
+        {
+            run.Until(() => board.Tutorial is { IsRunning: true } t && t.Action == action && t.IsHandShown, $"the {action} step");
+            return board.Tutorial!;
+        }
+
+        // Swipe the heads left, the bodies right: one part each, not one for the lesson and one for the focus.
+        Asks(eTutorialAction.SwipeLeft);
+        run.Until(() => board.partScroller[0].IsAtRest, "the heads to rest");
+        int head = board.partScroller[0].CurrentIndex;
+        hands.Left();
+        Asks(eTutorialAction.SwipeRight);
+        run.Until(() => board.partScroller[0].IsAtRest && board.partScroller[1].IsAtRest, "the lists to rest");
+        Assert.Equal(1, Math.Abs(board.partScroller[0].CurrentIndex - head));
+        int body = board.partScroller[1].CurrentIndex;
+        hands.Right();
+        var press = Asks(eTutorialAction.Press);
+        run.Until(() => board.partScroller[1].IsAtRest, "the bodies to settle");
+        Assert.Equal(1, Math.Abs(board.partScroller[1].CurrentIndex - body));
+
+        // Only the lit button can take the ring, and Enter or A presses it once.
+        var lit = press.ActionTarget!;
+        Assert.Equal(lit, hands.Focus.EnsureFocus());
+        int clicks = 0;
+        lit.GetComponent<Button>()!.OnClick.AddListener(() => clicks++);
+        hands.Submit();
+        run.Until(() => run.Board == null, "the merge", 600);
+        Assert.Equal(1, clicks);
+        run.Until(() => !TutorialOverlay.I.IsRunning, "the lesson to end");
+        Assert.True(GameData.I.IsDoneTutorialMain_SelectPart);
     }
 
     [Fact]

@@ -268,7 +268,8 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
         if (runtime == null || !runtime.TryGetService<InputState>(out var input)) return;
         if (SwipeList is { } list && list.ItemCount > 0 && !list.IsTweening)
         {
-            int step = input.GetKeyDown(Key.Right) ? 1 : input.GetKeyDown(Key.Left) ? -1 : 0;
+            int step = input.GetKeyDown(Key.Right) || input.GetPadDown(GamepadButton.DpadRight) ? 1
+                : input.GetKeyDown(Key.Left) || input.GetPadDown(GamepadButton.DpadLeft) ? -1 : 0;
             if (step != 0)
             {
                 int target = Math.Clamp(list.CurrentIndex + step, 0, list.ItemCount - 1);
@@ -276,7 +277,7 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
                 list.ScrollTo(target, Board.BoardLayout.SNAP_TIME, Ease.InOutQuad);
             }
         }
-        if (EnterAction is { } enter && (input.GetKeyDown(Key.Enter))) enter();
+        if (EnterAction is { } enter && (input.GetKeyDown(Key.Enter) || input.GetPadDown(GamepadButton.South))) enter();
     }
 
     /// <summary>Says what the player is asked to do (read by the autoplay and the keys).</summary>
