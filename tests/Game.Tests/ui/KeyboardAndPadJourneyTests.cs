@@ -22,7 +22,8 @@ namespace Chimera.Game.Tests.UI;
 /// <summary>
 /// The game played without a mouse, headless, through the real screens: every press goes through the input
 /// backend as a key or a pad button would, never a call on a screen. The same journey runs once on the keyboard
-/// and once on a pad: first start, the guided first fight, the board, a story fight, the settings and back.
+/// and once on a pad: first start with the board's lessons, the guided first fight, a story fight, the next lesson,
+/// the settings and back.
 /// </summary>
 [Collection(AppCollection.NAME)]
 public sealed class KeyboardAndPadJourneyTests : IDisposable
@@ -145,18 +146,22 @@ public sealed class KeyboardAndPadJourneyTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void From_the_first_start_through_the_guided_fight_a_story_fight_and_the_settings_with_only_keys_or_only_a_pad(bool pad)
+    public void From_the_first_start_through_the_board_lessons_the_guided_fight_a_story_fight_and_the_settings_on_keys_or_a_pad(bool pad)
     {
-        using var run = new MenuRunDriver(mFolder);
+        using var run = new MenuRunDriver(mFolder, tutorials: true);
         var hands = new Hands(run, pad);
         var board = run.WaitForBoard();
         Assert.Null(hands.Focused);
 
-        // The first press shows the ring on FIGHT!; pressing it starts the story's first fight.
-        hands.Down();
-        Assert.Equal("ButtonFight", hands.Focused);
+        // The board's first lesson: swipe the heads, the bodies, merge; the merge leads to the first fight.
+        Lesson(run, eTutorialAction.SwipeLeft);
+        hands.Left();
+        Lesson(run, eTutorialAction.SwipeRight);
+        hands.Right();
+        Lesson(run, eTutorialAction.Press);
         hands.Submit();
         run.Until(() => run.Open<BaseUIMenu>(GlobalInfo.MENU_TUTORIAL_BATTLE) != null, "the battle tutorial", 1800);
+        Assert.True(GameData.I.IsDoneTutorialMain_SelectPart);
 
         // The lessons: four attacks, then the ultimate, on the fight's own keys; the fight's screens take no focus.
         run.Until(() => !run.Controls.IsInputLocked(VirtualControls.ATK) && run.Controls.IsInputLocked(VirtualControls.ULTIMATE), "the attack lesson");
@@ -186,11 +191,21 @@ public sealed class KeyboardAndPadJourneyTests : IDisposable
         LeaveToBoard(run, hands, () => hands.Submit());
         Assert.Equal(1, GameData.I.GetStoryModeProgress());
 
-        // The settings by keys from the board: the gear is reached, opened, a volume set, closed by Back.
+        // Back on the board the next lesson buys a body: only the lit cell takes the ring, and Enter or A buys it.
         board = run.WaitForBoard();
-        hands.Down();
-        Assert.Equal("ButtonFight", hands.Focused);
-        hands.MoveTo("ButtonSetting", h => h.Left(), h => h.Up(), h => h.Up(), h => h.Up(), h => h.Up());
+        var buy = Lesson(run, eTutorialAction.Press);
+        var body = buy.ActionTarget!.GetComponent<MainPartItem>()!.Config!.Part_Id;
+        hands.Submit();
+        run.Until(() => GameData.I.IsDoneTutorialMain_BuyPart && !TutorialOverlay.I.IsRunning, "the buy lesson to end");
+        Assert.True(GameData.I.PartUnlockStatus(body));
+        run.UntilNoPopup("the new body's reward screen to close by itself");
+
+        // The settings by keys from the board: from the new body up past the heads to the gear, opened, a volume
+        // set, closed by Back.
+        board = run.WaitForBoard();
+        run.Frames(2);
+        Assert.Equal(board.partScroller[1].GetItem(board.partScroller[1].CurrentIndex), hands.Focus.Current);
+        hands.MoveTo("ButtonSetting", h => h.Up(), h => h.Up());
         hands.Submit();
         run.Until(() => run.Open<SettingPopup>(GlobalInfo.POPUP_SETTING) is { IsClosing: false } s && hands.Focus.Scope == s.GameObject,
             "the settings popup to take the focus", 300);
@@ -331,6 +346,12 @@ public sealed class KeyboardAndPadJourneyTests : IDisposable
         run.Until(() => run.Board is { IsInteractive: true }, "the board after Escape");
         run.Frames(5);
         Assert.Equal("FeatureBattlePass", hands.Focused);
+    }
+
+    private static TutorialOverlay Lesson(MenuRunDriver run, eTutorialAction action)
+    {
+        run.Until(() => run.Board?.Tutorial is { IsRunning: true } t && t.Action == action && t.IsHandShown, $"the lesson's {action} step");
+        return run.Board!.Tutorial!;
     }
 
     // Presses on through the end popups and any video until the interactive board is back.
