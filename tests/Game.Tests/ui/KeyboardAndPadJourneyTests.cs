@@ -288,6 +288,13 @@ public sealed class KeyboardAndPadJourneyTests : IDisposable
         Asks(eTutorialAction.SwipeLeft);
         run.Until(() => board.partScroller[0].IsAtRest, "the heads to rest");
         int head = board.partScroller[0].CurrentIndex;
+        // Looking around first picks nothing: the ring lands on the parts the strips already show.
+        int firstBody = board.partScroller[1].CurrentIndex;
+        hands.Up();
+        hands.Down();
+        hands.Up();
+        run.Frames(30);
+        Assert.Equal((head, firstBody, eTutorialAction.SwipeLeft), (board.partScroller[0].CurrentIndex, board.partScroller[1].CurrentIndex, board.Tutorial!.Action));
         hands.Left();
         Asks(eTutorialAction.SwipeRight);
         run.Until(() => board.partScroller[0].IsAtRest && board.partScroller[1].IsAtRest, "the lists to rest");
