@@ -1,6 +1,7 @@
 using Chimera.Game.App;
 using Chimera.Game.App.Autoplay;
 using Chimera.Game.Battle.Quickfight;
+using Chimera.Game.Battle.Replay;
 using Chimera.Game.Battle.Simulate;
 
 namespace Chimera.Desktop;
@@ -17,6 +18,7 @@ public static class HeadlessHost
             Seed = options.Seed,
             ClockOffset = options.ClockOffset,
             QuickFight = Program.QuickFightOf(options),
+            Training = Program.TrainingOf(options),
             RemoteConfigAddress = options.RemoteConfig,
         });
         var frames = 0;
@@ -26,9 +28,11 @@ public static class HeadlessHost
             frames++;
             if (app.Phase == StartupPhase.Failed) break;
         }
-        var fightFailed = app.QuickFight?.Phase == QuickFightPhase.Failed;
-        var fight = app.QuickFight?.Describe()
-            ?? (options.Fight ? "quick fight: not started (start-up had not finished)" : null);
+        var fightFailed = app.QuickFight?.Phase == QuickFightPhase.Failed
+            || app.Training?.Phase == Chimera.Game.Battle.Training.TrainingPhase.Failed;
+        var fight = app.QuickFight?.Describe() ?? app.Training?.Describe()
+            ?? (options.Fight ? "quick fight: not started (start-up had not finished)" : null)
+            ?? (options.Training ? "training: not started (start-up had not finished)" : null);
         app.Shutdown();
         // The log has already written the one error line to standard error.
         if (app.Phase == StartupPhase.Failed) return Program.EXIT_START_FAILED;
@@ -75,6 +79,23 @@ public static class HeadlessHost
     /// --simulate: runs the fights with the AI on both sides (visual work off) and prints the per-hero table. An
     /// unknown hero or profile is a usage error naming it.
     /// </summary>
+    /// <summary>
+    /// --replay FILE --headless: plays the recorded fight again without drawing and prints one line on
+    /// <paramref name="output"/> (reproduced) or <paramref name="errors"/> (differs, refused).
+    /// </summary>
+    public static int RunReplayCheck(string file, TextWriter output, TextWriter errors)
+    {
+        using var simulator = new FightSimulator(visuals: false);
+        var verdict = ReplayCheck.Check(simulator, file);
+        (verdict.Kind == ReplayVerdictKind.Reproduced ? output : errors).WriteLine(verdict.Line);
+        return verdict.Kind switch
+        {
+            ReplayVerdictKind.Reproduced => Program.EXIT_OK,
+            ReplayVerdictKind.Differs => Program.EXIT_REPLAY_DIFFERS,
+            _ => Program.EXIT_REPLAY_REFUSED,
+        };
+    }
+
     public static int RunSimulation(CommandLineOptions options, TextWriter output, TextWriter errors)
     {
         var script = options.SimulateScript == null ? null : PlayerScripts.Parse(options.SimulateScript);

@@ -40,6 +40,12 @@ public sealed class PhysicsWorld2D
 
     public IReadOnlyList<Collider2D> Colliders => mColliders;
 
+    /// <summary>
+    /// Told of every box cast before it runs: centre, size, angle in degrees and layer mask. Attack boxes are casts
+    /// that live for one query, so a debug view that draws them listens here. Null (the default) costs nothing.
+    /// </summary>
+    public Action<Vector2, Vector2, float, int>? BoxCastObserver { get; set; }
+
     public LayerCollisionMatrix CollisionMatrix => mMatrix;
 
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => mMatrix.Ignore(layerA, layerB, ignore);
@@ -89,6 +95,7 @@ public sealed class PhysicsWorld2D
     public RaycastHit2D BoxCast(Vector2 origin, Vector2 size, float angleDegrees, Vector2 direction, float distance = float.PositiveInfinity,
         int layerMask = LayerMask.EVERYTHING)
     {
+        BoxCastObserver?.Invoke(origin, size, angleDegrees, layerMask);
         var box = ConvexShape2D.Box(origin, size, angleDegrees);
         return NearestCast(box, origin, direction, distance, layerMask, isRay: false);
     }
@@ -96,6 +103,7 @@ public sealed class PhysicsWorld2D
     public RaycastHit2D[] BoxCastAll(Vector2 origin, Vector2 size, float angleDegrees, Vector2 direction, float distance = float.PositiveInfinity,
         int layerMask = LayerMask.EVERYTHING)
     {
+        BoxCastObserver?.Invoke(origin, size, angleDegrees, layerMask);
         var box = ConvexShape2D.Box(origin, size, angleDegrees);
         return AllCasts(box, origin, direction, distance, layerMask, isRay: false);
     }
@@ -103,6 +111,7 @@ public sealed class PhysicsWorld2D
     public int BoxCastNonAlloc(Vector2 origin, Vector2 size, float angleDegrees, Vector2 direction, RaycastHit2D[] results,
         float distance = float.PositiveInfinity, int layerMask = LayerMask.EVERYTHING)
     {
+        BoxCastObserver?.Invoke(origin, size, angleDegrees, layerMask);
         var box = ConvexShape2D.Box(origin, size, angleDegrees);
         return CastsInto(box, origin, direction, distance, layerMask, results, isRay: false);
     }

@@ -29,6 +29,10 @@ public sealed class GameAppOptions
     public bool DeterministicLoads { get; init; } = true;
     /// <summary>When set, a quick fight starts as soon as start-up is done.</summary>
     public QuickFightSettings? QuickFight { get; init; }
+    /// <summary>A training session to open once start-up is done (--training); null for none.</summary>
+    public Chimera.Game.Battle.Training.TrainingSettings? Training { get; init; }
+    /// <summary>A replay file to play in the window once start-up is done (instead of the board).</summary>
+    public string? ReplayFile { get; init; }
     /// <summary>The device's haptics; none pulse when null.</summary>
     public IHaptics? Haptics { get; init; }
     /// <summary>The window's switches (fullscreen); null without a window.</summary>

@@ -125,7 +125,8 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
     /// fight from the command line (which never touches the tutorial).
     /// </summary>
     public static bool NeedsBattleTutorial =>
-        !GameData.I.IsDoneTutorialBattle && GameData.I.CurrentGameMode != GameMode.VERSUS;
+        !GameData.I.IsDoneTutorialBattle && GameData.I.CurrentGameMode != GameMode.VERSUS
+        && !Chimera.Game.Battle.Training.TrainingRoom.IsOpen;
 
     /// <summary>2 while double damage runs, else 1.</summary>
     public static float MultipX2Dame => IsMultipDame ? 2f : 1f;
@@ -211,7 +212,8 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
             _ => null,
         };
         if (result == null) Log.Error("Unknow menu " + fromMenu);
-        else
+        // A practice session is no fight to report.
+        else if (GameData.I.CurrentGameMode != GameMode.TRAINING)
         {
             GameTracking.TrackEnd(result);
             EventTrackEnd?.Invoke(result);
@@ -271,6 +273,7 @@ public class GlobalInfo : SingletonComponent<GlobalInfo>
     /// <summary>Puts the static flags back to their start values (tests, new run).</summary>
     public static void ResetStatics()
     {
+        Chimera.Game.Battle.Training.TrainingRoom.ResetStatics();
         currentSceneMapID = 1;
         IsMultipDame = false;
         IsX5 = false;

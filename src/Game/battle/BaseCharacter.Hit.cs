@@ -51,6 +51,9 @@ public partial class BaseCharacter
         return at;
     }
 
+    /// <summary>Hits this fighter's guard has held so far (the frame-data meter tells blocks from hits by it).</summary>
+    public int BlockedHits { get; private set; }
+
     /// <summary>Guard points left, 0 to <see cref="MAX_GUARD"/>.</summary>
     public float Guard { get; set; } = MAX_GUARD;
 
@@ -119,6 +122,7 @@ public partial class BaseCharacter
             guardBroken = WearGuard(hit.hitIndex);
             if (!guardBroken)
             {
+                BlockedHits++;
                 mBlockContact = position;
                 currentState.ReloadState(null);
                 TakeChipDamage(hit.hitIndex);

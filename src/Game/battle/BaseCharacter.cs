@@ -98,6 +98,10 @@ public partial class BaseCharacter : Component
     public int GravityScale => GRAVITY_SCALE;
     public int FrictionValue => FRICTION_VALUE;
     public bool isTraining => GameData.I.CurrentGameMode == GameMode.TRAINING;
+    /// <summary>In training, spending energy below the ultimate's cost refills it (the guided first fight); the training room can turn that off.</summary>
+    public bool RefillsEnergyInTraining { get; set; } = true;
+    /// <summary>Logic frames in which this fighter's state machine ran (not paused, not frozen by a hit); what frame data counts.</summary>
+    public int SteppedFrames { get; private set; }
     /// <summary>The player's fighter (the other side is the computer).</summary>
     public virtual bool IsPlayer => false;
 
@@ -126,7 +130,7 @@ public partial class BaseCharacter : Component
         set
         {
             // Energy is never short in training: spending below the ultimate's cost refills it.
-            if (isTraining && value < _mp && powerInfo != null && value < powerInfo.UltimateMoveCost) _mp = maxMP;
+            if (isTraining && RefillsEnergyInTraining && value < _mp && powerInfo != null && value < powerInfo.UltimateMoveCost) _mp = maxMP;
             else _mp = Math.Clamp(value, 0f, Math.Max(0f, maxMP));
             battleInfo?.UpdateMP?.Invoke(_mp);
         }
@@ -242,6 +246,9 @@ public partial class BaseCharacter : Component
         HP = hp;
     }
 
+    /// <summary>Hears HP and energy set from outside the fight (boosters, a revive); the replay recorder listens.</summary>
+    public static event Action<BaseCharacter, bool>? OutsideChange;
+
     /// <summary>Applies the pre-battle HP and energy boosters to the player.</summary>
     public void UpdateBoosterStat()
     {
@@ -252,6 +259,7 @@ public partial class BaseCharacter : Component
         float e = 0f;
         if (DailyRewardManager.I.GetStatusBooster((int)BoosterType.MP)) e = Math.Clamp(BoosterPercent(BoosterType.MP), 0f, 1f);
         MP = e * maxMP;
+        OutsideChange?.Invoke(this, false);
     }
 
     /// <summary>Knock-out: waits for the opponent's running special move to end, then disables the hurt box.</summary>
@@ -291,6 +299,7 @@ public partial class BaseCharacter : Component
         if (bodyCollider != null) bodyCollider.Enabled = true;
         _isDead = false;
         ChangeState(idleState);
+        OutsideChange?.Invoke(this, true);
     }
 
     /// <summary>Builds the fighter's states; ends with <see cref="LoadStateData"/> and the null state current.</summary>
@@ -324,6 +333,7 @@ public partial class BaseCharacter : Component
     {
         if (UpdateImpact()) return;
         if (isPause || currentState == null) return;
+        SteppedFrames++;
         if (wakeUpGuard > 0f) wakeUpGuard -= DeltaTime;
         FreeSeconds = stateID == StateID.HittedStateID ? 0f : FreeSeconds + DeltaTime;
         RecoverGuard(DeltaTime);

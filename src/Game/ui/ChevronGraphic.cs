@@ -3,10 +3,10 @@ using Chimera.Engine.UI;
 
 namespace Chimera.Game.UI;
 
-/// <summary>A bold chevron ("‹" or "^") of two thick strokes, centred in its rectangle: back buttons, upgrade marks.</summary>
+/// <summary>A bold chevron ("‹", "›" or "^") of two thick strokes, centred in its rectangle: back buttons, upgrade marks.</summary>
 public sealed class ChevronGraphic : Graphic
 {
-    public enum Pointing { Left, Up, Down }
+    public enum Pointing { Left, Up, Down, Right }
 
     public Pointing Direction { get; set; } = Pointing.Left;
     /// <summary>Stroke thickness in reference pixels.</summary>
@@ -21,11 +21,12 @@ public sealed class ChevronGraphic : Graphic
         var color = Shade(Color, args.Alpha);
         float t = Thickness * args.Scale;
         Vector2 tip, a, b;
-        if (Direction == Pointing.Left)
+        if (Direction is Pointing.Left or Pointing.Right)
         {
-            tip = c + new Vector2(-half * 0.6f, 0f);
-            a = c + new Vector2(half * 0.5f, -half);
-            b = c + new Vector2(half * 0.5f, half);
+            float side = Direction == Pointing.Left ? 1f : -1f;
+            tip = c + new Vector2(-half * 0.6f * side, 0f);
+            a = c + new Vector2(half * 0.5f * side, -half);
+            b = c + new Vector2(half * 0.5f * side, half);
         }
         else
         {

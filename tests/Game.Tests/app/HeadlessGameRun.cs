@@ -39,7 +39,7 @@ public abstract class HeadlessGameRun : IDisposable
 
     /// <summary>Resets the statics and starts the game, quiet on the console and drawn by <see cref="Render"/>.</summary>
     protected void Start(int seed, IDeviceInfo device, IInputBackend? input = null, QuickFightSettings? quickFight = null,
-        string? assetsRoot = null)
+        string? assetsRoot = null, Chimera.Game.Battle.Training.TrainingSettings? training = null)
     {
         ResetStatics();
         Log.AddSink(LogSink);
@@ -52,6 +52,7 @@ public abstract class HeadlessGameRun : IDisposable
             Render = Render,
             Device = device,
             QuickFight = quickFight,
+            Training = training,
             AssetsRoot = assetsRoot,
         });
     }

@@ -46,6 +46,7 @@ public sealed class LayoutFitTests
         (GlobalInfo.POPUP_PAUSE, () => Array.Empty<object?>()),
         (GlobalInfo.POPUP_WIN, () => Array.Empty<object?>()),
         (GlobalInfo.POPUP_LOSE, () => Array.Empty<object?>()),
+        (Chimera.Game.Battle.Training.TrainingPopup.PATH, () => new object?[] { new[] { 101, 111, 121 } }),
     };
 
     [Theory]

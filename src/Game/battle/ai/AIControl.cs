@@ -48,6 +48,8 @@ public class AIControl : Component
     public bool alertAtkCombo = true;
     /// <summary>A blocked hit won the counter roll: strike back as soon as the attacker can be punished.</summary>
     public bool counterPending;
+    /// <summary>Thinks even in training (the training room's fighting dummy); the guided first fight's opponent stands.</summary>
+    public bool ThinksInTraining;
 
     // The opponent's action last looked at (its state and how many state changes it had made): a reaction is rolled
     // once per action the opponent starts, not once per frame.
@@ -132,7 +134,7 @@ public class AIControl : Component
     public void IdleStateThinking()
     {
         var opponent = _parent._opponent;
-        if (_parent.isTraining || isChangingState || opponent == null || opponent.isDead) return;
+        if ((_parent.isTraining && !ThinksInTraining) || isChangingState || opponent == null || opponent.isDead) return;
         if (ReactToOpponent()) return;
         if (currentTask == TaskIndex.None)
         {
@@ -295,6 +297,8 @@ public class AIControl : Component
     /// </summary>
     public void BlockStateThinking()
     {
+        // The training room's guarding dummy only guards.
+        if (_parent.isTraining && !ThinksInTraining) return;
         if (alertAtkCombo) BlockState?.RaiseBlockTime(BLOCK_AFTER_BLOCKED_HIT);
         // A guard about to break is not held on to: an affordable ultimate (which no hit interrupts) breaks out.
         if (_parent.Guard <= LOW_GUARD && _parent.ultimateSkillState.CanEnterState() && WillActive(aiParam.ultimate_skill_rate))

@@ -165,7 +165,7 @@ public partial class BattleMenu
     {
         yield return new WaitForSeconds(FIRST_START_DELAY);
         var profile = GameData.I;
-        if (profile.GetStoryModeProgress() == 0 || GlobalInfo.NeedsBattleTutorial || profile.CurrentGameMode == GameMode.VERSUS)
+        if (profile.GetStoryModeProgress() == 0 || GlobalInfo.NeedsBattleTutorial || profile.CurrentGameMode is GameMode.VERSUS or GameMode.TRAINING)
         {
             OnStartBattle();
             yield break;
@@ -222,7 +222,8 @@ public partial class BattleMenu
 
         yield return new WaitForSeconds(DOUBLE_DAMAGE_AFTER_SECONDS);
         yield return new WaitForEndOfFrame();
-        if (!GlobalInfo.IsMultipDame && mIsLive)
+        // Practice has no clock: the training room's damage stays what the moves do.
+        if (!GlobalInfo.IsMultipDame && mIsLive && GameData.I.CurrentGameMode != GameMode.TRAINING)
         {
             GlobalInfo.IsMultipDame = true;
             X2DamgeObj?.GameObject.SetActive(true);
@@ -280,6 +281,7 @@ public partial class BattleMenu
         if (mInIntro && TryGetFighters(out var player, out var opponent)) player.isPause = opponent.isPause = true;
         RefreshClock();
         var controls = Controls;
+        PauseIfPadLost(controls);
         if (controls != null && inputRig.Length >= 2)
         {
             controls.SetButtonFill(VirtualControls.KI, inputRig[0].IconBGFull?.fillAmount);

@@ -94,13 +94,14 @@ public partial class PreBattle : BaseUIMenu
         ShowFighters(player, opponent);
         AudioManager.I.PlayMusic(MusicIndex.BATTLE);
         UpdateUI();
-        GameTracking.TrackPlay();
+        // Practice is not a match: neither counted nor reported.
+        if (GameData.I.CurrentGameMode != GameMode.TRAINING) GameTracking.TrackPlay();
     }
 
     /// <summary>Counts the match and starts the loading routine on the application object, which outlives this screen.</summary>
     public void UpdateUI()
     {
-        GameData.I.AddMatchCount();
+        if (GameData.I.CurrentGameMode != GameMode.TRAINING) GameData.I.AddMatchCount();
         var runtime = GameObject.Runtime!;
         mWaitLoadTime = runtime.Time.ScaledTime + MIN_SHOW_SECONDS;
         IsLoading = true;
@@ -179,6 +180,9 @@ public partial class PreBattle : BaseUIMenu
             yield break;
         }
 
+        // The rest of the screen's time prepares what the fight would otherwise do for the first time in a live frame.
+        var warmUp = FightWarmUp.Run(battle, () => runtime.Time.ScaledTime <= mWaitLoadTime);
+        while (warmUp.MoveNext()) yield return warmUp.Current;
         while (runtime.Time.ScaledTime <= mWaitLoadTime) yield return null;
         HidePreviews();
         if (!mSkipped) yield return new WaitForSeconds(STEP_SECONDS);
@@ -216,6 +220,7 @@ public partial class PreBattle : BaseUIMenu
         bool boss = false;
         string headline;
         if (mode == GameMode.VERSUS) headline = "QUICK FIGHT";
+        else if (mode == GameMode.TRAINING) headline = "TRAINING";
         else if (mode == GameMode.TOURNAMENT) headline = TournamentRoundName(profile.TournamentRoundIndex());
         else
         {

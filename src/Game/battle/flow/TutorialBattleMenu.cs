@@ -102,6 +102,7 @@ public partial class TutorialBattleMenu : BaseUIMenu
     protected override void Update()
     {
         FollowButtons();
+        RefreshPrompts();
         if (mIsDoneTutorialBattle) return;
         var controls = mTouchDynamicJoyRigs;
         if (controls == null) return;

@@ -20,7 +20,8 @@ public static class BattleExit
     /// </summary>
     public static void Leave(string toMenu, string fromMenu, Action? beforeChange = null)
     {
-        if (!NeedsInterstitial)
+        // Leaving practice is not the end of a fight: no advertisement.
+        if (!NeedsInterstitial || GameData.I.CurrentGameMode == GameMode.TRAINING)
         {
             Change(toMenu, fromMenu, beforeChange);
             return;

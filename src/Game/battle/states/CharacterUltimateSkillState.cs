@@ -5,6 +5,7 @@ using Chimera.Game.Battle.Flow;
 using Chimera.Game.Battle.Skills;
 using Chimera.Game.Data;
 using Chimera.Game.Features;
+using RAzidazuzi;
 
 namespace Chimera.Game.Battle.States;
 
@@ -92,6 +93,8 @@ public class CharacterUltimateSkillState : BasicState
 
     private static void CountUltimateTasks()
     {
+        // Practice counts for nothing.
+        if (GameData.I.CurrentGameMode == GameMode.TRAINING) return;
         DailyRewardManager.I.CountTask(TaskType.CounterUltimate);
     }
 }

@@ -248,6 +248,12 @@ public partial class MainMenu
             new Vector2(BoardLayout.PANEL_POS.X + 60f, BoardLayout.PANEL_POS.Y + BoardLayout.PANEL_SIZE.Y + 20f),
             new Vector2(BoardLayout.PANEL_SIZE.X - 120f, 100f));
         buttonFight = PillButton(fight, "FIGHT!", ButtonStyle.Primary, () => OnFightClicked(FIGHT_BUTTON_NAME), 52f);
+
+        // Under the feature column, level with FIGHT!.
+        var training = Element(root.Transform, "ButtonTraining", Anchor.TopLeft,
+            new Vector2(BoardLayout.FEATURES_POS.X, BoardLayout.PANEL_POS.Y + BoardLayout.PANEL_SIZE.Y + 20f),
+            new Vector2(BoardLayout.FEATURES_SIZE.X, 100f));
+        buttonTraining = PillButton(training, "TRAINING", ButtonStyle.Secondary, OnTrainingClicked, 40f);
     }
 
     private void BuildNotice(RectTransform root)

@@ -50,6 +50,8 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
     public const string TAP_TO_FIGHT_BUTTON_NAME = "tap_to_merge";
     public Button? buttonFight;
     public Button? buttonTapToFight;
+    /// <summary>Opens the training room's set-up; shown once the guided first fight is done.</summary>
+    public Button? buttonTraining;
     public Text? fightText;
     public Text? charName;
     public MenuIcon[] charStar = Array.Empty<MenuIcon>();
@@ -170,6 +172,7 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
         if (mCanvasHolder != null) UiFade.Fade(mCanvasHolder, true);
         int progress = GameData.I.GetStoryModeProgress();
         buttonRandom?.GameObject.SetActive(progress > BoardLayout.RANDOM_BUTTON_PROGRESS);
+        buttonTraining?.GameObject.SetActive(GameData.I.IsDoneTutorialBattle);
         currentFeature = BoardFeatures.Build(progress);
         mUnlocker.HasDiceFeature = currentFeature.Contains(eMainFeature.Dice);
         mUnlocker.HasBattlePassFeature = currentFeature.Contains(eMainFeature.BattlePass);
@@ -544,6 +547,14 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
         }
         if (holder != null) UiFade.Fade(holder, false, Merge);
         else Merge();
+    }
+
+    /// <summary>"TRAINING": the set-up popup, with the fighter on the board when all three parts are owned.</summary>
+    public void OnTrainingClicked()
+    {
+        if (!IsInteractive) return;
+        object? parts = mAuraActive ? (int[])partSelected.Clone() : null;
+        CanvasManager.PushIfNotShown(Chimera.Game.Battle.Training.TrainingPopup.PATH, parts);
     }
 
     public void OnSettingClicked() => CanvasManager.PushIfNotShown(GlobalInfo.POPUP_SETTING);

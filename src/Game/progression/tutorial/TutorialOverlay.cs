@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Chimera.Engine.Core;
 using Chimera.Engine.Input;
+using Chimera.Engine.Input.Controls;
 using Chimera.Engine.Logging;
 using Chimera.Engine.Rendering;
 using Chimera.Engine.Tween;
@@ -198,6 +199,7 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
         float dt = GameObject.Runtime?.Time.UnscaledDeltaTime ?? 0f;
         tutorialHand?.Advance(dt);
         if (!IsRunning) return;
+        RefreshHint();
         HandleKeys();
         Step();
     }
@@ -261,6 +263,19 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
     }
 
     // ---- keys: the swipe steps take the arrows, the press steps Enter ----
+
+    // The hint follows the device last used while the bubble shows (a key press after a click rewords it).
+    private string mHint = "";
+
+    private string PromptFor(string hint) =>
+        GameObject.Runtime?.TryGetService<VirtualControls>(out var controls) == true ? TutorialPrompts.For(hint, controls.LastDevice, controls.PadStyle) : hint;
+
+    private void RefreshHint()
+    {
+        if (mHintText == null || mHint.Length == 0 || mHintText.Content.Length == 0) return;
+        var wanted = PromptFor(mHint);
+        if (wanted != mHintText.Content) mHintText.Content = wanted;
+    }
 
     private void HandleKeys()
     {
@@ -400,7 +415,8 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
     {
         if (mTextHolder == null || tutorialText == null || mHintText == null) return;
         tutorialText.Content = text;
-        mHintText.Content = hint;
+        mHint = hint;
+        mHintText.Content = PromptFor(hint);
         mTextHolder.GameObject.SetActive(text.Length > 0);
         if (text.Length == 0) return;
         var size = BubbleSize(text, hint);

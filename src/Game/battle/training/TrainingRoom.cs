@@ -1,0 +1,495 @@
+using System.Numerics;
+using Chimera.Engine.Core;
+using Chimera.Engine.Input;
+using Chimera.Engine.Logging;
+using Chimera.Engine.Physics2D;
+using Chimera.Game.App;
+using Chimera.Game.Audio;
+using Chimera.Game.Battle.Ai;
+using Chimera.Game.Battle.Arena;
+using Chimera.Game.Battle.Flow;
+using Chimera.Game.Battle.Physics;
+using Chimera.Game.Battle.Popups;
+using Chimera.Game.Battle.Quickfight;
+using Chimera.Game.Battle.States;
+using Chimera.Game.Data;
+using RAzidazuzi;
+using RAzidazuzi.UI;
+
+namespace Chimera.Game.Battle.Training;
+
+/// <summary>
+/// The training room, a component on an object of the application scene: the player's fighter against a dummy of
+/// a chosen hero in the training dojo, through the versus screen and the battle screen in the TRAINING mode (no
+/// knock-out, no rewards, no counted match, nothing reported). Each frame it drives the dummy (stand, block, jump,
+/// fight), applies the toggles (infinite HP, full energy) and the function keys (toggles, dummy mode, resets), and
+/// measures the player's moves (<see cref="Meter"/>), inputs (<see cref="Inputs"/>) and attack boxes for the overlay.
+/// Leaving the battle (the pause popup's way home) ends it and gives the profile its game mode back.
+/// </summary>
+public sealed class TrainingRoom : Component
+{
+    /// <summary>A fighter out of the hit state this long, seconds, has its HP filled up again (infinite HP).</summary>
+    public const float HP_REFILL_SECONDS = 1f;
+    /// <summary>The jumping dummy stands this many frames between jumps.</summary>
+    public const int JUMP_REST_FRAMES = 12;
+    /// <summary>The guarding dummy's block is held at least this long from every frame, seconds.</summary>
+    public const float BLOCK_HOLD_SECONDS = 1f;
+    /// <summary>A cornered dummy stands this far from the arena's edge, units…</summary>
+    public const float CORNER_MARGIN = 0.8f;
+    /// <summary>…and the player this far in front of it.</summary>
+    public const float CORNER_GAP = 1.4f;
+
+    public const Key KEY_INFINITE_HP = Key.F1;
+    public const Key KEY_FULL_ENERGY = Key.F2;
+    public const Key KEY_HITBOXES = Key.F3;
+    public const Key KEY_INPUTS = Key.F4;
+    public const Key KEY_FRAME_DATA = Key.F5;
+    public const Key KEY_DUMMY_MODE = Key.F6;
+    public const Key KEY_RESET_LEFT = Key.F7;
+    public const Key KEY_RESET_MIDDLE = Key.F8;
+    public const Key KEY_RESET_RIGHT = Key.F9;
+    /// <summary>On a pad, held with the d-pad: left / down / right reset to the left corner / middle / right corner, up changes the dummy's mode.</summary>
+    public const GamepadButton PAD_TRAINING = GamepadButton.Select;
+
+    private readonly List<AttackBox> mBoxesThisFrame = new();
+    private readonly List<AttackBox> mBoxesShown = new();
+    private Action<Vector2, Vector2, float, int>? mObserver;
+    private PhysicsWorld2D? mObservedWorld;
+    private GameMode mSavedMode;
+    private TrainingSettings mSettings = new();
+    private TrainingOverlay? mOverlay;
+    private int mGroundedFrames;
+    private int mPlayerSteps;
+    private int mDummySteps;
+
+    /// <summary>The training session running, or null.</summary>
+    public static TrainingRoom? Current { get; private set; }
+
+    public TrainingPhase Phase { get; private set; } = TrainingPhase.Idle;
+    public TrainingDummyMode DummyMode { get; private set; }
+    /// <summary>The AI profile of the fighting dummy.</summary>
+    public int AiLevel { get; private set; }
+    public bool InfiniteHp { get; set; } = true;
+    public bool FullEnergy { get; set; } = true;
+    public bool ShowHitboxes { get; set; } = true;
+    public bool ShowInputs { get; set; } = true;
+    public bool ShowFrameData { get; set; } = true;
+    public FrameDataMeter Meter { get; } = new();
+    public InputLog Inputs { get; } = new();
+    /// <summary>
+    /// Logic frames an attack box stays in the hit-box view after it was tested, fading: a box out for one frame at
+    /// 60 frames a second is too quick to see.
+    /// </summary>
+    public const int BOX_LINGER_FRAMES = 12;
+
+    /// <summary>The attack boxes of both fighters tested in the last <see cref="BOX_LINGER_FRAMES"/> logic frames, newest last.</summary>
+    public IReadOnlyList<AttackBox> AttackBoxes => mBoxesShown;
+    /// <summary>Resets done so far (keys and knock-outs).</summary>
+    public int Resets { get; private set; }
+    /// <summary>Why the session could not be loaded; null while all is well.</summary>
+    public string? LoadError { get; private set; }
+
+    public BaseCharacter? Player => Loaded ? BattleManager.Instance!.PlayerCharacter : null;
+    public BaseCharacter? Dummy => Loaded ? BattleManager.Instance!.EnemyCharacter : null;
+    private static bool Loaded => BattleManager.Instance is { PlayerCharacter: not null, EnemyCharacter: not null } battle && !battle.IsDestroyed;
+
+    /// <summary>A session is open (loading, live or on its way out).</summary>
+    public static bool IsOpen => Current is { IsDestroyed: false, Phase: not (TrainingPhase.Idle or TrainingPhase.Left) };
+
+    /// <summary>Forgets the session and the set-up popup's picks (a new game in the same process).</summary>
+    public static void ResetStatics()
+    {
+        Current = null;
+        TrainingPopup.LastPicks = null;
+    }
+
+    /// <summary>Opens a session on a new object of <paramref name="scene"/> (the application's, which outlives the arena).</summary>
+    public static TrainingRoom Open(Scene scene, TrainingSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (Current != null && Current.Phase is not (TrainingPhase.Left or TrainingPhase.Idle))
+            throw new InvalidOperationException("a training session is already open");
+        var host = new GameObject("[@" + nameof(TrainingRoom) + "]");
+        scene.AddRoot(host);
+        var room = host.AddComponent<TrainingRoom>();
+        room.Begin(settings);
+        return room;
+    }
+
+    protected override void OnEnable()
+    {
+        Current = this;
+        PreBattle.EventLoadFailed += OnLoadFailed;
+    }
+
+    protected override void OnDisable()
+    {
+        PreBattle.EventLoadFailed -= OnLoadFailed;
+        StopObserving();
+        // The game closed during a session: the profile keeps the mode it had before, not the practice one.
+        if (Phase is not (TrainingPhase.Idle or TrainingPhase.Left) && GameData.I.CurrentGameMode == GameMode.TRAINING)
+            GameData.I.CurrentGameMode = mSavedMode;
+        if (Current == this) Current = null;
+    }
+
+    /// <summary>Puts both fighters, the dojo and the TRAINING mode in place and opens the versus screen, which loads them.</summary>
+    public void Begin(TrainingSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (Phase != TrainingPhase.Idle) throw new InvalidOperationException("the training session has already begun");
+        mSettings = settings;
+        DummyMode = settings.Mode;
+        AiLevel = settings.AiLevel ?? QuickFightSettings.DefaultAiLevel(ConfigDataManager.configAI);
+        var profile = GameData.I;
+        GameManager.P1Info = PlayerFighter(settings.PlayerParts);
+        GameManager.P2Info = settings.DummyParts != null ? GivenParts(settings.DummyParts)
+            : QuickFightLineup.BuildFighter(TrainingSettings.HeroParts(ConfigDataManager.configPart, ConfigDataManager.configFighter, settings.DummyHeroId));
+        GameManager.AILevel = AiLevel;
+        mSavedMode = profile.CurrentGameMode == GameMode.TRAINING ? GameMode.VERSUS : profile.CurrentGameMode;
+        profile.CurrentGameMode = GameMode.TRAINING;
+        profile.SetMiniMap(DojoIndex(ConfigDataManager.configMap));
+        GlobalInfo.ResetFightFlags();
+        CanvasManager.PopAllLayer(eUILayer.Popup);
+        CanvasManager.PopAllLayer(eUILayer.Menu);
+        AudioManager.I.PlayMusic(MusicIndex.BATTLE);
+        Phase = TrainingPhase.Loading;
+        Log.Info($"Training: {SideNames.HeroName(GameManager.P1Info)} against a {DummyMode.ToString().ToLowerInvariant()} dummy {SideNames.HeroName(GameManager.P2Info)}.");
+        CanvasManager.Push(GlobalInfo.MENU_PRE_BATTLE);
+    }
+
+    /// <summary>The last arena row is the training dojo.</summary>
+    public static int DojoIndex(ConfigMap maps) => Math.Max(0, (maps?.Count ?? 1) - 1);
+
+    /// <summary>The player's fighter: the given parts un-upgraded, or the profile's chosen parts at their levels.</summary>
+    public static MergeFighterInfo PlayerFighter(int[]? parts)
+    {
+        if (parts != null) return GivenParts(parts);
+        var profile = GameData.I;
+        var chosen = profile.PartSelected();
+        if (QuickFightSettings.CheckParts(ConfigDataManager.configPart, chosen) != null)
+            return QuickFightLineup.BuildFighter(QuickFightLineup.StarterSet(ConfigDataManager.configPart));
+        var info = new MergeFighterInfo();
+        info.SetPartData(chosen[0], chosen[1], chosen[2]);
+        var (hp, mp, dmg) = PreBattle.PlayerStats(chosen, id => profile.PartProgress(id)?.Level);
+        info.SetStat(hp, mp, dmg);
+        return info;
+    }
+
+    private static MergeFighterInfo GivenParts(int[] parts)
+    {
+        var error = QuickFightSettings.CheckParts(ConfigDataManager.configPart, parts);
+        if (error != null) throw new ArgumentException(error, nameof(parts));
+        return QuickFightLineup.BuildFighter(parts.Select(id => ConfigDataManager.configPart.GetRecord(id)!).ToArray());
+    }
+
+    /// <summary>Changes what the dummy does; the fighting dummy thinks at <see cref="AiLevel"/>.</summary>
+    public void SetDummyMode(TrainingDummyMode mode)
+    {
+        if (mode == DummyMode) return;
+        DummyMode = mode;
+        mGroundedFrames = 0;
+        var dummy = Dummy;
+        if (dummy?.GetComponent<AIControl>() is { } ai)
+        {
+            ai.ForceStopTask();
+            ai.ThinksInTraining = mode == TrainingDummyMode.Fight;
+            if (!dummy.isDead && dummy.stateID is StateID.BlockStateID or StateID.MoveStateID) dummy.ChangeState(dummy.idleState);
+        }
+    }
+
+    public void SetAiLevel(int level)
+    {
+        AiLevel = level;
+        if (Dummy?.GetComponent<AIControl>() is { } ai) ai.aiParam = AIControl.FindProfile(level);
+    }
+
+    /// <summary>Both fighters stand at <paramref name="spot"/>, idle, with full HP; what was flying is gone.</summary>
+    public void Reset(TrainingSpot spot)
+    {
+        var player = Player;
+        var dummy = Dummy;
+        var battle = BattleManager.Instance;
+        if (player == null || dummy == null || battle == null) return;
+        var (playerAt, dummyAt) = SpotPositions(battle, spot);
+        LiveSkills.DestroyAll(GameObject.Runtime);
+        // The side walls follow the camera: it goes to the new spot first, so the walls stand where the fighters will.
+        SnapCamera(playerAt, dummyAt);
+        foreach (var (fighter, at) in new[] { (player, playerAt), (dummy, dummyAt) })
+        {
+            fighter.physicHandler?.Teleport(at);
+            if (fighter.isDead) fighter.OnReborn();
+            fighter.HP = fighter.maxHP;
+            fighter.Guard = BaseCharacter.MAX_GUARD;
+            fighter.wakeUpGuard = 0f;
+            fighter.inputBuffer.Clear();
+            fighter.GetComponent<AIControl>()?.ForceStopTask();
+            fighter.ChangeState(fighter.idleState);
+        }
+        player.UpdateFacingEnemy();
+        dummy.UpdateFacingEnemy();
+        Meter.Interrupt();
+        mGroundedFrames = 0;
+        Resets++;
+    }
+
+    /// <summary>Frames of camera travel a reset runs at once: plenty for the camera to settle anywhere in the arena.</summary>
+    public const int CAMERA_SNAP_FRAMES = 240;
+
+    private static void SnapCamera(Vector3 player, Vector3 dummy)
+    {
+        var camera = BattleCamera.Instance;
+        if (camera == null || !camera.IsInitDone) return;
+        for (int i = 0; i < CAMERA_SNAP_FRAMES; i++) camera.Follow(player, dummy, Chimera.Engine.Core.Time.FRAME_SECONDS);
+        camera.MapInfo?.UpdateWalls();
+    }
+
+    /// <summary>Where the player and the dummy stand after a reset to <paramref name="spot"/>.</summary>
+    public static (Vector3 Player, Vector3 Dummy) SpotPositions(BattleManager battle, TrainingSpot spot)
+    {
+        var map = battle.CurrentMap;
+        var p1 = map?.p1SpawmPoint?.Transform.Position ?? battle.PlayerCharacter!.Transform.Position;
+        var p2 = map?.p2SpawmPoint?.Transform.Position ?? battle.EnemyCharacter!.Transform.Position;
+        var field = battle.MapBound;
+        float y = MathF.Min(p1.Y, p2.Y);
+        switch (spot)
+        {
+            case TrainingSpot.LeftCorner:
+            {
+                float x = field.Min.X + CORNER_MARGIN;
+                return (new Vector3(x + CORNER_GAP, y, p1.Z), new Vector3(x, y, p2.Z));
+            }
+            case TrainingSpot.RightCorner:
+            {
+                float x = field.Max.X - CORNER_MARGIN;
+                return (new Vector3(x - CORNER_GAP, y, p1.Z), new Vector3(x, y, p2.Z));
+            }
+            default:
+            {
+                float middle = (field.Min.X + field.Max.X) * 0.5f;
+                float half = MathF.Abs(p2.X - p1.X) * 0.5f;
+                return (new Vector3(middle - half, y, p1.Z), new Vector3(middle + half, y, p2.Z));
+            }
+        }
+    }
+
+    /// <summary>One line for the console: who trains against what, and how it stands.</summary>
+    public string Describe()
+    {
+        var head = $"training: {SideNames.HeroName(GameManager.P1Info)} vs {DummyMode.ToString().ToLowerInvariant()} dummy {SideNames.HeroName(GameManager.P2Info)}";
+        if (LoadError != null) return $"{head}: could not load ({LoadError})";
+        var last = Meter.Last;
+        var data = last == null ? "no move yet" : $"{last.Move} start-up {last.Startup?.ToString() ?? "-"}, active {last.Active}, recovery {last.Recovery}";
+        return $"{head}: {Phase.ToString().ToLowerInvariant()}, {data}";
+    }
+
+    protected override void Update()
+    {
+        if (Phase is TrainingPhase.Idle or TrainingPhase.Left) return;
+        var screen = BattleMenu.Current;
+        if (screen == null || !Loaded)
+        {
+            bool loading = PreBattle.IsLoading || CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_PRE_BATTLE) != null;
+            if (loading && Phase != TrainingPhase.Failed) Phase = TrainingPhase.Loading;
+            else if (Phase is TrainingPhase.Live or TrainingPhase.Intro || !loading) End();
+            return;
+        }
+        var player = Player!;
+        var dummy = Dummy!;
+        if (Phase == TrainingPhase.Loading)
+        {
+            Phase = TrainingPhase.Intro;
+            Prepare(player, dummy);
+        }
+        mOverlay ??= TrainingOverlay.Attach(screen, this);
+        bool live = screen.IsLive && !screen.IsInIntro && !player.isPause && !dummy.isPause;
+        if (!live) return;
+        Phase = TrainingPhase.Live;
+        HandleKeys();
+        DriveDummy(dummy);
+        KeepHp(player);
+        KeepHp(dummy);
+        if (FullEnergy) player.MP = player.maxMP;
+        if (!InfiniteHp && (player.HP <= 0 || dummy.HP <= 0))
+        {
+            Log.Info("Training: knock-out; both fighters back to the middle.");
+            Reset(TrainingSpot.Middle);
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        // Older boxes age (the view fades them); this frame's join at age 0.
+        int kept = 0;
+        for (int i = 0; i < mBoxesShown.Count; i++)
+        {
+            var aged = mBoxesShown[i] with { Age = mBoxesShown[i].Age + 1 };
+            if (aged.Age <= BOX_LINGER_FRAMES) mBoxesShown[kept++] = aged;
+        }
+        mBoxesShown.RemoveRange(kept, mBoxesShown.Count - kept);
+        if (mBoxesShown.Count + mBoxesThisFrame.Count > AttackBox.MAX_SHOWN) mBoxesShown.RemoveRange(0, Math.Min(mBoxesShown.Count, mBoxesShown.Count + mBoxesThisFrame.Count - AttackBox.MAX_SHOWN));
+        mBoxesShown.AddRange(mBoxesThisFrame);
+        mBoxesThisFrame.Clear();
+        if (Phase != TrainingPhase.Live) return;
+        var player = Player;
+        var dummy = Dummy;
+        if (player == null || dummy == null) return;
+        bool playerStepped = player.SteppedFrames != mPlayerSteps;
+        bool dummyStepped = dummy.SteppedFrames != mDummySteps;
+        mPlayerSteps = player.SteppedFrames;
+        mDummySteps = dummy.SteppedFrames;
+        bool active = false;
+        if (playerStepped)
+        {
+            foreach (var box in mBoxesShown) active |= box.ByPlayer && box.Age == 0;
+            active |= ComboWindowOpen(player);
+            Inputs.Record(player.inputCtr, player.isFacingRight);
+        }
+        Meter.Record(new FrameSample(playerStepped || dummyStepped, player.stateID, player.StateChanges, MoveName(player), active,
+            dummy.stateID, dummy.TotalHits, dummy.BlockedHits));
+    }
+
+    /// <summary>The move a fighter's state is: "Combo 1" …, "Special", "Ultimate"; null outside a move.</summary>
+    public static string? MoveName(BaseCharacter fighter) => fighter.currentState switch
+    {
+        CharacterAtkComboState step => ComboNames[Math.Min(step._comboIndex, ComboNames.Length - 1)],
+        CharacterNormalSkillState => "Special",
+        CharacterUltimateSkillState => "Ultimate",
+        _ => null,
+    };
+
+    private static readonly string[] ComboNames = { "Combo 1", "Combo 2", "Combo 3", "Combo 4", "Combo 5", "Combo 6", "Combo 7", "Combo 8" };
+
+    /// <summary>
+    /// A combo step's hit window covers this frame: its box was tested, or would have been had the hit not already
+    /// landed (the step stops testing once it touched). Matches the step's own test: from the frame its clock reaches
+    /// the window's start through the first frame past its end.
+    /// </summary>
+    public static bool ComboWindowOpen(BaseCharacter fighter)
+    {
+        if (fighter.currentState is not CharacterAtkComboState step || step.stateData?.hitEvent is not { } events) return false;
+        float now = step._runStateTime;
+        float before = now - fighter.DeltaTime;
+        foreach (var hit in events)
+            if (hit.combatType == Definitions.CombatType.Combat && now >= hit.hitBeginTime && before <= hit.hitEndTime) return true;
+        return false;
+    }
+
+    private void Prepare(BaseCharacter player, BaseCharacter dummy)
+    {
+        // Energy follows the fight's own rules unless full energy is on; the dummy never gets the guided fight's refill.
+        player.RefillsEnergyInTraining = false;
+        dummy.RefillsEnergyInTraining = false;
+        if (dummy.GetComponent<AIControl>() is { } ai)
+        {
+            ai.ThinksInTraining = DummyMode == TrainingDummyMode.Fight;
+            ai.aiParam = AIControl.FindProfile(AiLevel);
+        }
+        mPlayerSteps = player.SteppedFrames;
+        mDummySteps = dummy.SteppedFrames;
+        StartObserving(dummy);
+    }
+
+    private void HandleKeys()
+    {
+        var runtime = GameObject.Runtime;
+        if (runtime == null || !runtime.TryGetService<InputState>(out var input)) return;
+        // Keys belong to the popup while one is open (the pause).
+        if (CanvasManager.IsPopupShown()) return;
+        if (input.GetKeyDown(KEY_INFINITE_HP)) InfiniteHp = !InfiniteHp;
+        if (input.GetKeyDown(KEY_FULL_ENERGY)) FullEnergy = !FullEnergy;
+        if (input.GetKeyDown(KEY_HITBOXES)) ShowHitboxes = !ShowHitboxes;
+        if (input.GetKeyDown(KEY_INPUTS)) ShowInputs = !ShowInputs;
+        if (input.GetKeyDown(KEY_FRAME_DATA)) ShowFrameData = !ShowFrameData;
+        if (input.GetKeyDown(KEY_DUMMY_MODE)) SetDummyMode((TrainingDummyMode)(((int)DummyMode + 1) % 4));
+        if (input.GetKeyDown(KEY_RESET_LEFT)) Reset(TrainingSpot.LeftCorner);
+        if (input.GetKeyDown(KEY_RESET_MIDDLE)) Reset(TrainingSpot.Middle);
+        if (input.GetKeyDown(KEY_RESET_RIGHT)) Reset(TrainingSpot.RightCorner);
+        // The pad has no keys to spare: SELECT held turns the d-pad into the room's buttons.
+        if (!input.GetPad(PAD_TRAINING)) return;
+        if (input.GetPadDown(GamepadButton.DpadLeft)) Reset(TrainingSpot.LeftCorner);
+        if (input.GetPadDown(GamepadButton.DpadDown)) Reset(TrainingSpot.Middle);
+        if (input.GetPadDown(GamepadButton.DpadRight)) Reset(TrainingSpot.RightCorner);
+        if (input.GetPadDown(GamepadButton.DpadUp)) SetDummyMode((TrainingDummyMode)(((int)DummyMode + 1) % 4));
+    }
+
+    private void DriveDummy(BaseCharacter dummy)
+    {
+        if (dummy.isDead) return;
+        switch (DummyMode)
+        {
+            case TrainingDummyMode.Block:
+                dummy.Guard = BaseCharacter.MAX_GUARD;
+                if (dummy.stateID is StateID.IdleStateID or StateID.MoveStateID) dummy.ChangeState(dummy.blockState);
+                if (dummy.blockState is NPCBlockState block) block.RaiseBlockTime(BLOCK_HOLD_SECONDS);
+                break;
+            case TrainingDummyMode.Jump:
+                var physics = dummy.physicHandler;
+                if (dummy.stateID != StateID.IdleStateID || physics == null || !physics.IsGrounded)
+                {
+                    mGroundedFrames = 0;
+                    break;
+                }
+                if (++mGroundedFrames < JUMP_REST_FRAMES) break;
+                mGroundedFrames = 0;
+                var jump = new ForceInfo(ForceInfo.FighterForceMode.OneTime, new Vector2(0f, dummy.powerInfo.jumpSpd.Y), 0f, 0f, 9999f);
+                physics.SetForce(Vector2.UnitX, jump, true);
+                break;
+        }
+    }
+
+    private void KeepHp(BaseCharacter fighter)
+    {
+        if (!InfiniteHp) return;
+        // Never down to nothing, and full again once a combo is over.
+        if (fighter.HP < 1) fighter.HP = 1;
+        if (fighter.HP < fighter.maxHP && fighter.stateID != StateID.HittedStateID && fighter.FreeSeconds >= HP_REFILL_SECONDS)
+            fighter.HP = fighter.maxHP;
+    }
+
+    private void StartObserving(BaseCharacter dummy)
+    {
+        var runtime = GameObject.Runtime;
+        if (runtime == null) return;
+        StopObserving();
+        int dummyMask = dummy.characterMask;
+        int playerMask = Player?.characterMask ?? 0;
+        mObserver = (centre, size, angle, mask) =>
+        {
+            // Only casts aimed at one fighter's body are attacks (a combo step aims at the body, a skill at the body and
+            // the other side's skills); the player's are those aimed at the dummy.
+            if (mBoxesThisFrame.Count >= AttackBox.MAX_PER_FRAME) return;
+            bool atDummy = (mask & dummyMask) != 0, atPlayer = (mask & playerMask) != 0;
+            if (atDummy == atPlayer) return;
+            mBoxesThisFrame.Add(new AttackBox(centre, size, angle, atDummy));
+        };
+        mObservedWorld = PhysicsWorld2D.For(runtime);
+        mObservedWorld.BoxCastObserver = mObserver;
+    }
+
+    private void StopObserving()
+    {
+        if (mObservedWorld != null && ReferenceEquals(mObservedWorld.BoxCastObserver, mObserver)) mObservedWorld.BoxCastObserver = null;
+        mObservedWorld = null;
+        mObserver = null;
+    }
+
+    private void End()
+    {
+        Phase = TrainingPhase.Left;
+        StopObserving();
+        mOverlay?.Detach();
+        mOverlay = null;
+        var profile = GameData.I;
+        if (profile.CurrentGameMode == GameMode.TRAINING) profile.CurrentGameMode = mSavedMode;
+        Log.Info("Training: left for the board.");
+        if (Current == this) Current = null;
+        Destroy(GameObject);
+    }
+
+    private void OnLoadFailed(string reason)
+    {
+        if (Phase != TrainingPhase.Loading) return;
+        LoadError = reason;
+        Phase = TrainingPhase.Failed;
+    }
+}
