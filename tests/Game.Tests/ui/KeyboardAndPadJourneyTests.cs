@@ -68,6 +68,8 @@ public sealed class KeyboardAndPadJourneyTests : IDisposable
         public void Back() => Tap(Key.Escape, GamepadButton.East);
         public void Attack() => Tap(Key.J, GamepadButton.South);
         public void Ultimate() => Tap(Key.L, GamepadButton.North);
+        /// <summary>The press a binding is picked with: Right on keys, X on a pad (neither is a menu's Enter or Back).</summary>
+        public void NewBinding() => Tap(Key.Right, GamepadButton.West);
 
         /// <summary>Holds the walk towards <paramref name="sign"/> (or lets go at 0).</summary>
         public void Walk(float sign)
@@ -315,6 +317,70 @@ public sealed class KeyboardAndPadJourneyTests : IDisposable
         Assert.Equal(1, clicks);
         run.Until(() => !TutorialOverlay.I.IsRunning, "the lesson to end");
         Assert.True(GameData.I.IsDoneTutorialMain_SelectPart);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void On_the_controls_page_the_ring_picks_a_cell_the_next_press_is_the_binding_and_Back_leaves_step_by_step(bool pad)
+    {
+        using var run = new MenuRunDriver(mFolder);
+        var hands = new Hands(run, pad);
+        run.WaitForBoard();
+        hands.MoveTo("ButtonFight", h => h.Down());
+        hands.MoveTo("ButtonSetting", h => h.Left(), h => h.Up(), h => h.Up(), h => h.Up(), h => h.Up());
+        hands.Submit();
+        run.Until(() => run.Open<SettingPopup>(GlobalInfo.POPUP_SETTING) is { IsClosing: false } s && hands.Focus.Scope == s.GameObject
+            && hands.Focus.Current?.Name == "Done", "the settings with DONE focused", 300);
+        var settings = run.Open<SettingPopup>(GlobalInfo.POPUP_SETTING)!;
+        hands.MoveTo(SettingPopup.CONTROLS_BUTTON_NAME, h => h.Left());
+        hands.Submit();
+        Assert.True(settings.ControlsPageOpen);
+
+        // To a cell of the device in hand (keys on the left, pad buttons on the right), picked at once.
+        run.Frames(2);
+        var prefix = pad ? "Pad_" : "Key_";
+        if (!hands.Focused!.StartsWith(prefix)) { if (pad) hands.Right(); else hands.Left(); }
+        var cell = hands.Focus.Current!;
+        Assert.StartsWith(prefix, cell.Name);
+        hands.Submit();
+        var action = settings.Capturing;
+        Assert.NotNull(action);
+
+        // The next press is the binding, not a move of the ring nor a second pick.
+        hands.NewBinding();
+        Assert.Null(settings.Capturing);
+        var bindings = run.App.Controls.Bindings;
+        if (pad) Assert.Equal(GamepadButton.West, bindings.GetPad(action!.Value));
+        else Assert.Equal(Key.Right, bindings.GetKey(action!.Value));
+        Assert.Same(cell, hands.Focus.Current);
+
+        // Back: the page, then the popup.
+        hands.Back();
+        Assert.False(settings.ControlsPageOpen);
+        Assert.True(settings.IsOpen && !settings.IsClosing);
+        hands.Back();
+        run.UntilNoPopup("the settings to close");
+    }
+
+    [Fact]
+    public void Controls_opened_with_the_mouse_take_Enter_on_the_ring_at_once()
+    {
+        using var run = new MenuRunDriver(mFolder);
+        var hands = new Hands(run, pad: false);
+        run.WaitForBoard();
+        var settings = (SettingPopup)CanvasManager.Push(GlobalInfo.POPUP_SETTING)!;
+        run.Frames(20);
+        Assert.True(MenuRunDriver.Press(settings, SettingPopup.CONTROLS_BUTTON_NAME));
+        run.Frames(2);
+
+        // The first Enter shows the ring; the next picks the cell it is on, with no move in between.
+        hands.Submit();
+        Assert.NotNull(hands.Focused);
+        Assert.Null(settings.Capturing);
+        hands.Submit();
+        Assert.NotNull(settings.Capturing);
+        Assert.True(settings.ControlsPageOpen);
     }
 
     [Fact]
