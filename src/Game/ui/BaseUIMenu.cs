@@ -40,9 +40,10 @@ public class BaseUIMenu : BaseUIComp
 
     /// <summary>
     /// A menu key or pad command the screen keeps for itself right now (the pass scrolls its tracks on Left and
-    /// Right, a board lesson takes the arrows and Enter): the focus leaves it to the screen.
+    /// Right, a board lesson takes the arrows and Enter): the focus leaves it to the screen. <paramref name="fromPad"/>
+    /// tells a pad's press from a key's (a screen may keep the arrow keys but leave the d-pad to the focus).
     /// </summary>
-    public virtual bool KeepsKey(Chimera.Engine.UI.FocusCommand command) => false;
+    public virtual bool KeepsKey(Chimera.Engine.UI.FocusCommand command, bool fromPad) => false;
 
     /// <summary>
     /// Enter (and pad A) press the focused element even before the player moves the ring, although the screen has

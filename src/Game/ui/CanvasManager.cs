@@ -381,7 +381,7 @@ public class CanvasManager : SingletonComponent<CanvasManager>
     private bool TryFocusCommand(FocusCommand command, float unscaledTime)
     {
         var top = GetCurrentMenu(eUILayer.AlwaysOnTop);
-        if (top is not { TakesFocus: true } || FocusOf(GameObject.Runtime) is not { } focus || top.KeepsKey(command)) return false;
+        if (top is not { TakesFocus: true } || FocusOf(GameObject.Runtime) is not { } focus || top.KeepsKey(command, mFocusInput.LastWasPad)) return false;
         if (!mFocusInput.LastWasRepeat)
         {
             if (unscaledTime <= mCommandGates[(int)command]) return true;

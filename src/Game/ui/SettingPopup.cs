@@ -85,7 +85,7 @@ public partial class SettingPopup : ShellPopup
     private GameObject? mDone;
 
     /// <summary>While a binding is picked every key and button is the pick's: the focus leaves them alone.</summary>
-    public override bool KeepsKey(FocusCommand command) => Capturing != null;
+    public override bool KeepsKey(FocusCommand command, bool fromPad) => Capturing != null;
 
     /// <summary>On the CONTROLS page Enter and pad A pick the cell the ring is on.</summary>
     public override bool EnterPressesFocus => ControlsPageOpen;

@@ -199,6 +199,9 @@ public sealed class ReplayViewer : BaseUIMenu
         if (mBars[side] is { } bar) bar.FillAmount = fighter.maxHP > 0 ? Math.Clamp((float)fighter.HP / fighter.maxHP, 0f, 1f) : 0f;
     }
 
+    /// <summary>Its keys (Space, Tab, 1, 2, Enter, Escape) stay the viewer's own; a pad's A and B go through the focus.</summary>
+    public override bool KeepsKey(FocusCommand command, bool fromPad) => !fromPad;
+
     public override void HandleSafeChoice()
     {
         AudioManager.I.PlaySound(MenuSoundIndex.BACK);
