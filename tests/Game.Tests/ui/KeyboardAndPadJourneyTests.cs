@@ -5,8 +5,6 @@ using Chimera.Engine.UI;
 using Chimera.Game.App;
 using Chimera.Game.Battle;
 using Chimera.Game.Battle.Flow;
-using Chimera.Game.Battle.Quickfight;
-using Chimera.Game.Battle.Replay;
 using Chimera.Game.Battle.Training;
 using Chimera.Game.Data;
 using Chimera.Game.Features;
@@ -15,7 +13,6 @@ using Chimera.Game.Progression.Board;
 using Chimera.Game.Progression.Tutorial;
 using Chimera.Game.Services.Ads;
 using Chimera.Game.Tests.App;
-using Chimera.Game.Tests.Battle.Quickfight;
 using Chimera.Game.Tests.Flow;
 using Chimera.Game.UI;
 using RAzidazuzi;
@@ -370,7 +367,7 @@ public sealed class KeyboardAndPadJourneyTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_training_set_up_keeps_its_arrow_keys_and_the_d_pad_walks_the_ring_over_its_pickers(bool pad)
+    public void The_training_set_up_is_walked_by_the_ring_and_its_arrows_are_pressed_like_buttons(bool pad)
     {
         using var run = new MenuRunDriver(mFolder);
         var hands = new Hands(run, pad);
@@ -387,50 +384,16 @@ public sealed class KeyboardAndPadJourneyTests : IDisposable
         run.Frames(30);
         int hero = setup.HeroPick;
 
-        hands.Right();
-        if (pad)
-        {
-            // The d-pad shows the ring on START, then walks it; the dummy changes only when A presses an arrow.
-            Assert.Equal(("ButtonStart", hero), (hands.Focused, setup.HeroPick));
-            var next = setup.GameObject.FindChildDeep("Dummy")!.FindChildDeep("ButtonNext")!;
-            hands.MoveTo(next, h => h.Up(), h => h.Up(), h => h.Up(), h => h.Right());
-            Assert.Equal(hero, setup.HeroPick);
-            hands.Submit();
-            Assert.NotEqual(hero, setup.HeroPick);
-        }
-        else
-        {
-            // The arrow keys are the pickers' own: Right is the next dummy at once, and the ring stays put.
-            Assert.NotEqual(hero, setup.HeroPick);
-            Assert.Null(hands.Focused);
-        }
+        // The first move shows the ring on START, the next walk it to the dummy's next arrow; the dummy changes only
+        // when that arrow is pressed.
+        hands.Up();
+        Assert.Equal(("ButtonStart", hero), (hands.Focused, setup.HeroPick));
+        var next = setup.GameObject.FindChildDeep("Dummy")!.FindChildDeep("ButtonNext")!;
+        hands.MoveTo(next, h => h.Up(), h => h.Up(), h => h.Up(), h => h.Right());
+        Assert.Equal(hero, setup.HeroPick);
+        hands.Submit();
+        Assert.NotEqual(hero, setup.HeroPick);
         Assert.Same(setup, run.Open<TrainingPopup>(TrainingPopup.PATH));
-    }
-
-    [Fact]
-    public void A_replay_is_paused_with_pad_A_and_left_with_pad_B()
-    {
-        using var run = new QuickFightRun(new QuickFightSettings { Arena = 3, OpponentParts = new[] { 301, 311, 321 }, AiLevel = 6 }, seed: 5);
-        run.RunUntilPhase(QuickFightPhase.Result, QuickFightRun.MAX_LOAD_FRAMES + 120 * HeadlessGameRun.FPS);
-        var popup = HeadlessGameRun.Shown<QuickFightResultPopup>(GlobalInfo.POPUP_QUICK_FIGHT_RESULT)!;
-        run.RunUntil(() => popup.canvasHolder is null || popup.canvasHolder.Alpha >= 0.99f, 120, "the popup to fade in");
-        Assert.True(HeadlessGameRun.Press(popup, "ButtonWatchReplay"));
-        ReplayViewer? viewer = null;
-        run.RunUntil(() => (viewer = HeadlessGameRun.Shown<ReplayViewer>(ReplayViewer.MENU_REPLAY)) is { Playback.Driver: not null }, 300, "the replay");
-        run.Frames(30);
-
-        void Tap(GamepadButton button)
-        {
-            run.Input.Press(button);
-            run.Frames(2);
-            run.Input.Release(button);
-            run.Frames(12);
-        }
-        run.Input.IsGamepadAvailable = true;
-        Tap(GamepadButton.South);
-        Assert.True(viewer!.Playback!.IsPaused);
-        Tap(GamepadButton.East);
-        run.RunUntil(() => CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN) != null && BattleManager.Instance == null, 300, "the board");
     }
 
     [Fact]

@@ -40,6 +40,9 @@ public sealed class ReplayViewer : BaseUIMenu
 
     public ReplayPlayback? Playback => mPlayback;
 
+    /// <summary>A fight on screen: its keys and pad buttons are the viewer's own, not the menus' focus.</summary>
+    public override bool TakesFocus => false;
+
     /// <summary>
     /// Plays <paramref name="file"/>: after the current fight is left (<paramref name="fromPopup"/> names the end popup
     /// that asked) or straight from the board. A file that cannot be played shows why, and nothing is left.
@@ -198,9 +201,6 @@ public sealed class ReplayViewer : BaseUIMenu
     {
         if (mBars[side] is { } bar) bar.FillAmount = fighter.maxHP > 0 ? Math.Clamp((float)fighter.HP / fighter.maxHP, 0f, 1f) : 0f;
     }
-
-    /// <summary>Its keys (Space, Tab, 1, 2, Enter, Escape) stay the viewer's own; a pad's A and B go through the focus.</summary>
-    public override bool KeepsKey(FocusCommand command, bool fromPad) => !fromPad;
 
     public override void HandleSafeChoice()
     {

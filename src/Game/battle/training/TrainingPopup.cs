@@ -86,10 +86,6 @@ public sealed class TrainingPopup : ShellPopup
 
     public override void HandleSafeChoice() => OnClose();
 
-    /// <summary>The arrow keys step the pickers themselves; the d-pad moves the focus over their arrows.</summary>
-    public override bool KeepsKey(FocusCommand command, bool fromPad) =>
-        !fromPad && command is FocusCommand.Left or FocusCommand.Right or FocusCommand.Up or FocusCommand.Down;
-
     /// <summary>Left and right step the dummy's hero; up and down what it does.</summary>
     public override void HandleOtherKeys()
     {
