@@ -45,12 +45,6 @@ public class BaseUIMenu : BaseUIComp
     /// </summary>
     public virtual bool KeepsKey(Chimera.Engine.UI.FocusCommand command, bool fromPad) => false;
 
-    /// <summary>
-    /// Enter (and pad A) press the focused element even before the player moves the ring, although the screen has
-    /// an Enter of its own (a page of the screen whose elements are all the ring's to press).
-    /// </summary>
-    public virtual bool EnterPressesFocus => false;
-
     /// <summary>Where the focus starts when the screen opens (its main way on); null: the element nearest the centre.</summary>
     public virtual GameObject? FirstFocus => null;
 

@@ -400,7 +400,7 @@ public class CanvasManager : SingletonComponent<CanvasManager>
                     // After the pointer, the first press shows the ring before it presses anything.
                     var wasShown = focus.IsShown;
                     focus.Show();
-                    var owns = OwnsEnter(top) && !top.EnterPressesFocus;
+                    var owns = OwnsEnter(top);
                     if (owns && (!wasShown || !focus.HasMoved)) top.HandleNextChoice();
                     else if (wasShown && !focus.Submit()) top.HandleNextChoice();
                     return true;

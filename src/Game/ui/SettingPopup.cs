@@ -87,9 +87,6 @@ public partial class SettingPopup : ShellPopup
     /// <summary>While a binding is picked every key and button is the pick's: the focus leaves them alone.</summary>
     public override bool KeepsKey(FocusCommand command, bool fromPad) => Capturing != null;
 
-    /// <summary>On the CONTROLS page Enter and pad A pick the cell the ring is on.</summary>
-    public override bool EnterPressesFocus => ControlsPageOpen;
-
     private void OnMusicChanged(float value)
     {
         var profile = GameData.I;

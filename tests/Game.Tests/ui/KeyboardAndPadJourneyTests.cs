@@ -397,26 +397,6 @@ public sealed class KeyboardAndPadJourneyTests : IDisposable
     }
 
     [Fact]
-    public void Controls_opened_with_the_mouse_take_Enter_on_the_ring_at_once()
-    {
-        using var run = new MenuRunDriver(mFolder);
-        var hands = new Hands(run, pad: false);
-        run.WaitForBoard();
-        var settings = (SettingPopup)CanvasManager.Push(GlobalInfo.POPUP_SETTING)!;
-        run.Frames(20);
-        Assert.True(MenuRunDriver.Press(settings, SettingPopup.CONTROLS_BUTTON_NAME));
-        run.Frames(2);
-
-        // The first Enter shows the ring; the next picks the cell it is on, with no move in between.
-        hands.Submit();
-        Assert.NotNull(hands.Focused);
-        Assert.Null(settings.Capturing);
-        hands.Submit();
-        Assert.NotNull(settings.Capturing);
-        Assert.True(settings.ControlsPageOpen);
-    }
-
-    [Fact]
     public void At_level_20_the_pass_opens_from_the_board_by_keys_and_backing_out_puts_the_ring_back_on_its_button()
     {
         using var run = new MenuRunDriver(mFolder);
