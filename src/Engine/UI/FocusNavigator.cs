@@ -157,14 +157,20 @@ public sealed class FocusNavigator
         // Nothing inside the cone: the nearest element anywhere that way, so no element is out of reach.
         if (best < 0) best = FocusSearch.Best(from, mRects, direction, cone: false);
         if (best < 0) return true;
-        var target = TargetOf(mCandidates[best]);
-        // A centred snapping list picks the item at its snap point: coming in from outside, the focus lands there
-        // rather than picking a neighbour by the way.
-        if (target.List is { Snap: true, Alignment: SnapAlignment.Center } carousel && carousel != own && carousel.CurrentIndex >= 0)
-            target = target with { Index = carousel.CurrentIndex, Element = null };
-        mTarget = target with { Moved = true };
-        if (target.List is { } list) list.ScrollIntoView(target.Index, SCROLL_SECONDS);
+        Land(mCandidates[best], own, moved: true);
         return true;
+    }
+
+    // Puts the focus on an element found by position. A centred snapping list picks the item at its snap point:
+    // coming in from outside, the focus lands on that item rather than picking a neighbour by the way.
+    private void Land(GameObject element, ScrollList? from, bool moved)
+    {
+        mStepBack = null;
+        var target = TargetOf(element);
+        if (target.List is { Snap: true, Alignment: SnapAlignment.Center } carousel && carousel != from && carousel.CurrentIndex >= 0)
+            target = target with { Index = carousel.CurrentIndex, Element = null };
+        mTarget = target with { Moved = moved || mTarget.Moved };
+        if (target.List is { } list) list.ScrollIntoView(target.Index, SCROLL_SECONDS);
     }
 
     /// <summary>Activates the focused element as a click or tap would; false when nothing is focused.</summary>
@@ -254,8 +260,8 @@ public sealed class FocusNavigator
                 best = i;
             }
         }
-        Focus(mCandidates[best]);
-        return mCandidates[best];
+        Land(mCandidates[best], null, moved: false);
+        return Current;
     }
 
     /// <summary>

@@ -232,6 +232,8 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
         if (Snap && Alignment == SnapAlignment.Center)
         {
             if (mAnimating && !mAnimIsSnap && mAnimIndex == index) return;
+            // Already resting on it: nothing moves and nothing is reported as picked again.
+            if (!mAnimating && !mDragging && mVelocity == 0f && mPosition == Math.Clamp(PositionOf(index), 0f, MaxScrollPosition)) return;
             ScrollTo(index, duration, SnapEase);
             return;
         }

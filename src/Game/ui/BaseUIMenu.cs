@@ -38,8 +38,12 @@ public class BaseUIMenu : BaseUIComp
     /// </summary>
     public virtual bool TakesFocus => true;
 
-    /// <summary>A move the screen keeps for itself (the pass scrolls its tracks on Left and Right): the focus leaves it.</summary>
-    public virtual bool KeepsFocusMove(Chimera.Engine.UI.FocusDirection direction) => false;
+    /// <summary>
+    /// A menu key or pad command the screen keeps for itself right now (the pass scrolls its tracks on Left and
+    /// Right, a board lesson takes the arrows and Enter): the focus leaves it to the screen. <paramref name="fromPad"/>
+    /// tells a pad's press from a key's (a screen may keep the arrow keys but leave the d-pad to the focus).
+    /// </summary>
+    public virtual bool KeepsKey(Chimera.Engine.UI.FocusCommand command, bool fromPad) => false;
 
     /// <summary>Where the focus starts when the screen opens (its main way on); null: the element nearest the centre.</summary>
     public virtual GameObject? FirstFocus => null;

@@ -391,7 +391,7 @@ public class CanvasManager : SingletonComponent<CanvasManager>
     private bool TryFocusCommand(FocusCommand command, float unscaledTime)
     {
         var top = GetCurrentMenu(eUILayer.AlwaysOnTop);
-        if (top is not { TakesFocus: true } || FocusOf(GameObject.Runtime) is not { } focus) return false;
+        if (top is not { TakesFocus: true } || FocusOf(GameObject.Runtime) is not { } focus || top.KeepsKey(command, mFocusInput.LastWasPad)) return false;
         if (!mFocusInput.LastWasRepeat)
         {
             if (unscaledTime <= mCommandGates[(int)command]) return true;
@@ -418,8 +418,7 @@ public class CanvasManager : SingletonComponent<CanvasManager>
                 case FocusCommand.PagePrevious:
                     return focus.Page(command == FocusCommand.PageNext ? 1 : -1);
                 default:
-                    var direction = FocusInput.ToDirection(command);
-                    return !top.KeepsFocusMove(direction) && focus.Move(direction);
+                    return focus.Move(FocusInput.ToDirection(command));
             }
         }
         catch (Exception ex)

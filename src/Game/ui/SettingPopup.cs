@@ -84,6 +84,9 @@ public partial class SettingPopup : ShellPopup
 
     private GameObject? mDone;
 
+    /// <summary>While a binding is picked every key and button is the pick's: the focus leaves them alone.</summary>
+    public override bool KeepsKey(FocusCommand command, bool fromPad) => Capturing != null;
+
     private void OnMusicChanged(float value)
     {
         var profile = GameData.I;

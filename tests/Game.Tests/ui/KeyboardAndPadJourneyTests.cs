@@ -5,10 +5,12 @@ using Chimera.Engine.UI;
 using Chimera.Game.App;
 using Chimera.Game.Battle;
 using Chimera.Game.Battle.Flow;
+using Chimera.Game.Battle.Training;
 using Chimera.Game.Data;
 using Chimera.Game.Features;
 using Chimera.Game.Features.BattlePass;
 using Chimera.Game.Progression.Board;
+using Chimera.Game.Progression.Tutorial;
 using Chimera.Game.Services.Ads;
 using Chimera.Game.Tests.App;
 using Chimera.Game.Tests.Flow;
@@ -21,7 +23,8 @@ namespace Chimera.Game.Tests.UI;
 /// <summary>
 /// The game played without a mouse, headless, through the real screens: every press goes through the input
 /// backend as a key or a pad button would, never a call on a screen. The same journey runs once on the keyboard
-/// and once on a pad: first start, the guided first fight, the board, a story fight, the settings and back.
+/// and once on a pad: first start with the board's lessons, the guided first fight, a story fight, the next lesson,
+/// the settings and back.
 /// </summary>
 [Collection(AppCollection.NAME)]
 public sealed class KeyboardAndPadJourneyTests : IDisposable
@@ -35,6 +38,7 @@ public sealed class KeyboardAndPadJourneyTests : IDisposable
         GameManager.ResetStatics();
         ConfigDataManager.ResetForTests();
         DailyRewardManager.ResetStatics();
+        TutorialOverlay.Enabled = true;
         try { Directory.Delete(mFolder, recursive: true); } catch (IOException) { }
     }
 
@@ -65,6 +69,8 @@ public sealed class KeyboardAndPadJourneyTests : IDisposable
         public void Back() => Tap(Key.Escape, GamepadButton.East);
         public void Attack() => Tap(Key.J, GamepadButton.South);
         public void Ultimate() => Tap(Key.L, GamepadButton.North);
+        /// <summary>The press a binding is picked with: Right on keys, X on a pad (neither is a menu's Enter or Back).</summary>
+        public void NewBinding() => Tap(Key.Right, GamepadButton.West);
 
         /// <summary>Holds the walk towards <paramref name="sign"/> (or lets go at 0).</summary>
         public void Walk(float sign)
@@ -143,18 +149,22 @@ public sealed class KeyboardAndPadJourneyTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void From_the_first_start_through_the_guided_fight_a_story_fight_and_the_settings_with_only_keys_or_only_a_pad(bool pad)
+    public void From_the_first_start_through_the_board_lessons_the_guided_fight_a_story_fight_and_the_settings_on_keys_or_a_pad(bool pad)
     {
-        using var run = new MenuRunDriver(mFolder);
+        using var run = new MenuRunDriver(mFolder, tutorials: true);
         var hands = new Hands(run, pad);
         var board = run.WaitForBoard();
         Assert.Null(hands.Focused);
 
-        // The first press shows the ring on FIGHT!; pressing it starts the story's first fight.
-        hands.Down();
-        Assert.Equal("ButtonFight", hands.Focused);
+        // The board's first lesson: swipe the heads, the bodies, merge; the merge leads to the first fight.
+        Lesson(run, eTutorialAction.SwipeLeft);
+        hands.Left();
+        Lesson(run, eTutorialAction.SwipeRight);
+        hands.Right();
+        Lesson(run, eTutorialAction.Press);
         hands.Submit();
         run.Until(() => run.Open<BaseUIMenu>(GlobalInfo.MENU_TUTORIAL_BATTLE) != null, "the battle tutorial", 1800);
+        Assert.True(GameData.I.IsDoneTutorialMain_SelectPart);
 
         // The lessons: four attacks, then the ultimate, on the fight's own keys; the fight's screens take no focus.
         run.Until(() => !run.Controls.IsInputLocked(VirtualControls.ATK) && run.Controls.IsInputLocked(VirtualControls.ULTIMATE), "the attack lesson");
@@ -184,11 +194,21 @@ public sealed class KeyboardAndPadJourneyTests : IDisposable
         LeaveToBoard(run, hands, () => hands.Submit());
         Assert.Equal(1, GameData.I.GetStoryModeProgress());
 
-        // The settings by keys from the board: the gear is reached, opened, a volume set, closed by Back.
+        // Back on the board the next lesson buys a body: only the lit cell takes the ring, and Enter or A buys it.
         board = run.WaitForBoard();
-        hands.Down();
-        Assert.Equal("ButtonFight", hands.Focused);
-        hands.MoveTo("ButtonSetting", h => h.Left(), h => h.Up(), h => h.Up(), h => h.Up(), h => h.Up());
+        var buy = Lesson(run, eTutorialAction.Press);
+        var body = buy.ActionTarget!.GetComponent<MainPartItem>()!.Config!.Part_Id;
+        hands.Submit();
+        run.Until(() => GameData.I.IsDoneTutorialMain_BuyPart && !TutorialOverlay.I.IsRunning, "the buy lesson to end");
+        Assert.True(GameData.I.PartUnlockStatus(body));
+        run.UntilNoPopup("the new body's reward screen to close by itself");
+
+        // The settings by keys from the board: from the new body up past the heads to the gear, opened, a volume
+        // set, closed by Back.
+        board = run.WaitForBoard();
+        run.Frames(2);
+        Assert.Equal(board.partScroller[1].GetItem(board.partScroller[1].CurrentIndex), hands.Focus.Current);
+        hands.MoveTo("ButtonSetting", h => h.Up(), h => h.Up());
         hands.Submit();
         run.Until(() => run.Open<SettingPopup>(GlobalInfo.POPUP_SETTING) is { IsClosing: false } s && hands.Focus.Scope == s.GameObject,
             "the settings popup to take the focus", 300);
@@ -253,6 +273,129 @@ public sealed class KeyboardAndPadJourneyTests : IDisposable
         Assert.Equal(heads.GetItem(head), hands.Focus.Current);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_board_lesson_passes_on_keys_or_a_pad_and_each_press_acts_once(bool pad)
+    {
+        using var run = new MenuRunDriver(mFolder, tutorials: true);
+        var hands = new Hands(run, pad);
+        var board = run.WaitForBoard();
+        TutorialOverlay Asks(eTutorialAction action)
+        {
+            run.Until(() => board.Tutorial is { IsRunning: true } t && t.Action == action && t.IsHandShown, $"the {action} step");
+            return board.Tutorial!;
+        }
+
+        // Swipe the heads left, the bodies right: one part each, not one for the lesson and one for the focus.
+        Asks(eTutorialAction.SwipeLeft);
+        run.Until(() => board.partScroller[0].IsAtRest, "the heads to rest");
+        int head = board.partScroller[0].CurrentIndex;
+        // Looking around first picks nothing: the ring lands on the parts the strips already show.
+        int firstBody = board.partScroller[1].CurrentIndex;
+        hands.Up();
+        hands.Down();
+        hands.Up();
+        run.Frames(30);
+        Assert.Equal((head, firstBody, eTutorialAction.SwipeLeft), (board.partScroller[0].CurrentIndex, board.partScroller[1].CurrentIndex, board.Tutorial!.Action));
+        hands.Left();
+        Asks(eTutorialAction.SwipeRight);
+        run.Until(() => board.partScroller[0].IsAtRest && board.partScroller[1].IsAtRest, "the lists to rest");
+        Assert.Equal(1, Math.Abs(board.partScroller[0].CurrentIndex - head));
+        int body = board.partScroller[1].CurrentIndex;
+        hands.Right();
+        var press = Asks(eTutorialAction.Press);
+        run.Until(() => board.partScroller[1].IsAtRest, "the bodies to settle");
+        Assert.Equal(1, Math.Abs(board.partScroller[1].CurrentIndex - body));
+
+        // Only the lit button can take the ring, and Enter or A presses it once.
+        var lit = press.ActionTarget!;
+        Assert.Equal(lit, hands.Focus.EnsureFocus());
+        int clicks = 0;
+        lit.GetComponent<Button>()!.OnClick.AddListener(() => clicks++);
+        hands.Submit();
+        run.Until(() => run.Board == null, "the merge", 600);
+        Assert.Equal(1, clicks);
+        run.Until(() => !TutorialOverlay.I.IsRunning, "the lesson to end");
+        Assert.True(GameData.I.IsDoneTutorialMain_SelectPart);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void On_the_controls_page_the_ring_picks_a_cell_the_next_press_is_the_binding_and_Back_leaves_step_by_step(bool pad)
+    {
+        using var run = new MenuRunDriver(mFolder);
+        var hands = new Hands(run, pad);
+        run.WaitForBoard();
+        hands.MoveTo("ButtonFight", h => h.Down());
+        hands.MoveTo("ButtonSetting", h => h.Left(), h => h.Up(), h => h.Up(), h => h.Up(), h => h.Up());
+        hands.Submit();
+        run.Until(() => run.Open<SettingPopup>(GlobalInfo.POPUP_SETTING) is { IsClosing: false } s && hands.Focus.Scope == s.GameObject
+            && hands.Focus.Current?.Name == "Done", "the settings with DONE focused", 300);
+        var settings = run.Open<SettingPopup>(GlobalInfo.POPUP_SETTING)!;
+        hands.MoveTo(SettingPopup.CONTROLS_BUTTON_NAME, h => h.Left());
+        hands.Submit();
+        Assert.True(settings.ControlsPageOpen);
+
+        // To a cell of the device in hand (keys on the left, pad buttons on the right), picked at once.
+        run.Frames(2);
+        var prefix = pad ? "Pad_" : "Key_";
+        if (!hands.Focused!.StartsWith(prefix)) { if (pad) hands.Right(); else hands.Left(); }
+        var cell = hands.Focus.Current!;
+        Assert.StartsWith(prefix, cell.Name);
+        hands.Submit();
+        var action = settings.Capturing;
+        Assert.NotNull(action);
+
+        // The next press is the binding, not a move of the ring nor a second pick.
+        hands.NewBinding();
+        Assert.Null(settings.Capturing);
+        var bindings = run.App.Controls.Bindings;
+        if (pad) Assert.Equal(GamepadButton.West, bindings.GetPad(action!.Value));
+        else Assert.Equal(Key.Right, bindings.GetKey(action!.Value));
+        Assert.Same(cell, hands.Focus.Current);
+
+        // Back: the page, then the popup.
+        hands.Back();
+        Assert.False(settings.ControlsPageOpen);
+        Assert.True(settings.IsOpen && !settings.IsClosing);
+        hands.Back();
+        run.UntilNoPopup("the settings to close");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_training_set_up_is_walked_by_the_ring_and_its_arrows_are_pressed_like_buttons(bool pad)
+    {
+        using var run = new MenuRunDriver(mFolder);
+        var hands = new Hands(run, pad);
+        var board = run.WaitForBoard();
+        // The room opens once the first fight is done.
+        GameData.I.IsDoneTutorialBattle = true;
+        board.Pop();
+        CanvasManager.Push(GlobalInfo.MENU_MAIN);
+        board = run.WaitForBoard();
+        Assert.True(MenuRunDriver.Press(board, "ButtonTraining"));
+        run.Until(() => run.Open<TrainingPopup>(TrainingPopup.PATH) is { IsClosing: false } p && hands.Focus.Scope == p.GameObject,
+            "the training set-up", 300);
+        var setup = run.Open<TrainingPopup>(TrainingPopup.PATH)!;
+        run.Frames(30);
+        int hero = setup.HeroPick;
+
+        // The first move shows the ring on START, the next walk it to the dummy's next arrow; the dummy changes only
+        // when that arrow is pressed.
+        hands.Up();
+        Assert.Equal(("ButtonStart", hero), (hands.Focused, setup.HeroPick));
+        var next = setup.GameObject.FindChildDeep("Dummy")!.FindChildDeep("ButtonNext")!;
+        hands.MoveTo(next, h => h.Up(), h => h.Up(), h => h.Up(), h => h.Right());
+        Assert.Equal(hero, setup.HeroPick);
+        hands.Submit();
+        Assert.NotEqual(hero, setup.HeroPick);
+        Assert.Same(setup, run.Open<TrainingPopup>(TrainingPopup.PATH));
+    }
+
     [Fact]
     public void At_level_20_the_pass_opens_from_the_board_by_keys_and_backing_out_puts_the_ring_back_on_its_button()
     {
@@ -289,6 +432,12 @@ public sealed class KeyboardAndPadJourneyTests : IDisposable
         run.Until(() => run.Board is { IsInteractive: true }, "the board after Escape");
         run.Frames(5);
         Assert.Equal("FeatureBattlePass", hands.Focused);
+    }
+
+    private static TutorialOverlay Lesson(MenuRunDriver run, eTutorialAction action)
+    {
+        run.Until(() => run.Board?.Tutorial is { IsRunning: true } t && t.Action == action && t.IsHandShown, $"the lesson's {action} step");
+        return run.Board!.Tutorial!;
     }
 
     // Presses on through the end popups and any video until the interactive board is back.

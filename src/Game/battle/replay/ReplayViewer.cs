@@ -44,6 +44,9 @@ public sealed class ReplayViewer : BaseUIMenu
 
     public ReplayPlayback? Playback => mPlayback;
 
+    /// <summary>A fight on screen: its keys and pad buttons are the viewer's own, not the menus' focus.</summary>
+    public override bool TakesFocus => false;
+
     /// <summary>
     /// Plays <paramref name="file"/>: after the current fight is left (<paramref name="fromPopup"/> names the end popup
     /// that asked) or straight from the board. A file that cannot be played shows why, and nothing is left.

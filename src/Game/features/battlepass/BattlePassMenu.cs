@@ -249,7 +249,7 @@ public class BattlePassMenu : BaseUIMenu
     }
 
     /// <summary>Left and Right scroll the tracks: most tiers have nothing to press, so the focus would have nowhere to go.</summary>
-    public override bool KeepsFocusMove(FocusDirection direction) => direction is FocusDirection.Left or FocusDirection.Right;
+    public override bool KeepsKey(FocusCommand command, bool fromPad) => command is FocusCommand.Left or FocusCommand.Right;
 
     // Escape takes one step back: an open help panel first, then the pass itself.
     public override void HandleSafeChoice()

@@ -206,6 +206,11 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
     /// <summary>Keys and pad start on FIGHT!.</summary>
     public override GameObject? FirstFocus => buttonFight?.GameObject;
 
+    /// <summary>A lesson's swipe step takes Left and Right, its press step Enter (and pad A): each acts once.</summary>
+    public override bool KeepsKey(FocusCommand command, bool fromPad) => Tutorial is { IsRunning: true } lesson
+        && ((command is FocusCommand.Left or FocusCommand.Right && lesson.SwipeList != null)
+            || (command == FocusCommand.Submit && lesson.EnterAction != null));
+
     public override void HandleSafeChoice()
     {
         // The board is the hub: the back key has nowhere to go.
