@@ -138,6 +138,45 @@ public sealed class SettingPopupControlsTests : IDisposable
     }
 
     [Fact]
+    public void On_keys_alone_the_focus_picks_cells_and_a_pick_takes_arrows_and_Space_instead_of_moving_the_focus()
+    {
+        var popup = OpenControls();
+        Tap(Key.Enter); // the focus starts on WALK LEFT's key
+        Assert.Equal(ControlAction.WalkLeft, popup.Capturing);
+        Tap(Key.Right); // an arrow during a pick is the new key, not a focus move
+        Assert.Null(popup.Capturing);
+        Assert.Equal(Key.Right, Bindings.GetKey(ControlAction.WalkLeft));
+
+        Tap(Key.Down);
+        Tap(Key.Space);
+        Assert.Equal(ControlAction.WalkRight, popup.Capturing);
+        Tap(Key.Space);
+        Assert.Equal(Key.Space, Bindings.GetKey(ControlAction.WalkRight));
+        Assert.True(popup.ControlsPageOpen);
+    }
+
+    [Fact]
+    public void On_a_pad_alone_A_picks_a_pad_cell_and_B_can_be_the_new_button()
+    {
+        Device.IsGamepadAvailable = true;
+        var popup = OpenControls();
+        Tap(GamepadButton.DpadRight); // shows the ring where it stands
+        Tap(GamepadButton.DpadRight); // from WALK LEFT's key to its pad cell (nothing lies further right)
+        Tap(GamepadButton.South);
+        Assert.Equal(ControlAction.WalkLeft, popup.Capturing);
+        Assert.True(popup.CapturingPad);
+        Tap(GamepadButton.East); // B binds here, it does not back out
+        Assert.Null(popup.Capturing);
+        Assert.Equal(GamepadButton.East, Bindings.GetPad(ControlAction.WalkLeft));
+        Assert.Equal(GamepadButton.DpadLeft, Bindings.GetPad(ControlAction.Jump));
+        Assert.True(popup.ControlsPageOpen);
+
+        Tap(GamepadButton.East); // now B backs out, one step
+        Assert.False(popup.ControlsPageOpen);
+        Assert.True(popup.IsOpen);
+    }
+
+    [Fact]
     public void The_help_page_shows_the_rebound_keys_and_the_plugged_pad()
     {
         Bindings.BindKey(ControlAction.Attack, Key.Space);
