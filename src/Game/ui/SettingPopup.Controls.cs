@@ -116,6 +116,7 @@ public partial class SettingPopup
         Capturing = null;
         mControlsPage.SetActive(false);
         mSettingsPanel?.SetActive(true);
+        mBackFromControls = true;
         FocusOn(mControlsEntry);
     }
 
@@ -180,8 +181,10 @@ public partial class SettingPopup
     /// <summary>While a pick waits, keys and pad buttons are the pick's, not the focus's.</summary>
     public override bool TakesFocus => Capturing == null && base.TakesFocus;
 
-    // Keys and pad start on the first cell of the page.
-    private GameObject? ControlsFirstFocus => ControlsPageOpen ? mFirstCell : null;
+    // Keys and pad start on the first cell of the page, and on CONTROLS again once back from it.
+    private GameObject? ControlsFirstFocus => ControlsPageOpen ? mFirstCell : mBackFromControls ? mControlsEntry : null;
+
+    private bool mBackFromControls;
 
     private GameObject? mFirstCell;
     private GameObject? mControlsEntry;
@@ -199,6 +202,7 @@ public partial class SettingPopup
     {
         base.OnDisable();
         Capturing = null;
+        mBackFromControls = false;
         mControlsPage?.SetActive(false);
         mSettingsPanel?.SetActive(true);
     }

@@ -153,6 +153,10 @@ public sealed class SettingPopupControlsTests : IDisposable
         Tap(Key.Space);
         Assert.Equal(Key.Space, Bindings.GetKey(ControlAction.WalkRight));
         Assert.True(popup.ControlsPageOpen);
+
+        Tap(Key.Escape); // back on the settings, on CONTROLS where the player left them
+        Assert.False(popup.ControlsPageOpen);
+        Assert.Same(popup.GameObject.FindChildDeep(SettingPopup.CONTROLS_BUTTON_NAME), UISystem.For(mRun.App.Runtime).Focus.Current);
     }
 
     [Fact]
