@@ -197,6 +197,31 @@ public sealed class SettingPopupControlsTests : IDisposable
         Assert.Contains("Xbox Wireless Controller", help.GameObject.FindChildDeep(HelpPopup.PAD_LINE_NAME)!.GetComponent<Text>()!.Content);
     }
 
+    [Fact]
+    public void Long_key_and_pad_names_stay_inside_their_cards_on_the_help_page()
+    {
+        Bindings.BindKey(ControlAction.Jump, Key.Space);
+        Bindings.BindKey(ControlAction.Block, Key.RightControl);
+        Device.IsGamepadAvailable = true;
+        Device.GamepadName = "Sony PS4 Controller";
+        mRun.Frames(2);
+        var help = (HelpPopup)CanvasManager.Push(GlobalInfo.POPUP_HELP, GlobalInfo.POPUP_PAUSE)!;
+        mRun.Frames(20);
+
+        Assert.NotNull(help.GameObject.FindChildDeep("MoveJUMP")!.FindChildDeep("PadCIRCLE"));
+        foreach (var move in new[] { "MoveWALK", "MoveJUMP", "MoveATTACK", "MoveBLOCK", "MoveCHARGE", "MoveSPECIAL", "MoveULTIMATE" })
+        {
+            var strip = help.GameObject.FindChildDeep(move)!.FindChildDeep("Inputs")!;
+            var room = strip.GetComponent<RectTransform>()!.Rect;
+            foreach (var child in strip.Transform.Children)
+            {
+                var rect = child.GameObject.GetComponent<RectTransform>()!.Rect;
+                Assert.True(rect.X >= room.X - 0.5f && rect.X + rect.Width <= room.X + room.Width + 0.5f,
+                    $"{move}: {child.GameObject.Name} runs out of its strip ({rect.X}..{rect.X + rect.Width} in {room.X}..{room.X + room.Width})");
+            }
+        }
+    }
+
     private static string Label(SettingPopup popup, string cell) =>
         popup.GameObject.FindChildDeep(cell)!.FindChildDeep("Label")!.GetComponent<Text>()!.Content;
 }
