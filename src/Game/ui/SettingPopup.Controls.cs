@@ -59,6 +59,7 @@ public partial class SettingPopup
         var entry = ShellWidgets.PillButton(ShellWidgets.Element(settingsPanel.Transform, CONTROLS_BUTTON_NAME, Anchor.BottomLeft, new Vector2(64f, -48f), new Vector2(300f, 108f)),
             "CONTROLS", ShellWidgets.ButtonStyle.Secondary, OpenControls, 40f);
         entry.PlaysClickSound = true;
+        mControlsEntry = entry.GameObject;
 
         var page = ShellWidgets.Stretched(root.Transform, CONTROLS_PAGE_NAME);
         mControlsPage = page.GameObject;
@@ -80,6 +81,7 @@ public partial class SettingPopup
             name.WordWrap = false;
             mKeyLabels[i] = Cell(row, action, pad: false, 40f, out mKeyCells[i]);
             mPadLabels[i] = Cell(row, action, pad: true, 440f, out mPadCells[i]);
+            if (i == 0) mFirstCell = mKeyCells[0]?.GameObject;
         }
 
         mControlsStatus = ShellWidgets.Label(ShellWidgets.Element(panel.Transform, "Status", Anchor.Top, new Vector2(0f, CONTROLS_FIRST_ROW + ControlBindings.COUNT * CONTROLS_ROW_STEP + 4f),
@@ -102,6 +104,7 @@ public partial class SettingPopup
         Capturing = null;
         mSettingsPanel?.SetActive(false);
         mControlsPage.SetActive(true);
+        FocusOn(mFirstCell);
         RefreshControls(DefaultStatus());
     }
 
@@ -113,6 +116,8 @@ public partial class SettingPopup
         Capturing = null;
         mControlsPage.SetActive(false);
         mSettingsPanel?.SetActive(true);
+        mBackFromControls = true;
+        FocusOn(mControlsEntry);
     }
 
     /// <summary>Waits for the new key (or pad button) of <paramref name="action"/>; picking the same cell again cancels.</summary>
@@ -164,14 +169,40 @@ public partial class SettingPopup
         return true;
     }
 
-    // Enter on the page is either the key being picked or the focus's own business; it never closes the popup.
-    private bool ControlsTakeEnter() => ControlsPageOpen;
+    // Enter on the page never closes the popup: during a pick it is refused by the pick, otherwise it presses the
+    // focused cell as the focus would.
+    private bool ControlsTakeEnter()
+    {
+        if (!ControlsPageOpen) return false;
+        if (Capturing == null) FocusNavigatorOrNull()?.Submit();
+        return true;
+    }
+
+    /// <summary>While a pick waits, keys and pad buttons are the pick's, not the focus's.</summary>
+    public override bool TakesFocus => Capturing == null && base.TakesFocus;
+
+    // Keys and pad start on the first cell of the page, and on CONTROLS again once back from it.
+    private GameObject? ControlsFirstFocus => ControlsPageOpen ? mFirstCell : mBackFromControls ? mControlsEntry : null;
+
+    private bool mBackFromControls;
+
+    private GameObject? mFirstCell;
+    private GameObject? mControlsEntry;
+
+    private FocusNavigator? FocusNavigatorOrNull() =>
+        GameObject.Runtime?.TryGetService<UISystem>(out var ui) == true ? ui.Focus : null;
+
+    private void FocusOn(GameObject? element)
+    {
+        if (element != null) FocusNavigatorOrNull()?.Focus(element);
+    }
 
     // Reopened, the popup shows the settings again, never a half-done pick.
     protected override void OnDisable()
     {
         base.OnDisable();
         Capturing = null;
+        mBackFromControls = false;
         mControlsPage?.SetActive(false);
         mSettingsPanel?.SetActive(true);
     }

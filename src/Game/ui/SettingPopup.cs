@@ -80,7 +80,7 @@ public partial class SettingPopup : ShellPopup
     public void Close() => CloseWithFade(MenuSoundIndex.BACK);
 
     /// <summary>Keys and pad start on DONE, which Enter stands for.</summary>
-    public override GameObject? FirstFocus => mDone is { IsDestroyed: false } ? mDone : mDone = GameObject.FindChildDeep("Done");
+    public override GameObject? FirstFocus => ControlsFirstFocus ?? (mDone is { IsDestroyed: false } ? mDone : mDone = GameObject.FindChildDeep("Done"));
 
     private GameObject? mDone;
 

@@ -19,16 +19,38 @@ public sealed class PadPlugTests : IDisposable
         try { Directory.Delete(mFolder, true); } catch (IOException) { }
     }
 
-    [Fact]
-    public void A_pad_plugged_in_mid_fight_walks_the_player_and_unplugging_it_pauses_the_fight()
+    private static MenuRunDriver LiveStoryFight(string folder)
     {
-        using var run = new MenuRunDriver(mFolder);
+        var run = new MenuRunDriver(folder);
         run.WaitForBoard();
         GameData.I.IsDoneTutorialBattle = true;
         GameData.I.SetStoryModeProgress(2);
         run.WaitForBoard().OnFightClicked();
         run.WaitPress(GlobalInfo.POPUP_BOOSTER, "ButtonFight", 60 * 20);
         run.Until(() => BattleMenu.Current is { IsLive: true, buttonPause.GameObject.ActiveInHierarchy: true }, "the live fight", 60 * 20);
+        return run;
+    }
+
+    [Fact]
+    public void Start_on_the_pad_pauses_a_live_fight()
+    {
+        using var run = LiveStoryFight(mFolder);
+        var pad = (ScriptedInputBackend)run.App.InputBackend;
+        pad.IsGamepadAvailable = true;
+        run.Frames(10);
+        Assert.Null(CanvasManager.IsSpecificUIShown(GlobalInfo.POPUP_PAUSE));
+        pad.Press(GamepadButton.Start);
+        run.Frames(1);
+        pad.Release(GamepadButton.Start);
+        run.Frames(30);
+        Assert.NotNull(CanvasManager.IsSpecificUIShown(GlobalInfo.POPUP_PAUSE));
+        Assert.Equal(0f, run.App.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_pad_plugged_in_mid_fight_walks_the_player_and_unplugging_it_pauses_the_fight()
+    {
+        using var run = LiveStoryFight(mFolder);
         var player = BattleManager.Instance!.PlayerCharacter!;
 
         var pad = (ScriptedInputBackend)run.App.InputBackend;

@@ -138,6 +138,49 @@ public sealed class SettingPopupControlsTests : IDisposable
     }
 
     [Fact]
+    public void On_keys_alone_the_focus_picks_cells_and_a_pick_takes_arrows_and_Space_instead_of_moving_the_focus()
+    {
+        var popup = OpenControls();
+        Tap(Key.Enter); // the focus starts on WALK LEFT's key
+        Assert.Equal(ControlAction.WalkLeft, popup.Capturing);
+        Tap(Key.Right); // an arrow during a pick is the new key, not a focus move
+        Assert.Null(popup.Capturing);
+        Assert.Equal(Key.Right, Bindings.GetKey(ControlAction.WalkLeft));
+
+        Tap(Key.Down);
+        Tap(Key.Space);
+        Assert.Equal(ControlAction.WalkRight, popup.Capturing);
+        Tap(Key.Space);
+        Assert.Equal(Key.Space, Bindings.GetKey(ControlAction.WalkRight));
+        Assert.True(popup.ControlsPageOpen);
+
+        Tap(Key.Escape); // back on the settings, on CONTROLS where the player left them
+        Assert.False(popup.ControlsPageOpen);
+        Assert.Same(popup.GameObject.FindChildDeep(SettingPopup.CONTROLS_BUTTON_NAME), UISystem.For(mRun.App.Runtime).Focus.Current);
+    }
+
+    [Fact]
+    public void On_a_pad_alone_A_picks_a_pad_cell_and_B_can_be_the_new_button()
+    {
+        Device.IsGamepadAvailable = true;
+        var popup = OpenControls();
+        Tap(GamepadButton.DpadRight); // shows the ring where it stands
+        Tap(GamepadButton.DpadRight); // from WALK LEFT's key to its pad cell (nothing lies further right)
+        Tap(GamepadButton.South);
+        Assert.Equal(ControlAction.WalkLeft, popup.Capturing);
+        Assert.True(popup.CapturingPad);
+        Tap(GamepadButton.East); // B binds here, it does not back out
+        Assert.Null(popup.Capturing);
+        Assert.Equal(GamepadButton.East, Bindings.GetPad(ControlAction.WalkLeft));
+        Assert.Equal(GamepadButton.DpadLeft, Bindings.GetPad(ControlAction.Jump));
+        Assert.True(popup.ControlsPageOpen);
+
+        Tap(GamepadButton.East); // now B backs out, one step
+        Assert.False(popup.ControlsPageOpen);
+        Assert.True(popup.IsOpen);
+    }
+
+    [Fact]
     public void The_help_page_shows_the_rebound_keys_and_the_plugged_pad()
     {
         Bindings.BindKey(ControlAction.Attack, Key.Space);
@@ -152,6 +195,31 @@ public sealed class SettingPopupControlsTests : IDisposable
         Assert.Null(card.FindChildDeep("KeyJ"));
         Assert.NotNull(card.FindChildDeep("PadA"));
         Assert.Contains("Xbox Wireless Controller", help.GameObject.FindChildDeep(HelpPopup.PAD_LINE_NAME)!.GetComponent<Text>()!.Content);
+    }
+
+    [Fact]
+    public void Long_key_and_pad_names_stay_inside_their_cards_on_the_help_page()
+    {
+        Bindings.BindKey(ControlAction.Jump, Key.Space);
+        Bindings.BindKey(ControlAction.Block, Key.RightControl);
+        Device.IsGamepadAvailable = true;
+        Device.GamepadName = "Sony PS4 Controller";
+        mRun.Frames(2);
+        var help = (HelpPopup)CanvasManager.Push(GlobalInfo.POPUP_HELP, GlobalInfo.POPUP_PAUSE)!;
+        mRun.Frames(20);
+
+        Assert.NotNull(help.GameObject.FindChildDeep("MoveJUMP")!.FindChildDeep("PadCIRCLE"));
+        foreach (var move in new[] { "MoveWALK", "MoveJUMP", "MoveATTACK", "MoveBLOCK", "MoveCHARGE", "MoveSPECIAL", "MoveULTIMATE" })
+        {
+            var strip = help.GameObject.FindChildDeep(move)!.FindChildDeep("Inputs")!;
+            var room = strip.GetComponent<RectTransform>()!.Rect;
+            foreach (var child in strip.Transform.Children)
+            {
+                var rect = child.GameObject.GetComponent<RectTransform>()!.Rect;
+                Assert.True(rect.X >= room.X - 0.5f && rect.X + rect.Width <= room.X + room.Width + 0.5f,
+                    $"{move}: {child.GameObject.Name} runs out of its strip ({rect.X}..{rect.X + rect.Width} in {room.X}..{room.X + room.Width})");
+            }
+        }
     }
 
     private static string Label(SettingPopup popup, string cell) =>

@@ -113,16 +113,6 @@ public sealed class ControlBindings
         Version++;
     }
 
-    /// <summary>Copies another table's bindings (a loaded settings file) into this one.</summary>
-    public void CopyFrom(ControlBindings other)
-    {
-        ArgumentNullException.ThrowIfNull(other);
-        if (mKeys.AsSpan().SequenceEqual(other.mKeys) && mPad.AsSpan().SequenceEqual(other.mPad)) return;
-        other.mKeys.CopyTo(mKeys, 0);
-        other.mPad.CopyTo(mPad, 0);
-        Version++;
-    }
-
     /// <summary>
     /// Sets every binding at once without swapping (a settings file). Refused (false, nothing changed) when a value
     /// cannot be bound or two actions share a key or a button.
@@ -176,17 +166,11 @@ public sealed class ControlBindings
         return held;
     }
 
-    /// <summary>The free extra keys of an action (shown beside the bound one on the help page).</summary>
+    /// <summary>The extra keys that still drive an action (those no action is bound to).</summary>
     public IEnumerable<Key> ExtraKeys(ControlAction action)
     {
         foreach (var key in EXTRA_KEYS[Index(action)])
             if (ActionOfKey(key) == null) yield return key;
-    }
-
-    public IEnumerable<GamepadButton> ExtraPad(ControlAction action)
-    {
-        foreach (var button in EXTRA_PAD[Index(action)])
-            if (ActionOfPad(button) == null) yield return button;
     }
 
     private static int Index(ControlAction action) =>

@@ -281,7 +281,7 @@ public partial class BattleMenu
         if (mInIntro && TryGetFighters(out var player, out var opponent)) player.isPause = opponent.isPause = true;
         RefreshClock();
         var controls = Controls;
-        PauseIfPadLost(controls);
+        PauseOnPad(controls);
         if (controls != null && inputRig.Length >= 2)
         {
             controls.SetButtonFill(VirtualControls.KI, inputRig[0].IconBGFull?.fillAmount);

@@ -187,13 +187,26 @@ public class HelpPopup : ShellPopup
     private static void FillStrip(RectTransform strip, Move move, VirtualControls controls)
     {
         var (keys, pad) = InputsOf(move.Name, controls);
-        float x = 14f;
-        Caption(strip, "KEY", ref x);
-        foreach (var key in keys) KeyCap(strip, key, ref x);
-        x += 10f;
-        Caption(strip, "PAD", ref x);
-        foreach (var button in pad) PadButton(strip, button, ref x);
+        // Long names ("SPACE", "TRIANGLE") shrink the whole strip rather than run out of the card.
+        float natural = 14f + 2f * CAPTION_STEP + 10f + keys.Sum(k => KeyWidth(k) + 6f) + pad.Sum(b => PadWidth(b) + 8f);
+        float scale = MathF.Min(1f, STRIP_ROOM / natural);
+        float x = 14f * scale;
+        Caption(strip, "KEY", scale, ref x);
+        foreach (var key in keys) KeyCap(strip, key, scale, ref x);
+        x += 10f * scale;
+        Caption(strip, "PAD", scale, ref x);
+        foreach (var button in pad) PadButton(strip, button, scale, ref x);
     }
+
+    // What the strip inside a card holds, reference pixels.
+    private const float STRIP_ROOM = 364f;
+    private const float CAPTION_STEP = 52f;
+
+    private static float KeyWidth(string key) => key.Length <= 1 ? 54f : 26f + key.Length * 18f;
+
+    private static bool IsRoundPad(string pad) => pad is "A" or "B" or "X" or "Y";
+
+    private static float PadWidth(string pad) => IsRoundPad(pad) ? 54f : 30f + pad.Length * 16f;
 
     private static void BuildRules(RectTransform card)
     {
@@ -221,25 +234,25 @@ public class HelpPopup : ShellPopup
         doubled.RaycastTarget = false;
     }
 
-    private static void Caption(RectTransform strip, string text, ref float x)
+    private static void Caption(RectTransform strip, string text, float scale, ref float x)
     {
-        var label = Label(Element(strip.Transform, text, Anchor.Left, new Vector2(x, 0f), new Vector2(48f, 40f)), text, 21f, ShellTheme.Muted, bold: true);
+        var label = Label(Element(strip.Transform, text, Anchor.Left, new Vector2(x, 0f), new Vector2(48f * scale, 40f)), text, 21f * scale, ShellTheme.Muted, bold: true);
         label.RaycastTarget = false;
-        x += 52f;
+        x += CAPTION_STEP * scale;
     }
 
     // A light keyboard key with a darker lip.
-    private static void KeyCap(RectTransform strip, string key, ref float x)
+    private static void KeyCap(RectTransform strip, string key, float scale, ref float x)
     {
-        float width = key.Length <= 1 ? 54f : 26f + key.Length * 18f;
-        var cap = Element(strip.Transform, "Key" + key, Anchor.Left, new Vector2(x, 0f), new Vector2(width, 54f));
+        float width = KeyWidth(key) * scale;
+        var cap = Element(strip.Transform, "Key" + key, Anchor.Left, new Vector2(x, 0f), new Vector2(width, 54f * MathF.Max(scale, 0.8f)));
         Panel(cap, ColorRgba.FromHex("#F4F5FF"), ColorRgba.FromHex("#B9BCE0"), radius: 12f, rim: 3f, rimColor: ColorRgba.FromHex("#6C6FA8")).RaycastTarget = false;
-        Label(Stretched(cap.Transform, "Text"), key, key.Length <= 1 ? 32f : 24f, ShellTheme.PanelBottom, bold: true).RaycastTarget = false;
-        x += width + 6f;
+        Label(Stretched(cap.Transform, "Text"), key, (key.Length <= 1 ? 32f : 24f) * scale, ShellTheme.PanelBottom, bold: true).RaycastTarget = false;
+        x += width + 6f * scale;
     }
 
     // Face buttons are round in their usual colours; shoulders, triggers and the stick are pills.
-    private static void PadButton(RectTransform strip, string pad, ref float x)
+    private static void PadButton(RectTransform strip, string pad, float scale, ref float x)
     {
         var (color, round) = pad switch
         {
@@ -253,13 +266,14 @@ public class HelpPopup : ShellPopup
             "TRIANGLE" => (ColorRgba.FromHex("#3CCB9A"), false),
             _ => (ColorRgba.FromHex("#8E93C8"), false),
         };
-        float width = round ? 54f : 30f + pad.Length * 16f;
-        var button = Element(strip.Transform, "Pad" + pad, Anchor.Left, new Vector2(x, 0f), new Vector2(width, 54f));
-        var image = Panel(button, color.Lerp(ColorRgba.White, 0.2f), color.Lerp(ColorRgba.Black, 0.3f), radius: 27f, rim: 3f, rimColor: new ColorRgba(255, 255, 255, 160));
+        float width = PadWidth(pad) * scale;
+        float height = round ? width : 54f * MathF.Max(scale, 0.8f);
+        var button = Element(strip.Transform, "Pad" + pad, Anchor.Left, new Vector2(x, 0f), new Vector2(width, height));
+        var image = Panel(button, color.Lerp(ColorRgba.White, 0.2f), color.Lerp(ColorRgba.Black, 0.3f), radius: height * 0.5f, rim: 3f, rimColor: new ColorRgba(255, 255, 255, 160));
         if (round) image.Shape = ImageShape.Circle;
         image.RaycastTarget = false;
-        Label(Stretched(button.Transform, "Text"), pad, round ? 32f : 24f, ShellTheme.White, bold: true).RaycastTarget = false;
-        x += width + 8f;
+        Label(Stretched(button.Transform, "Text"), pad, (round ? 32f : 24f) * scale, ShellTheme.White, bold: true).RaycastTarget = false;
+        x += width + 8f * scale;
     }
 
     /// <summary>An on-screen control as the fight paints it: the button's ring, face, glyph and key hint, or the stick.</summary>
