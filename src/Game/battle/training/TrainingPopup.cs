@@ -196,7 +196,8 @@ public sealed class TrainingPopup : ShellPopup
         return (value, row.GameObject);
     }
 
-    private static void Chevron(RectTransform button, ChevronGraphic.Pointing direction)
+    /// <summary>A white chevron over a round button: the pickers' arrows.</summary>
+    internal static void Chevron(RectTransform button, ChevronGraphic.Pointing direction)
     {
         var arrow = button.CreateChild("Arrow").SetStretch(0f, 0f, 0f, 0f).GameObject.AddComponent<ChevronGraphic>();
         arrow.Direction = direction;

@@ -50,6 +50,8 @@ public sealed class TrainingRoom : Component
     public const Key KEY_RESET_RIGHT = Key.F9;
     /// <summary>On a pad, held with the d-pad: left / down / right reset to the left corner / middle / right corner, up changes the dummy's mode.</summary>
     public const GamepadButton PAD_TRAINING = GamepadButton.Select;
+    /// <summary>Opens the training menu (as does a tap of <see cref="PAD_TRAINING"/> alone).</summary>
+    public const Key KEY_MENU = Key.F10;
 
     private readonly List<AttackBox> mBoxesThisFrame = new();
     private readonly List<AttackBox> mBoxesShown = new();
@@ -59,6 +61,8 @@ public sealed class TrainingRoom : Component
     private TrainingSettings mSettings = new();
     private TrainingOverlay? mOverlay;
     private int mGroundedFrames;
+    private bool mSelectHeld;
+    private bool mSelectCombined;
     private int mPlayerSteps;
     private int mDummySteps;
 
@@ -180,6 +184,14 @@ public sealed class TrainingRoom : Component
         var error = QuickFightSettings.CheckParts(ConfigDataManager.configPart, parts);
         if (error != null) throw new ArgumentException(error, nameof(parts));
         return QuickFightLineup.BuildFighter(parts.Select(id => ConfigDataManager.configPart.GetRecord(id)!).ToArray());
+    }
+
+    /// <summary>The training menu over the stopped fight (toggles, dummy, profile, resets); nothing while a popup is open.</summary>
+    public void OpenMenu()
+    {
+        if (Phase != TrainingPhase.Live || CanvasManager.IsPopupShown()) return;
+        AudioManager.I.PlaySound(MenuSoundIndex.CLICK);
+        CanvasManager.Push(TrainingMenuPopup.PATH);
     }
 
     /// <summary>Changes what the dummy does; the fighting dummy thinks at <see cref="AiLevel"/>.</summary>
@@ -404,12 +416,23 @@ public sealed class TrainingRoom : Component
         if (input.GetKeyDown(KEY_RESET_LEFT)) Reset(TrainingSpot.LeftCorner);
         if (input.GetKeyDown(KEY_RESET_MIDDLE)) Reset(TrainingSpot.Middle);
         if (input.GetKeyDown(KEY_RESET_RIGHT)) Reset(TrainingSpot.RightCorner);
-        // The pad has no keys to spare: SELECT held turns the d-pad into the room's buttons.
-        if (!input.GetPad(PAD_TRAINING)) return;
+        if (input.GetKeyDown(KEY_MENU)) OpenMenu();
+        // The pad has no keys to spare: SELECT held turns the d-pad into the room's buttons, SELECT alone opens the menu.
+        bool select = input.GetPad(PAD_TRAINING);
+        if (!select)
+        {
+            bool tapped = mSelectHeld && !mSelectCombined;
+            mSelectHeld = mSelectCombined = false;
+            if (tapped) OpenMenu();
+            return;
+        }
+        mSelectHeld = true;
         if (input.GetPadDown(GamepadButton.DpadLeft)) Reset(TrainingSpot.LeftCorner);
-        if (input.GetPadDown(GamepadButton.DpadDown)) Reset(TrainingSpot.Middle);
-        if (input.GetPadDown(GamepadButton.DpadRight)) Reset(TrainingSpot.RightCorner);
-        if (input.GetPadDown(GamepadButton.DpadUp)) SetDummyMode((TrainingDummyMode)(((int)DummyMode + 1) % 4));
+        else if (input.GetPadDown(GamepadButton.DpadDown)) Reset(TrainingSpot.Middle);
+        else if (input.GetPadDown(GamepadButton.DpadRight)) Reset(TrainingSpot.RightCorner);
+        else if (input.GetPadDown(GamepadButton.DpadUp)) SetDummyMode((TrainingDummyMode)(((int)DummyMode + 1) % 4));
+        else return;
+        mSelectCombined = true;
     }
 
     private void DriveDummy(BaseCharacter dummy)
