@@ -12,7 +12,8 @@ namespace Chimera.Bench;
 /// <summary>
 /// One logic frame of a running fight (update and physics), headless: the player walks in and attacks, the
 /// sparring opponent blocks now and then. Times each frame after a warm-up and counts the managed bytes the frames
-/// allocate on this thread. The opponent is healed between frames when low, so the bout never ends mid-measure.
+/// allocate on this thread. Both fighters are healed between frames when low, so the bout never ends mid-measure
+/// (a knock-out would leave the rest of the run measuring the result screen).
 /// </summary>
 public sealed class FightFrameBench : SelfTimedBench
 {
@@ -60,7 +61,7 @@ public sealed class FightFrameBench : SelfTimedBench
         var app = mApp!;
         var fight = app.QuickFight!;
         var attacker = new ScriptedAttacker(mInput);
-        for (int i = 0; i < WARMUP_FRAMES; i++) Step(app, fight, attacker);
+        for (int i = 0; i < WARMUP_FRAMES; i++) Step(app, fight, attacker, out _);
 
         var samples = new double[MEASURED_FRAMES * ROUNDS];
         long bytes = 0;
@@ -70,21 +71,20 @@ public sealed class FightFrameBench : SelfTimedBench
         {
             for (int i = 0; i < MEASURED_FRAMES; i++)
             {
-                var before = GC.GetAllocatedBytesForCurrentThread();
-                samples[round * MEASURED_FRAMES + i] = Step(app, fight, attacker);
-                var spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                samples[round * MEASURED_FRAMES + i] = Step(app, fight, attacker, out var spent);
                 bytes += spent;
                 if (spent == 0) quietFrames++;
             }
         }
         var measuredHits = fight.Opponent!.TotalHits - hitsBefore;
+        if (fight.Phase != QuickFightPhase.Live) throw new InvalidOperationException("the bout ended while measured: " + fight.Describe());
         // Where the bytes go: a longer sampled run, outside the timed frames.
         string? spenders = null;
         if (bytes > 0)
         {
             using var sampler = new AllocationSampler();
             sampler.Begin();
-            for (int i = 0; i < MEASURED_FRAMES * 20; i++) Step(app, fight, attacker);
+            for (int i = 0; i < MEASURED_FRAMES * 20; i++) Step(app, fight, attacker, out _);
             spenders = sampler.End();
         }
         Array.Sort(samples);
@@ -102,15 +102,19 @@ public sealed class FightFrameBench : SelfTimedBench
         try { Directory.Delete(mFolder, recursive: true); } catch (IOException) { }
     }
 
-    private static double Step(GameApp app, QuickFight fight, ScriptedAttacker attacker)
+    private static double Step(GameApp app, QuickFight fight, ScriptedAttacker attacker, out long bytes)
     {
         var player = fight.Player!;
         var opponent = fight.Opponent!;
         attacker.Step(player, opponent);
-        // Healing the opponent stands in for an endless bout; it runs outside the timed frame.
+        // Healing stands in for an endless bout; it runs outside the measured frame (its bar refill included).
         if (opponent.HP < opponent.maxHP / 3) opponent.HP = opponent.maxHP;
+        if (player.HP < player.maxHP / 3) player.HP = player.maxHP;
+        var before = GC.GetAllocatedBytesForCurrentThread();
         var start = Stopwatch.GetTimestamp();
         app.RunLogicFrame();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return ms;
     }
 }

@@ -8,6 +8,21 @@ if (args is ["--prepare-daily", var dailyFolder])
     DailyProfile.Prepare(dailyFolder);
     return;
 }
+// The first fight of a process, alone: every other case would warm what it measures (bench/logic-frame).
+if (args is ["--first-fight"])
+{
+    var first = new FirstFightBench();
+    first.Setup();
+    try
+    {
+        Console.WriteLine($"{first.Name,-34} {first.Measure()}   (target {first.Target})");
+    }
+    finally
+    {
+        first.Teardown();
+    }
+    return;
+}
 var cases = new List<BenchCase>
 {
     new TableLoadBench(),
@@ -19,6 +34,7 @@ var cases = new List<BenchCase>
     new TrackEventBench(),
     new BoardStartupBench(),
     new SimulationBench(),
+    new ReplayBench(),
     new AutoplaySoakBench(),
     new SaveCorruptionSweep(),
 };

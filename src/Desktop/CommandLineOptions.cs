@@ -19,6 +19,8 @@ public sealed class CommandLineOptions
           --screenshot FILE   save a PNG of the window after the last frame (needs --frames)
           --screenshot-every K  with --screenshot: also save FILE-NNNNN.png every K frames (frame number NNNNN)
           --window WxH        open the window at W by H pixels (default 1280x720; at least 640x360)
+          --render-scale P    draw the 3D arena at P % of the window's pixels: auto (held to 60 fps, the default),
+                              100, 75 or 50; the interface stays at full size. Overrides the setting for this run
           --seed S            seed of the random generator (a whole number)
           --clock-offset T    shift the game's UTC clock by T (for example +1d, -3h, +26h30m): day rollovers,
                               the dice refill and every countdown follow it
@@ -53,12 +55,18 @@ public sealed class CommandLineOptions
                               print the designer's funnel (tutorial steps, story level reached, win rate and fight
                               length per level, revives, boosters, videos per placement) from FILE, by default the
                               data folder's analytics.jsonl (and its older analytics.jsonl.1), and exit
+          --replay FILE       play a recorded fight (a file of the data folder's replays/) in the window; with
+                              --headless, play it again without drawing and print one line: reproduced, or differs
+                              (recorded vs got), or refused (the reason); exits 4 when it differs, 5 when refused
           --frame-times       log the median and 99th percentile frame time when the window closes
           --board-frame-times the same, counting only frames in which the merge board's part lists move
           --dice-frame-times  the same, counting only frames in which the dice board's die rolls or its piece hops
           --collection-frame-times  the same, counting only frames in which the collection's grid moves
           --pass-frame-times  the same, counting only frames in which a battle-pass track scrolls
           --shop-frame-times  the same, counting only frames in which the shop is shown (its previews turn)
+          --latency-probe     a quick fight that logs, for each fight key, the logic frame and the drawn frame that
+                              first show the player's new state (the player kept ready, the opponent held still;
+                              bench/window-latency presses the keys)
           --help              show this help and exit
 
         --p1, --p2, --arena and --ai imply --fight (unless --simulate is given).
@@ -74,6 +82,8 @@ public sealed class CommandLineOptions
     public int? ScreenshotEvery { get; private set; }
     /// <summary>Size the window opens at (--window WxH); null for the default.</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
+    /// <summary>--render-scale: 0 for auto, else a percentage of <see cref="SceneScale.CHOICES"/>; null for the setting.</summary>
+    public int? RenderScale { get; private set; }
     public int? Seed { get; private set; }
     /// <summary>Shift of the game's clock (--clock-offset); null for none.</summary>
     public TimeSpan? ClockOffset { get; private set; }
@@ -99,6 +109,8 @@ public sealed class CommandLineOptions
     /// <summary>With --simulate: each hero meets itself.</summary>
     public bool SimulateMirror { get; private set; }
     public bool LogFrameTimes { get; private set; }
+    /// <summary>Logs key-to-screen latency of the fight's actions (implies a quick fight).</summary>
+    public bool LatencyProbe { get; private set; }
     /// <summary>The AI fights on both sides of the quick fight.</summary>
     public bool Demo { get; private set; }
     /// <summary>--training was given: open the training room instead of a quick fight.</summary>
@@ -123,6 +135,8 @@ public sealed class CommandLineOptions
     public bool AnalyticsReport { get; private set; }
     /// <summary>The file it reads; null for the data folder's.</summary>
     public string? AnalyticsReportFile { get; private set; }
+    /// <summary>--replay FILE: the recorded fight to play (or, headless, to check).</summary>
+    public string? ReplayFile { get; private set; }
     /// <summary>Null when the line is valid; otherwise one line saying what is wrong.</summary>
     public string? Error { get; private set; }
 
@@ -158,6 +172,7 @@ public sealed class CommandLineOptions
                     }
                     break;
                 case "--frame-times": o.LogFrameTimes = true; break;
+                case "--latency-probe": o.LatencyProbe = o.Fight = true; break;
                 case "--board-frame-times": o.LogFrameTimes = o.BoardFrameTimes = true; break;
                 case "--dice-frame-times": o.LogFrameTimes = o.DiceFrameTimes = true; break;
                 case "--collection-frame-times": o.LogFrameTimes = o.CollectionFrameTimes = true; break;
@@ -207,6 +222,17 @@ public sealed class CommandLineOptions
                         || ww < MIN_WINDOW_WIDTH || wht < MIN_WINDOW_HEIGHT || ww > 16384 || wht > 16384)
                         o.Error = $"--window needs a size like 1280x720, at least {MIN_WINDOW_WIDTH}x{MIN_WINDOW_HEIGHT}, not '{ws}'";
                     else o.WindowSize = (ww, wht);
+                    break;
+                case "--render-scale":
+                    var rs = Value();
+                    if (rs == null) break;
+                    if (rs.Equals("auto", StringComparison.OrdinalIgnoreCase)) o.RenderScale = SceneScale.AUTO;
+                    else if (int.TryParse(rs.TrimEnd('%'), NumberStyles.None, CultureInfo.InvariantCulture, out var pct) && pct != SceneScale.AUTO
+                        && Array.IndexOf(SceneScale.CHOICES, pct) >= 0) o.RenderScale = pct;
+                    else o.Error = $"--render-scale needs auto, 100, 75 or 50, not '{rs}'";
+                    break;
+                case "--replay":
+                    o.ReplayFile = Value();
                     break;
                 case "--seed":
                     var s = Value();
@@ -282,9 +308,12 @@ public sealed class CommandLineOptions
         }
         if (o.Error == null) o.ResolveSides(p1Text, p2Text);
         if (o.Error == null && o.Training) o.Error = o.TrainingConflict();
+        if (o.Error == null && o.ReplayFile != null) o.Error = o.ReplayConflict();
         if (o.Error == null && o.Autoplay != null) o.Error = o.AutoplayConflict();
         if (o.Error == null && o.Tournament && o.Autoplay == null) o.Error = "--tournament goes with --autoplay N";
         if (o.Error == null && o.WindowSize != null && o.Headless) o.Error = "--window sizes the window; drop --headless";
+        if (o.Error == null && o.LatencyProbe && o.Headless) o.Error = "--latency-probe reads the window's keys; drop --headless";
+        if (o.Error == null && o.RenderScale != null && o.Headless) o.Error = "--render-scale sets how the window draws; drop --headless";
         if (o.Error == null && o.ScreenshotPath != null)
         {
             if (o.Headless) o.Error = "--screenshot needs a window; drop --headless";
@@ -349,6 +378,15 @@ public sealed class CommandLineOptions
         if (Demo) return "--training opens the training room; drop --demo";
         if (Arena != null) return "--training always trains in the dojo; drop --arena";
         Fight = false;
+        return null;
+    }
+
+    // A replay is its own run: it brings its fighters, arena, profile and seed.
+    private string? ReplayConflict()
+    {
+        if (Simulate != null) return "--replay plays one recorded fight; drop --simulate";
+        if (Autoplay != null) return "--replay plays one recorded fight; drop --autoplay";
+        if (Fight || Demo) return "--replay brings its own fighters, arena and AI; drop --fight, --demo, --p1, --p2, --arena and --ai";
         return null;
     }
 

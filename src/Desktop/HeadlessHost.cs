@@ -1,6 +1,7 @@
 using Chimera.Game.App;
 using Chimera.Game.App.Autoplay;
 using Chimera.Game.Battle.Quickfight;
+using Chimera.Game.Battle.Replay;
 using Chimera.Game.Battle.Simulate;
 
 namespace Chimera.Desktop;
@@ -78,6 +79,23 @@ public static class HeadlessHost
     /// --simulate: runs the fights with the AI on both sides (visual work off) and prints the per-hero table. An
     /// unknown hero or profile is a usage error naming it.
     /// </summary>
+    /// <summary>
+    /// --replay FILE --headless: plays the recorded fight again without drawing and prints one line on
+    /// <paramref name="output"/> (reproduced) or <paramref name="errors"/> (differs, refused).
+    /// </summary>
+    public static int RunReplayCheck(string file, TextWriter output, TextWriter errors)
+    {
+        using var simulator = new FightSimulator(visuals: false);
+        var verdict = ReplayCheck.Check(simulator, file);
+        (verdict.Kind == ReplayVerdictKind.Reproduced ? output : errors).WriteLine(verdict.Line);
+        return verdict.Kind switch
+        {
+            ReplayVerdictKind.Reproduced => Program.EXIT_OK,
+            ReplayVerdictKind.Differs => Program.EXIT_REPLAY_DIFFERS,
+            _ => Program.EXIT_REPLAY_REFUSED,
+        };
+    }
+
     public static int RunSimulation(CommandLineOptions options, TextWriter output, TextWriter errors)
     {
         var script = options.SimulateScript == null ? null : PlayerScripts.Parse(options.SimulateScript);

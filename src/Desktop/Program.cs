@@ -12,6 +12,10 @@ public static class Program
     public const int EXIT_USAGE = 2;
     /// <summary>The autoplay met an error line, an exception or a stall.</summary>
     public const int EXIT_AUTOPLAY_FAILED = 3;
+    /// <summary>--replay --headless: the fight played again does not end as recorded.</summary>
+    public const int EXIT_REPLAY_DIFFERS = 4;
+    /// <summary>--replay: the file is not a replay this build can play (damaged, foreign, another format).</summary>
+    public const int EXIT_REPLAY_REFUSED = 5;
 
     public static int Main(string[] args)
     {
@@ -47,6 +51,8 @@ public static class Program
                 return EXIT_START_FAILED;
             }
             if (options.Simulate != null) return HeadlessHost.RunSimulation(options, Console.Out, Console.Error);
+            if (options.ReplayFile != null && options.Headless) return HeadlessHost.RunReplayCheck(options.ReplayFile, Console.Out, Console.Error);
+            if (options.ReplayFile != null && RefuseReplay(options.ReplayFile, Console.Error)) return EXIT_REPLAY_REFUSED;
             if (options.Autoplay != null && options.Headless)
                 return HeadlessHost.RunAutoplay(options, dataFolder, Console.Out, Console.Error);
             return options.Headless
@@ -102,6 +108,21 @@ public static class Program
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             return $"{what} cannot be made: {ex.Message.ReplaceLineEndings(" ")}";
+        }
+    }
+
+    /// <summary>A replay file the window cannot play is one line naming it and the reason, before any window opens.</summary>
+    public static bool RefuseReplay(string file, TextWriter errors)
+    {
+        try
+        {
+            Chimera.Game.Battle.Replay.FightReplayFile.Load(file);
+            return false;
+        }
+        catch (Chimera.Game.Battle.Replay.ReplayFormatException ex)
+        {
+            errors.WriteLine($"{file}: refused: {ex.Message}");
+            return true;
         }
     }
 

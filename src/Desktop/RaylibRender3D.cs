@@ -31,9 +31,18 @@ internal sealed unsafe class RaylibRender3D : IDisposable
     private bool mAdditive;
     private bool mDepthWrites = true;
     private bool mDisposed;
+    private readonly SceneScale mScale;
+    private readonly WindowViewport mViewport;
+    // The arena's picture at the scene scale, stretched over the window when its view ends; unused at full scale.
+    private RenderTexture2D mScene;
+    private bool mInScene;
+    private bool mSceneStarted;
+    private ColorRgba mFrameClear;
 
-    public RaylibRender3D()
+    public RaylibRender3D(SceneScale scale, WindowViewport viewport)
     {
+        mScale = scale;
+        mViewport = viewport;
         mLit = Raylib.LoadShaderFromMemory(RaylibRenderShaders.LIT_VERTEX, RaylibRenderShaders.LIT_FRAGMENT);
         mUnlit = Raylib.LoadShaderFromMemory(RaylibRenderShaders.UNLIT_VERTEX, RaylibRenderShaders.UNLIT_FRAGMENT);
         if (!Raylib.IsShaderValid(mLit) || !Raylib.IsShaderValid(mUnlit)) Log.Error("The 3D shaders did not compile; the 3D picture will be wrong.");
@@ -50,6 +59,13 @@ internal sealed unsafe class RaylibRender3D : IDisposable
 
     public void SetLighting(in SceneLighting lighting) => mLighting = lighting;
 
+    /// <summary>A new frame on the window, cleared to <paramref name="clear"/>.</summary>
+    public void BeginFrame(ColorRgba clear)
+    {
+        mFrameClear = clear;
+        mSceneStarted = false;
+    }
+
     public void BeginView(in ViewSetup view)
     {
         if (mInView) EndView();
@@ -58,6 +74,19 @@ internal sealed unsafe class RaylibRender3D : IDisposable
         {
             Raylib.BeginTextureMode(Texture(view.Target));
             mInTexture = true;
+        }
+        else
+        {
+            mScale.DrewScene = true;
+            var (w, h) = mScale.TargetSize(view.Width, view.Height);
+            if (w < view.Width || h < view.Height)
+            {
+                Raylib.BeginTextureMode(SceneTarget(w, h));
+                mInScene = true;
+                // The first view of a frame that clears nothing shows the frame's clear colour, as on the window.
+                if (!mSceneStarted && view.ClearFlags != CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRl(mFrameClear));
+                mSceneStarted = true;
+            }
         }
         switch (view.ClearFlags)
         {
@@ -106,12 +135,44 @@ internal sealed unsafe class RaylibRender3D : IDisposable
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Raylib.EndMode3D();
         Rlgl.EnableBackfaceCulling();
+        // rlgl's end of 3D puts back its own 2D model-view; the window's mapping is the viewport's.
+        WindowViewport.ApplyModelView();
         if (mInTexture)
         {
             Raylib.EndTextureMode();
+            mViewport.Apply();
             mInTexture = false;
         }
+        if (mInScene)
+        {
+            Raylib.EndTextureMode();
+            mViewport.Apply();
+            mInScene = false;
+            ShowScene();
+        }
         mInView = false;
+    }
+
+    // The scaled arena over the whole window area, filtered; copied without blending, since the picture's alpha
+    // is whatever its see-through pieces left and the window behind it holds nothing yet.
+    private void ShowScene()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var source = new Rectangle(0, 0, mScene.Texture.Width, -mScene.Texture.Height);
+        Raylib.DrawTexturePro(mScene.Texture, source, new Rectangle(0, 0, mViewport.Width, mViewport.Height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private RenderTexture2D SceneTarget(int width, int height)
+    {
+        if (mScene.Id != 0 && mScene.Texture.Width == width && mScene.Texture.Height == height) return mScene;
+        if (mScene.Id != 0) Raylib.UnloadRenderTexture(mScene);
+        mScene = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(mScene.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(mScene.Texture, TextureWrap.Clamp);
+        return mScene;
     }
 
     public void DrawPrimitive(PrimitiveShape shape, in Matrix4x4 world, in LitSurface surface)
@@ -224,6 +285,7 @@ internal sealed unsafe class RaylibRender3D : IDisposable
     {
         if (mDisposed) return;
         mDisposed = true;
+        if (mScene.Id != 0) Raylib.UnloadRenderTexture(mScene);
         mLitBatch.Dispose();
         Raylib.UnloadShader(mLit);
         Raylib.UnloadShader(mUnlit);

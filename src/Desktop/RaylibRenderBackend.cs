@@ -26,16 +26,23 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     // more fill time than the extra draw call saves (measured under software GL).
     private const float BATCH_AREA_LIMIT = 60000f;
 
-    public RaylibRenderBackend(string assetsRoot)
+    private readonly WindowViewport mViewport;
+
+    /// <param name="viewport">Where the picture sits in the window; null for the whole window at one pixel per point.</param>
+    public RaylibRenderBackend(string assetsRoot, WindowViewport? viewport = null)
     {
+        mViewport = viewport ?? new WindowViewport();
         mPlainShapes = Raylib.GetShapesTexture();
         mPlainShapesTexel = Raylib.GetShapesTextureRectangle();
         mRegular = LoadFont(Path.Combine(assetsRoot, "Fonts", "DejaVuSans.ttf"));
         mBold = LoadFont(Path.Combine(assetsRoot, "Fonts", "DejaVuSans-Bold.ttf"));
     }
 
-    public int ScreenWidth => Raylib.GetScreenWidth();
-    public int ScreenHeight => Raylib.GetScreenHeight();
+    public int ScreenWidth => mViewport.Width;
+    public int ScreenHeight => mViewport.Height;
+
+    /// <summary>How sharp the 3D arena is drawn (the interface is always drawn at full size).</summary>
+    public SceneScale SceneScale { get; } = new();
 
     private Font LoadFont(string path)
     {
@@ -93,7 +100,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void BeginFrame(ColorRgba clear)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(ToRl(clear));
+        mViewport.BeginFrame(clear);
+        mRender3D?.BeginFrame(clear);
     }
 
     /// <summary>When set, the next frame is written to this PNG file before it is shown.</summary>
@@ -264,8 +272,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void SetClip(RectF? rect)
     {
-        if (rect is { } r) Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
-        else Raylib.EndScissorMode();
+        mViewport.Clip(rect);
     }
 
     public void SetLighting(in SceneLighting lighting) => Render3D.SetLighting(lighting);
@@ -294,7 +301,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void DrawRenderTexture(RenderTexture texture, RectF uv, RectF destination, ColorRgba tint) => Render3D.DrawRenderTexture(texture, uv, destination, tint);
     public ColorRgba[] ReadRenderTexture(RenderTexture texture) => Render3D.ReadRenderTexture(texture);
 
-    private RaylibRender3D Render3D => mRender3D ??= new RaylibRender3D();
+    private RaylibRender3D Render3D => mRender3D ??= new RaylibRender3D(SceneScale, mViewport);
 
     public void Dispose()
     {

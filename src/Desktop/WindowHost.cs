@@ -5,11 +5,15 @@ using Chimera.Game.App;
 using Chimera.Game.App.Autoplay;
 using Chimera.Engine.Platform;
 using Chimera.Game.Battle.Quickfight;
+using Chimera.Game.Battle.Flow.Hud;
 using Raylib_cs;
 
 namespace Chimera.Desktop;
 
-/// <summary>The game in a Raylib window: 1280×720, resizable, 60 frames per second; closing it saves and exits.</summary>
+/// <summary>
+/// The game in a Raylib window: 1280×720 (or the size and mode kept from last time), resizable, 60 frames per
+/// second; closing it saves and exits.
+/// </summary>
 public static class WindowHost
 {
     public const int WIDTH = 1280;
@@ -28,7 +32,12 @@ public static class WindowHost
             return Program.EXIT_START_FAILED;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // A hi-DPI framebuffer is asked for where the system scales windows itself (macOS): the game then draws in
+        // its pixels. Elsewhere the window library already makes the window pixel-sharp (per-monitor DPI aware on
+        // Windows, no scaling on X11); there the window is opened larger on a scaled monitor instead (see Restore).
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (OperatingSystem.IsMacOS()) flags |= ConfigFlags.HighDpiWindow;
+        Raylib.SetConfigFlags(flags);
         var (width, height) = options.WindowSize ?? (WIDTH, HEIGHT);
         Raylib.InitWindow(width, height, TITLE);
         if (!Raylib.IsWindowReady())
@@ -40,10 +49,12 @@ public static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var assetsRoot = ResourceManager.FindAssetsRoot();
-        var render = new RaylibRenderBackend(assetsRoot);
+        var viewport = new WindowViewport();
+        viewport.Refresh();
+        var render = new RaylibRenderBackend(assetsRoot, viewport);
         var audio = RaylibAudioBackend.Open();
-        var input = new RaylibInputBackend();
-        var window = new RaylibWindowControl();
+        var input = new RaylibInputBackend(viewport);
+        var window = new RaylibWindowControl(render.SceneScale);
         // The autoplay counts error lines from the very first one, start-up included.
         ErrorCountingSink? errors = null;
         if (options.Autoplay != null)
@@ -63,11 +74,14 @@ public static class WindowHost
             ClockOffset = options.ClockOffset,
             QuickFight = Program.QuickFightOf(options),
             Training = Program.TrainingOf(options),
+            ReplayFile = options.ReplayFile,
             RemoteConfigAddress = options.RemoteConfig,
             WindowControl = window,
             Device = options.Autoplay != null ? new AutoPlayDevice(new DesktopDeviceInfo()) : null,
             // The autoplay's standard output is its level lines; the log goes to the file and warnings to stderr.
             LogToConsole = options.Autoplay == null,
+            // Frame-time runs measure a screen driven by a scripted pointer: no board lesson dims it first.
+            BoardTutorials = !options.LogFrameTimes,
         });
         AutoPlayer? autoplay = null;
         if (options.Autoplay is int levels)
@@ -77,27 +91,37 @@ public static class WindowHost
             autoplay.LevelFinished += level => Console.WriteLine(AutoPlayFormat.Line(level));
         }
         window.Settings = app.Settings;
-        // A fixed-frame run (screenshots) keeps the window size it was asked for.
+        // A fixed-frame run (screenshots) keeps the window size it was asked for, and its picture does not depend on
+        // the machine's speed unless frame times are being measured.
         if (options.Frames == null && options.WindowSize == null) window.Restore();
+        render.SceneScale.Choice = options.RenderScale
+            ?? (options.Frames != null && !options.LogFrameTimes ? 100 : app.Settings.GetInt(SceneScale.SETTING_KEY));
         // Measuring frame cost needs the loop uncapped; otherwise the cap is all it would see.
         Raylib.SetTargetFPS(options.LogFrameTimes ? 0 : GameManager.TARGET_FRAME_RATE);
         var frameTimes = options.LogFrameTimes ? new FrameTimeLog() : null;
+        // The overlay bench's alternate mode: frames drawn without the HUD and controls are timed apart.
+        var bareFrames = options.LogFrameTimes && OverlayBenchSwitch.Alternates ? new FrameTimeLog() : null;
         Chimera.Game.Progression.Board.MainMenu.MeasureOnlyWhileScrolling = options.BoardFrameTimes;
         Chimera.Game.Progression.Collection.CollectionMenu.MeasureOnlyWhileScrolling = options.CollectionFrameTimes;
         Chimera.Game.Features.BattlePass.BattlePassMenu.MeasureOnlyWhileScrolling = options.PassFrameTimes;
 
+        var latency = options.LatencyProbe ? new LatencyProbe(app, input, clock) : null;
         var openWatch = new ScreenOpenWatch();
         var focused = true;
         var firstFrame = true;
         var boardReady = false;
-        var lastSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        viewport.Refresh();
+        var lastSize = (viewport.FramebufferWidth, viewport.FramebufferHeight);
         var frames = 0;
         var last = clock.Elapsed.TotalSeconds;
         while (!Raylib.WindowShouldClose() && !stop.Requested && autoplay?.IsStopped != true)
         {
             var now = clock.Elapsed.TotalSeconds;
+            render.SceneScale.AddFrame(now - last);
+            viewport.Refresh();
             input.LatchPresses();
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.SetFullscreen(!window.IsFullscreen);
+            latency?.AfterInputRead();
+            if (input.WasPressed(KeyboardKey.F11)) window.SetFullscreen(!window.IsFullscreen);
             // With a fight asked for, only frames of the running bout count: that is what the player sees most.
             bool counts = options.DiceFrameTimes ? Chimera.Game.Features.Dice.DiceEventMenu.IsAnimating
                 : options.CollectionFrameTimes ? Chimera.Game.Progression.Collection.CollectionMenu.CountsFrame
@@ -105,7 +129,7 @@ public static class WindowHost
                 : options.ShopFrameTimes ? Chimera.Game.Features.Shop.ShopMenu.CountsFrame
                 : Chimera.Game.Progression.Board.MainMenu.CountsFrame;
             if (app.QuickFight?.Phase == QuickFightPhase.Live && !options.DiceFrameTimes || (!options.Fight && counts))
-                frameTimes?.Add(now - last);
+                (bareFrames != null && !OverlayBenchSwitch.OverlayThisFrame ? bareFrames : frameTimes)?.Add(now - last);
             openWatch.BeforeFrame(now);
             int ran;
             if (options.Frames != null)
@@ -123,11 +147,14 @@ public static class WindowHost
 
             var nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused) app.OnFocusChanged(focused = nowFocused);
-            var size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            viewport.Refresh();
+            var size = (viewport.FramebufferWidth, viewport.FramebufferHeight);
             if (size != lastSize)
             {
                 lastSize = size;
                 app.Manager.UpdateCameraSize();
+                render.SceneScale.Restart();
+                window.RememberSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
 
             var done = options.Frames != null && frames >= options.Frames;
@@ -136,6 +163,7 @@ public static class WindowHost
                 render.PendingScreenshot = NumberedShot(options.ScreenshotPath, frames);
             app.Draw();
             openWatch.AfterDraw(clock.Elapsed.TotalSeconds);
+            latency?.AfterDraw();
             if (firstFrame)
             {
                 firstFrame = false;
@@ -154,6 +182,9 @@ public static class WindowHost
         }
 
         if (frameTimes != null) Log.Info(frameTimes.Summary());
+        if (bareFrames != null) Log.Info("Without the overlay: " + bareFrames.Summary());
+        if (render.SceneScale.Choice == SceneScale.AUTO && frameTimes != null)
+            Log.Info($"The arena was drawn at {render.SceneScale.Scale * 100f:0} % of the window's pixels at the end (Auto).");
         app.Shutdown();
         // Fonts are GPU textures: free them while the window's context still exists.
         render.Dispose();

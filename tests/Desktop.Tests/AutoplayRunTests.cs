@@ -50,9 +50,11 @@ public sealed class AutoplayRunTests : IDisposable
         var run = GameProcess.Run(null, "--analytics-report", "--data-dir", data);
         Assert.True(run.ExitCode == 0, run.Error + run.Output);
         var lines = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
-        // The guided first fight reports its four steps in order.
+        // The board's drag lesson and the guided first fight report their steps in order; after a first win the
+        // buy lesson may follow.
         var steps = lines.SkipWhile(l => l != "tutorial steps reached:").Skip(1).TakeWhile(l => l.StartsWith("  ")).Select(l => l.Trim().Split(' ')[0]).ToList();
-        Assert.Equal(new[] { "begin", "atk", "ulti", "end" }, steps);
+        Assert.Equal(new[] { "swipe_left", "swipe_right", "merge_part", "begin", "atk", "ulti", "end" }, steps.Take(7));
+        Assert.All(steps.Skip(7), s => Assert.Equal("unlock_part", s));
         var table = lines.SkipWhile(l => l != "story fights per level:").Skip(2).TakeWhile(l => l.StartsWith("  ")).ToList();
         var fights = table.Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToList();
         Assert.Equal(2, fights.Sum(f => int.Parse(f[1])));

@@ -28,6 +28,9 @@ public class CommandLineOptionsTests
         Assert.Null(shot.ScreenshotEvery);
         Assert.Equal(3, CommandLineOptions.Parse(new[] { "--frames", "5", "--screenshot", "a.png", "--screenshot-every", "3" }).ScreenshotEvery);
         Assert.Equal((800, 600), CommandLineOptions.Parse(new[] { "--window", "800x600" }).WindowSize);
+        Assert.Equal(75, CommandLineOptions.Parse(new[] { "--render-scale", "75%" }).RenderScale);
+        Assert.Equal(SceneScale.AUTO, CommandLineOptions.Parse(new[] { "--render-scale", "Auto" }).RenderScale);
+        Assert.Null(CommandLineOptions.Parse(Array.Empty<string>()).RenderScale);
         Assert.True(CommandLineOptions.Parse(new[] { "--help" }).ShowHelp);
 
         Assert.Equal("http://127.0.0.1:8080/config", CommandLineOptions.Parse(new[] { "--remote-config", "http://127.0.0.1:8080/config" }).RemoteConfig);
@@ -58,6 +61,10 @@ public class CommandLineOptionsTests
         Assert.Equal(new[] { 901, 911, 921 }, chosen.OpponentParts);
         Assert.Equal(5, chosen.Arena);
         Assert.True(CommandLineOptions.Parse(new[] { "--arena", "1" }).Fight);
+
+        var probe = CommandLineOptions.Parse(new[] { "--latency-probe" });
+        Assert.Null(probe.Error);
+        Assert.True(probe.LatencyProbe && probe.Fight);
     }
 
     [Theory]
@@ -81,6 +88,10 @@ public class CommandLineOptionsTests
     [InlineData("--window needs a size like 1280x720, at least 640x360, not '1280'", "--window", "1280")]
     [InlineData("--window needs a size like 1280x720, at least 640x360, not '-800x600'", "--window", "-800x600")]
     [InlineData("--window sizes the window; drop --headless", "--headless", "--window", "800x600")]
+    [InlineData("--latency-probe reads the window's keys; drop --headless", "--headless", "--latency-probe")]
+    [InlineData("--render-scale needs auto, 100, 75 or 50, not '60'", "--render-scale", "60")]
+    [InlineData("--render-scale needs auto, 100, 75 or 50, not '0'", "--render-scale", "0")]
+    [InlineData("--render-scale sets how the window draws; drop --headless", "--headless", "--render-scale", "75")]
     [InlineData("option --seed needs a value", "--seed")]
     [InlineData("--seed needs a whole number, not 'abc'", "--seed", "abc")]
     [InlineData("--seed needs a whole number, not '3000000000'", "--seed", "3000000000")]
@@ -108,6 +119,9 @@ public class CommandLineOptionsTests
     [InlineData("--p1-script plays side 1, so --ai takes the computer side's profile only, not '2,9'", "--simulate", "5", "--p1-script", "turtle", "--ai", "2,9")]
     [InlineData("--mirror pairs each hero of --p1 with itself; drop --p2", "--simulate", "5", "--mirror", "--p2", "Volt")]
     [InlineData("option --autoplay needs a value", "--autoplay")]
+    [InlineData("option --replay needs a value", "--replay")]
+    [InlineData("--replay plays one recorded fight; drop --simulate", "--replay", "f.ccreplay", "--simulate", "5")]
+    [InlineData("--replay brings its own fighters, arena and AI; drop --fight, --demo, --p1, --p2, --arena and --ai", "--replay", "f.ccreplay", "--arena", "2")]
     [InlineData("option --autoplay needs a value", "--autoplay", "--headless")]
     [InlineData("--autoplay needs a positive number of levels, not '0'", "--autoplay", "0")]
     [InlineData("--autoplay needs a positive number of levels, not 'all'", "--autoplay", "all")]

@@ -314,6 +314,18 @@ public sealed class Animator : Component
         mFadeFromCount = mBones.Count;
     }
 
+    /// <summary>
+    /// Binds every clip of the controller to its bones now; otherwise each clip is bound on its first play, which
+    /// looks its bones up by name and allocates in that frame.
+    /// </summary>
+    public void PrepareClips()
+    {
+        if (mController == null) return;
+        var count = mController.States.states.Length;
+        for (var i = 0; i < count; i++)
+            if (mController.ClipOfState(i) is { } clip) BindingOf(clip);
+    }
+
     private ClipBinding BindingOf(AnimationClip clip)
     {
         if (mBindings.TryGetValue(clip, out var binding) && binding.CurveCount == clip.curves.Length) return binding;

@@ -36,6 +36,15 @@ public sealed class GameLoop
     /// <summary>Wall seconds received by <see cref="Tick"/> and not yet turned into logic frames.</summary>
     public double WallBacklog => mWallBacklog;
 
+    /// <summary>Game frames per wall-clock frame time for <see cref="Tick"/>: 2 plays twice as fast (a replay at x2).</summary>
+    public double Speed
+    {
+        get => mSpeed;
+        set => mSpeed = double.IsFinite(value) && value > 0 ? Math.Min(value, MAX_FRAMES_PER_TICK) : 1.0;
+    }
+
+    private double mSpeed = 1.0;
+
     /// <summary>Runs exactly one logic frame; the host's wall clock is taken to have moved 1/60 s.</summary>
     public void RunLogicFrame()
     {
@@ -52,7 +61,7 @@ public sealed class GameLoop
     {
         if (!double.IsFinite(wallSeconds) || wallSeconds < 0) wallSeconds = 0;
         mRuntime.Time.AdvanceRealtime(wallSeconds);
-        mWallBacklog += wallSeconds;
+        mWallBacklog += wallSeconds * mSpeed;
         var due = (long)Math.Floor((mWallBacklog + DUE_EPSILON) / Time.FRAME);
         if (due <= 0) return 0;
         mWallBacklog = Math.Max(0, mWallBacklog - due * Time.FRAME);

@@ -61,6 +61,19 @@ public sealed class Time
 
     public bool InFixedTimeStep { get; private set; }
 
+    /// <summary>The running totals between frames; set only between frames (a replay starting where its fight started).</summary>
+    public TimeClocks Clocks
+    {
+        get => new(mTime, mFixedTime, mUnscaledTime, FrameCount);
+        set
+        {
+            if (InFixedTimeStep) throw new InvalidOperationException("The clocks cannot be set inside a physics step.");
+            if (!double.IsFinite(value.ScaledSeconds) || !double.IsFinite(value.FixedSeconds) || !double.IsFinite(value.UnscaledSeconds))
+                throw new ArgumentException("The clocks must be finite.", nameof(value));
+            (mTime, mFixedTime, mUnscaledTime, FrameCount) = (value.ScaledSeconds, value.FixedSeconds, value.UnscaledSeconds, value.FrameCount);
+        }
+    }
+
     internal double ScaledTimeAsDouble => InFixedTimeStep ? mFixedTime : mTime;
     internal double UnscaledTimeAsDouble => mUnscaledTime;
 

@@ -9,7 +9,10 @@ public interface IInputBackend
     Vector2 MousePosition { get; }
     bool IsMouseDown(MouseButton button);
     float MouseWheel { get; }
+    /// <summary>True while a pad is plugged in; read every drawn frame, so a pad plugged in later works at once.</summary>
     bool IsGamepadAvailable { get; }
+    /// <summary>The name the plugged pad reports ("" without one); picks the button labels prompts show.</summary>
+    string GamepadName => "";
     bool IsGamepadDown(GamepadButton button);
     /// <summary>Left stick, each axis in [-1, 1], y up.</summary>
     Vector2 GamepadLeftStick { get; }

@@ -21,6 +21,7 @@ public sealed class InputState
     public float MouseWheel { get; private set; }
     public Vector2 GamepadLeftStick { get; private set; }
     public bool IsGamepadAvailable { get; private set; }
+    public string GamepadName { get; private set; } = "";
     public string TypedText { get; private set; } = "";
 
     /// <summary>Copies the backend's current state; call once per drawn frame.</summary>
@@ -35,6 +36,7 @@ public sealed class InputState
         for (int i = 1; i < mKeys.Length; i++) mKeys[i] = backend.IsKeyDown((Key)i) || (keep && mKeys[i] && !mPrevKeys[i]);
         for (int i = 0; i < mMouse.Length; i++) mMouse[i] = backend.IsMouseDown((MouseButton)i) || (keep && mMouse[i] && !mPrevMouse[i]);
         IsGamepadAvailable = backend.IsGamepadAvailable;
+        GamepadName = IsGamepadAvailable ? backend.GamepadName ?? "" : "";
         for (int i = 0; i < mPad.Length; i++) mPad[i] = (IsGamepadAvailable && backend.IsGamepadDown((GamepadButton)i)) || (keep && mPad[i] && !mPrevPad[i]);
         MousePosition = backend.MousePosition;
         MouseWheel = wheel + backend.MouseWheel;

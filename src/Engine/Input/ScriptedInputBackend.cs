@@ -37,7 +37,9 @@ public sealed class ScriptedInputBackend : IInputBackend
 
     public void Scroll(float amount) => mWheel += amount;
     public void Type(string text) => mTyped += text;
+    /// <summary>Plugs a pad in (true) or pulls it out; a pulled pad reads no buttons and a centred stick.</summary>
     public bool IsGamepadAvailable { get; set; }
+    public string GamepadName { get; set; } = "";
     public bool IsGamepadDown(GamepadButton button) => mPad.Contains(button);
     public Vector2 GamepadLeftStick { get; set; }
     /// <summary>Text typed since the last poll; reading it consumes it.</summary>

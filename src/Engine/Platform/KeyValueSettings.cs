@@ -72,6 +72,15 @@ public sealed class KeyValueSettings
         lock (mLock) return mData.Ints.ContainsKey(key) || mData.Floats.ContainsKey(key) || mData.Strings.ContainsKey(key);
     }
 
+    /// <summary>Every stored key that starts with <paramref name="prefix"/>, of any value type, in ordinal order.</summary>
+    public IReadOnlyList<string> KeysWithPrefix(string prefix)
+    {
+        ArgumentNullException.ThrowIfNull(prefix);
+        lock (mLock)
+            return mData.Ints.Keys.Concat(mData.Floats.Keys).Concat(mData.Strings.Keys)
+                .Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).Distinct().Order(StringComparer.Ordinal).ToList();
+    }
+
     public void DeleteKey(string key)
     {
         lock (mLock)

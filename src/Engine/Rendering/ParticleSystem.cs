@@ -67,6 +67,18 @@ public sealed class ParticleSystem : Renderer
     }
 
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
+    /// <summary>Makes the particle buffer and the random source now, which the first emission would do.</summary>
+    public void Prepare()
+    {
+        EnsureRandom();
+        var capacity = Math.Max(0, maxParticles);
+        if (mParticles.Length != capacity)
+        {
+            Array.Resize(ref mParticles, capacity);
+            mCount = Math.Min(mCount, capacity);
+        }
+    }
+
     public void Stop(bool clear = false)
     {
         mEmitting = false;

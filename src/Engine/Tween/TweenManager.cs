@@ -152,14 +152,16 @@ public sealed class TweenManager
 
     /// <summary>Kills the tweens whose target or id is <paramref name="targetOrId"/>; returns how many.</summary>
     public int Kill(object targetOrId, bool complete = false) =>
-        ForEachMatch(targetOrId, t => t.Kill(complete));
+        ForEachMatch(targetOrId, complete ? BulkOp.KillComplete : BulkOp.Kill);
 
     /// <summary>Completes the matching tweens (they are killed when auto-kill is on).</summary>
-    public int Complete(object targetOrId) => ForEachMatch(targetOrId, t => t.Complete());
+    public int Complete(object targetOrId) => ForEachMatch(targetOrId, BulkOp.Complete);
 
-    public int Pause(object targetOrId) => ForEachMatch(targetOrId, t => t.Pause());
+    public int Pause(object targetOrId) => ForEachMatch(targetOrId, BulkOp.Pause);
 
-    public int Play(object targetOrId) => ForEachMatch(targetOrId, t => t.Play());
+    public int Play(object targetOrId) => ForEachMatch(targetOrId, BulkOp.Play);
+
+    private enum BulkOp { Kill, KillComplete, Complete, Pause, Play }
 
     public int KillAll(bool complete = false)
     {
@@ -190,15 +192,43 @@ public sealed class TweenManager
         return tween;
     }
 
-    private int ForEachMatch(object targetOrId, Action<Tween> action)
+    // Killing the tweens of an object is done on every hit and spawn: when nothing matches it allocates nothing, and the
+    // walk over the others uses a rented copy of the list.
+    private int ForEachMatch(object targetOrId, BulkOp op)
     {
         ArgumentNullException.ThrowIfNull(targetOrId);
-        var matched = 0;
-        foreach (var tween in Snapshot())
+        var count = mTweens.Count;
+        var any = false;
+        for (var i = 0; i < count && !any; i++)
         {
-            if (!tween.IsActive || !tween.IsTopLevel || !Matches(tween, targetOrId)) continue;
-            action(tween);
-            matched++;
+            var tween = mTweens[i];
+            any = tween.IsActive && tween.IsTopLevel && Matches(tween, targetOrId);
+        }
+        if (!any) return 0;
+        var snapshot = System.Buffers.ArrayPool<Tween>.Shared.Rent(count);
+        var matched = 0;
+        try
+        {
+            mTweens.CopyTo(0, snapshot, 0, count);
+            for (var i = 0; i < count; i++)
+            {
+                var tween = snapshot[i];
+                if (!tween.IsActive || !tween.IsTopLevel || !Matches(tween, targetOrId)) continue;
+                switch (op)
+                {
+                    case BulkOp.Kill: tween.Kill(false); break;
+                    case BulkOp.KillComplete: tween.Kill(true); break;
+                    case BulkOp.Complete: tween.Complete(); break;
+                    case BulkOp.Pause: tween.Pause(); break;
+                    case BulkOp.Play: tween.Play(); break;
+                }
+                matched++;
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            System.Buffers.ArrayPool<Tween>.Shared.Return(snapshot);
         }
         Compact();
         return matched;

@@ -217,6 +217,45 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
         return -1;
     }
 
+    /// <summary>Number of whole items the viewport shows at once (at least 1): one page for the keys and pad.</summary>
+    public int ItemsPerPage => Math.Max(1, (int)MathF.Floor((ViewportLength + Spacing) / Stride));
+
+    /// <summary>
+    /// Scrolls just far enough for <paramref name="index"/> (clamped) to show whole, over <paramref name="duration"/>
+    /// seconds; a centred snapping list brings it to the snap point instead, which is how such a list picks an item.
+    /// The keyboard and pad focus keep the focused item in view with it.
+    /// </summary>
+    public void ScrollIntoView(int index, float duration)
+    {
+        if (mItemCount == 0) return;
+        index = Math.Clamp(index, 0, mItemCount - 1);
+        if (Snap && Alignment == SnapAlignment.Center)
+        {
+            if (mAnimating && !mAnimIsSnap && mAnimIndex == index) return;
+            ScrollTo(index, duration, SnapEase);
+            return;
+        }
+        var from = mAnimating ? mAnimTo : mPosition;
+        var offset = Alignment == SnapAlignment.Center ? (ViewportLength - ItemSize) * 0.5f : Padding;
+        var start = offset + index * Stride;
+        var target = from;
+        if (start - from < 0f) target = start - offset;
+        else if (start + ItemSize - from > ViewportLength) target = start + ItemSize + offset - ViewportLength;
+        if (Snap && target != from) target = MathF.Ceiling(target / Stride - 0.001f) * Stride;
+        target = Math.Clamp(target, 0f, MaxScrollPosition);
+        if (target == from) return;
+        mDragging = false;
+        mVelocity = 0f;
+        if (!(duration > 0f))
+        {
+            StopMovement();
+            SetPosition(target);
+            Relayout();
+            return;
+        }
+        StartAnimation(target, duration, SnapEase, Snap ? NearestIndex(target) : -1, isSnap: true);
+    }
+
     /// <summary>Number of item objects in view (bound).</summary>
     public int VisibleItemCount => mVisible.Count;
 

@@ -14,7 +14,7 @@ namespace Chimera.Engine.UI;
 /// the first handler on the target or its ancestors; a press that moves beyond <see cref="DragThreshold"/> becomes a
 /// drag of the first drag handler up the chain (e.g. the enclosing <see cref="ScrollList"/>) and no longer clicks.
 /// </summary>
-public sealed class UISystem
+public sealed partial class UISystem
 {
     /// <summary>The runtime's UI system, created (and registered as a service) on first use.</summary>
     public static UISystem For(EngineRuntime runtime)
@@ -45,7 +45,15 @@ public sealed class UISystem
     private UISystem(EngineRuntime runtime)
     {
         mRuntime = runtime;
+        Focus = new FocusNavigator(this);
     }
+
+    /// <summary>The keyboard and pad focus over this system's canvases; its ring is drawn over them.</summary>
+    public FocusNavigator Focus { get; }
+
+    /// <summary>Screen size of the last <see cref="Update"/> or <see cref="Draw"/>, in pixels.</summary>
+    public int ScreenWidth { get; private set; } = (int)Canvas.REFERENCE_WIDTH;
+    public int ScreenHeight { get; private set; } = (int)Canvas.REFERENCE_HEIGHT;
 
     /// <summary>Movement in reference pixels after which a press becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -79,6 +87,8 @@ public sealed class UISystem
         p.Position = position;
         p.ScrollDelta = 0f;
         p.Button = MouseButton.Left;
+        // The pointer is back as soon as it moves or clicks: the focus ring hides until the next key or pad press.
+        if (p.Delta != Vector2.Zero || input.GetMouseDown(MouseButton.Left) || input.GetMouseDown(MouseButton.Right)) Focus.UsePointer();
 
         var hit = Raycast(position);
         var hitObject = hit?.GameObject;
@@ -105,15 +115,21 @@ public sealed class UISystem
         mBackend = backend;
         mClipUsed = false;
         var canvases = Canvases;
+        var lift = 0;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
+            // Lifted elements draw between the canvases by their order (after canvases of the same order).
+            while (lift < mLifts.Count && mLifts[lift].Order < canvas.SortingOrder) DrawLift(mLifts[lift++]);
             if (!canvas.IsActiveAndEnabled || IsNested(canvas)) continue;
             var scale = canvas.ScaleFactor;
             mScreenRect = canvas.ScreenRect;
             DrawNode(canvas.GameObject, canvas.ScreenRect, new Vector2(scale), 1f, null, root: true);
         }
+        while (lift < mLifts.Count) DrawLift(mLifts[lift++]);
         if (mClipUsed) backend.SetClip(null);
+        if (Focus.TryGetRing(out var ring, out var ringAlpha))
+            FocusRing.Draw(backend, ring, Canvas.ScaleFor(ScreenWidth, ScreenHeight), mRuntime.Time.UnscaledTime, ringAlpha);
         mBackend = null;
     }
 
@@ -123,16 +139,22 @@ public sealed class UISystem
         mHit = null;
         mHitScale = 1f;
         var canvases = Canvases;
+        var lift = mLifts.Count - 1;
         // Later canvases are on top: search from the last and stop at the first one that is hit.
         for (var i = canvases.Count - 1; i >= 0 && mHit == null; i--)
         {
             var canvas = canvases[i];
+            while (lift >= 0 && mHit == null && mLifts[lift].Order >= canvas.SortingOrder) RaycastLift(mLifts[lift--], screen);
+            if (mHit != null) break;
             if (!canvas.IsActiveAndEnabled || IsNested(canvas)) continue;
             mRayPoint = screen;
             var scale = canvas.ScaleFactor;
             RaycastNode(canvas.GameObject, canvas.ScreenRect, new Vector2(scale), null, blocks: true, root: true);
             if (mHit != null) mHitScale = scale;
+            // A barrier takes the pointer from everything drawn under it.
+            else if (IsBarrier(canvas)) return null;
         }
+        while (lift >= 0 && mHit == null) RaycastLift(mLifts[lift--], screen);
         return mHit;
     }
 
@@ -142,6 +164,8 @@ public sealed class UISystem
     private void SetScreenSize(int width, int height)
     {
         if (width <= 0 || height <= 0) return;
+        ScreenWidth = width;
+        ScreenHeight = height;
         for (var i = 0; i < mCanvases.Count; i++)
         {
             mCanvases[i].ScreenWidth = width;
@@ -151,7 +175,7 @@ public sealed class UISystem
 
     private void DrawNode(GameObject go, RectF parentRect, Vector2 parentScale, float alpha, RectF? clip, bool root)
     {
-        if (!go.ActiveSelf) return;
+        if (!go.ActiveSelf || IsLiftedElsewhere(go)) return;
         RectF rect;
         Vector2 scale;
         var components = go.Components;
@@ -225,7 +249,7 @@ public sealed class UISystem
 
     private void RaycastNode(GameObject go, RectF parentRect, Vector2 parentScale, RectF? clip, bool blocks, bool root)
     {
-        if (!go.ActiveSelf) return;
+        if (!go.ActiveSelf || IsLiftedElsewhere(go)) return;
         var components = go.Components;
         RectTransform? rt = null;
         CanvasGroup? group = null;

@@ -10,6 +10,7 @@ using Chimera.Engine.Rendering;
 using Chimera.Game.Audio;
 using Chimera.Game.Battle;
 using Chimera.Game.Battle.Quickfight;
+using Chimera.Game.Battle.Replay;
 using Chimera.Game.Data;
 using Chimera.Game.Features;
 using Chimera.Game.Services.Analytics;
@@ -38,6 +39,8 @@ public sealed class GameApp : IDisposable, IFightHost
     private readonly QuickFightSettings? mQuickFightSettings;
     private bool mCommandLineFightStarted;
     private readonly Chimera.Game.Battle.Training.TrainingSettings? mTrainingSettings;
+    private readonly string? mReplayFile;
+    private bool mReplayStarted;
     private bool mShutDown;
 
     public GameApp(GameAppOptions options)
@@ -64,7 +67,9 @@ public sealed class GameApp : IDisposable, IFightHost
         Seed = seed;
         RandomGenerator.Shared.InitState(seed);
         mQuickFightSettings = options.QuickFight;
+        Chimera.Game.Progression.Tutorial.TutorialOverlay.Enabled = options.BoardTutorials;
         mTrainingSettings = options.Training;
+        mReplayFile = options.ReplayFile;
 
         // Prefab assets name the game's components by type name.
         ComponentRegistry.RegisterAssembly(typeof(GameApp).Assembly);
@@ -82,6 +87,7 @@ public sealed class GameApp : IDisposable, IFightHost
         Http = new HttpRequestService(Runtime.Dispatcher.Enqueue);
         Runtime.AddService(Http);
         Controls = new VirtualControls();
+        Chimera.Game.Battle.Input.BindingSettings.Load(Settings, Controls.Bindings);
         Runtime.AddService(Controls);
         RenderSettings.For(Runtime);
         GameLayers.EnsureDefined();
@@ -90,6 +96,7 @@ public sealed class GameApp : IDisposable, IFightHost
         Runtime.Loop.BeforeLogicFrame += BeforeLogicFrame;
 
         Utility.Configure(DataFolder, Settings, Device);
+        Recorder = new FightRecorder(Runtime, ReplayFolder.In(DataFolder));
         SaveGameManager.ResetInstance();
         Chimera.Game.Features.Shop.ShopState.ResetInstance();
         ConfigDataManager.Configure(Resources, Settings);
@@ -137,6 +144,8 @@ public sealed class GameApp : IDisposable, IFightHost
     }
 
     public string DataFolder { get; }
+    /// <summary>Writes every fight into the data folder's replays/.</summary>
+    public FightRecorder Recorder { get; }
     public EngineRuntime Runtime { get; }
     public Scene AppScene { get; }
     public GameManager Manager { get; }
@@ -189,12 +198,13 @@ public sealed class GameApp : IDisposable, IFightHost
     /// </summary>
     public void Draw()
     {
+        Battle.Flow.Hud.OverlayBenchSwitch.NextFrame();
         Render.BeginFrame(Controls.Active ? FIGHT_CLEAR_COLOR : ShellTheme.ClearColor);
         try
         {
             SceneRenderer.Render(Runtime, Render);
-            if (Controls.Active) Controls.Draw(Render);
-            ShellUI.Draw(Runtime, Render);
+            if (Controls.Active && Battle.Flow.Hud.OverlayBenchSwitch.DrawControls) Controls.Draw(Render);
+            if (!Controls.Active || Battle.Flow.Hud.OverlayBenchSwitch.DrawHud) ShellUI.Draw(Runtime, Render);
         }
         finally
         {
@@ -235,6 +245,7 @@ public sealed class GameApp : IDisposable, IFightHost
             Log.Exception(ex, "shutdown");
         }
         Runtime.Loop.BeforeLogicFrame -= BeforeLogicFrame;
+        Recorder.Dispose();
         if (ReferenceEquals(GlobalInfo.FightHost, this)) GlobalInfo.FightHost = null;
         ShellUI.Uninstall();
         try
@@ -267,6 +278,11 @@ public sealed class GameApp : IDisposable, IFightHost
             mCommandLineFightStarted = true;
             Training = Chimera.Game.Battle.Training.TrainingRoom.Open(AppScene, mTrainingSettings);
         }
+        if (!mReplayStarted && mReplayFile != null && Manager.Phase == StartupPhase.Ready)
+        {
+            mReplayStarted = true;
+            ReplayViewer.Open(mReplayFile);
+        }
         ShellUI.Update(Runtime, Input, Render.ScreenWidth, Render.ScreenHeight);
         Controls.Update(Input, Render.ScreenWidth, Render.ScreenHeight, Time.FRAME_SECONDS);
     }
@@ -275,7 +291,8 @@ public sealed class GameApp : IDisposable, IFightHost
     // A fight asked for counts from the start: the first-screen steps must not put a screen in front of it.
     public bool IsFightRunning => QuickFight != null || (mQuickFightSettings != null && !mCommandLineFightStarted)
         || Training is { Phase: not Chimera.Game.Battle.Training.TrainingPhase.Left }
-        || (mTrainingSettings != null && !mCommandLineFightStarted);
+        || (mTrainingSettings != null && !mCommandLineFightStarted)
+        || (mReplayFile != null && (!mReplayStarted || CanvasManager.IsSpecificUIShown(ReplayViewer.MENU_REPLAY) != null));
 
     /// <summary>The training session asked for on the command line; null until start-up is done, or when none was asked for.</summary>
     public Chimera.Game.Battle.Training.TrainingRoom? Training { get; private set; }

@@ -31,12 +31,16 @@ public sealed class GameAppOptions
     public QuickFightSettings? QuickFight { get; init; }
     /// <summary>A training session to open once start-up is done (--training); null for none.</summary>
     public Chimera.Game.Battle.Training.TrainingSettings? Training { get; init; }
+    /// <summary>A replay file to play in the window once start-up is done (instead of the board).</summary>
+    public string? ReplayFile { get; init; }
     /// <summary>The device's haptics; none pulse when null.</summary>
     public IHaptics? Haptics { get; init; }
     /// <summary>The window's switches (fullscreen); null without a window.</summary>
     public IWindowControl? WindowControl { get; init; }
     /// <summary>Where remote parameters are fetched from (http(s) address or file path); null: the setting "remote_config_url".</summary>
     public string? RemoteConfigAddress { get; init; }
+    /// <summary>The board's guided tutorials run for a player who has not done them (scripted runs of other screens turn them off).</summary>
+    public bool BoardTutorials { get; init; } = true;
     /// <summary>Also write the log to the console.</summary>
     public bool LogToConsole { get; init; } = true;
 }

@@ -60,6 +60,7 @@ public class GameManager : SingletonComponent<GameManager>
     public static event Action? EventUpdateParam;
 
     private Coroutine? mAutoSave;
+    private float mNextAutoSave;
     private DelayedCallHandle? mFallback;
     private bool mSaveLoaded;
     private bool mIsInitMain;
@@ -158,6 +159,7 @@ public class GameManager : SingletonComponent<GameManager>
         RegisterSaveBlocks(store);
         // A missing or damaged save never stops start-up: the store falls back to its backup or to defaults.
         store.Load(mandatory: true, optional: true, notification: true);
+        store.WarmUp();
         mSaveLoaded = true;
         ShopState.I.UpdateOwnedPack();
         // Once more when the services have settled (the ads' removal flag, remote prices).
@@ -236,11 +238,23 @@ public class GameManager : SingletonComponent<GameManager>
 
     private IEnumerator AutoSave()
     {
+        mNextAutoSave = (GameObject.Runtime?.Time.ScaledTime ?? 0f) + AUTO_SAVE_SECONDS;
         while (true)
         {
-            yield return new WaitForSeconds(AUTO_SAVE_SECONDS);
-            SaveGameManager.I.Save(mandatory: true, optional: true, hasBackup: true);
+            // A save is a long frame (and the first one compiles the whole save path): none lands in a running bout,
+            // which changes nothing a save keeps; one due then waits for the bout's end.
+            while ((GameObject.Runtime?.Time.ScaledTime ?? 0f) < mNextAutoSave || Battle.Flow.BattleMenu.Current is { IsLive: true })
+                yield return null;
+            SaveNow();
         }
+    }
+
+    /// <summary>The periodic full save, now; the next one is due <see cref="AUTO_SAVE_SECONDS"/> later. The versus screen saves this way.</summary>
+    public void SaveNow()
+    {
+        if (!mSaveLoaded) return;
+        SaveGameManager.I.Save(mandatory: true, optional: true, hasBackup: true);
+        mNextAutoSave = (GameObject.Runtime?.Time.ScaledTime ?? 0f) + AUTO_SAVE_SECONDS;
     }
 
     /// <summary>The window lost focus or the application was sent to the background.</summary>

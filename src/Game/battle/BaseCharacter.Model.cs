@@ -89,7 +89,13 @@ public partial class BaseCharacter
     }
 
     /// <summary>The base state and clip name of combo step <paramref name="index"/> (from 0): "Hit_01", "Hit_02", …</summary>
-    public static string ComboClipName(int index) => "Hit_0" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string ComboClipName(int index) =>
+        (uint)index < (uint)sComboClipNames.Length ? sComboClipNames[index] ??= MakeComboClipName(index) : MakeComboClipName(index);
+
+    // Every attack plays one: made once, not per swing.
+    private static readonly string?[] sComboClipNames = new string?[16];
+
+    private static string MakeComboClipName(int index) => "Hit_0" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The pool manager of this fighter's engine.</summary>
     public PoolManager Pools => PoolManager.For(GameObject.Runtime ?? EngineRuntime.Current

@@ -246,6 +246,9 @@ public partial class BaseCharacter : Component
         HP = hp;
     }
 
+    /// <summary>Hears HP and energy set from outside the fight (boosters, a revive); the replay recorder listens.</summary>
+    public static event Action<BaseCharacter, bool>? OutsideChange;
+
     /// <summary>Applies the pre-battle HP and energy boosters to the player.</summary>
     public void UpdateBoosterStat()
     {
@@ -256,6 +259,7 @@ public partial class BaseCharacter : Component
         float e = 0f;
         if (DailyRewardManager.I.GetStatusBooster((int)BoosterType.MP)) e = Math.Clamp(BoosterPercent(BoosterType.MP), 0f, 1f);
         MP = e * maxMP;
+        OutsideChange?.Invoke(this, false);
     }
 
     /// <summary>Knock-out: waits for the opponent's running special move to end, then disables the hurt box.</summary>
@@ -295,6 +299,7 @@ public partial class BaseCharacter : Component
         if (bodyCollider != null) bodyCollider.Enabled = true;
         _isDead = false;
         ChangeState(idleState);
+        OutsideChange?.Invoke(this, true);
     }
 
     /// <summary>Builds the fighter's states; ends with <see cref="LoadStateData"/> and the null state current.</summary>

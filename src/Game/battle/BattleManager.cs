@@ -92,7 +92,11 @@ public class BattleManager : ManualSingletonComponent<BattleManager>
         camera?.Init(map);
         PlayerCharacter.StartFight();
         EnemyCharacter.StartFight();
+        BattleLoaded?.Invoke(this);
     }
+
+    /// <summary>Both fighters are placed and paused: the fight's first frame is the next one (the replay recorder starts there).</summary>
+    public static event Action<BattleManager>? BattleLoaded;
 
     /// <summary>Links the fighters and puts them on their spawn points (close together before the battle tutorial is done).</summary>
     public void PlaceFighters()

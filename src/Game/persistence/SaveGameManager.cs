@@ -130,14 +130,7 @@ public class SaveGameManager
         string blockName = "";
         try
         {
-            var texts = new OrderedDictionary<string, string>(group.Count);
-            foreach ((string name, ISaveData block) in group)
-            {
-                blockName = name;
-                texts.Add(name, EngineJson.Serialize(block.GetData()));
-            }
-            blockName = "";
-            data = SaveEnvelope.Write(texts, Files(fileName).Sequence + 1);
+            data = BuildFile(fileName, group, ref blockName);
         }
         catch (Exception e)
         {
@@ -161,6 +154,40 @@ public class SaveGameManager
                 block.DataChanged = true;
         }
         return true;
+    }
+
+    // The group's file as it would be written now; blockName follows the block being serialised, for the error.
+    byte[] BuildFile(string fileName, OrderedDictionary<string, ISaveData> group, ref string blockName)
+    {
+        var texts = new OrderedDictionary<string, string>(group.Count);
+        foreach ((string name, ISaveData block) in group)
+        {
+            blockName = name;
+            texts.Add(name, EngineJson.Serialize(block.GetData()));
+        }
+        blockName = "";
+        return SaveEnvelope.Write(texts, Files(fileName).Sequence + 1);
+    }
+
+    /// <summary>
+    /// Builds both groups' files once without writing them or touching any block's change flag: the first
+    /// serialisation of each block type costs several milliseconds, which would otherwise land on the first
+    /// auto-save, in the middle of whatever the player is doing (a list drag on the board).
+    /// </summary>
+    public void WarmUp()
+    {
+        string blockName = "";
+        try
+        {
+            var data = BuildFile(MANDATORY_SAVE_NAME, mMandatory, ref blockName);
+            SaveScrambler.Scramble(data, Utility.GetDeviceKey());
+            BuildFile(OPTIONAL_SAVE_NAME, mOptional, ref blockName);
+        }
+        catch (Exception e)
+        {
+            // The real save reports the same fault with its group; nothing is lost by skipping the warm-up.
+            Log.Warning($"Save warm-up stopped at block '{blockName}': {e.Message}");
+        }
     }
 
     static bool AnyChanged(OrderedDictionary<string, ISaveData> group)

@@ -1,3 +1,5 @@
+using Chimera.Engine.Core;
+
 namespace RAzidazuzi.UI;
 
 /// <summary>
@@ -29,6 +31,18 @@ public class BaseUIMenu : BaseUIComp
 
     /// <summary>The screen is drawn over the system loading overlay and takes the keys while it shows (the ad screen).</summary>
     public virtual bool TakesKeysOverLoading => false;
+
+    /// <summary>
+    /// Whether the keyboard and pad focus moves over the screen's elements while it is on top (arrows, Enter, pad).
+    /// The fight's screens say no: there the keys drive the fighter.
+    /// </summary>
+    public virtual bool TakesFocus => true;
+
+    /// <summary>A move the screen keeps for itself (the pass scrolls its tracks on Left and Right): the focus leaves it.</summary>
+    public virtual bool KeepsFocusMove(Chimera.Engine.UI.FocusDirection direction) => false;
+
+    /// <summary>Where the focus starts when the screen opens (its main way on); null: the element nearest the centre.</summary>
+    public virtual GameObject? FirstFocus => null;
 
     /// <summary>The back key (Escape); screens behave as their own back or close button.</summary>
     public virtual void HandleSafeChoice()

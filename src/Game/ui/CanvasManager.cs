@@ -51,6 +51,9 @@ public class CanvasManager : SingletonComponent<CanvasManager>
 
     /// <summary>Per key, the earliest unscaled time at which its next press is handled.</summary>
     private readonly float[] mKeyGates = new float[(int)Key.Count];
+    /// <summary>Per focus command, the same gate for new presses (a held direction repeats at its own pace).</summary>
+    private readonly float[] mCommandGates = new float[(int)FocusCommand.PageNext + 1];
+    private readonly FocusInput mFocusInput = new();
 
     /// <summary>The container of <paramref name="layer"/> (child <c>layer</c> of "UI"), null before the stack exists.</summary>
     public static GameObject? GetLayerContainer(eUILayer layer) => mLayerContainers[(int)layer];
@@ -156,6 +159,9 @@ public class CanvasManager : SingletonComponent<CanvasManager>
         if (index < 0) return false;
         if (menu._trackMenu && menu._UILayer == eUILayer.Menu) EventTrackMenuActiveTime?.Invoke(menu.UIIdentifier, menu.MenuActiveTime);
         list.RemoveAt(index);
+        // A popup opens on its main button again next time; a menu keeps its place, so backing out of a screen the
+        // board opened puts the ring back on the board's button for it.
+        if (destroy || menu._UILayer >= eUILayer.Popup) FocusOf(menu.GameObject.Runtime)?.Forget(menu.GameObject);
         if (destroy)
         {
             Destroy(menu.GameObject);
@@ -264,6 +270,7 @@ public class CanvasManager : SingletonComponent<CanvasManager>
                 if (IsOpen(menu) || !menu._canDestroy) kept.Add(menu);
                 else
                 {
+                    FocusOf(menu.GameObject.Runtime)?.Forget(menu.GameObject);
                     Destroy(menu.GameObject);
                     destroyed = true;
                 }
@@ -323,11 +330,22 @@ public class CanvasManager : SingletonComponent<CanvasManager>
         var time = runtime.Time;
         GetCurrentMenuByLayer(eUILayer.Menu)?.UpdateActiveTime(time.UnscaledDeltaTime);
         if (!ApplicationFocused) return;
+        var focus = FocusOf(runtime);
+        var top = GetCurrentMenu(eUILayer.AlwaysOnTop);
         // The loading overlay swallows keys, except for a screen drawn over it (a rewarded video runs under it).
-        if (IsSystemLoadingScreenShowing() && GetCurrentMenu(eUILayer.AlwaysOnTop) is not { TakesKeysOverLoading: true }) return;
-        if (!runtime.TryGetService<InputState>(out var input) || !AnyKeyDown(input)) return;
+        if (IsSystemLoadingScreenShowing() && top is not { TakesKeysOverLoading: true })
+        {
+            focus?.SetScope(null, null);
+            return;
+        }
+        // The focus lives on the top screen: a popup takes it when it opens and gives it back when it closes.
+        focus?.SetScope(top is { TakesFocus: true } ? top.GameObject : null, top?.FirstFocus);
+        if (!runtime.TryGetService<InputState>(out var input)) return;
         HandleKeys(input, time.UnscaledTime);
     }
+
+    private static FocusNavigator? FocusOf(EngineRuntime? runtime) =>
+        runtime != null && runtime.TryGetService<UISystem>(out var ui) ? ui.Focus : null;
 
     /// <summary>
     /// Hands a key press to the topmost screen, each key at most once per <see cref="KEY_INTERVAL_SECONDS"/>: a
@@ -335,6 +353,9 @@ public class CanvasManager : SingletonComponent<CanvasManager>
     /// </summary>
     internal void HandleKeys(InputState input, float unscaledTime)
     {
+        var command = mFocusInput.Read(input, unscaledTime);
+        if (command != FocusCommand.None && TryFocusCommand(command, unscaledTime)) return;
+        if (!AnyKeyDown(input)) return;
         var key = input.GetKeyDown(Key.Escape) ? Key.Escape : input.GetKeyDown(Key.Enter) ? Key.Enter : FirstKeyDown(input);
         if (key == Key.None || unscaledTime <= mKeyGates[(int)key]) return;
         mKeyGates[(int)key] = unscaledTime + KEY_INTERVAL_SECONDS;
@@ -350,6 +371,65 @@ public class CanvasManager : SingletonComponent<CanvasManager>
         {
             Log.Exception(ex, $"{top.GetType().Name} key handling");
         }
+    }
+
+    /// <summary>
+    /// Menu keys and pad buttons on a screen that takes the focus: moves and pages go to the focus, Enter / Space /
+    /// pad A press the focused element (or the screen's default when none shows), Escape / pad B go one step back.
+    /// False leaves the key to the screen's own handlers (a move on a screen with nothing to focus).
+    /// </summary>
+    private bool TryFocusCommand(FocusCommand command, float unscaledTime)
+    {
+        var top = GetCurrentMenu(eUILayer.AlwaysOnTop);
+        if (top is not { TakesFocus: true } || FocusOf(GameObject.Runtime) is not { } focus) return false;
+        if (!mFocusInput.LastWasRepeat)
+        {
+            if (unscaledTime <= mCommandGates[(int)command]) return true;
+            mCommandGates[(int)command] = unscaledTime + KEY_INTERVAL_SECONDS;
+        }
+        try
+        {
+            switch (command)
+            {
+                case FocusCommand.Back:
+                    top.HandleSafeChoice();
+                    return true;
+                case FocusCommand.Submit:
+                    // Until the player moves the focus it stands on the screen's first element, and a screen with
+                    // an Enter of its own (a popup's default, the shop's free gold) keeps it.
+                    // After the pointer, the first press shows the ring before it presses anything.
+                    var wasShown = focus.IsShown;
+                    focus.Show();
+                    var owns = OwnsEnter(top);
+                    if (owns && (!wasShown || !focus.HasMoved)) top.HandleNextChoice();
+                    else if (wasShown && !focus.Submit()) top.HandleNextChoice();
+                    return true;
+                case FocusCommand.PageNext:
+                case FocusCommand.PagePrevious:
+                    return focus.Page(command == FocusCommand.PageNext ? 1 : -1);
+                default:
+                    var direction = FocusInput.ToDirection(command);
+                    return !top.KeepsFocusMove(direction) && focus.Move(direction);
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, $"{top.GetType().Name} focus handling");
+            return true;
+        }
+    }
+
+    private static readonly Dictionary<Type, bool> sOwnsEnter = new();
+
+    private static bool OwnsEnter(BaseUIMenu menu)
+    {
+        var type = menu.GetType();
+        if (!sOwnsEnter.TryGetValue(type, out var owns))
+        {
+            owns = type.GetMethod(nameof(BaseUIMenu.HandleNextChoice), Type.EmptyTypes)?.DeclaringType != typeof(BaseUIMenu);
+            sOwnsEnter[type] = owns;
+        }
+        return owns;
     }
 
     private static Key FirstKeyDown(InputState input)

@@ -10,13 +10,13 @@ using RAzidazuzi.UI;
 namespace Chimera.Game.UI;
 
 /// <summary>
-/// "Popup/SettingPopup": music and sound volume, vibration, and on the desktop the fullscreen switch. Every change
-/// is stored in the profile (the window's choice in the stored settings) and heard at once.
+/// "Popup/SettingPopup": music and sound volume, vibration, and on the desktop the window's mode and the arena's
+/// resolution. Every change is stored in the profile (the window's choices in the stored settings) and takes effect at once.
 /// </summary>
 [UIScreen("UI/Popup/SettingPopup")]
-public class SettingPopup : ShellPopup
+public partial class SettingPopup : ShellPopup
 {
-    public static readonly Vector2 PANEL_SIZE = new(1160f, 800f);
+    public static readonly Vector2 PANEL_SIZE = new(1160f, 930f);
     private const float ROW_HEIGHT = 130f;
 
     public VolumeSlider? scrollbarMusic;
@@ -25,10 +25,6 @@ public class SettingPopup : ShellPopup
     public ToggleSwitch? scrollbarHaptic;
     public Button? buttonHaptic;
     public Button? buttonClose;
-    /// <summary>The window's fullscreen switch; hidden without a window.</summary>
-    public ToggleSwitch? toggleFullscreen;
-
-    private GameObject? mFullscreenRow;
 
     protected override void Build(RectTransform root)
     {
@@ -43,13 +39,14 @@ public class SettingPopup : ShellPopup
         scrollbarHaptic = SwitchRow(panel, "Vibration", y, OnHaptic, out _);
         buttonHaptic = scrollbarHaptic.Button;
         y += ROW_HEIGHT;
-        toggleFullscreen = SwitchRow(panel, "Fullscreen", y, OnFullscreen, out mFullscreenRow);
+        y += BuildDisplayRows(panel, y);
 
         buttonClose = ShellWidgets.CloseButton(ShellWidgets.Element(panel.Transform, "Close", Anchor.TopRight, new Vector2(36f, -36f), new Vector2(104f, 104f)), Close);
         buttonClose.PlaysClickSound = false;
         var done = ShellWidgets.PillButton(ShellWidgets.Element(panel.Transform, "Done", Anchor.Bottom, new Vector2(0f, -48f), new Vector2(360f, 108f)),
             "DONE", ShellWidgets.ButtonStyle.Primary, Close);
         done.PlaysClickSound = false;
+        BuildControls(root, panel);
     }
 
     public override void Init(object?[]? initParams)
@@ -59,9 +56,15 @@ public class SettingPopup : ShellPopup
         Refresh();
     }
 
-    public override void HandleSafeChoice() => Close();
+    public override void HandleSafeChoice()
+    {
+        if (!HandleControlsBack()) Close();
+    }
 
-    public override void HandleNextChoice() => Close();
+    public override void HandleNextChoice()
+    {
+        if (!ControlsTakeEnter()) Close();
+    }
 
     /// <summary>Shows the stored values.</summary>
     public void Refresh()
@@ -70,13 +73,16 @@ public class SettingPopup : ShellPopup
         scrollbarMusic!.SetValueWithoutNotify(profile.GetMusicStatus());
         scrollbarSound!.SetValueWithoutNotify(profile.GetSoundStatus());
         scrollbarHaptic!.Show(profile.GetVibrationStatus());
-        var window = Window();
-        mFullscreenRow!.SetActive(window != null);
-        if (window != null) toggleFullscreen!.Show(window.IsFullscreen);
+        RefreshDisplayRows();
     }
 
     /// <summary>Back sound, fade out, close.</summary>
     public void Close() => CloseWithFade(MenuSoundIndex.BACK);
+
+    /// <summary>Keys and pad start on DONE, which Enter stands for.</summary>
+    public override GameObject? FirstFocus => mDone is { IsDestroyed: false } ? mDone : mDone = GameObject.FindChildDeep("Done");
+
+    private GameObject? mDone;
 
     private void OnMusicChanged(float value)
     {
@@ -100,14 +106,6 @@ public class SettingPopup : ShellPopup
         profile.SetVibrationStatus(!profile.GetVibrationStatus());
         if (profile.GetVibrationStatus() && GameObject.Runtime?.TryGetService<IHaptics>(out var haptics) == true) haptics.LightImpact();
         scrollbarHaptic!.Show(profile.GetVibrationStatus());
-    }
-
-    private void OnFullscreen()
-    {
-        var window = Window();
-        if (window == null) return;
-        window.SetFullscreen(!window.IsFullscreen);
-        toggleFullscreen!.Show(window.IsFullscreen);
     }
 
     private IWindowControl? Window() =>

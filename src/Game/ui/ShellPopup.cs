@@ -1,3 +1,4 @@
+using Chimera.Engine.Core;
 using Chimera.Engine.Tween;
 using Chimera.Engine.UI;
 using Chimera.Game.App;
@@ -29,6 +30,9 @@ public abstract class ShellPopup : BaseUIMenu
 
     /// <summary>The button Enter presses: the popup's main way on. Null leaves Enter unbound.</summary>
     protected virtual Button? DefaultButton => null;
+
+    /// <summary>The focus starts on the default button.</summary>
+    public override GameObject? FirstFocus => DefaultButton?.GameObject;
 
     /// <summary>Enter presses <see cref="DefaultButton"/> when it is shown and can be pressed, as a click would.</summary>
     public override void HandleNextChoice()

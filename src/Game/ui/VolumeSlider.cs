@@ -8,10 +8,12 @@ namespace Chimera.Game.UI;
 /// A horizontal 0..1 slider: a rounded track, a gold fill and a round knob. Pressing or dragging anywhere on it
 /// sets the value; <see cref="OnValueChanged"/> reports every change made by the player.
 /// </summary>
-public sealed class VolumeSlider : BaseUIComp, IPointerDownHandler, IDragHandler
+public sealed class VolumeSlider : BaseUIComp, IPointerDownHandler, IDragHandler, IMoveHandler
 {
     /// <summary>Knob diameter in reference pixels; the track leaves half of it free at both ends.</summary>
     public const float KNOB_SIZE = 64f;
+    /// <summary>Change of the value per Left or Right key (or d-pad) press while the slider has the focus.</summary>
+    public const float KEY_STEP = 0.1f;
 
     private float mValue;
     private Image? mFill;
@@ -82,6 +84,19 @@ public sealed class VolumeSlider : BaseUIComp, IPointerDownHandler, IDragHandler
         mValue = clamped;
         Apply();
         OnValueChanged?.Invoke(mValue);
+    }
+
+    public bool CanFocus => Interactable && mTrack != null;
+
+    /// <summary>Left and Right move the knob a step; Up and Down move the focus on.</summary>
+    public bool OnMove(FocusDirection direction)
+    {
+        if (!CanFocus || !CanvasGroup.IsInteractableInHierarchy(GameObject)) return false;
+        if (direction is not (FocusDirection.Left or FocusDirection.Right)) return false;
+        var step = direction == FocusDirection.Right ? KEY_STEP : -KEY_STEP;
+        // Whole steps, so ten presses always run from empty to full.
+        SetValue(MathF.Round((mValue + step) / KEY_STEP) * KEY_STEP);
+        return true;
     }
 
     public void OnPointerDown(PointerEventData eventData) => FollowPointer(eventData.Position);

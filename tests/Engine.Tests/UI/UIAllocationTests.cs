@@ -73,4 +73,47 @@ public sealed class UIAllocationTests
         Assert.True(lists.All(l => l.IsTweening), "the lists were still moving while measured");
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void The_focus_ring_on_a_gliding_list_allocates_nothing_per_frame()
+    {
+        using var fix = new UIFixture(1280, 720);
+        var viewport = fix.Add("List", Anchor.Center, Vector2.Zero, new Vector2(1400, 220));
+        viewport.GameObject.AddComponent<Image>();
+        viewport.GameObject.AddComponent<Mask>();
+        var list = viewport.GameObject.AddComponent<ScrollList>();
+        list.ItemSize = 235;
+        list.Alignment = SnapAlignment.Center;
+        list.CreateItem = _ =>
+        {
+            var cell = new GameObject("Cell");
+            cell.AddComponent<Image>();
+            cell.AddComponent<Button>();
+            return cell;
+        };
+        list.ItemCount = 40;
+        fix.Frame();
+        var focus = fix.System.Focus;
+        focus.SetScope(fix.Canvas.GameObject, list.GetItem(0));
+        focus.Show();
+        list.ScrollTo(30, 1f);
+        fix.Frame(70);
+        list.ScrollTo(5, 3f);
+        fix.Frame(20);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            fix.Input.Sample(fix.Mouse);
+            fix.System.Update(fix.Input, 1280, 720);
+            list.Tick(1f / 60f);
+            fix.Input.EndLogicFrame();
+            fix.Backend.BeginFrame(ColorRgba.Black);
+            fix.System.Draw(fix.Backend);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(fix.Backend.LastFrameDraws2D.Any(d => d.Color == FocusRing.BRIGHT), "no ring was drawn");
+        Assert.Equal(0, allocated);
+    }
 }

@@ -96,6 +96,60 @@ public sealed class BattleInfoTests : IDisposable
         Assert.Equal("100%", mPanel.textPercentValueHp!.Content);
     }
 
+    [Fact]
+    public void The_hit_counter_pops_in_holds_fades_and_then_restarts_the_count()
+    {
+        var fighter = new GameObject("Fighter").AddComponent<Chimera.Game.Battle.PlayerControl>();
+        mPanel.SetAreaTotalHit(mPanel.OwnHitArea, mPanel.OwnHitText);
+        var group = mPanel.canvasAreaTotalHits!;
+        fighter.CounterHits = 1;
+        mPanel.SetTotalHit(fighter, 1);
+        Frames(14); // fades in over 0.2 s
+        Assert.Equal(1f, group.Alpha, 3);
+        fighter.CounterHits = 2;
+        mPanel.SetTotalHit(fighter, 2);
+        Assert.Equal(BattleInfo.TotalHitText(2), mPanel.textTotalHit!.Content);
+        Frames(6);
+        Assert.True(group.Transform.LocalScale.X > 1.05f, "the second hit pops the counter");
+        Frames(40); // the hold
+        Assert.Equal(1f, group.Alpha, 3);
+        Assert.Equal(2, fighter.CounterHits);
+        Frames(40);
+        Assert.Equal(0f, group.Alpha);
+        Assert.Equal(1f, group.Transform.LocalScale.X, 3);
+        Assert.Equal(0, fighter.CounterHits);
+    }
+
+    // A fight reports every hit and every energy change to both panels: after the first round, none allocates.
+    [Fact]
+    public void Hits_and_energy_changes_allocate_nothing_once_warm()
+    {
+        var fighter = new GameObject("Fighter").AddComponent<Chimera.Game.Battle.PlayerControl>();
+        mPanel.SetCosts(25f, 50f, 150f);
+        mPanel.SetAreaTotalHit(mPanel.OwnHitArea, mPanel.OwnHitText);
+        void Round()
+        {
+            for (int hit = 1; hit <= 12; hit++)
+            {
+                mPanel.SetHP(1f - hit * 0.07f);
+                mPanel.SetMP(hit * 11f);
+                mPanel.SetTotalHit(fighter, hit);
+                Frames(hit % 3 == 0 ? 40 : 5);
+            }
+            mPanel.SetHP(1f);
+            Frames(120);
+        }
+        Round();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) mRuntime.RunLogicFrame();
+    }
+
     private sealed class FloatTolerance(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;

@@ -21,7 +21,8 @@ public sealed class MenuRunDriver : IDisposable
     public const string DEVICE_ID = "scripted-run-device";
     public const int MAX_WAIT_FRAMES = 1200;
 
-    public MenuRunDriver(string folder, int seed = 11, ITimeSource? clock = null)
+    /// <param name="tutorials">Whether the board's guided tutorials run; runs about other screens leave them off.</param>
+    public MenuRunDriver(string folder, int seed = 11, ITimeSource? clock = null, bool tutorials = false)
     {
         // A new process would start with fresh statics: so does every run.
         GameData.ResetInstance();
@@ -37,6 +38,7 @@ public sealed class MenuRunDriver : IDisposable
             Seed = seed,
             Device = new OnlineDevice(),
             Clock = clock,
+            BoardTutorials = tutorials,
         });
     }
 

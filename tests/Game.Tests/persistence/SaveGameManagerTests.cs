@@ -176,6 +176,30 @@ public class SaveGameManagerTests : SaveStoreTestBase
     }
 
     [Fact]
+    public void Warm_up_writes_nothing_keeps_every_flag_and_a_broken_block_only_warns()
+    {
+        var log = new MemoryLogSink();
+        using var scope = Log.AddScopedSink(log);
+        var alpha = new TestSaveBlock("alpha");
+        var broken = new TestSaveBlock("beta") { ThrowOnGetData = true };
+        SaveGameManager.I.RegisterMandatoryData("alpha", alpha);
+        SaveGameManager.I.RegisterOptionalData("beta", broken);
+        alpha.Change(5, "pending");
+
+        SaveGameManager.I.WarmUp();
+
+        Assert.Empty(Directory.GetFileSystemEntries(Folder));
+        Assert.True(alpha.DataChanged);
+        Assert.True(log.Contains(LogLevel.Warning, "beta"));
+        Assert.False(log.Contains(LogLevel.Error, "beta"));
+        // The real save afterwards is whole.
+        broken.ThrowOnGetData = false;
+        Assert.True(SaveGameManager.I.Save(true, true, true));
+        Assert.Contains("pending", ReadStored(PrimaryPath(MANDATORY)));
+        Assert.False(alpha.DataChanged);
+    }
+
+    [Fact]
     public void Write_error_is_logged_and_the_change_stays_pending_for_the_next_save()
     {
         string blocked = Path.Combine(Folder, "blocked");

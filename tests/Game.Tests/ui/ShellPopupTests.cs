@@ -207,7 +207,50 @@ public sealed class ShellPopupTests : IDisposable
         Assert.Equal(wasOn, GameData.I.GetVibrationStatus());
         Assert.Equal(1, mHaptics.Pulses);
         Assert.Equal(wasOn ? 1f : 0f, popup.scrollbarHaptic!.DisplayValue);
-        Assert.False(popup.toggleFullscreen!.GameObject.ActiveInHierarchy, "no window, no fullscreen switch");
+        Assert.False(popup.buttonWindowMode!.GameObject.ActiveInHierarchy, "no window, no window mode");
+        Assert.False(popup.buttonSceneScale!.GameObject.ActiveInHierarchy, "no window, no arena resolution");
+    }
+
+    [Fact]
+    public void The_display_rows_step_the_window_through_its_modes_and_the_arena_through_its_resolutions()
+    {
+        var window = new FakeWindow();
+        mFix.Runtime.AddService<IWindowControl>(window);
+        var popup = Open<SettingPopup>(SETTING);
+        Assert.True(popup.buttonWindowMode!.GameObject.ActiveInHierarchy);
+        Assert.Equal(("WINDOWED", "AUTO"), (popup.WindowModeShown, popup.SceneScaleShown));
+        mFix.Frames(30);
+
+        var modes = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            popup.buttonWindowMode.Click();
+            modes.Add($"{window.Mode}:{popup.WindowModeShown}");
+        }
+        Assert.Equal(new[] { "Borderless:BORDERLESS", "Fullscreen:FULL SCREEN", "Windowed:WINDOWED" }, modes);
+        // F11 switches the window while the popup is open: the row follows.
+        window.SetFullscreen(true);
+        mFix.Frames(1);
+        Assert.Equal("BORDERLESS", popup.WindowModeShown);
+
+        var scales = new List<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            popup.buttonSceneScale!.Click();
+            scales.Add($"{window.SceneScale}:{popup.SceneScaleShown}");
+        }
+        Assert.Equal(new[] { "100:100 %", "75:75 %", "50:50 %", "0:AUTO" }, scales);
+    }
+
+    private sealed class FakeWindow : IWindowControl
+    {
+        public WindowMode Mode { get; private set; }
+        public void SetMode(WindowMode mode) => Mode = mode;
+        public bool IsFullscreen => Mode != WindowMode.Windowed;
+        public void SetFullscreen(bool fullscreen) => Mode = fullscreen ? WindowMode.Borderless : WindowMode.Windowed;
+        public int SceneScale { get; private set; }
+        public void SetSceneScale(int choice) => SceneScale = choice;
+        public IReadOnlyList<int> SceneScaleChoices { get; } = new[] { 0, 100, 75, 50 };
     }
 
     [Theory]

@@ -19,7 +19,8 @@ internal sealed class TouchButton
 
     public string Name { get; }
     public string Glyph { get; }
-    public string KeyHint { get; }
+    /// <summary>The bound key or pad button's name, kept current by the kit.</summary>
+    public string KeyHint { get; set; }
     /// <summary>Centre's offset from the bottom-right corner, reference pixels.</summary>
     public Vector2 Offset { get; }
     /// <summary>Reference pixels.</summary>

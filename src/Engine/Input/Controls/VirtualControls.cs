@@ -9,9 +9,9 @@ namespace Chimera.Engine.Input.Controls;
 /// (mouse or touch), the keyboard and a gamepad, so the game never asks which device was used. A runtime service.
 /// </summary>
 /// <remarks>
-/// Keys: A/D or Left/Right walk, W/Up/Space jump, S/Down block (and Vertical −1), J attack, K KI, L ultimate,
-/// C charge, Enter screen tab. Pad: stick or d-pad, A/Cross attack, X/Square KI, Y/Triangle ultimate, B/Circle
-/// jump, right shoulder or left trigger block, right trigger charge, Start screen tab.
+/// Keys and pad buttons come from <see cref="Bindings"/> (defaults: A/D walk, W jump, J attack, K KI, L ultimate,
+/// S block, C charge; pad: d-pad walk, B jump, A attack, X KI, Y ultimate, RB block, RT charge), with the arrows,
+/// Space, the d-pad's up and down, the left trigger and the stick as fixed extras. Enter and Start are the screen tab.
 /// </remarks>
 public sealed class VirtualControls
 {
@@ -33,16 +33,10 @@ public sealed class VirtualControls
 
     private const int ATK_INDEX = 0, KI_INDEX = 1, ULTIMATE_INDEX = 2, BLOCK_INDEX = 3, CHARGE_INDEX = 4, SCREEN_TAB_INDEX = 5;
 
-    private static readonly Key[][] mKeyBindings =
+    // The bound action behind each button; the screen tab is fixed to Enter and Start.
+    private static readonly ControlAction[] mActions =
     {
-        new[] { Key.J }, new[] { Key.K }, new[] { Key.L }, new[] { Key.S, Key.Down }, new[] { Key.C }, new[] { Key.Enter },
-    };
-
-    private static readonly GamepadButton[][] mPadBindings =
-    {
-        new[] { GamepadButton.South }, new[] { GamepadButton.West }, new[] { GamepadButton.North },
-        new[] { GamepadButton.RightShoulder, GamepadButton.LeftTrigger }, new[] { GamepadButton.RightTrigger },
-        new[] { GamepadButton.Start },
+        ControlAction.Attack, ControlAction.Special, ControlAction.Ultimate, ControlAction.Block, ControlAction.Charge,
     };
 
     private readonly TouchButton[] mButtons =
@@ -58,6 +52,11 @@ public sealed class VirtualControls
     private readonly bool[] mTouchLocked = new bool[SCREEN_TAB_INDEX + 1];
     private bool mJoystickLocked;
     private bool mStickWasOut;
+    // The pad's stick is read only once seen centred after the pad came (see UpdatePad).
+    private bool mStickArmed;
+    private int mHintVersion = -1;
+    private InputDevice mHintDevice;
+    private PadStyle mHintStyle;
     // Guided locks: the control reads nothing from any source (pointer, keys, pad, script).
     private readonly bool[] mInputLocked = new bool[SCREEN_TAB_INDEX + 1];
     private bool mJoystickInputLocked;
@@ -72,6 +71,29 @@ public sealed class VirtualControls
     private float mAlpha = 1f;
     private float mClock;
     private TouchLayout mLayout = new((int)TouchLayout.REFERENCE_WIDTH, (int)TouchLayout.REFERENCE_HEIGHT);
+
+    /// <summary>The keys and pad buttons of the fight's actions; the settings' controls page rebinds them.</summary>
+    public ControlBindings Bindings { get; } = new();
+
+    /// <summary>True while a pad is plugged in.</summary>
+    public bool GamepadConnected { get; private set; }
+
+    /// <summary>True on the logic frame a pad was unplugged (a live fight pauses on it).</summary>
+    public bool GamepadLost { get; private set; }
+
+    /// <summary>The name the plugged pad reports ("" without one).</summary>
+    public string GamepadName { get; private set; } = "";
+
+    /// <summary>The label style of the plugged pad (or of the last one), for prompts and the help page.</summary>
+    public PadStyle PadStyle { get; private set; } = PadStyle.Xbox;
+
+    /// <summary>
+    /// The name of the key or pad button that does <paramref name="action"/> on the device last used: the pad's button
+    /// label after a pad press, else the key (a mouse or touch player still sees the key).
+    /// </summary>
+    public string PromptName(ControlAction action) => LastDevice == InputDevice.Gamepad
+        ? InputNames.Pad(Bindings.GetPad(action), PadStyle)
+        : InputNames.Key(Bindings.GetKey(action));
 
     /// <summary>Whether the controls read input at all (the battle activates them while it is loaded).</summary>
     public bool Active { get; set; }
@@ -235,12 +257,14 @@ public sealed class VirtualControls
         mAlpha = ShowControls ? Math.Min(1f, mAlpha + step) : Math.Max(0f, mAlpha - step);
         // Hidden controls take no pointer press: the click that brings them back does not press a button unseen.
         var pointerAllowed = Active && ShowControls && !IgnoreDirectTouches && DrawnForDevice;
-        LastDevice = NextDevice(input);
+        var stickRaw = UpdatePad(input);
+        LastDevice = NextDevice(stickRaw, input);
+        RefreshHints();
         // Only drives the glow of full meters; wrapped so it never loses precision.
         mClock = (mClock + Math.Max(0f, deltaTime)) % 1000f;
 
         var pointerEdge = UpdatePointer(input, pointerAllowed);
-        var stick = mCaptured == STICK ? StickAxes(input.MousePosition) : Vector2.Zero;
+        var pointerStick = mCaptured == STICK ? StickAxes(input.MousePosition) : Vector2.Zero;
         if (mCaptured != STICK) KnobPosition = mLayout.JoystickCenter;
 
         for (var i = 0; i < mButtons.Length; i++)
@@ -248,15 +272,15 @@ public sealed class VirtualControls
             var button = mButtons[i];
             var held = mCaptured == i;
             var edge = held && pointerEdge;
-            foreach (var key in mKeyBindings[i])
+            if (i < mActions.Length)
             {
-                held |= input.GetKey(key);
-                edge |= input.GetKeyDown(key);
+                held |= Bindings.IsKeyHeld(input, mActions[i], out var keyEdge) | Bindings.IsPadHeld(input, mActions[i], out var padEdge);
+                edge |= keyEdge | padEdge;
             }
-            foreach (var pad in mPadBindings[i])
+            else
             {
-                held |= input.GetPad(pad);
-                edge |= input.GetPadDown(pad);
+                held |= input.GetKey(Key.Enter) | input.GetPad(GamepadButton.Start);
+                edge |= input.GetKeyDown(Key.Enter) | input.GetPadDown(GamepadButton.Start);
             }
             // A script has no frame of its own: its first held frame is its press.
             held |= mScripted[i];
@@ -290,11 +314,15 @@ public sealed class VirtualControls
             mVertical = 0f;
             return;
         }
-        mHorizontal = Math.Clamp(KeyAxis(input, Key.D, Key.Right, Key.A, Key.Left) + PadHorizontal(input) + stick.X + mScriptedHorizontal, -1f, 1f);
-        var up = input.GetKey(Key.W) || input.GetKey(Key.Up) || input.GetKey(Key.Space) || input.GetPad(GamepadButton.East);
-        var down = input.GetKey(Key.S) || input.GetKey(Key.Down);
-        mVertical = Math.Clamp((up ? 1f : 0f) - (down ? 1f : 0f) + PadVertical(input) + stick.Y, -1f, 1f);
+        var stick = DeadZone(stickRaw);
+        mHorizontal = Math.Clamp(Held(input, ControlAction.WalkRight) - Held(input, ControlAction.WalkLeft) + pointerStick.X + stick.X + mScriptedHorizontal, -1f, 1f);
+        var up = Held(input, ControlAction.Jump);
+        var down = Bindings.IsKeyHeld(input, ControlAction.Block, out _) || (Bindings.ActionOfPad(GamepadButton.DpadDown) == null && input.GetPad(GamepadButton.DpadDown));
+        mVertical = Math.Clamp(up - (down ? 1f : 0f) + pointerStick.Y + stick.Y, -1f, 1f);
     }
+
+    private float Held(InputState input, ControlAction action) =>
+        Bindings.IsKeyHeld(input, action, out _) || Bindings.IsPadHeld(input, action, out _) ? 1f : 0f;
 
     /// <summary>Draws the touch controls over the picture.</summary>
     public void Draw(IRenderBackend backend)
@@ -320,9 +348,9 @@ public sealed class VirtualControls
 
     // The device of this logic frame's first press, or the last one when nothing new was pressed. The stick counts
     // when it leaves its dead zone, not while it rests off centre, so a drifting stick does not hide the controls.
-    private InputDevice NextDevice(InputState input)
+    private InputDevice NextDevice(Vector2 stickRaw, InputState input)
     {
-        var stickOut = input.GamepadLeftStick.LengthSquared() > DEAD_ZONE * DEAD_ZONE;
+        var stickOut = stickRaw.LengthSquared() > DEAD_ZONE * DEAD_ZONE;
         var stickMoved = stickOut && !mStickWasOut;
         mStickWasOut = stickOut;
         for (var b = 0; b <= (int)MouseButton.Middle; b++)
@@ -333,6 +361,41 @@ public sealed class VirtualControls
         // Mouse and pad presses are ruled out above, so a press here is a key.
         if (input.AnyKeyDown()) return InputDevice.Keyboard;
         return LastDevice;
+    }
+
+    // Follows the pad's plug state and returns its stick as the fight may read it: finite, in range, and silent after
+    // a plug-in until it has once been seen centred, so an axis a pad reports stuck at full never walks the fighter.
+    private Vector2 UpdatePad(InputState input)
+    {
+        var connected = input.IsGamepadAvailable;
+        GamepadLost = GamepadConnected && !connected;
+        if (connected && !GamepadConnected)
+        {
+            mStickArmed = false;
+            GamepadName = input.GamepadName;
+            PadStyle = InputNames.StyleOf(GamepadName);
+        }
+        GamepadConnected = connected;
+        if (!connected)
+        {
+            mStickArmed = false;
+            return Vector2.Zero;
+        }
+        var raw = input.GamepadLeftStick;
+        var stick = new Vector2(float.IsFinite(raw.X) ? Math.Clamp(raw.X, -1f, 1f) : 0f, float.IsFinite(raw.Y) ? Math.Clamp(raw.Y, -1f, 1f) : 0f);
+        if (!float.IsFinite(raw.X) || !float.IsFinite(raw.Y)) return Vector2.Zero;
+        if (!mStickArmed) mStickArmed = stick.LengthSquared() <= DEAD_ZONE * DEAD_ZONE;
+        return mStickArmed ? stick : Vector2.Zero;
+    }
+
+    // The small key letter on each drawn button names the key, or the pad's button once the pad was used.
+    private void RefreshHints()
+    {
+        if (mHintVersion == Bindings.Version && mHintDevice == LastDevice && mHintStyle == PadStyle) return;
+        mHintVersion = Bindings.Version;
+        mHintDevice = LastDevice;
+        mHintStyle = PadStyle;
+        for (var i = 0; i < mActions.Length; i++) mButtons[i].KeyHint = PromptName(mActions[i]);
     }
 
     // Returns true when the pointer grabbed a button on this logic frame.
@@ -376,15 +439,6 @@ public sealed class VirtualControls
         var scaled = Math.Min(1f, (length - DEAD_ZONE) / (1f - DEAD_ZONE));
         return stick / length * scaled;
     }
-
-    private static float KeyAxis(InputState input, Key plus, Key plusAlt, Key minus, Key minusAlt) =>
-        (input.GetKey(plus) || input.GetKey(plusAlt) ? 1f : 0f) - (input.GetKey(minus) || input.GetKey(minusAlt) ? 1f : 0f);
-
-    private static float PadHorizontal(InputState input) =>
-        (input.GetPad(GamepadButton.DpadRight) ? 1f : 0f) - (input.GetPad(GamepadButton.DpadLeft) ? 1f : 0f) + DeadZone(input.GamepadLeftStick).X;
-
-    private static float PadVertical(InputState input) =>
-        (input.GetPad(GamepadButton.DpadUp) ? 1f : 0f) - (input.GetPad(GamepadButton.DpadDown) ? 1f : 0f) + DeadZone(input.GamepadLeftStick).Y;
 
     private TouchButton? Find(string name) => IndexOf(name) is var i and >= 0 ? mButtons[i] : null;
 

@@ -64,7 +64,7 @@ internal static class VirtualControlsPainter
         var hintRadius = Math.Max(9f, 14f * s);
         var hint = center + new Vector2(radius * 0.72f, -radius * 0.72f);
         Ring(backend, hint, hintRadius, Math.Max(1.5f, 2f * s), button.Color.WithAlpha(alpha), mHintFill.WithAlpha(0.86f * alpha));
-        var hintSize = MathF.Round(hintRadius * 1.1f);
+        var hintSize = MathF.Round(hintRadius * 1.1f * InputNames.HintScale(button.KeyHint.Length));
         backend.DrawText(button.KeyHint, hint - new Vector2(0, hintSize * 0.5f), hintSize, textColor, TextAlign.Center, bold: true);
     }
 

@@ -7,6 +7,7 @@ using Chimera.Game.Battle.Ai;
 using Chimera.Game.Battle.Flow;
 using Chimera.Game.Features.Tournament;
 using Chimera.Game.Progression.Board;
+using Chimera.Game.Progression.Tutorial;
 using Chimera.Game.Services.Ads;
 using RAzidazuzi;
 using RAzidazuzi.UI;
@@ -62,12 +63,21 @@ public sealed partial class AutoPlayer
 
     private void Act(BaseUIMenu top)
     {
+        if (FollowBoardTutorial(top)) return;
         switch (top.UIIdentifier)
         {
             case GlobalInfo.MENU_MAIN:
                 if (top is MainMenu board) ActOnBoard(board);
                 break;
             case GlobalInfo.MENU_PRE_BATTLE:
+                break;
+            case GlobalInfo.MENU_COLLECTION:
+                // Opened by its tutorial: a look, then back to the board.
+                if (mTopFrames >= SecondsToFrames(UNKNOWN_SCREEN_SECONDS))
+                {
+                    top.HandleSafeChoice();
+                    Wait(1f);
+                }
                 break;
             case GlobalInfo.MENU_TOURNAMENT:
                 if (top is TournamentMenu bracket) ActOnTournament(bracket);
@@ -164,8 +174,14 @@ public sealed partial class AutoPlayer
             EnterTournament(board);
             return;
         }
+        var start = NewStoryLevel();
+        if (Press(board, "ButtonFight") || Press(board, "ButtonTapToFight")) mLevel = start;
+    }
+
+    private LevelInProgress NewStoryLevel()
+    {
         var data = GameData.I;
-        var start = new LevelInProgress
+        return new LevelInProgress
         {
             Level = data.GetStoryModeProgress() + 1,
             Boss = data.IsStoryModeBoss(),
@@ -173,7 +189,50 @@ public sealed partial class AutoPlayer
             FrameStart = mFrame,
             WallStart = mWall.Elapsed.TotalSeconds,
         };
-        if (Press(board, "ButtonFight") || Press(board, "ButtonTapToFight")) mLevel = start;
+    }
+
+    /// <summary>
+    /// A board tutorial dims the board: do what it asks (swipe the lifted list, press the lifted element), or wait
+    /// while it is between steps. Screens it does not point into are left to their own handling.
+    /// </summary>
+    private bool FollowBoardTutorial(BaseUIMenu top)
+    {
+        var board = CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN) as MainMenu;
+        var tutorial = board?.Tutorial;
+        if (board == null || tutorial == null || !tutorial.IsRunning) return false;
+        // A level that came back to the board is counted first.
+        if (mLevel is { BattleSeen: true }) return false;
+        var target = tutorial.ActionTarget;
+        bool onTop = ReferenceEquals(top, board) || target != null && target.Transform.IsChildOf(top.Transform);
+        if (!onTop) return false;
+        if (board.RunningTutorial == eBoardTutorial.None)
+        {
+            // Arrival: the calendar (a popup, handled as any) or the choice of this visit's lesson, a frame or two.
+            Wait(PRESS_GAP_SECONDS);
+            return true;
+        }
+        switch (tutorial.Action)
+        {
+            case eTutorialAction.SwipeLeft:
+            case eTutorialAction.SwipeRight:
+                if (tutorial.SwipeList is { IsTweening: false } list && list.ItemCount > 1)
+                {
+                    int step = tutorial.Action == eTutorialAction.SwipeLeft ? 1 : -1;
+                    int index = list.CurrentIndex + step;
+                    if (index < 0 || index >= list.ItemCount) index = list.CurrentIndex - step;
+                    list.ScrollTo(index, BoardLayout.SNAP_TIME);
+                }
+                break;
+            case eTutorialAction.Press when target != null:
+                if (target.GetComponent<MainPartItem>() is { } cell) cell.Tap();
+                else if (target.GetComponent<Button>() is { } button && button.Click()
+                    && ReferenceEquals(button, board.buttonTapToFight) && mLevel == null)
+                    mLevel = NewStoryLevel();
+                break;
+        }
+        // Between steps the dimmed board waits for the tutorial's next step.
+        Wait(PRESS_GAP_SECONDS);
+        return true;
     }
 
     /// <summary>Frames the tournament feature cell into the list and presses it.</summary>

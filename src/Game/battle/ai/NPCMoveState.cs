@@ -68,6 +68,9 @@ public class NPCMoveState : CharacterMoveState
         else if (vy < 0f) _parent.PlayAnimation(CharacterIdleState.JUMP_DOWN_STATE, false, false);
     }
 
+    // The AI steers the walk from its next frame on (it sets the direction after choosing the state).
+    public override void EnterState() { }
+
     public override void CheckNextState() => aiControl.MoveStateThinking();
 
     public override void ExitState()

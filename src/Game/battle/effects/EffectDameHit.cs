@@ -3,6 +3,7 @@ using System.Numerics;
 using Chimera.Engine.Rendering;
 using Chimera.Engine.Tween;
 using Chimera.Game.App;
+using Chimera.Game.Battle.Flow.Hud;
 
 namespace Chimera.Game.Battle.Effects;
 
@@ -27,6 +28,25 @@ public class EffectDameHit : BaseEffect
     private Action? mHide;
     private Vector3 mRestScale = Vector3.One;
     private bool mRestScaleKnown;
+    // The usual one-shot animation runs on values this number advances itself, so a hit allocates nothing; a preset
+    // asking for loops or speed goes through the tween engine instead.
+    private HudTween mFade;
+    private HudTween mGrow;
+    private HudTween mRise;
+    private Vector3 mGrowFrom;
+    private Vector3 mGrowTo;
+    private static readonly string?[] sNumberTexts = new string?[NUMBER_TEXTS_KEPT];
+    private const int NUMBER_TEXTS_KEPT = 10_000;
+
+    /// <summary>The text of <paramref name="n"/>, kept once made (damage values repeat all fight long).</summary>
+    public static string NumberText(int n) =>
+        n >= 0 && n < NUMBER_TEXTS_KEPT ? sNumberTexts[n] ??= n.ToString(CultureInfo.InvariantCulture) : n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Makes the texts of 0 .. <paramref name="count"/> - 1 ahead of the fight.</summary>
+    public static void PrepareNumberTexts(int count)
+    {
+        for (int n = 0; n < count && n < NUMBER_TEXTS_KEPT; n++) NumberText(n);
+    }
 
     /// <summary>The damage shown: the first hit's, plus every hit added since.</summary>
     public int Total { get; private set; }
@@ -56,6 +76,9 @@ public class EffectDameHit : BaseEffect
 
     public override void HideEffect()
     {
+        mFade.Stop();
+        mGrow.Stop();
+        mRise.Stop();
         IsShowing = false;
         Owner = null;
         base.HideEffect();
@@ -69,18 +92,23 @@ public class EffectDameHit : BaseEffect
             mRestScaleKnown = true;
         }
         IsShowing = true;
+        var preset = valueDame;
+        if (preset.Loops == 1 && !preset.IsSpeedBased)
+        {
+            PlayOwn(fadeIn);
+            return;
+        }
         var manager = TweenManager.For(GameObject);
         var text = DameText;
         if (text != null)
         {
             manager.Kill(text);
-            text.text = Total.ToString(CultureInfo.InvariantCulture);
+            text.text = NumberText(Total);
             if (fadeIn) text.alpha = 0f;
         }
         Transform.DOKill();
         if (fadeIn) Transform.LocalScale = mRestScale;
 
-        var preset = valueDame;
         mHide ??= HideEffect;
         if (text != null && fadeIn)
         {
@@ -93,9 +121,59 @@ public class EffectDameHit : BaseEffect
         Transform.DOScale(grown, preset.Duration).SetEase(preset.ease).SetDelay(preset.Delay)
             .SetLoops(preset.Loops, preset.loopType);
 
-        float rise = (minMaxRandomPowerJump.X + minMaxRandomPowerJump.Y) * 0.5f;
-        Transform.DOMoveY(RiseTarget(Transform.Position.Y, rise, Arena.BattleCamera.Instance?.MainCamera != null ? Arena.BattleCamera.Instance.HudBottomY() : null), preset.Duration).SetEase(Ease.OutQuad).SetDelay(preset.Delay)
+        Transform.DOMoveY(RiseTarget(), preset.Duration).SetEase(Ease.OutQuad).SetDelay(preset.Delay)
             .OnComplete(mHide);
+    }
+
+    private float RiseTarget()
+    {
+        float rise = (minMaxRandomPowerJump.X + minMaxRandomPowerJump.Y) * 0.5f;
+        var camera = Arena.BattleCamera.Instance;
+        return RiseTarget(Transform.Position.Y, rise, camera?.MainCamera != null ? camera.HudBottomY() : null);
+    }
+
+    // The same moves as the tweens: fade in over half the time, grow to the preset's size, rise, then hide.
+    private void PlayOwn(bool fadeIn)
+    {
+        var preset = valueDame;
+        var text = DameText;
+        if (text != null)
+        {
+            text.text = NumberText(Total);
+            if (fadeIn) text.alpha = 0f;
+        }
+        if (fadeIn) Transform.LocalScale = mRestScale;
+        if (text != null && fadeIn) mFade.Start(1f, preset.Duration * 0.5f, preset.Delay, preset.ease);
+        mGrowTo = preset.IsRelative ? mRestScale + preset.V3End : preset.V3End;
+        mGrow.Start(1f, preset.Duration, preset.Delay, preset.ease);
+        mRise.Start(RiseTarget(), preset.Duration, preset.Delay, Ease.OutQuad);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!IsShowing || !(mFade.IsRunning || mGrow.IsRunning || mRise.IsRunning)) return;
+        var dt = GameObject.Runtime?.Time.DeltaTime ?? 0f;
+        var text = DameText;
+        if (text != null && mFade.IsRunning)
+        {
+            float a = text.alpha;
+            if ((mFade.Advance(dt, ref a) & HudTweenStep.Moved) != 0) text.alpha = a;
+        }
+        if (mGrow.IsRunning)
+        {
+            float k = 0f;
+            var step = mGrow.Advance(dt, ref k);
+            if ((step & HudTweenStep.Started) != 0) mGrowFrom = Transform.LocalScale;
+            if ((step & HudTweenStep.Moved) != 0) Transform.LocalScale = mGrowFrom + (mGrowTo - mGrowFrom) * k;
+        }
+        if (mRise.IsRunning)
+        {
+            var p = Transform.Position;
+            float y = p.Y;
+            var step = mRise.Advance(dt, ref y);
+            if ((step & HudTweenStep.Moved) != 0) Transform.Position = new Vector3(p.X, y, p.Z);
+            if ((step & HudTweenStep.Completed) != 0) HideEffect();
+        }
     }
 
     /// <summary>Room kept between a number's top and the HUD's bars, in world units.</summary>

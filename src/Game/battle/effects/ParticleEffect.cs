@@ -1,4 +1,3 @@
-using System.Collections;
 using Chimera.Engine.Core;
 using Chimera.Engine.Rendering;
 
@@ -20,42 +19,77 @@ public class ParticleEffect : BaseEffect
     /// <summary>Seconds an object-based effect stays.</summary>
     public float durationHideEffect = 1f;
 
-    private Coroutine? mWatch;
+    // Watched from LateUpdate rather than by a coroutine, and the particle systems looked up once: a pooled spark
+    // handed out again allocates nothing.
+    private enum Watch { None, Timer, Particles }
+    private Watch mWatch;
+    private float mHideLeft;
+    private bool mFirstFrame;
+    private List<ParticleSystem>? mSystems;
 
-    public override void StartEffect(int id)
+    public override void StartEffect(int id) => StartBurst();
+
+    private void StartBurst()
     {
         ParticalObj_Noel?.SetActive(false);
         ParticalObj?.SetActive(true);
         // A pooled effect bursts the moment the pool hands it out, where it last stood; its owner has placed it since.
-        foreach (var system in GameObject.GetComponentsInChildren<ParticleSystem>())
+        PrepareSystems();
+        foreach (var system in mSystems)
         {
+            if (system.IsDestroyed) continue;
             system.Stop(clear: true);
             if (system.playOnAwake) system.Play();
         }
-        if (mWatch != null) StopCoroutine(mWatch);
+        mFirstFrame = true;
         if (objEffect != null)
         {
-            mWatch = StartCoroutine(HideAfter(durationHideEffect));
+            mWatch = Watch.Timer;
+            mHideLeft = durationHideEffect;
             return;
         }
         particleObj?.Play();
-        mWatch = StartCoroutine(HideWhenStopped());
+        mWatch = Watch.Particles;
     }
 
-    protected override void OnDisable() => mWatch = null;
+    /// <summary>Looks the burst's particle systems up now (the first start would).</summary>
+    public void PrepareSystems() => mSystems ??= GameObject.GetComponentsInChildren<ParticleSystem>();
 
-    private IEnumerator HideAfter(float seconds)
+    /// <summary>
+    /// Starts the burst as <see cref="StartEffect"/> does but without what it does to the rest of the fight (a camera
+    /// shake), and makes its particle buffers; the caller hides it again. The versus screen's warm-up runs it.
+    /// </summary>
+    public void Rehearse()
     {
-        yield return new WaitForSeconds(seconds);
-        mWatch = null;
-        HideEffect();
+        StartBurst();
+        foreach (var system in mSystems!)
+        {
+            if (system.IsDestroyed) continue;
+            system.Prepare();
+        }
     }
 
-    private IEnumerator HideWhenStopped()
+    protected override void OnDisable() => mWatch = Watch.None;
+
+    protected override void LateUpdate()
     {
-        yield return null;
-        while (particleObj != null && particleObj.isPlaying) yield return null;
-        mWatch = null;
+        if (mWatch == Watch.None) return;
+        // The frame of the start does not count: the burst shows at least one frame.
+        if (mFirstFrame)
+        {
+            mFirstFrame = false;
+            return;
+        }
+        if (mWatch == Watch.Timer)
+        {
+            mHideLeft -= GameObject.Runtime?.Time.DeltaTime ?? 0f;
+            if (mHideLeft > 0f) return;
+        }
+        else if (particleObj != null && particleObj.isPlaying)
+        {
+            return;
+        }
+        mWatch = Watch.None;
         HideEffect();
     }
 }

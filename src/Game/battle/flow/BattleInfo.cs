@@ -46,12 +46,21 @@ public partial class BattleInfo : BaseUIComp
     public float totalEnergy;
     public BaseCharacter? currentCharacter;
 
-    private Tween? mHpTween;
-    private Tween? mWhiteTween;
-    private Tween? mDelayTween;
-    private readonly Tween?[] mMpTweens = new Tween?[SEGMENT_COUNT];
-    private Tween? mHitFade;
-    private Tween? mHitScale;
+    // The bars and the counter animate with values this panel advances itself (unscaled time, like the rest of the
+    // HUD): a hit or an energy change allocates nothing.
+    private HudTween mHpTween;
+    private HudTween mWhiteTween;
+    private HudTween mDelayTween;
+    private readonly HudTween[] mMpTweens = new HudTween[SEGMENT_COUNT];
+    private HudTween mHitFade;
+    private HudTween mHitScale;
+    // The counter's two-part moves: fade in then (after the hold) out; pop then settle.
+    private bool mHitFadeOutNext;
+    private bool mHitSettleNext;
+    private BaseCharacter? mHitFighter;
+    private static readonly string[] sPercentTexts = BuildPercentTexts();
+    private static readonly string?[] sHitTexts = new string?[HIT_TEXTS_KEPT];
+    private const int HIT_TEXTS_KEPT = 200;
 
     /// <summary>MP thresholds of the segments (the ultimate cost, twice and three times it).</summary>
     public IReadOnlyList<int> ValueFullEnergy => mListValueFullEnergy;
@@ -124,38 +133,18 @@ public partial class BattleInfo : BaseUIComp
     {
         if (float.IsNaN(f)) f = 0f;
         TargetHP = f;
-        var tweens = Tweens;
         var preset = HudPresets.valueHP;
         var clamped = Math.Clamp(f, 0f, 1f);
-        if (tweens != null && imgCurrentHP != null)
+        if (imgCurrentHP != null)
         {
-            mHpTween?.Kill();
-            var fill = imgCurrentHP;
-            var white = imgWhiteHP;
-            var tween = tweens.To(() => fill.FillAmount, v =>
-                {
-                    fill.FillAmount = v;
-                    fill.Color = HudPalette.HpColor(v);
-                }, clamped, preset.Duration)
-                .SetUpdate(true)
-                .OnStart(() => FlashWhite(fill))
-                .OnUpdate(() => { if (white != null) white.FillAmount = fill.FillAmount; });
-            mHpTween = tween.SetEase(preset.ease).SetSpeedBased(preset.IsSpeedBased).SetLoops(preset.Loops, preset.loopType);
-            if (imgDelayHP != null)
-            {
-                mDelayTween?.Kill();
-                var delay = imgDelayHP;
-                mDelayTween = preset.Apply(tweens.To(() => delay.FillAmount, v => delay.FillAmount = v, clamped, preset.Duration)).SetUpdate(true);
-            }
-        }
-        else if (imgCurrentHP != null)
-        {
-            imgCurrentHP.FillAmount = clamped;
+            // The fill moves at once (its start flashes the white bar); the trailing bar follows after the delay.
+            mHpTween.Start(clamped, preset.Duration, 0f, preset.ease);
+            if (imgDelayHP != null) mDelayTween.Start(clamped, preset.Duration, preset.Delay, preset.ease);
         }
 
         if (f >= 1f)
         {
-            mDelayTween?.Kill();
+            mDelayTween.Stop();
             if (imgDelayHP != null) imgDelayHP.FillAmount = clamped;
         }
         else if (f <= 0f && GameData.I.CurrentGameMode != GameMode.TRAINING)
@@ -163,7 +152,7 @@ public partial class BattleInfo : BaseUIComp
             BattleMenu.EventUpdateEndBattle?.Invoke();
         }
         if (textPercentValueHp != null)
-            textPercentValueHp.Content = ((int)MathF.Round(clamped * 100f, MidpointRounding.ToEven)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+            textPercentValueHp.Content = sPercentTexts[(int)MathF.Round(clamped * 100f, MidpointRounding.ToEven)];
     }
 
     /// <summary>The energy changed: whole segments fill at once, the one being filled tweens, the buttons follow.</summary>
@@ -182,7 +171,6 @@ public partial class BattleInfo : BaseUIComp
             }
         }
         CurrentSegment = k;
-        var tweens = Tweens;
         for (int i = 0; i < SEGMENT_COUNT; i++)
         {
             float target;
@@ -197,16 +185,14 @@ public partial class BattleInfo : BaseUIComp
             SegmentTargets[i] = target;
             if (i >= arrayImgCurrentMP.Length) continue;
             var segment = arrayImgCurrentMP[i];
-            mMpTweens[i]?.Kill();
-            mMpTweens[i] = null;
-            if (i != k || tweens == null)
+            if (i != k)
             {
+                mMpTweens[i].Stop();
                 segment.FillAmount = target;
                 continue;
             }
             var preset = HudPresets.valueMP;
-            mMpTweens[i] = tweens.To(() => segment.FillAmount, v => segment.FillAmount = v, target, HudPresets.valueHP.Duration)
-                .SetEase(preset.ease).SetDelay(preset.Delay).SetLoops(preset.Loops, preset.loopType).SetUpdate(true);
+            mMpTweens[i].Start(target, HudPresets.valueHP.Duration, preset.Delay, preset.ease);
         }
         foreach (var button in mListInputButtons)
         {
@@ -216,35 +202,124 @@ public partial class BattleInfo : BaseUIComp
     }
 
     /// <summary>Text of the received-hit counter.</summary>
-    public static string TotalHitText(int n) => "<color=red>" + n + "</color> <size=75>" + (n > 1 ? "hits" : "hit") + "</size>";
+    public static string TotalHitText(int n)
+    {
+        // Kept once made: a combo shows the same few counts over and over.
+        if (n >= 0 && n < HIT_TEXTS_KEPT) return sHitTexts[n] ??= MakeHitText(n);
+        return MakeHitText(n);
+    }
+
+    private static string MakeHitText(int n) => "<color=red>" + n + "</color> <size=75>" + (n > 1 ? "hits" : "hit") + "</size>";
+
+    /// <summary>Makes the texts of the first <paramref name="count"/> counts ahead of the fight.</summary>
+    public static void PrepareHitTexts(int count)
+    {
+        for (int n = 1; n < count && n < HIT_TEXTS_KEPT; n++) TotalHitText(n);
+    }
+
+    private static string[] BuildPercentTexts()
+    {
+        var texts = new string[101];
+        for (int i = 0; i <= 100; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        return texts;
+    }
 
     /// <summary>The fighter took its <paramref name="n"/>-th hit of the combo: the counter pops, holds, fades, and the count restarts.</summary>
     public void SetTotalHit(BaseCharacter fighter, int n)
     {
         if (textTotalHit != null) textTotalHit.Content = TotalHitText(n);
         var group = canvasAreaTotalHits;
-        var tweens = Tweens;
-        if (group == null || tweens == null) return;
+        if (group == null || GameObject?.Runtime == null) return;
         var preset = HudPresets.valueTotalHit;
         var half = preset.Duration * 0.5f;
-        var area = group.Transform;
-        mHitFade?.Kill();
-        mHitScale?.Kill();
+        mHitFighter = fighter;
+        mHitScale.Stop();
+        mHitSettleNext = false;
         if (group.Alpha <= 0f)
         {
-            area.LocalScale = new System.Numerics.Vector3(preset.V2End.Y, preset.V2End.Y, 1f);
-            mHitFade = tweens.To(() => group.Alpha, v => group.Alpha = v, 1f, half).SetUpdate(true).SetEase(preset.ease)
-                .OnComplete(() => mHitFade = tweens.To(() => group.Alpha, v => group.Alpha = v, 0f, half)
-                    .SetDelay(preset.Delay).SetUpdate(true).OnComplete(() => fighter.CounterHits = 0));
+            group.Transform.LocalScale = new System.Numerics.Vector3(preset.V2End.Y, preset.V2End.Y, 1f);
+            mHitFade.Start(1f, half, 0f, preset.ease);
+            mHitFadeOutNext = true;
             return;
         }
         group.Alpha = 1f;
-        float pop = preset.V2End.X, rest = preset.V2End.Y;
-        mHitScale = tweens.To(() => area.LocalScale.X, v => area.LocalScale = new System.Numerics.Vector3(v, v, 1f), pop, half)
-            .SetUpdate(true).SetEase(preset.ease)
-            .OnComplete(() => mHitScale = tweens.To(() => area.LocalScale.X, v => area.LocalScale = new System.Numerics.Vector3(v, v, 1f), rest, half).SetUpdate(true));
-        mHitFade = tweens.To(() => group.Alpha, v => group.Alpha = v, 0f, preset.Duration)
-            .SetDelay(preset.Delay).SetUpdate(true).OnComplete(() => fighter.CounterHits = 0);
+        mHitScale.Start(preset.V2End.X, half, 0f, preset.ease);
+        mHitSettleNext = true;
+        mHitFade.Start(0f, preset.Duration, preset.Delay, Ease.OutQuad);
+        mHitFadeOutNext = false;
+    }
+
+    // The bars and the counter, once per frame after the fighters have reported.
+    private void AdvanceTweens(float dt)
+    {
+        var fill = imgCurrentHP;
+        if (fill != null)
+        {
+            float v = fill.FillAmount;
+            var step = mHpTween.Advance(dt, ref v);
+            if ((step & HudTweenStep.Started) != 0) FlashWhite(fill);
+            if ((step & HudTweenStep.Moved) != 0)
+            {
+                fill.FillAmount = v;
+                fill.Color = HudPalette.HpColor(v);
+                if (imgWhiteHP != null) imgWhiteHP.FillAmount = v;
+            }
+        }
+        if (imgWhiteHP != null && mWhiteTween.IsRunning)
+        {
+            float a = imgWhiteHP.Alpha;
+            if ((mWhiteTween.Advance(dt, ref a) & HudTweenStep.Moved) != 0) imgWhiteHP.Alpha = a;
+        }
+        if (imgDelayHP != null && mDelayTween.IsRunning)
+        {
+            float d = imgDelayHP.FillAmount;
+            if ((mDelayTween.Advance(dt, ref d) & HudTweenStep.Moved) != 0) imgDelayHP.FillAmount = d;
+        }
+        for (int i = 0; i < mMpTweens.Length && i < arrayImgCurrentMP.Length; i++)
+        {
+            if (!mMpTweens[i].IsRunning) continue;
+            var segment = arrayImgCurrentMP[i];
+            float m = segment.FillAmount;
+            if ((mMpTweens[i].Advance(dt, ref m) & HudTweenStep.Moved) != 0) segment.FillAmount = m;
+        }
+        AdvanceHitCounter(dt);
+    }
+
+    private void AdvanceHitCounter(float dt)
+    {
+        var group = canvasAreaTotalHits;
+        if (group == null) return;
+        var preset = HudPresets.valueTotalHit;
+        if (mHitScale.IsRunning)
+        {
+            var area = group.Transform;
+            float k = area.LocalScale.X;
+            var step = mHitScale.Advance(dt, ref k);
+            if ((step & HudTweenStep.Moved) != 0) area.LocalScale = new System.Numerics.Vector3(k, k, 1f);
+            if ((step & HudTweenStep.Completed) != 0 && mHitSettleNext)
+            {
+                mHitSettleNext = false;
+                mHitScale.Start(preset.V2End.Y, preset.Duration * 0.5f, 0f, Ease.OutQuad);
+            }
+        }
+        if (mHitFade.IsRunning)
+        {
+            float a = group.Alpha;
+            var step = mHitFade.Advance(dt, ref a);
+            if ((step & HudTweenStep.Moved) != 0) group.Alpha = a;
+            if ((step & HudTweenStep.Completed) == 0) return;
+            if (mHitFadeOutNext)
+            {
+                mHitFadeOutNext = false;
+                mHitFade.Start(0f, preset.Duration * 0.5f, preset.Delay, Ease.OutQuad);
+            }
+            else
+            {
+                // The combo is over once the counter has faded: the next hit starts a new count.
+                if (mHitFighter != null) mHitFighter.CounterHits = 0;
+                mHitFighter = null;
+            }
+        }
     }
 
     /// <summary>Counts this fighter's received hits in <paramref name="group"/> / <paramref name="text"/> (the attacker's side).</summary>
@@ -264,6 +339,7 @@ public partial class BattleInfo : BaseUIComp
 
     protected override void LateUpdate()
     {
+        if (GameObject.Runtime is { } runtime) AdvanceTweens(runtime.Time.UnscaledDeltaTime);
         // The portrait greys the moment the knock-out lands.
         if (currentCharacter != null && imgAvatar != null && !currentCharacter.IsDestroyed)
         {
@@ -288,33 +364,26 @@ public partial class BattleInfo : BaseUIComp
     private void KillAllTweens()
     {
         KillHpTweens();
-        mHitFade?.Kill();
-        mHitScale?.Kill();
-        mHitFade = mHitScale = null;
-        for (int i = 0; i < mMpTweens.Length; i++)
-        {
-            mMpTweens[i]?.Kill();
-            mMpTweens[i] = null;
-        }
+        mHitFade.Stop();
+        mHitScale.Stop();
+        mHitFighter = null;
+        for (int i = 0; i < mMpTweens.Length; i++) mMpTweens[i].Stop();
     }
 
     private void FlashWhite(Image fill)
     {
         var white = imgWhiteHP;
-        var tweens = Tweens;
-        if (white == null || tweens == null) return;
-        mWhiteTween?.Kill();
+        if (white == null) return;
         white.FillAmount = MathF.Max(white.FillAmount, fill.FillAmount);
         white.Alpha = WHITE_FLASH_ALPHA;
-        mWhiteTween = tweens.To(() => white.Alpha, v => white.Alpha = v, 0f, HudPresets.valueHP.FloatEnd).SetUpdate(true);
+        mWhiteTween.Start(0f, HudPresets.valueHP.FloatEnd, 0f, Ease.OutQuad);
     }
 
     private void KillHpTweens()
     {
-        mHpTween?.Kill();
-        mWhiteTween?.Kill();
-        mDelayTween?.Kill();
-        mHpTween = mWhiteTween = mDelayTween = null;
+        mHpTween.Stop();
+        mWhiteTween.Stop();
+        mDelayTween.Stop();
     }
 
     private static string FighterName(BaseCharacter fighter) =>
@@ -322,5 +391,4 @@ public partial class BattleInfo : BaseUIComp
         ?? fighter.mergeInfo?.CharConfigs.FirstOrDefault()?.name
         ?? "";
 
-    private TweenManager? Tweens => GameObject?.Runtime is { } runtime ? TweenManager.For(runtime) : null;
 }

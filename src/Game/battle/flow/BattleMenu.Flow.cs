@@ -81,6 +81,9 @@ public partial class BattleMenu
         UpdateUI();
     }
 
+    /// <summary>The fight's keys and pad drive the fighter, not a focus.</summary>
+    public override bool TakesFocus => false;
+
     /// <summary>Escape acts as the pause button while the fight runs, and also during READY and FIGHT!.</summary>
     public override void HandleSafeChoice()
     {
@@ -278,6 +281,7 @@ public partial class BattleMenu
         if (mInIntro && TryGetFighters(out var player, out var opponent)) player.isPause = opponent.isPause = true;
         RefreshClock();
         var controls = Controls;
+        PauseIfPadLost(controls);
         if (controls != null && inputRig.Length >= 2)
         {
             controls.SetButtonFill(VirtualControls.KI, inputRig[0].IconBGFull?.fillAmount);

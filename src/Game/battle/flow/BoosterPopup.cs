@@ -1,3 +1,4 @@
+using Chimera.Engine.Core;
 using System.Numerics;
 using Chimera.Engine.Tween;
 using Chimera.Engine.UI;
@@ -165,6 +166,9 @@ public class BoosterPopup : ShellPopup
         base.HandleSafeChoice();
         OnBack();
     }
+
+    /// <summary>The focus starts on what Enter does.</summary>
+    public override GameObject? FirstFocus => buttonFight?.GameObject;
 
     public override void HandleNextChoice() => OnFight();
 

@@ -66,5 +66,8 @@ public sealed class DoneTutorialBattlePopup : ShellPopup
     /// <summary>The back key continues too: the fight waits behind this popup and there is nothing else to do.</summary>
     public override void HandleSafeChoice() => OnContinue();
 
+    /// <summary>The focus starts on what Enter does.</summary>
+    public override GameObject? FirstFocus => buttonContinue?.GameObject;
+
     public override void HandleNextChoice() => OnContinue();
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Chimera.Engine.Input;
 using Chimera.Engine.Input.Controls;
 using Chimera.Engine.Rendering;
 using Chimera.Engine.UI;
@@ -20,6 +21,7 @@ namespace Chimera.Game.Battle.Flow;
 public class HelpPopup : ShellPopup
 {
     public const string BACK_BUTTON_NAME = "ButtonBack";
+    public const string PAD_LINE_NAME = "PadLine";
     public static readonly Vector2 PANEL_SIZE = new(1800f, 960f);
     public static readonly Vector2 CARD_SIZE = new(412f, 340f);
     private const float CARD_GAP = 22f;
@@ -27,19 +29,22 @@ public class HelpPopup : ShellPopup
     public Button? buttonBack;
     public string mNameBackMenu = GlobalInfo.POPUP_PAUSE;
 
-    /// <summary>One move of the page: its control, name, what it does, its keys and pad buttons.</summary>
-    private readonly record struct Move(string Control, bool Up, string Name, string Text, string[] Keys, string[] Pad);
+    /// <summary>One move of the page: its control, name, what it does, and the actions whose keys and buttons it shows.</summary>
+    private readonly record struct Move(string Control, bool Up, string Name, string Text, ControlAction[] Actions);
 
     private static readonly Move[] MOVES =
     {
-        new(VirtualControls.JOYSTICK, false, "WALK", "Drag the stick left or right", new[] { "A", "D" }, new[] { "STICK" }),
-        new(VirtualControls.JOYSTICK, true, "JUMP", "Push the stick up", new[] { "W" }, new[] { "B" }),
-        new(VirtualControls.ATK, false, "ATTACK", "Tap again and again for a combo", new[] { "J" }, new[] { "A" }),
-        new(VirtualControls.BLOCK, false, "BLOCK", "Hold to take hits safely", new[] { "S" }, new[] { "RB" }),
-        new(VirtualControls.CHARGE, false, "CHARGE", "Hold to fill your energy", new[] { "C" }, new[] { "RT" }),
-        new(VirtualControls.KI, false, "SPECIAL", "KI move: spends some energy", new[] { "K" }, new[] { "X" }),
-        new(VirtualControls.ULTIMATE, false, "ULTIMATE", "Your strongest move: spends more energy", new[] { "L" }, new[] { "Y" }),
+        new(VirtualControls.JOYSTICK, false, "WALK", "Drag the stick left or right", new[] { ControlAction.WalkLeft, ControlAction.WalkRight }),
+        new(VirtualControls.JOYSTICK, true, "JUMP", "Push the stick up", new[] { ControlAction.Jump }),
+        new(VirtualControls.ATK, false, "ATTACK", "Tap again and again for a combo", new[] { ControlAction.Attack }),
+        new(VirtualControls.BLOCK, false, "BLOCK", "Hold to take hits safely", new[] { ControlAction.Block }),
+        new(VirtualControls.CHARGE, false, "CHARGE", "Hold to fill your energy", new[] { ControlAction.Charge }),
+        new(VirtualControls.KI, false, "SPECIAL", "KI move: spends some energy", new[] { ControlAction.Special }),
+        new(VirtualControls.ULTIMATE, false, "ULTIMATE", "Your strongest move: spends more energy", new[] { ControlAction.Ultimate }),
     };
+
+    private readonly RectTransform?[] mStrips = new RectTransform?[MOVES.Length];
+    private Text? mPadLine;
 
     protected override void Build(RectTransform root)
     {
@@ -54,9 +59,20 @@ public class HelpPopup : ShellPopup
             card.AnchorMin = card.AnchorMax = new Vector2(0.5f, 0f);
             card.Pivot = Vector2.Zero;
             card.AnchoredPosition = position;
-            if (i < MOVES.Length) BuildMove(card, MOVES[i], controls);
+            if (i < MOVES.Length) mStrips[i] = BuildMove(card, MOVES[i], controls);
             else BuildRules(card);
         }
+
+        // Beside BACK: which pad is plugged in on the left, where to rebind on the right.
+        mPadLine = Label(Element(panel.Transform, PAD_LINE_NAME, Anchor.BottomLeft, new Vector2(70f, -36f), new Vector2(600f, 110f)), "", 28f,
+            ShellTheme.Muted, bold: true, alignment: TextAnchor.MiddleLeft);
+        mPadLine.MinFontSize = 20f;
+        mPadLine.RaycastTarget = false;
+        var rebind = Label(Element(panel.Transform, "RebindLine", Anchor.BottomRight, new Vector2(-70f, -36f), new Vector2(600f, 110f)),
+            "Rebind keys and buttons in SETTINGS → CONTROLS", 28f, ShellTheme.Muted, bold: true, alignment: TextAnchor.MiddleRight);
+        rebind.MinFontSize = 20f;
+        rebind.RaycastTarget = false;
+        RefreshInputs(controls);
 
         var back = Element(panel.Transform, BACK_BUTTON_NAME, Anchor.Bottom, new Vector2(0f, -36f), new Vector2(400f, 110f));
         buttonBack = PillButton(back, "BACK", ButtonStyle.Primary, OnBack, 48f);
@@ -67,6 +83,7 @@ public class HelpPopup : ShellPopup
     {
         base.Init(initParams);
         mNameBackMenu = initParams is { Length: > 0 } && initParams[0] is string path && path.Length > 0 ? path : GlobalInfo.POPUP_PAUSE;
+        RefreshInputs(Controls());
         FadeIn();
     }
 
@@ -82,11 +99,23 @@ public class HelpPopup : ShellPopup
 
     public override void HandleSafeChoice() => OnBack();
 
+    // A pad plugged in or pulled while the page is open shows at once.
+    protected override void Update()
+    {
+        base.Update();
+        var controls = Controls();
+        var shown = (controls.GamepadConnected, controls.PadStyle, controls.Bindings.Version);
+        if (shown == mShown) return;
+        RefreshInputs(controls);
+    }
+
+    private (bool Connected, PadStyle Style, int Version) mShown = (false, PadStyle.Xbox, -1);
+
     // The running game's controls; a fresh kit (same looks) when the page is shown without one.
     private VirtualControls Controls() =>
         GameObject.Runtime is { } runtime && runtime.TryGetService<VirtualControls>(out var controls) ? controls : new VirtualControls();
 
-    private static void BuildMove(RectTransform card, Move move, VirtualControls controls)
+    private static RectTransform BuildMove(RectTransform card, Move move, VirtualControls controls)
     {
         var accent = controls.TryGetButtonLook(move.Control, out _, out _, out var color) ? color : ShellTheme.Cyan;
         Panel(card, ShellTheme.IndigoLight, ShellTheme.PanelBottom, radius: 34f, rim: 4f, rimColor: accent.WithAlpha(0.8f)).RaycastTarget = false;
@@ -112,15 +141,58 @@ public class HelpPopup : ShellPopup
         text.MinFontSize = 20f;
         text.RaycastTarget = false;
 
-        // Keys on the left of the strip, pad buttons on the right.
+        // Keys on the left of the strip, pad buttons on the right; filled by RefreshInputs.
         var strip = card.CreateChild("Inputs").SetStretchHorizontal(1f, -20f, 84f, 16f, 16f);
         Panel(strip, new ColorRgba(8, 10, 34, 170), new ColorRgba(8, 10, 34, 170), radius: 24f, rim: 0f).RaycastTarget = false;
+        return strip;
+    }
+
+    /// <summary>Shows the bound keys and pad buttons on every card, and which pad is plugged in.</summary>
+    public void RefreshInputs(VirtualControls controls)
+    {
+        for (int i = 0; i < MOVES.Length; i++)
+        {
+            if (mStrips[i] is not { } strip) continue;
+            foreach (var old in strip.Transform.Children.ToArray()) DestroyImmediate(old.GameObject);
+            FillStrip(strip, MOVES[i], controls);
+        }
+        if (mPadLine != null) mPadLine.Content = PadLine(controls);
+        mShown = (controls.GamepadConnected, controls.PadStyle, controls.Bindings.Version);
+    }
+
+    /// <summary>The line under the cards: the plugged pad's name, or that one can be plugged in at any time.</summary>
+    public static string PadLine(VirtualControls controls) => controls.GamepadConnected
+        ? $"PAD: {(controls.GamepadName.Length > 0 ? controls.GamepadName : "connected")}"
+        : "No pad plugged in: plug one in at any time";
+
+    /// <summary>The key caps and pad buttons one card shows, in the order drawn.</summary>
+    public static (string[] Keys, string[] Pad) InputsOf(string move, VirtualControls controls)
+    {
+        var entry = Array.Find(MOVES, m => m.Name == move);
+        if (entry.Actions == null) return (Array.Empty<string>(), Array.Empty<string>());
+        var bindings = controls.Bindings;
+        var keys = entry.Actions.Select(a => InputNames.Key(bindings.GetKey(a))).ToList();
+        var pad = new List<string>();
+        if (entry.Control == VirtualControls.JOYSTICK) pad.Add("STICK");
+        // The d-pad walks by default beside the stick; other buttons bound to walking are shown by name.
+        foreach (var action in entry.Actions)
+        {
+            var button = bindings.GetPad(action);
+            var dpadWalk = action is ControlAction.WalkLeft or ControlAction.WalkRight && button is GamepadButton.DpadLeft or GamepadButton.DpadRight;
+            if (!dpadWalk) pad.Add(InputNames.Pad(button, controls.PadStyle));
+        }
+        return (keys.ToArray(), pad.ToArray());
+    }
+
+    private static void FillStrip(RectTransform strip, Move move, VirtualControls controls)
+    {
+        var (keys, pad) = InputsOf(move.Name, controls);
         float x = 14f;
         Caption(strip, "KEY", ref x);
-        foreach (var key in move.Keys) KeyCap(strip, key, ref x);
+        foreach (var key in keys) KeyCap(strip, key, ref x);
         x += 10f;
         Caption(strip, "PAD", ref x);
-        foreach (var pad in move.Pad) PadButton(strip, pad, ref x);
+        foreach (var button in pad) PadButton(strip, button, ref x);
     }
 
     private static void BuildRules(RectTransform card)
@@ -159,10 +231,11 @@ public class HelpPopup : ShellPopup
     // A light keyboard key with a darker lip.
     private static void KeyCap(RectTransform strip, string key, ref float x)
     {
-        var cap = Element(strip.Transform, "Key" + key, Anchor.Left, new Vector2(x, 0f), new Vector2(54f, 54f));
+        float width = key.Length <= 1 ? 54f : 26f + key.Length * 18f;
+        var cap = Element(strip.Transform, "Key" + key, Anchor.Left, new Vector2(x, 0f), new Vector2(width, 54f));
         Panel(cap, ColorRgba.FromHex("#F4F5FF"), ColorRgba.FromHex("#B9BCE0"), radius: 12f, rim: 3f, rimColor: ColorRgba.FromHex("#6C6FA8")).RaycastTarget = false;
-        Label(Stretched(cap.Transform, "Text"), key, 32f, ShellTheme.PanelBottom, bold: true).RaycastTarget = false;
-        x += 60f;
+        Label(Stretched(cap.Transform, "Text"), key, key.Length <= 1 ? 32f : 24f, ShellTheme.PanelBottom, bold: true).RaycastTarget = false;
+        x += width + 6f;
     }
 
     // Face buttons are round in their usual colours; shoulders, triggers and the stick are pills.
@@ -174,6 +247,10 @@ public class HelpPopup : ShellPopup
             "B" => (ColorRgba.FromHex("#FF4D5E"), true),
             "X" => (ColorRgba.FromHex("#3D8BFF"), true),
             "Y" => (ColorRgba.FromHex("#FFC93C"), true),
+            "CROSS" => (ColorRgba.FromHex("#5B8CFF"), false),
+            "CIRCLE" => (ColorRgba.FromHex("#FF4D5E"), false),
+            "SQUARE" => (ColorRgba.FromHex("#E76BD0"), false),
+            "TRIANGLE" => (ColorRgba.FromHex("#3CCB9A"), false),
             _ => (ColorRgba.FromHex("#8E93C8"), false),
         };
         float width = round ? 54f : 30f + pad.Length * 16f;
@@ -219,7 +296,7 @@ public class HelpPopup : ShellPopup
             var at = center + new Vector2(radius * 0.72f, -radius * 0.72f);
             g.DrawCircle(at, hintRadius, color.WithAlpha(a));
             g.DrawCircle(at, hintRadius * 0.84f, new ColorRgba(15, 18, 30, 220).WithAlpha(0.86f * a));
-            float hintSize = MathF.Round(hintRadius * 1.1f);
+            float hintSize = MathF.Round(hintRadius * 1.1f * InputNames.HintScale(hint.Length));
             g.DrawText(hint, at - new Vector2(0f, hintSize * 0.5f), hintSize, ColorRgba.White.WithAlpha(a), TextAlign.Center, bold: true);
         }
 

@@ -180,6 +180,9 @@ public partial class PreBattle : BaseUIMenu
             yield break;
         }
 
+        // The rest of the screen's time prepares what the fight would otherwise do for the first time in a live frame.
+        var warmUp = FightWarmUp.Run(battle, () => runtime.Time.ScaledTime <= mWaitLoadTime);
+        while (warmUp.MoveNext()) yield return warmUp.Current;
         while (runtime.Time.ScaledTime <= mWaitLoadTime) yield return null;
         HidePreviews();
         if (!mSkipped) yield return new WaitForSeconds(STEP_SECONDS);

@@ -6,6 +6,7 @@ using Chimera.Engine.UI;
 using Chimera.Game.App;
 using Chimera.Game.Audio;
 using Chimera.Game.Battle.Quickfight;
+using Chimera.Game.Battle.Replay;
 using Chimera.Game.UI;
 using RAzidazuzi.UI;
 using static Chimera.Game.UI.ShellWidgets;
@@ -28,6 +29,7 @@ public sealed class QuickFightResultPopup : ShellPopup
     private Text? mSubtitle;
     private Image? mRibbon;
     private RectTransform? mPanel;
+    private Button? mWatch;
 
     /// <summary>What the popup shows.</summary>
     public bool PlayerWon { get; private set; }
@@ -51,6 +53,8 @@ public sealed class QuickFightResultPopup : ShellPopup
         PillButton(again, "AGAIN", ButtonStyle.Primary, OnAgain, 52f);
         var board = Element(mPanel.Transform, "ButtonBoard", Anchor.Bottom, new Vector2(200f, -96f), new Vector2(360f, 120f));
         PillButton(board, "BOARD", ButtonStyle.Quiet, OnBoard, 52f);
+        var watch = Element(mPanel.Transform, "ButtonWatchReplay", Anchor.Bottom, new Vector2(0f, -236f), new Vector2(440f, 96f));
+        mWatch = PillButton(watch, ReplayViewer.WATCH_TEXT, ButtonStyle.Quiet, OnWatchReplay, 38f);
         var keys = Label(Element(mPanel.Transform, "Keys", Anchor.Bottom, new Vector2(0f, -26f), new Vector2(800f, 50f)),
             "ENTER: fight again     ESC: back to the board", 28f, ShellTheme.Muted, bold: true);
         keys.RaycastTarget = false;
@@ -73,6 +77,7 @@ public sealed class QuickFightResultPopup : ShellPopup
         mSubtitle!.Content = PlayerWon || demo
             ? $"Knock-out after <color=#FFD23F>{clock}</color>!"
             : $"Knocked out after <color=#FF8A96>{clock}</color>. Again?";
+        mWatch?.GameObject.SetActive(ReplayViewer.OffersWatch);
         FadeIn();
         if (GameObject.Runtime is { } runtime && mPanel != null)
         {
@@ -95,6 +100,13 @@ public sealed class QuickFightResultPopup : ShellPopup
         CloseWithFade(MenuSoundIndex.None, fight.Restart);
     }
 
+    /// <summary>The bout just fought, in the replay viewer; Escape there leads to the board.</summary>
+    public void OnWatchReplay()
+    {
+        if (!ReplayViewer.Prepare(FightRecorder.LastReplayPath)) return;
+        CloseWithFade(MenuSoundIndex.None, () => GlobalInfo.I.ChangeScence(ReplayViewer.MENU_REPLAY, GlobalInfo.POPUP_QUICK_FIGHT_RESULT));
+    }
+
     public void OnBoard() => CloseWithFade(MenuSoundIndex.None,
         () => GlobalInfo.I.ChangeScence(GlobalInfo.MENU_MAIN, GlobalInfo.POPUP_QUICK_FIGHT_RESULT));
 
@@ -103,6 +115,11 @@ public sealed class QuickFightResultPopup : ShellPopup
         AudioManager.I.PlaySound(MenuSoundIndex.BACK);
         OnBoard();
     }
+
+    /// <summary>The focus starts on what Enter does.</summary>
+    public override GameObject? FirstFocus => mAgain is { IsDestroyed: false } ? mAgain : mAgain = mPanel?.GameObject.FindChildDeep("ButtonAgain");
+
+    private GameObject? mAgain;
 
     public override void HandleNextChoice()
     {

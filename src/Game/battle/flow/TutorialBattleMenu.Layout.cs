@@ -12,9 +12,7 @@ namespace Chimera.Game.Battle.Flow;
 public partial class TutorialBattleMenu
 {
     public const string ATTACK_TITLE = "TAP <color=#FFD23F>ATTACK</color> 4 TIMES";
-    public const string ATTACK_HINT = "Press J or tap the red button to strike";
     public const string ULTIMATE_TITLE = "UNLEASH YOUR <color=#FFD23F>ULTIMATE</color>!";
-    public const string ULTIMATE_HINT = "Your energy is full: press L or tap ULT";
 
     // Arrow above the cut-out: where it rests and where it bobs to, from the top of the ring (reference px).
     private static readonly Vector2 ARROW_SIZE = new(96f, 118f);
@@ -37,8 +35,8 @@ public partial class TutorialBattleMenu
         masked.GameObject.AddComponent<TutorialBattleMenuVeil>().Controls = controls;
         rectTransMasked = masked;
 
-        BuildStep(root, STEP_ATTACK, "LESSON 1 / 2", ATTACK_TITLE, ATTACK_HINT, controls);
-        BuildStep(root, STEP_ULTIMATE, "LESSON 2 / 2", ULTIMATE_TITLE, ULTIMATE_HINT, controls);
+        BuildStep(root, STEP_ATTACK, "LESSON 1 / 2", ATTACK_TITLE, LessonHint(STEP_ATTACK, controls), controls);
+        BuildStep(root, STEP_ULTIMATE, "LESSON 2 / 2", ULTIMATE_TITLE, LessonHint(STEP_ULTIMATE, controls), controls);
         BuildCounter(root);
 
         var black = Stretched(root.Transform, "BlackScreen");
@@ -104,7 +102,10 @@ public partial class TutorialBattleMenu
             keyImage.OutlineWidth = 4f;
             keyImage.OutlineColor = color;
             keyImage.RaycastTarget = false;
-            Label(Stretched(keyRect.Transform, "Label"), key, 36f, ShellTheme.White, bold: true);
+            var keyLabel = Label(Stretched(keyRect.Transform, "Label"), key, 36f, ShellTheme.White, bold: true);
+            keyLabel.MinFontSize = 14f;
+            keyLabel.WordWrap = false;
+            mKeyTexts[index] = keyLabel;
         }
 
         var titleText = Title(Element(card.Transform, "Title", Anchor.TopLeft, new Vector2(280f, 62f), new Vector2(740f, 110f)), title, 68f);
@@ -113,6 +114,7 @@ public partial class TutorialBattleMenu
         var hintText = Label(Element(card.Transform, "Hint", Anchor.TopLeft, new Vector2(282f, 176f), new Vector2(740f, 80f)),
             hint, 38f, ShellTheme.GoldText, bold: true, alignment: TextAnchor.MiddleLeft);
         hintText.MinFontSize = 28f;
+        mHintTexts[index] = hintText;
     }
 
     private void BuildCounter(RectTransform root)

@@ -75,6 +75,9 @@ public partial class TutorialBattleMenu : BaseUIMenu
         GlobalInfo.AnimFadePopup(canvasHolder, false, UpdateUI);
     }
 
+    /// <summary>The lesson's keys drive the fighter, not a focus.</summary>
+    public override bool TakesFocus => false;
+
     /// <summary>The back key does nothing: a lesson is left only by doing it.</summary>
     public override void HandleSafeChoice()
     {
@@ -99,6 +102,7 @@ public partial class TutorialBattleMenu : BaseUIMenu
     protected override void Update()
     {
         FollowButtons();
+        RefreshPrompts();
         if (mIsDoneTutorialBattle) return;
         var controls = mTouchDynamicJoyRigs;
         if (controls == null) return;

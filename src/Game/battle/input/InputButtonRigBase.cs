@@ -2,6 +2,7 @@ using System.Numerics;
 using Chimera.Engine.Input.Controls;
 using Chimera.Engine.Tween;
 using Chimera.Game.App;
+using Chimera.Game.Battle.Flow.Hud;
 
 namespace Chimera.Game.Battle.Input;
 
@@ -23,9 +24,11 @@ public class InputButtonRigBase : Chimera.Engine.Core.Component
     public ValueTween? valueAnimScale;
     public bool isScaling;
 
-    private Tween? mFillTween;
-    private Tween? mActiveTween;
-    private Tween? mDeactiveTween;
+    // The fill and the icons follow every energy change: values advanced here, so a change allocates nothing.
+    private HudTween mFillTween;
+    private HudTween mActiveTween;
+    private HudTween mDeactiveTween;
+    private bool mFillFull;
     private Tween? mScaleTween;
 
     /// <summary>The fill the last update aims at.</summary>
@@ -41,12 +44,9 @@ public class InputButtonRigBase : Chimera.Engine.Core.Component
     protected void FillTo(float fill)
     {
         TargetFill = fill;
-        var tweens = Tweens;
-        if (IconBGFull == null || valueAnimFull == null || tweens == null) return;
-        mFillTween?.Kill();
-        var image = IconBGFull;
-        var tween = tweens.To(() => image.fillAmount, v => image.fillAmount = v, fill, valueAnimFull.Duration);
-        mFillTween = valueAnimFull.Apply(tween).OnComplete(() => PlayAnimStatusIcon(fill >= 1f));
+        if (IconBGFull == null || valueAnimFull == null || GameObject.Runtime == null) return;
+        mFillFull = fill >= 1f;
+        mFillTween.Start(fill, valueAnimFull.Duration, valueAnimFull.Delay, valueAnimFull.ease);
     }
 
     /// <summary>Shows the move as affordable (true) or not: icon cross-fade and, when enabled, a pulse.</summary>
@@ -56,13 +56,9 @@ public class InputButtonRigBase : Chimera.Engine.Core.Component
         if (tweens == null) return;
         if (IconActive != null && IconDeactive != null && valueAnimFullIcon != null)
         {
-            mActiveTween?.Kill();
-            mDeactiveTween?.Kill();
-            var active = IconActive;
-            var inactive = IconDeactive;
-            var duration = valueAnimFullIcon.Duration;
-            mActiveTween = valueAnimFullIcon.Apply(tweens.To(() => active.alpha, v => active.alpha = v, status ? 1f : 0f, duration));
-            mDeactiveTween = valueAnimFullIcon.Apply(tweens.To(() => inactive.alpha, v => inactive.alpha = v, status ? 0f : 1f, duration));
+            var icon = valueAnimFullIcon;
+            mActiveTween.Start(status ? 1f : 0f, icon.Duration, icon.Delay, icon.ease);
+            mDeactiveTween.Start(status ? 0f : 1f, icon.Duration, icon.Delay, icon.ease);
         }
         if (!UseScaleEffect || valueAnimScale == null) return;
         var rest = valueAnimScale.V3End;
@@ -85,6 +81,24 @@ public class InputButtonRigBase : Chimera.Engine.Core.Component
 
     protected override void LateUpdate()
     {
+        var dt = GameObject.Runtime?.Time.DeltaTime ?? 0f;
+        if (IconBGFull != null && mFillTween.IsRunning)
+        {
+            float f = IconBGFull.fillAmount;
+            var step = mFillTween.Advance(dt, ref f);
+            if ((step & HudTweenStep.Moved) != 0) IconBGFull.fillAmount = f;
+            if ((step & HudTweenStep.Completed) != 0) PlayAnimStatusIcon(mFillFull);
+        }
+        if (IconActive != null && mActiveTween.IsRunning)
+        {
+            float a = IconActive.alpha;
+            if ((mActiveTween.Advance(dt, ref a) & HudTweenStep.Moved) != 0) IconActive.alpha = a;
+        }
+        if (IconDeactive != null && mDeactiveTween.IsRunning)
+        {
+            float a = IconDeactive.alpha;
+            if ((mDeactiveTween.Advance(dt, ref a) & HudTweenStep.Moved) != 0) IconDeactive.alpha = a;
+        }
         if (CanvasGroup == null || string.IsNullOrEmpty(KitButton)) return;
         var runtime = GameObject.Runtime;
         if (runtime != null && runtime.TryGetService<VirtualControls>(out var kit)) CanvasGroup.alpha = kit.GetButtonAlpha(KitButton);
@@ -92,9 +106,9 @@ public class InputButtonRigBase : Chimera.Engine.Core.Component
 
     protected override void OnDestroy()
     {
-        mFillTween?.Kill();
-        mActiveTween?.Kill();
-        mDeactiveTween?.Kill();
+        mFillTween.Stop();
+        mActiveTween.Stop();
+        mDeactiveTween.Stop();
         mScaleTween?.Kill();
     }
 

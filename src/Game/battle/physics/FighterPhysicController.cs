@@ -37,6 +37,7 @@ public class FighterPhysicController : Component
     private Vector2 m_CurrentPosition;
     private Vector2 m_NextMovement;
     private ForceInfo? m_ForceInfo;
+    private ForceInfo? mProgram;
     private Vector2 m_Force;
     private readonly Collider2D[] mOverlaps = new Collider2D[4];
     /// <summary>Layers of the other fighter's body capsule; set in the fighter template.</summary>
@@ -68,7 +69,9 @@ public class FighterPhysicController : Component
     /// </summary>
     public void SetForce(Vector2 direction, ForceInfo force, bool resetCurrentForce)
     {
-        var program = force.Clone();
+        // The controller's own program is refilled, so starting a lunge or a knock-back allocates nothing.
+        var program = mProgram ??= new ForceInfo();
+        program.CopyFrom(force);
         if (direction.X < 0f)
         {
             program.force.X = -program.force.X;
@@ -76,6 +79,19 @@ public class FighterPhysicController : Component
         }
         m_ForceInfo = program;
         if (resetCurrentForce) m_Force = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// Starts <paramref name="force"/> (as <see cref="SetForce"/> with the velocity reset) and takes its first physics
+    /// step at once, so a jump leaves the ground in the frame of its key rather than at the next step (the frame's
+    /// steps have already run when the fighter reads its input). No step is taken during a hit's freeze.
+    /// </summary>
+    public void Launch(ForceInfo force)
+    {
+        SetForce(Vector2.UnitX, force, true);
+        var runtime = GameObject.Runtime;
+        if (runtime == null || (mCharacter != null && mCharacter.InHitStop)) return;
+        Step(runtime.Time.FixedDeltaTime, PhysicsWorld2D.For(runtime));
     }
 
     /// <summary>Queues a displacement, in units, for the next physics step.</summary>

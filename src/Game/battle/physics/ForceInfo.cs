@@ -55,6 +55,17 @@ public class ForceInfo
         currentForceTime = 0f,
     };
 
+    /// <summary>Makes this a fresh, not yet started copy of <paramref name="other"/>.</summary>
+    public void CopyFrom(ForceInfo other)
+    {
+        mode = other.mode;
+        force = other.force;
+        beginTime = other.beginTime;
+        endTime = other.endTime;
+        friction = other.friction;
+        currentForceTime = 0f;
+    }
+
     public bool IsActivated() => currentForceTime >= beginTime;
 
     /// <summary>Advances the program by <paramref name="deltaTime"/> seconds and returns its velocity for this step.</summary>

@@ -120,6 +120,8 @@ public partial class LosePopup
         buttonRetry = PillButton(retry, "RETRY", ButtonStyle.Primary, OnRetry, 56f);
         var board = Element(area.Transform, "ButtonBoard", Anchor.Center, new Vector2(BOARD_BUTTON_X, 270f), new Vector2(420f, 130f));
         buttonBoard = PillButton(board, "BOARD", ButtonStyle.Quiet, OnBoard, 56f);
+        var watch = Element(area.Transform, "ButtonWatchReplay", Anchor.Center, new Vector2(0f, 420f), new Vector2(440f, 96f));
+        buttonWatchReplay = PillButton(watch, Chimera.Game.Battle.Replay.ReplayViewer.WATCH_TEXT, ButtonStyle.Quiet, OnWatchReplay, 38f);
         mBoardLabel = board.Transform.FindChildDeep("Label")?.GameObject.GetComponent<Text>();
     }
 }

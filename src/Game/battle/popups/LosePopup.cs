@@ -14,6 +14,8 @@ using Chimera.Game.UI;
 using RAzidazuzi;
 using RAzidazuzi.UI;
 
+using Chimera.Game.Battle.Replay;
+
 namespace Chimera.Game.Battle.Popups;
 
 /// <summary>
@@ -36,6 +38,7 @@ public partial class LosePopup : ShellPopup
     public Button? buttonNoThank;
     public Button? buttonRetry;
     public Button? buttonBoard;
+    public Button? buttonWatchReplay;
     public Image? imgCountDown;
     public Text? textCountDown;
     /// <summary>The defeat screen's account of the fight and its tip.</summary>
@@ -149,6 +152,17 @@ public partial class LosePopup : ShellPopup
         });
     }
 
+    /// <summary>WATCH REPLAY on the defeat screen: the lost fight again in the replay viewer (Escape there leads to the board).</summary>
+    public void OnWatchReplay()
+    {
+        if (mAdPending || !mDefeatShown || !ReplayViewer.Prepare(FightRecorder.LastReplayPath) || !BeginClose()) return;
+        FadeOut(() =>
+        {
+            Pop();
+            BattleExit.Leave(ReplayViewer.MENU_REPLAY, GlobalInfo.POPUP_LOSE);
+        });
+    }
+
     /// <summary>Leaves the fight for the board (the bracket in a tournament).</summary>
     public void OnBoard()
     {
@@ -177,6 +191,8 @@ public partial class LosePopup : ShellPopup
         objAreaPopup?.GameObject.SetActive(false);
         objAreaLose?.GameObject.SetActive(true);
         buttonRetry?.GameObject.SetActive(!tournament);
+        // A tournament's loss leads back to its bracket, which the viewer does not.
+        buttonWatchReplay?.GameObject.SetActive(!tournament && ReplayViewer.OffersWatch);
         if (mBoardLabel != null) mBoardLabel.Content = tournament ? "BRACKET" : "BOARD";
         if (buttonBoard != null)
         {

@@ -177,5 +177,7 @@ public partial class WinPopup
         buttonClaim = PillButton(claim, "CLAIM", ButtonStyle.Secondary, OnNoThanks, 48f);
         var no = Element(group.Transform, "ButtonNoThanks", Anchor.Top, new Vector2(0f, 142f), new Vector2(300f, 62f));
         buttonNoThanks = PillButton(no, "No Thanks", ButtonStyle.Quiet, OnNoThanks, 32f);
+        var watch = Element(RectTransform.Of(group.Transform.Parent!.GameObject).Transform, "ButtonWatchReplay", Anchor.TopRight, new Vector2(-40f, 40f), new Vector2(400f, 90f));
+        buttonWatchReplay = PillButton(watch, Chimera.Game.Battle.Replay.ReplayViewer.WATCH_TEXT, ButtonStyle.Quiet, OnWatchReplay, 34f);
     }
 }

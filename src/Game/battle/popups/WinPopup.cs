@@ -10,6 +10,8 @@ using Chimera.Game.UI;
 using RAzidazuzi;
 using RAzidazuzi.UI;
 
+using Chimera.Game.Battle.Replay;
+
 namespace Chimera.Game.Battle.Popups;
 
 /// <summary>
@@ -39,6 +41,7 @@ public partial class WinPopup : ShellPopup
     public Text? textDecription;
     public Text? textAmountAds;
     public Button? buttonNoThanks;
+    public Button? buttonWatchReplay;
     public RewardFighterItem? areaCharacterSkin;
     public RandomRewardItem? holderReward;
     /// <summary>The reward area (strip and buttons): faded in once the boss part progress has shown.</summary>
@@ -99,6 +102,7 @@ public partial class WinPopup : ShellPopup
             return;
         }
         objAreaPopup?.GameObject.SetActive(true);
+        buttonWatchReplay?.GameObject.SetActive(ReplayViewer.OffersWatch);
         EventUpdateTextReward -= OnUpdateTextReward;
         EventUpdateTextReward += OnUpdateTextReward;
         mRoutine = StartCoroutine(WinRoutine());
@@ -116,6 +120,9 @@ public partial class WinPopup : ShellPopup
     // Enter takes the plain reward and moves on as Escape does (also before No Thanks shows); the video stays a click.
     public override void HandleNextChoice() => HandleSafeChoice();
 
+    /// <summary>The focus starts on what Enter does.</summary>
+    public override GameObject? FirstFocus => buttonNoThanks is { GameObject.ActiveInHierarchy: true } ? buttonNoThanks.GameObject : buttonClaim?.GameObject;
+
     public override void Pop()
     {
         EventUpdateTextReward -= OnUpdateTextReward;
@@ -124,7 +131,15 @@ public partial class WinPopup : ShellPopup
     }
 
     /// <summary>Claim and No Thanks: the plain 50 gold (the part, if any), then back to the board.</summary>
-    public void OnNoThanks()
+    public void OnNoThanks() => Claim(GlobalInfo.MENU_MAIN);
+
+    /// <summary>WATCH REPLAY: the plain reward as Claim gives it, then the fight again in the replay viewer.</summary>
+    public void OnWatchReplay()
+    {
+        if (ReplayViewer.Prepare(FightRecorder.LastReplayPath)) Claim(ReplayViewer.MENU_REPLAY);
+    }
+
+    private void Claim(string toMenu)
     {
         if (mAdPending || !IsRewardChoiceShown || !BeginClose()) return;
         CounterNoThanks += 1;
@@ -134,7 +149,7 @@ public partial class WinPopup : ShellPopup
             holderReward?.AddRewards(REASON_STORY, GlobalInfo.POPUP_WIN, 1, false, null, false);
             Pop();
             ClaimPart();
-            BattleExit.Leave(GlobalInfo.MENU_MAIN, GlobalInfo.POPUP_WIN, GlobalInfo.AddWinBattle);
+            BattleExit.Leave(toMenu, GlobalInfo.POPUP_WIN, GlobalInfo.AddWinBattle);
         });
     }
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Diagnostics;
 using Chimera.Engine.Assets;
 using Chimera.Engine.Audio;
@@ -210,6 +211,35 @@ public sealed class FightSimulator : IDisposable
         };
     }
 
+    /// <summary>
+    /// Loads a battle in a fresh runtime the way the versus screen does (one load step per frame) and returns it between
+    /// frames, right after the load's last one: both fighters placed and paused, nothing seeded yet (a replay starts here).
+    /// </summary>
+    /// <param name="arena">Arena number, 1-based.</param>
+    public BattleManager LoadBattle(MergeFighterInfo player, MergeFighterInfo opponent, int aiProfile, int arena)
+    {
+        var runtime = NewRuntime();
+        Prepare(player, opponent, aiProfile, arena);
+        var scene = ArenaScenes.Load(runtime, arena);
+        runtime.RunLogicFrame();
+        var battle = FindBattle(scene) ?? throw new InvalidOperationException($"scene {scene.Name} has no {nameof(BattleManager)}");
+        bool loaded = false;
+        IEnumerator Load()
+        {
+            var steps = battle.LoadBattle();
+            while (steps.MoveNext()) yield return steps.Current;
+            loaded = true;
+        }
+        battle.StartCoroutine(Load());
+        for (int i = 0; !loaded; i++)
+        {
+            if (i >= MAX_LOAD_FRAMES) throw new InvalidOperationException("the battle did not load");
+            runtime.RunLogicFrame();
+        }
+        if (!mVisuals) Silence(runtime);
+        return battle;
+    }
+
     // Watches one fighter from outside, frame by frame: how long it stays in its hit state in a row (with and without
     // the frames an opponent's ultimate holds it), and every hit
     // counted on it in a frame that began with it down.
@@ -296,10 +326,13 @@ public sealed class FightSimulator : IDisposable
         mRuntime!.RunLogicFrame();
     }
 
-    private static void Prepare(ConfigFighterRecord hero1, ConfigFighterRecord hero2, int profile2, int arena)
+    private static void Prepare(ConfigFighterRecord hero1, ConfigFighterRecord hero2, int profile2, int arena) =>
+        Prepare(QuickFightLineup.BuildFighter(HeroParts(hero1)), QuickFightLineup.BuildFighter(HeroParts(hero2)), profile2, arena);
+
+    private static void Prepare(MergeFighterInfo fighter1, MergeFighterInfo fighter2, int profile2, int arena)
     {
-        GameManager.P1Info = QuickFightLineup.BuildFighter(HeroParts(hero1));
-        GameManager.P2Info = QuickFightLineup.BuildFighter(HeroParts(hero2));
+        GameManager.P1Info = fighter1;
+        GameManager.P2Info = fighter2;
         GameManager.AILevel = profile2;
         var profile = GameData.I;
         profile.SetMiniMap(arena - 1);

@@ -5,8 +5,8 @@ using Chimera.Game.Battle.Physics;
 namespace Chimera.Game.Battle.States;
 
 /// <summary>
-/// Walking and jumping. Each frame moves with the speed chosen by the previous frame's animation update, so the first
-/// frame of a walk does not move.
+/// Walking and jumping, from the frame of the key: entering the state does the frame's work at once, a jump takes its
+/// first physics step there and then, and a walk moves with the speed its animation chooses in the same frame.
 /// </summary>
 public class CharacterMoveState : BasicState
 {
@@ -16,8 +16,12 @@ public class CharacterMoveState : BasicState
     public Vector2 moveSpeed;
     /// <summary>A walking sound is playing.</summary>
     public bool isJumpSound;
+    private ForceInfo? mJump;
 
     public CharacterMoveState(BaseCharacter parent) : base(parent, StateID.MoveStateID) { }
+
+    // Idle hands over in its CheckNextState, after its own frame's work: the move starts in this same frame.
+    public override void EnterState() => ExcuseState();
 
     public override void ExcuseState()
     {
@@ -27,29 +31,30 @@ public class CharacterMoveState : BasicState
         {
             if (input.moveY > JUMP_THRESHOLD)
             {
-                var jump = new ForceInfo(ForceInfo.FighterForceMode.OneTime, new Vector2(0f, _parent.powerInfo.jumpSpd.Y), 0f, 0f, 9999f);
-                physics.SetForce(Vector2.UnitX, jump, true);
+                // One program kept per fighter (the controller starts a copy of it), so a jump allocates nothing.
+                mJump ??= new ForceInfo(ForceInfo.FighterForceMode.OneTime, Vector2.Zero, 0f, 0f, ForceInfo.DEFAULT_END_TIME);
+                mJump.force = new Vector2(0f, _parent.powerInfo.jumpSpd.Y);
+                physics.Launch(mJump);
             }
-            physics.Move(new Vector2(input.moveX * moveSpeed.X * DeltaTime, 0f));
+        }
+        if (physics.IsGrounded)
+        {
             if (!isJumpSound)
             {
                 _parent.PlaySound(input.moveX < 0f ? SoundIndex.WALK : SoundIndex.RUN);
                 isJumpSound = true;
             }
         }
-        else
+        else if (isJumpSound)
         {
-            if (isJumpSound)
-            {
-                _parent.StopSound(SoundIndex.WALK);
-                _parent.StopSound(SoundIndex.RUN);
-                _parent.PlaySound(SoundIndex.JUMP);
-                isJumpSound = false;
-            }
-            physics.Move(new Vector2(input.moveX * moveSpeed.X * DeltaTime, 0f));
+            _parent.StopSound(SoundIndex.WALK);
+            _parent.StopSound(SoundIndex.RUN);
+            _parent.PlaySound(SoundIndex.JUMP);
+            isJumpSound = false;
         }
         _parent.UpdateFacingEnemy();
         UpdateAnimation();
+        physics.Move(new Vector2(input.moveX * moveSpeed.X * DeltaTime, 0f));
     }
 
     private void UpdateAnimation()

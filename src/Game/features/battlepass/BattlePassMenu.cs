@@ -248,6 +248,9 @@ public class BattlePassMenu : BaseUIMenu
         else Go();
     }
 
+    /// <summary>Left and Right scroll the tracks: most tiers have nothing to press, so the focus would have nowhere to go.</summary>
+    public override bool KeepsFocusMove(FocusDirection direction) => direction is FocusDirection.Left or FocusDirection.Right;
+
     // Escape takes one step back: an open help panel first, then the pass itself.
     public override void HandleSafeChoice()
     {
@@ -255,6 +258,10 @@ public class BattlePassMenu : BaseUIMenu
         else if (areaBP_Special is { IsHelpShown: true }) OnHelpSpecial();
         else OnBack();
     }
+
+    /// <summary>The focus starts on what Enter does.</summary>
+    public override GameObject? FirstFocus =>
+        (areaBP_Normal?.buttonClaimAll is { GameObject.ActiveInHierarchy: true } free ? free : areaBP_Special?.buttonClaimAll)?.GameObject;
 
     // Enter claims what waits, free track first; never while a help panel covers the tracks.
     public override void HandleNextChoice()
@@ -301,8 +308,8 @@ public class BattlePassMenu : BaseUIMenu
         var runtime = GameObject.Runtime;
         if (runtime == null || !runtime.TryGetService<InputState>(out var input)) return;
         int step = 0;
-        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D)) step = BattlePassLayout.KEY_COLUMNS;
-        else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A)) step = -BattlePassLayout.KEY_COLUMNS;
+        if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.D) || input.GetPadDown(GamepadButton.DpadRight)) step = BattlePassLayout.KEY_COLUMNS;
+        else if (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.A) || input.GetPadDown(GamepadButton.DpadLeft)) step = -BattlePassLayout.KEY_COLUMNS;
         if (step == 0) return;
         areaBP_Normal?.ScrollColumns(step);
         areaBP_Special?.ScrollColumns(step);

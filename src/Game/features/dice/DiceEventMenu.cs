@@ -244,6 +244,9 @@ public class DiceEventMenu : BaseUIMenu
 
     public override void HandleSafeChoice() => Back();
 
+    /// <summary>The focus starts on what Enter does.</summary>
+    public override GameObject? FirstFocus => buttonShakeDiceFree?.GameObject;
+
     // Enter rolls only a free die: the gold roll and, once the free ones are used, the video roll stay a click.
     public override void HandleNextChoice()
     {

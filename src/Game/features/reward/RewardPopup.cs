@@ -238,6 +238,9 @@ public class RewardPopup : BaseUIMenu
     // Enter takes the reward as it stands and moves on, as Escape does; the doubling video stays a click.
     public override void HandleNextChoice() => HandleSafeChoice();
 
+    /// <summary>The focus starts on what Enter does.</summary>
+    public override GameObject? FirstFocus => (mMultiMode ? buttonNoThanks : buttonContinue)?.GameObject;
+
     public override void Pop()
     {
         StopReveal();

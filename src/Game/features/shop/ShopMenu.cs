@@ -234,6 +234,9 @@ public class ShopMenu : BaseUIMenu
 
     public override void HandleSafeChoice() => OnBack();
 
+    /// <summary>The focus starts on what Enter does.</summary>
+    public override GameObject? FirstFocus => FreeGoldItem?.buttonClaimAds?.GameObject;
+
     // Enter takes the free gold on the gold tab; the packs cost videos, so they wait for a deliberate press.
     public override void HandleNextChoice()
     {

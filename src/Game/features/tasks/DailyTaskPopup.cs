@@ -105,6 +105,9 @@ public class DailyTaskPopup : ShellPopup
     public override void HandleSafeChoice() => OnBack();
 
     // No task is claimed by a key: Enter closes the list as its only button does.
+    /// <summary>The focus starts on what Enter does.</summary>
+    public override GameObject? FirstFocus => buttonBack?.GameObject;
+
     public override void HandleNextChoice() => OnBack();
 
     protected override void Update()

@@ -189,26 +189,8 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
         GameData.EventOnHardCurrencyChanged -= UpdateCurrency;
         GameData.EventOnHardCurrencyChanged += UpdateCurrency;
         mPreview?.GameObject.SetActive(true);
-        CheckDailyReward();
-    }
-
-    /// <summary>On arrival: the calendar opens by itself once per day index while today is unclaimed.</summary>
-    private void CheckDailyReward()
-    {
-        var daily = Chimera.Game.Features.DailyRewardManager.I;
-        int day = daily.GetIndexDay();
-        if (day < 0 || lastDailyCheckDay == day || daily.GetStatusClaim(day)) return;
-        if (GameData.I.GetStoryModeProgress() < BoardFeatures.DAILY_REWARD_POPUP_LEVEL) return;
-        if (!UIScreenRegistry.IsRegistered(GlobalInfo.UI_DATA_PATH + GlobalInfo.POPUP_DAILY_REWARD)) return;
-        lastDailyCheckDay = day;
-        // A frame later: the board's own first frame is not also the calendar's build.
-        StartCoroutine(ShowDailyRewardNextFrame());
-    }
-
-    private System.Collections.IEnumerator ShowDailyRewardNextFrame()
-    {
-        yield return null;
-        if (IsOpen && !mLeaving) CanvasManager.PushIfNotShown(GlobalInfo.POPUP_DAILY_REWARD);
+        // The calendar when today's reward waits, then this visit's tutorial.
+        StartArrival();
     }
 
     public override void Pop()
@@ -220,6 +202,9 @@ public partial class MainMenu : BaseUIMenu, IPartCellsHost, IMainFeatureHost
         mPreview?.GameObject.SetActive(false);
         base.Pop();
     }
+
+    /// <summary>Keys and pad start on FIGHT!.</summary>
+    public override GameObject? FirstFocus => buttonFight?.GameObject;
 
     public override void HandleSafeChoice()
     {

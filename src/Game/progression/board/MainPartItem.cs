@@ -14,7 +14,7 @@ namespace Chimera.Game.Progression.Board;
 /// One cell of a part list: the part's icon rendered from its model, its stars, and for a locked part the price of
 /// its unlock route (or the feature that grants it). A short press without travel is a tap; a drag scrolls the list.
 /// </summary>
-public class MainPartItem : BaseUIComp, IPointerDownHandler, IPointerClickHandler
+public class MainPartItem : BaseUIComp, IPointerDownHandler, IPointerClickHandler, ISubmitHandler
 {
 
     public ConfigPartRecord? Config;
@@ -186,6 +186,16 @@ public class MainPartItem : BaseUIComp, IPointerDownHandler, IPointerClickHandle
         if (Config == null || parentMenu == null) return;
         Audio.AudioManager.I.PlaySound(Audio.MenuSoundIndex.CLICK);
         parentMenu.OnSelectPart(this);
+    }
+
+    /// <summary>Enter or pad A on the focused cell: a tap.</summary>
+    public bool CanSubmit => Config != null && parentMenu != null;
+
+    public bool OnSubmit()
+    {
+        if (!CanSubmit) return false;
+        Tap();
+        return true;
     }
 
     private float Now => GameObject.Runtime?.Time.UnscaledTime ?? 0f;

@@ -191,11 +191,8 @@ public class CollectionMenu : BaseUIMenu, IPartCellsHost
         if (!IsInteractive || partScroller == null || CanvasManager.GetCurrentMenu() != this) return;
         var runtime = GameObject.Runtime;
         if (runtime == null || !runtime.TryGetService<InputState>(out var input)) return;
-        int step = 0;
-        if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.S)) step = CollectionLayout.KEY_ROWS;
-        else if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.W)) step = -CollectionLayout.KEY_ROWS;
-        else if (input.GetKeyDown(Key.Tab)) OnTab(((int)currentPartType + 1) % 3);
-        if (step != 0) ScrollRows(step);
+        // Up and Down walk the focus through the grid, which scrolls it; Tab goes on to the next part type.
+        if (input.GetKeyDown(Key.Tab)) OnTab(((int)currentPartType + 1) % 3);
     }
 
     /// <summary>Glides the grid <paramref name="rows"/> rows down (negative: up).</summary>

@@ -30,6 +30,7 @@ public class AdScreen : BaseUIMenu
     private readonly List<RectTransform> mSparkles = new();
     private Text mSponsor = null!, mCountdown = null!, mInitials = null!, mName = null!, mTagline = null!, mCtaText = null!, mTime = null!, mToast = null!;
     private GameObject mClose = null!, mConfirm = null!;
+    private GameObject? mResume;
 
     public AdScreen() => _UILayer = eUILayer.AlwaysOnTop;
 
@@ -81,6 +82,9 @@ public class AdScreen : BaseUIMenu
 
     /// <summary>A rewarded video plays under the loading overlay; Escape still reaches it as its X does.</summary>
     public override bool TakesKeysOverLoading => true;
+
+    /// <summary>Keys and pad: the question's RESUME while it asks, else the close button once it shows.</summary>
+    public override GameObject? FirstFocus => mConfirmOpen ? mResume : mClose is { ActiveSelf: true } ? mClose : null;
 
     /// <summary>Back key: asks before dropping a reward, closes when the ad allows it.</summary>
     public override void HandleSafeChoice()
@@ -385,6 +389,7 @@ public class AdScreen : BaseUIMenu
         Label(panel.RectTransform, "Text", CONFIRM_TEXT, 32f, SoftWhite)
             .RectTransform.SetAnchored(Anchor.Top, new Vector2(0f, 150f), new Vector2(760f, 90f));
         ConfirmButton(panel.RectTransform, "Resume", RESUME_TEXT, new Vector2(-190f, -60f), Gold, GoldDeep, Navy, Resume);
+        mResume = panel.GameObject.FindChildDeep("Resume");
         ConfirmButton(panel.RectTransform, "CloseAd", CLOSE_AD_TEXT, new Vector2(190f, -60f), new ColorRgba(70, 76, 140), new ColorRgba(40, 44, 96), White, CloseWithoutReward);
         mConfirm.SetActive(false);
     }

@@ -27,6 +27,14 @@ public class VirtualControlsTests
         }
     }
 
+    // A pad as it comes: plugged in with its stick at rest, seen for one frame.
+    private void PlugPad()
+    {
+        mDevice.IsGamepadAvailable = true;
+        mDevice.GamepadLeftStick = Vector2.Zero;
+        Frame();
+    }
+
     private (bool Down, bool Held) Read(string button) => (mControls.GetButtonDown(button), mControls.GetButton(button));
 
     private Vector2 Axes => new(mControls.GetAxis(VirtualControls.HORIZONTAL), mControls.GetAxis(VirtualControls.VERTICAL));
@@ -99,7 +107,7 @@ public class VirtualControlsTests
     [InlineData(0f, -1f, 0f, -1f)]
     public void The_pad_stick_has_a_dead_zone_and_still_reaches_full_tilt(float x, float y, float expectX, float expectY)
     {
-        mDevice.IsGamepadAvailable = true;
+        PlugPad();
         mDevice.GamepadLeftStick = new Vector2(x, y);
         Frame();
         Assert.Equal(expectX, Axes.X, 3);
@@ -416,7 +424,7 @@ public class VirtualControlsTests
     [Fact]
     public void A_stick_resting_off_centre_does_not_take_the_controls_from_the_pointer()
     {
-        mDevice.IsGamepadAvailable = true;
+        PlugPad();
         mDevice.GamepadLeftStick = new Vector2(0.6f, 0f);
         Frame();
         Assert.Equal(InputDevice.Gamepad, mControls.LastDevice);

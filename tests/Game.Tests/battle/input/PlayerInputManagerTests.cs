@@ -78,6 +78,29 @@ public class PlayerInputManagerTests
     }
 
     [Fact]
+    public void ARebindingIsWhatTheFighterReads()
+    {
+        var (rig, kit, input) = Focused();
+        using var _ = rig;
+        kit.Controls.Bindings.BindKey(ControlAction.Attack, Key.U);
+        kit.Controls.Bindings.BindKey(ControlAction.Jump, Key.I);
+        kit.Device.Press(Key.J); // the old attack key now does nothing
+        kit.Device.Press(Key.W); // nor the old jump key
+        kit.Frame();
+        input.UpdateInput();
+        Assert.False(input.attack);
+        Assert.Equal(0f, input.moveY);
+
+        kit.Device.ReleaseAll();
+        kit.Device.Press(Key.U);
+        kit.Device.Press(Key.I);
+        kit.Frame();
+        input.UpdateInput();
+        Assert.True(input.attack);
+        Assert.Equal(1f, input.moveY);
+    }
+
+    [Fact]
     public void ResetKeepsJumpAndUltimate()
     {
         var record = new Controller
