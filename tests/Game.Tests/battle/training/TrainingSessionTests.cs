@@ -117,6 +117,33 @@ public sealed class TrainingSessionTests
     }
 
     [Fact]
+    public void The_set_up_popup_is_played_by_keys_alone_through_the_focus()
+    {
+        using var run = new BoardRun();
+        var board = HeadlessGameRun.Shown<MainMenu>(GlobalInfo.MENU_MAIN)!;
+        board.OnTrainingClicked();
+        run.Frames(30);
+        var setup = HeadlessGameRun.Shown<TrainingPopup>(TrainingPopup.PATH)!;
+        var before = (setup.HeroPick, setup.ModePick, setup.AiPick);
+        void Tap(Key key)
+        {
+            run.Input.Press(key);
+            run.Frames(2);
+            run.Input.Release(key);
+            run.Frames(12);
+        }
+        // From START up to a picker's arrow, press it, back down to START, press it.
+        Tap(Key.Up);
+        Tap(Key.Right);
+        Tap(Key.Enter);
+        Assert.NotEqual(before, (setup.HeroPick, setup.ModePick, setup.AiPick));
+        Tap(Key.Down);
+        Tap(Key.Down);
+        Tap(Key.Enter);
+        run.RunUntil(() => TrainingRoom.Current?.Phase == TrainingPhase.Live, 20 * FPS, "the live session");
+    }
+
+    [Fact]
     public void From_the_command_line_a_new_profile_trains_without_its_guided_first_fight()
     {
         var pushed = new List<string>();
