@@ -42,6 +42,8 @@ public sealed class FightRecorder : IDisposable
     {
         mRuntime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         mFolder = folder ?? throw new ArgumentNullException(nameof(folder));
+        // A new game records again, whatever a replay played before it in this process left set.
+        Suspended = false;
         runtime.Loop.BeforeLogicFrame += BeforeLogicFrame;
         BattleManager.BattleLoaded += OnBattleLoaded;
         BaseCharacter.OutsideChange += OnOutsideChange;
