@@ -141,8 +141,6 @@ public abstract class HeadlessGameRun : IDisposable
         GlobalInfo.ResetStatics();
         BattleMenu.Reset();
         BaseCharacter.sIsEndBattle = false;
-        // A replay still playing when its game was disposed would keep the next game's fights from being recorded.
-        Chimera.Game.Battle.Replay.FightRecorder.Suspended = false;
         Chimera.Game.Features.Tournament.TournamentMenu.ResetStatics();
     }
 
