@@ -174,8 +174,11 @@ public sealed partial class TrainingRoom : Component
         if (screen == null || !Loaded)
         {
             bool loading = PreBattle.IsLoading || CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_PRE_BATTLE) != null;
-            if (loading && Phase != TrainingPhase.Failed) Phase = TrainingPhase.Loading;
-            else if (Phase is TrainingPhase.Live or TrainingPhase.Intro || !loading) End();
+            // Over once a battle that was up is gone (the way home), or the board is back without one (a failed load's
+            // message leads there); a frame between the versus screen and the battle screen is neither.
+            bool wasUp = Phase is TrainingPhase.Live or TrainingPhase.Intro;
+            if (wasUp || (!loading && CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN) != null)) End();
+            else if (loading && Phase != TrainingPhase.Failed) Phase = TrainingPhase.Loading;
             return;
         }
         var player = Player!;

@@ -170,6 +170,40 @@ public sealed class TrainingSessionTests
     }
 
     [Fact]
+    public void A_dojo_that_cannot_be_loaded_says_so_and_its_message_leads_to_the_board_with_the_session_over()
+    {
+        var assets = Path.Combine(Path.GetTempPath(), "chimera-broken-dojo-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var shipped = Chimera.Engine.Assets.ResourceManager.FindAssetsRoot();
+            foreach (var dir in Directory.GetDirectories(shipped, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(dir.Replace(shipped, assets));
+            foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories)) File.Copy(file, file.Replace(shipped, assets));
+            var dojo = TrainingRoom.DojoIndex(LoadMaps(assets)) + 1;
+            File.WriteAllText(Path.Combine(assets, "Scenes", $"Map_{dojo}.json"), "{ not json");
+
+            using var run = new TrainingRun(live: false, assetsRoot: assets);
+            run.RunUntil(() => run.App.Training?.Phase == TrainingPhase.Failed, TrainingRun.MAX_LOAD_FRAMES, "the failed load");
+            Assert.Contains($"Map_{dojo}", run.App.Training!.Describe());
+            var message = CanvasManager.IsSpecificUIShown(GlobalInfo.POPUP_MESSAGE) ?? throw new Xunit.Sdk.XunitException("no message");
+            run.Frames(20);
+            Assert.True(Chimera.Game.Tests.Flow.MenuRunDriver.Press(message, "Close"));
+            run.RunUntil(() => CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN) != null && TrainingRoom.Current == null, 5 * FPS, "the board");
+            Assert.NotEqual(GameMode.TRAINING, GameData.I.CurrentGameMode);
+            Assert.False(TrainingRoom.IsOpen);
+        }
+        finally
+        {
+            try { Directory.Delete(assets, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static Chimera.Game.Data.ConfigMap LoadMaps(string assets)
+    {
+        var resources = new Chimera.Engine.Assets.ResourceManager(assets);
+        return resources.Load<Chimera.Game.Data.ConfigMap>(Chimera.Game.Data.ConfigDataManager.MAP_PATH);
+    }
+
+    [Fact]
     public void With_infinite_hp_off_a_knock_out_resets_the_room_and_with_full_energy_off_energy_is_spent()
     {
         using var run = new TrainingRun();
