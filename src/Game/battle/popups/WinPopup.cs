@@ -102,7 +102,8 @@ public partial class WinPopup : ShellPopup
             return;
         }
         objAreaPopup?.GameObject.SetActive(true);
-        buttonWatchReplay?.GameObject.SetActive(ReplayViewer.OffersWatch);
+        // With the reward choice: it claims the plain reward on the way.
+        buttonWatchReplay?.GameObject.SetActive(false);
         EventUpdateTextReward -= OnUpdateTextReward;
         EventUpdateTextReward += OnUpdateTextReward;
         mRoutine = StartCoroutine(WinRoutine());
@@ -270,6 +271,7 @@ public partial class WinPopup : ShellPopup
     private void ShowButtons()
     {
         mButtonGroup?.GameObject.SetActive(true);
+        buttonWatchReplay?.GameObject.SetActive(ReplayViewer.OffersWatch);
         buttonRewardAds?.GameObject.SetActive(true);
         buttonClaim?.GameObject.SetActive(false);
         buttonNoThanks?.GameObject.SetActive(false);

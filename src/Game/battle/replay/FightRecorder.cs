@@ -23,6 +23,8 @@ public sealed class FightRecorder : IDisposable
 {
     /// <summary>A fingerprint every this many frames (half a second).</summary>
     public const int CHECKPOINT_FRAMES = 30;
+    /// <summary>Frames reserved when a fight starts: three minutes.</summary>
+    public const int RESERVED_FRAMES = 3 * 60 * 60;
 
     private static readonly string[] sEndPopups = { GlobalInfo.POPUP_WIN, GlobalInfo.POPUP_LOSE, GlobalInfo.POPUP_QUICK_FIGHT_RESULT };
 
@@ -42,8 +44,10 @@ public sealed class FightRecorder : IDisposable
     {
         mRuntime = runtime ?? throw new ArgumentNullException(nameof(runtime));
         mFolder = folder ?? throw new ArgumentNullException(nameof(folder));
-        // A new game records again, whatever a replay played before it in this process left set.
+        // A new game: nothing of one before it (a replay left playing, its last file) carries over.
         Suspended = false;
+        RecordingNow = false;
+        LastReplayPath = null;
         runtime.Loop.BeforeLogicFrame += BeforeLogicFrame;
         BattleManager.BattleLoaded += OnBattleLoaded;
         BaseCharacter.OutsideChange += OnOutsideChange;
@@ -145,6 +149,9 @@ public sealed class FightRecorder : IDisposable
             OpponentDamagePercent = GlobalInfo.PercentValueDMG_P2,
             RewardDamage = profile.IsEnableRewardDmg,
         };
+        // Room for a long fight from the start: the lists never grow (allocate) in the middle of one.
+        mReplay.Frames.Capacity = RESERVED_FRAMES;
+        mReplay.Checkpoints.Capacity = RESERVED_FRAMES / CHECKPOINT_FRAMES + 1;
         RecordingNow = true;
         mPath = null;
         mWritten = false;

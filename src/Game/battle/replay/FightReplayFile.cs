@@ -19,6 +19,7 @@ public static class FightReplayFile
     /// <summary>Far more than a fight's worth (an hour of frames changing every frame); a larger count is damage.</summary>
     private const int MAX_COUNT = 60 * 60 * 60;
     private const int MAX_TEXT_BYTES = 256;
+    private const long MAX_FILE_BYTES = 64L * 1024 * 1024;
 
     public static byte[] ToBytes(FightReplay replay)
     {
@@ -74,6 +75,9 @@ public static class FightReplayFile
         byte[] bytes;
         try
         {
+            // An hour of frames that all differ is a few MB; a larger file is not a replay, and is not read whole.
+            long length = new FileInfo(path).Length;
+            if (length > MAX_FILE_BYTES) throw new ReplayFormatException($"too large for a replay ({length} bytes)");
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chimera.Engine.Input;
+using Chimera.Engine.Input.Controls;
 using Chimera.Engine.Logging;
 using Chimera.Engine.Rendering;
 using Chimera.Engine.UI;
@@ -14,14 +15,16 @@ namespace Chimera.Game.Battle.Replay;
 
 /// <summary>
 /// "UI/Menu/ReplayViewer": a recorded fight played in the window over its arena, with both fighters' HP, the match
-/// clock, pause (Space), x1 / x2 (Tab, 1, 2), again from the start (Enter once it has ended) and Escape back to the
-/// board. Open it with <see cref="Open"/>. A replay that stops following its recorded fight says so on screen.
+/// clock, pause (Space, Enter, pad A), x1 / x2 (Tab, 1, 2, a pad shoulder), again from the start (Enter once it has
+/// ended) and Escape (pad B) back to the board. Open it with <see cref="Open"/>. A replay that stops following its recorded fight says so on screen.
 /// </summary>
 [UIScreen("UI/" + MENU_REPLAY)]
 public sealed class ReplayViewer : BaseUIMenu
 {
     public const string MENU_REPLAY = "Menu/ReplayViewer";
     public const string KEYS_TEXT = "SPACE: pause     TAB: speed x1 / x2     ESC: back";
+    public const string PAD_KEYS_TEXT = "A: pause     LB / RB: speed x1 / x2     B: back";
+    public const string PAD_END_KEYS_TEXT = "A: watch again     B: back";
     public const string END_KEYS_TEXT = "ENTER: watch again     ESC: back";
     public static readonly ColorRgba HP_COLOR = ColorRgba.FromHex("#58E36B");
 
@@ -33,6 +36,7 @@ public sealed class ReplayViewer : BaseUIMenu
     private Text? mStatus;
     private Text? mKeys;
     private Text? mWarning;
+    private RectTransform? mWarningPanel;
     private Text? mEnd;
     private readonly Text?[] mNames = new Text?[2];
     private readonly Image?[] mBars = new Image?[2];
@@ -115,9 +119,10 @@ public sealed class ReplayViewer : BaseUIMenu
         mClock = Label(Element(badge.Transform, "Clock", Anchor.Bottom, new Vector2(0f, -8f), new Vector2(280f, 50f)), "0:00", 40f,
             ShellTheme.Navy, bold: true);
         mStatus = Title(Element(t, "Status", Anchor.Top, new Vector2(0f, 180f), new Vector2(900f, 70f)), "", 52f, ShellTheme.GoldText);
-        mWarning = Label(Element(t, "Warning", Anchor.Top, new Vector2(0f, 250f), new Vector2(1500f, 60f)), "", 32f, ShellTheme.Danger, bold: true);
-        mWarning.OutlineWidth = 3f;
-        mWarning.OutlineColor = ShellTheme.PanelBottom;
+        mWarningPanel = Element(t, "Warning", Anchor.Bottom, new Vector2(0f, -125f), new Vector2(1560f, 110f));
+        Panel(mWarningPanel, ShellTheme.PanelBottom, ShellTheme.PanelBottom, radius: 24f, rim: 3f, rimColor: ShellTheme.Danger);
+        mWarning = Label(mWarningPanel.CreateChild("Text").SetStretch(24f, 6f, 24f, 6f), "", 32f, ColorRgba.FromHex("#FF8A96"), bold: true);
+        mWarningPanel.GameObject.SetActive(false);
         mEnd = Title(Element(t, "End", Anchor.Center, new Vector2(0f, -170f), new Vector2(1400f, 140f)), "", 110f, ShellTheme.Gold);
         var keys = Element(t, "Keys", Anchor.Bottom, new Vector2(0f, -30f), new Vector2(1300f, 70f));
         Panel(keys, ShellTheme.Dim, ShellTheme.Dim, radius: 30f, rim: 0f);
@@ -162,7 +167,13 @@ public sealed class ReplayViewer : BaseUIMenu
 
     protected override void Update()
     {
-        if (IsOpen) Refresh();
+        if (!IsOpen) return;
+        // On a pad: A pauses (as Enter), B goes back (as Escape), a shoulder button switches the speed.
+        if (mPlayback is { } playback && !mLeaving && CanvasManager.GetCurrentMenu() == this && GameObject.Runtime is { } runtime
+            && runtime.TryGetService<InputState>(out var input)
+            && (input.GetPadDown(GamepadButton.RightShoulder) || input.GetPadDown(GamepadButton.LeftShoulder)))
+            playback.Speed = playback.Speed == 2 ? 1 : 2;
+        Refresh();
     }
 
     private void Refresh()
@@ -181,10 +192,14 @@ public sealed class ReplayViewer : BaseUIMenu
             : playback.IsEnded ? "" : playback.IsPaused ? "PAUSED" : playback.Speed == 2 ? "x2" : "";
         mWarning!.Content = playback.Error ?? (driver?.DivergedAt is int frame
             ? $"This replay no longer follows its recorded fight (from {frame / 60.0:0.0} s): what plays is not what was fought."
+                + (playback.Replay.BuildId == ReplayBuild.Id ? "" : " It was recorded by another build of the game.")
             : "");
+        bool warn = mWarning.Content.Length > 0;
+        if (mWarningPanel != null && mWarningPanel.GameObject.ActiveSelf != warn) mWarningPanel.GameObject.SetActive(warn);
         bool ended = playback.IsEnded;
         mEnd!.Content = ended ? EndText(playback) : "";
-        mKeys!.Content = ended ? END_KEYS_TEXT : KEYS_TEXT;
+        bool pad = GameObject.Runtime is { } runtime && runtime.TryGetService<VirtualControls>(out var kit) && kit.LastDevice == InputDevice.Gamepad;
+        mKeys!.Content = ended ? (pad ? PAD_END_KEYS_TEXT : END_KEYS_TEXT) : pad ? PAD_KEYS_TEXT : KEYS_TEXT;
     }
 
     private static string EndText(ReplayPlayback playback)
@@ -197,6 +212,14 @@ public sealed class ReplayViewer : BaseUIMenu
     private void Bar(int side, BaseCharacter fighter)
     {
         if (mBars[side] is { } bar) bar.FillAmount = fighter.maxHP > 0 ? Math.Clamp((float)fighter.HP / fighter.maxHP, 0f, 1f) : 0f;
+    }
+
+    protected override void OnDestroy()
+    {
+        // Shut down while playing: what the playback changed is put back all the same.
+        mPlayback?.Dispose();
+        mPlayback = null;
+        base.OnDestroy();
     }
 
     public override void HandleSafeChoice()

@@ -55,6 +55,14 @@ public sealed class ReplayViewerTests
         Assert.Contains("PAUSED", run.Draw());
         Key(run, Chimera.Engine.Input.Key.Space);
         Assert.False(playback.IsPaused);
+        // A pad's shoulder doubles the speed, and the key line then names the pad's buttons.
+        run.Input.IsGamepadAvailable = true;
+        run.Input.Press(Chimera.Engine.Input.GamepadButton.RightShoulder);
+        run.Frame();
+        run.Input.Release(Chimera.Engine.Input.GamepadButton.RightShoulder);
+        run.Frame();
+        Assert.Equal((2, 2.0), (playback.Speed, run.App.Runtime.Loop.Speed));
+        Assert.Contains("LB / RB: speed", string.Join(" ", run.Draw()));
 
         run.RunUntil(() => playback.IsEnded, recorded.Frames + 60, "the replay to end");
         run.Frame();
@@ -63,7 +71,8 @@ public sealed class ReplayViewerTests
         // Drawn word by word.
         var texts = string.Join(" ", run.Draw().Distinct());
         Assert.Contains(recorded.Winner == ReplayWinner.Player ? "YOU WIN" : "YOU LOSE", texts);
-        Assert.Contains("ENTER: watch again", texts);
+        // The pad was used last.
+        Assert.Contains("A: watch again B: back", texts);
 
         Key(run, Chimera.Engine.Input.Key.Escape);
         run.RunUntil(() => CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN) != null && BattleManager.Instance == null, 300, "the board");
@@ -74,6 +83,33 @@ public sealed class ReplayViewerTests
         // Watching records nothing: the folder holds the one fight.
         Assert.Equal(new[] { file }, ReplayFolder.In(run.App.DataFolder).Files());
         Assert.DoesNotContain(run.LogSink.Entries, e => e.Level == Chimera.Engine.Logging.LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_replay_that_parts_from_its_fight_is_shown_as_not_recorded_naming_when()
+    {
+        using var run = new QuickFightRun(new QuickFightSettings { Arena = 1, OpponentParts = new[] { 301, 311, 321 }, AiLevel = 4 }, seed: 8);
+        run.RunUntilPhase(QuickFightPhase.Result, QuickFightRun.MAX_LOAD_FRAMES + 120 * HeadlessGameRun.FPS);
+        run.Frame();
+        var replay = FightReplayFile.Load(Assert.Single(ReplayFolder.In(run.App.DataFolder).Files()));
+        replay.Seed ^= 0x77;
+        replay.BuildId = "0.9.0+old";
+        var altered = Path.Combine(run.App.DataFolder, "altered" + FightReplayFile.EXTENSION);
+        File.WriteAllBytes(altered, FightReplayFile.ToBytes(replay));
+        HeadlessGameRun.Shown<QuickFightResultPopup>(GlobalInfo.POPUP_QUICK_FIGHT_RESULT)!.OnBoard();
+        run.RunUntil(() => CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN) != null && BattleManager.Instance == null, 300, "the board");
+
+        Assert.True(ReplayViewer.Open(altered));
+        ReplayViewer? viewer = null;
+        run.RunUntil(() => (viewer = HeadlessGameRun.Shown<ReplayViewer>(ReplayViewer.MENU_REPLAY)) is { Playback.Driver: not null }, 300, "the viewer");
+        run.RunUntil(() => viewer!.Playback!.IsEnded, replay.Frames.Count + 60, "the replay's end");
+        run.Frame();
+        Assert.NotNull(viewer!.Playback!.Driver!.DivergedAt);
+        var words = run.Draw();
+        Assert.Contains("NOT AS RECORDED", string.Join(" ", words.Distinct()));
+        var texts = string.Join(" ", words);
+        Assert.Contains("This replay no longer follows its recorded fight", texts);
+        Assert.Contains("recorded by another build", texts);
     }
 
     [Fact]
