@@ -47,6 +47,7 @@ public sealed class LayoutFitTests
         (GlobalInfo.POPUP_WIN, () => Array.Empty<object?>()),
         (GlobalInfo.POPUP_LOSE, () => Array.Empty<object?>()),
         (Chimera.Game.Battle.Training.TrainingPopup.PATH, () => new object?[] { new[] { 101, 111, 121 } }),
+        (Chimera.Game.Battle.Training.TrainingMenuPopup.PATH, () => Array.Empty<object?>()),
     };
 
     [Theory]

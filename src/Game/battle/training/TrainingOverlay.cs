@@ -92,7 +92,13 @@ public sealed class TrainingOverlay : Component
 
         // Low enough to stay under the feet on a 21:9 window, where the ground sits lowest.
         var strip = Element(root.Transform, "TrainingKeys", Anchor.Bottom, new Vector2(0f, -6f), STRIP_SIZE);
-        Backing(strip);
+        var backing = Backing(strip);
+        // A click on the strip opens the training menu: the mouse's way to the toggles.
+        backing.RaycastTarget = true;
+        var open = strip.GameObject.AddComponent<Button>();
+        open.TargetGraphic = backing;
+        open.PlaysClickSound = false;
+        open.OnClick.AddListener(() => mRoom?.OpenMenu());
         mFrameData = Cell(strip, "FrameData", new Vector2(20f, 2f), new Vector2(STRIP_SIZE.X - 40f, 38f), TextAnchor.MiddleCenter, ShellTheme.White, bold: true);
         mFrameData.FontSize = TEXT + 3f;
         mFrameData.MinFontSize = 16f;
@@ -172,8 +178,8 @@ public sealed class TrainingOverlay : Component
             + $"{KeyName("F3")} Hit boxes {Switch(room.ShowHitboxes)}    {KeyName("F4")} Inputs {Switch(room.ShowInputs)}    "
             + $"{KeyName("F5")} Frame data {Switch(room.ShowFrameData)}    {KeyName(dummy)} Dummy: <color=#3DDCFF>{DummyLabel(room)}</color>";
         mLegend!.Content = pad
-            ? $"{KeyName("SELECT+LEFT")} Left corner   {KeyName("SELECT+DOWN")} Middle   {KeyName("SELECT+RIGHT")} Right corner"
-            : $"{KeyName("F7")} Left corner    {KeyName("F8")} Middle    {KeyName("F9")} Right corner    {KeyName("ESC")} Pause / leave";
+            ? $"{KeyName("SELECT+LEFT")} Left corner   {KeyName("SELECT+DOWN")} Middle   {KeyName("SELECT+RIGHT")} Right corner   {KeyName("SELECT")} Menu"
+            : $"{KeyName("F7")} Left corner    {KeyName("F8")} Middle    {KeyName("F9")} Right corner    {KeyName("F10")} Menu    {KeyName("ESC")} Pause / leave";
         mLegend.Content += "      <color=#3CFF6E>hurt box</color>   <color=#FF3048>attack box</color>   <color=#FFD23F>push capsule</color>";
     }
 
@@ -189,8 +195,12 @@ public sealed class TrainingOverlay : Component
 
     private static string Switch(bool on) => on ? ON : OFF;
 
-    private static void Backing(RectTransform rect) =>
-        Panel(rect, PANEL_TOP_COLOR, PANEL_BOTTOM_COLOR, radius: 22f, rim: 2f, rimColor: new ColorRgba(108, 99, 216, 160)).RaycastTarget = false;
+    private static Image Backing(RectTransform rect)
+    {
+        var image = Panel(rect, PANEL_TOP_COLOR, PANEL_BOTTOM_COLOR, radius: 22f, rim: 2f, rimColor: new ColorRgba(108, 99, 216, 160));
+        image.RaycastTarget = false;
+        return image;
+    }
 
     private static Text Cell(RectTransform panel, string name, Vector2 position, Vector2 size, TextAnchor alignment, ColorRgba color, bool bold = false)
     {

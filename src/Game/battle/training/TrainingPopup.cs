@@ -13,7 +13,8 @@ namespace Chimera.Game.Battle.Training;
 
 /// <summary>
 /// The board's way into the training room: pick the dummy's hero, what it does and, for a fighting dummy, its AI
-/// profile; START (Enter) opens the room with the fighter chosen on the board, the close button (Escape) goes back.
+/// profile (the arrows are buttons the keys and the pad reach through the focus); START (Enter) opens the room with
+/// the fighter chosen on the board, the close button (Escape) goes back.
 /// Parameter: the player's head, body and leg part ids (int[]), or none for the profile's chosen parts. The picks are
 /// kept for the next visit while the game runs; nothing is stored.
 /// </summary>
@@ -56,7 +57,7 @@ public sealed class TrainingPopup : ShellPopup
         mAiRow = ai.Row;
         mAiRow.AddComponent<CanvasGroup>();
         var keys = Label(Element(panel.Transform, "Keys", Anchor.Bottom, new Vector2(0f, -234f), new Vector2(900f, 44f)),
-            "LEFT / RIGHT  dummy     UP / DOWN  what it does     ENTER  start     ESC  back", 24f, ShellTheme.Muted, bold: true);
+            "ARROWS  move     ENTER  press     ESC  back", 24f, ShellTheme.Muted, bold: true);
         keys.RaycastTarget = false;
         keys.WordWrap = false;
         keys.MinFontSize = 16f;
@@ -85,17 +86,6 @@ public sealed class TrainingPopup : ShellPopup
     protected override Button? DefaultButton => mStart;
 
     public override void HandleSafeChoice() => OnClose();
-
-    /// <summary>Left and right step the dummy's hero; up and down what it does.</summary>
-    public override void HandleOtherKeys()
-    {
-        var runtime = GameObject.Runtime;
-        if (runtime == null || !runtime.TryGetService<Chimera.Engine.Input.InputState>(out var input)) return;
-        if (input.GetKeyDown(Chimera.Engine.Input.Key.Left)) StepHero(-1);
-        else if (input.GetKeyDown(Chimera.Engine.Input.Key.Right)) StepHero(1);
-        else if (input.GetKeyDown(Chimera.Engine.Input.Key.Up)) StepMode(-1);
-        else if (input.GetKeyDown(Chimera.Engine.Input.Key.Down)) StepMode(1);
-    }
 
     public void StepHero(int step)
     {
@@ -196,7 +186,8 @@ public sealed class TrainingPopup : ShellPopup
         return (value, row.GameObject);
     }
 
-    private static void Chevron(RectTransform button, ChevronGraphic.Pointing direction)
+    /// <summary>A white chevron over a round button: the pickers' arrows.</summary>
+    internal static void Chevron(RectTransform button, ChevronGraphic.Pointing direction)
     {
         var arrow = button.CreateChild("Arrow").SetStretch(0f, 0f, 0f, 0f).GameObject.AddComponent<ChevronGraphic>();
         arrow.Direction = direction;

@@ -1,15 +1,11 @@
 using System.Numerics;
 using Chimera.Engine.Core;
-using Chimera.Engine.Input;
 using Chimera.Engine.Logging;
 using Chimera.Engine.Physics2D;
 using Chimera.Game.App;
 using Chimera.Game.Audio;
 using Chimera.Game.Battle.Ai;
-using Chimera.Game.Battle.Arena;
 using Chimera.Game.Battle.Flow;
-using Chimera.Game.Battle.Physics;
-using Chimera.Game.Battle.Popups;
 using Chimera.Game.Battle.Quickfight;
 using Chimera.Game.Battle.States;
 using Chimera.Game.Data;
@@ -26,31 +22,8 @@ namespace Chimera.Game.Battle.Training;
 /// measures the player's moves (<see cref="Meter"/>), inputs (<see cref="Inputs"/>) and attack boxes for the overlay.
 /// Leaving the battle (the pause popup's way home) ends it and gives the profile its game mode back.
 /// </summary>
-public sealed class TrainingRoom : Component
+public sealed partial class TrainingRoom : Component
 {
-    /// <summary>A fighter out of the hit state this long, seconds, has its HP filled up again (infinite HP).</summary>
-    public const float HP_REFILL_SECONDS = 1f;
-    /// <summary>The jumping dummy stands this many frames between jumps.</summary>
-    public const int JUMP_REST_FRAMES = 12;
-    /// <summary>The guarding dummy's block is held at least this long from every frame, seconds.</summary>
-    public const float BLOCK_HOLD_SECONDS = 1f;
-    /// <summary>A cornered dummy stands this far from the arena's edge, units…</summary>
-    public const float CORNER_MARGIN = 0.8f;
-    /// <summary>…and the player this far in front of it.</summary>
-    public const float CORNER_GAP = 1.4f;
-
-    public const Key KEY_INFINITE_HP = Key.F1;
-    public const Key KEY_FULL_ENERGY = Key.F2;
-    public const Key KEY_HITBOXES = Key.F3;
-    public const Key KEY_INPUTS = Key.F4;
-    public const Key KEY_FRAME_DATA = Key.F5;
-    public const Key KEY_DUMMY_MODE = Key.F6;
-    public const Key KEY_RESET_LEFT = Key.F7;
-    public const Key KEY_RESET_MIDDLE = Key.F8;
-    public const Key KEY_RESET_RIGHT = Key.F9;
-    /// <summary>On a pad, held with the d-pad: left / down / right reset to the left corner / middle / right corner, up changes the dummy's mode.</summary>
-    public const GamepadButton PAD_TRAINING = GamepadButton.Select;
-
     private readonly List<AttackBox> mBoxesThisFrame = new();
     private readonly List<AttackBox> mBoxesShown = new();
     private Action<Vector2, Vector2, float, int>? mObserver;
@@ -59,6 +32,8 @@ public sealed class TrainingRoom : Component
     private TrainingSettings mSettings = new();
     private TrainingOverlay? mOverlay;
     private int mGroundedFrames;
+    private bool mSelectHeld;
+    private bool mSelectCombined;
     private int mPlayerSteps;
     private int mDummySteps;
 
@@ -182,96 +157,6 @@ public sealed class TrainingRoom : Component
         return QuickFightLineup.BuildFighter(parts.Select(id => ConfigDataManager.configPart.GetRecord(id)!).ToArray());
     }
 
-    /// <summary>Changes what the dummy does; the fighting dummy thinks at <see cref="AiLevel"/>.</summary>
-    public void SetDummyMode(TrainingDummyMode mode)
-    {
-        if (mode == DummyMode) return;
-        DummyMode = mode;
-        mGroundedFrames = 0;
-        var dummy = Dummy;
-        if (dummy?.GetComponent<AIControl>() is { } ai)
-        {
-            ai.ForceStopTask();
-            ai.ThinksInTraining = mode == TrainingDummyMode.Fight;
-            if (!dummy.isDead && dummy.stateID is StateID.BlockStateID or StateID.MoveStateID) dummy.ChangeState(dummy.idleState);
-        }
-    }
-
-    public void SetAiLevel(int level)
-    {
-        AiLevel = level;
-        if (Dummy?.GetComponent<AIControl>() is { } ai) ai.aiParam = AIControl.FindProfile(level);
-    }
-
-    /// <summary>Both fighters stand at <paramref name="spot"/>, idle, with full HP; what was flying is gone.</summary>
-    public void Reset(TrainingSpot spot)
-    {
-        var player = Player;
-        var dummy = Dummy;
-        var battle = BattleManager.Instance;
-        if (player == null || dummy == null || battle == null) return;
-        var (playerAt, dummyAt) = SpotPositions(battle, spot);
-        LiveSkills.DestroyAll(GameObject.Runtime);
-        // The side walls follow the camera: it goes to the new spot first, so the walls stand where the fighters will.
-        SnapCamera(playerAt, dummyAt);
-        foreach (var (fighter, at) in new[] { (player, playerAt), (dummy, dummyAt) })
-        {
-            fighter.physicHandler?.Teleport(at);
-            if (fighter.isDead) fighter.OnReborn();
-            fighter.HP = fighter.maxHP;
-            fighter.Guard = BaseCharacter.MAX_GUARD;
-            fighter.wakeUpGuard = 0f;
-            fighter.inputBuffer.Clear();
-            fighter.GetComponent<AIControl>()?.ForceStopTask();
-            fighter.ChangeState(fighter.idleState);
-        }
-        player.UpdateFacingEnemy();
-        dummy.UpdateFacingEnemy();
-        Meter.Interrupt();
-        mGroundedFrames = 0;
-        Resets++;
-    }
-
-    /// <summary>Frames of camera travel a reset runs at once: plenty for the camera to settle anywhere in the arena.</summary>
-    public const int CAMERA_SNAP_FRAMES = 240;
-
-    private static void SnapCamera(Vector3 player, Vector3 dummy)
-    {
-        var camera = BattleCamera.Instance;
-        if (camera == null || !camera.IsInitDone) return;
-        for (int i = 0; i < CAMERA_SNAP_FRAMES; i++) camera.Follow(player, dummy, Chimera.Engine.Core.Time.FRAME_SECONDS);
-        camera.MapInfo?.UpdateWalls();
-    }
-
-    /// <summary>Where the player and the dummy stand after a reset to <paramref name="spot"/>.</summary>
-    public static (Vector3 Player, Vector3 Dummy) SpotPositions(BattleManager battle, TrainingSpot spot)
-    {
-        var map = battle.CurrentMap;
-        var p1 = map?.p1SpawmPoint?.Transform.Position ?? battle.PlayerCharacter!.Transform.Position;
-        var p2 = map?.p2SpawmPoint?.Transform.Position ?? battle.EnemyCharacter!.Transform.Position;
-        var field = battle.MapBound;
-        float y = MathF.Min(p1.Y, p2.Y);
-        switch (spot)
-        {
-            case TrainingSpot.LeftCorner:
-            {
-                float x = field.Min.X + CORNER_MARGIN;
-                return (new Vector3(x + CORNER_GAP, y, p1.Z), new Vector3(x, y, p2.Z));
-            }
-            case TrainingSpot.RightCorner:
-            {
-                float x = field.Max.X - CORNER_MARGIN;
-                return (new Vector3(x - CORNER_GAP, y, p1.Z), new Vector3(x, y, p2.Z));
-            }
-            default:
-            {
-                float middle = (field.Min.X + field.Max.X) * 0.5f;
-                float half = MathF.Abs(p2.X - p1.X) * 0.5f;
-                return (new Vector3(middle - half, y, p1.Z), new Vector3(middle + half, y, p2.Z));
-            }
-        }
-    }
-
     /// <summary>One line for the console: who trains against what, and how it stands.</summary>
     public string Describe()
     {
@@ -289,8 +174,11 @@ public sealed class TrainingRoom : Component
         if (screen == null || !Loaded)
         {
             bool loading = PreBattle.IsLoading || CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_PRE_BATTLE) != null;
-            if (loading && Phase != TrainingPhase.Failed) Phase = TrainingPhase.Loading;
-            else if (Phase is TrainingPhase.Live or TrainingPhase.Intro || !loading) End();
+            // Over once a battle that was up is gone (the way home), or the board is back without one (a failed load's
+            // message leads there); a frame between the versus screen and the battle screen is neither.
+            bool wasUp = Phase is TrainingPhase.Live or TrainingPhase.Intro;
+            if (wasUp || (!loading && CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN) != null)) End();
+            else if (loading && Phase != TrainingPhase.Failed) Phase = TrainingPhase.Loading;
             return;
         }
         var player = Player!;
@@ -387,63 +275,6 @@ public sealed class TrainingRoom : Component
         mPlayerSteps = player.SteppedFrames;
         mDummySteps = dummy.SteppedFrames;
         StartObserving(dummy);
-    }
-
-    private void HandleKeys()
-    {
-        var runtime = GameObject.Runtime;
-        if (runtime == null || !runtime.TryGetService<InputState>(out var input)) return;
-        // Keys belong to the popup while one is open (the pause).
-        if (CanvasManager.IsPopupShown()) return;
-        if (input.GetKeyDown(KEY_INFINITE_HP)) InfiniteHp = !InfiniteHp;
-        if (input.GetKeyDown(KEY_FULL_ENERGY)) FullEnergy = !FullEnergy;
-        if (input.GetKeyDown(KEY_HITBOXES)) ShowHitboxes = !ShowHitboxes;
-        if (input.GetKeyDown(KEY_INPUTS)) ShowInputs = !ShowInputs;
-        if (input.GetKeyDown(KEY_FRAME_DATA)) ShowFrameData = !ShowFrameData;
-        if (input.GetKeyDown(KEY_DUMMY_MODE)) SetDummyMode((TrainingDummyMode)(((int)DummyMode + 1) % 4));
-        if (input.GetKeyDown(KEY_RESET_LEFT)) Reset(TrainingSpot.LeftCorner);
-        if (input.GetKeyDown(KEY_RESET_MIDDLE)) Reset(TrainingSpot.Middle);
-        if (input.GetKeyDown(KEY_RESET_RIGHT)) Reset(TrainingSpot.RightCorner);
-        // The pad has no keys to spare: SELECT held turns the d-pad into the room's buttons.
-        if (!input.GetPad(PAD_TRAINING)) return;
-        if (input.GetPadDown(GamepadButton.DpadLeft)) Reset(TrainingSpot.LeftCorner);
-        if (input.GetPadDown(GamepadButton.DpadDown)) Reset(TrainingSpot.Middle);
-        if (input.GetPadDown(GamepadButton.DpadRight)) Reset(TrainingSpot.RightCorner);
-        if (input.GetPadDown(GamepadButton.DpadUp)) SetDummyMode((TrainingDummyMode)(((int)DummyMode + 1) % 4));
-    }
-
-    private void DriveDummy(BaseCharacter dummy)
-    {
-        if (dummy.isDead) return;
-        switch (DummyMode)
-        {
-            case TrainingDummyMode.Block:
-                dummy.Guard = BaseCharacter.MAX_GUARD;
-                if (dummy.stateID is StateID.IdleStateID or StateID.MoveStateID) dummy.ChangeState(dummy.blockState);
-                if (dummy.blockState is NPCBlockState block) block.RaiseBlockTime(BLOCK_HOLD_SECONDS);
-                break;
-            case TrainingDummyMode.Jump:
-                var physics = dummy.physicHandler;
-                if (dummy.stateID != StateID.IdleStateID || physics == null || !physics.IsGrounded)
-                {
-                    mGroundedFrames = 0;
-                    break;
-                }
-                if (++mGroundedFrames < JUMP_REST_FRAMES) break;
-                mGroundedFrames = 0;
-                var jump = new ForceInfo(ForceInfo.FighterForceMode.OneTime, new Vector2(0f, dummy.powerInfo.jumpSpd.Y), 0f, 0f, 9999f);
-                physics.SetForce(Vector2.UnitX, jump, true);
-                break;
-        }
-    }
-
-    private void KeepHp(BaseCharacter fighter)
-    {
-        if (!InfiniteHp) return;
-        // Never down to nothing, and full again once a combo is over.
-        if (fighter.HP < 1) fighter.HP = 1;
-        if (fighter.HP < fighter.maxHP && fighter.stateID != StateID.HittedStateID && fighter.FreeSeconds >= HP_REFILL_SECONDS)
-            fighter.HP = fighter.maxHP;
     }
 
     private void StartObserving(BaseCharacter dummy)

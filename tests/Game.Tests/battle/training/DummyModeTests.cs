@@ -121,6 +121,49 @@ public sealed class DummyModeTests
         Assert.Contains(overlay.Texts(), t => t.Contains("F7") && t.Contains("Left corner"));
     }
 
+    [Fact]
+    public void The_menu_stops_the_fight_sets_the_toggles_and_the_dummy_and_a_reset_in_it_resumes()
+    {
+        using var run = new TrainingRun();
+        run.Tap(Key.F10);
+        var menu = HeadlessGameRun.Shown<TrainingMenuPopup>(TrainingMenuPopup.PATH) ?? throw new Xunit.Sdk.XunitException("no training menu");
+        Assert.True(run.Player.isPause && run.Dummy.isPause);
+        Assert.Equal(0f, run.App.Runtime.Time.TimeScale);
+
+        Assert.True(ToggleIn(menu, "Toggle0"));
+        Assert.False(run.Room.InfiniteHp);
+        menu.StepMode(1);
+        menu.StepMode(1);
+        menu.StepMode(1);
+        menu.StepAi(4);
+        Assert.Equal(TrainingDummyMode.Fight, run.Room.DummyMode);
+        Assert.Equal(9, run.Dummy.GetComponent<Chimera.Game.Battle.Ai.AIControl>()!.aiParam.id);
+
+        Assert.True(HeadlessGameRun.Press(menu, "Reset" + TrainingSpot.RightCorner));
+        run.Frames(2);
+        Assert.Null(HeadlessGameRun.Shown<TrainingMenuPopup>(TrainingMenuPopup.PATH));
+        Assert.Equal(1, run.Room.Resets);
+        Assert.True(run.Dummy.Transform.Position.X > run.Player.Transform.Position.X);
+        Assert.Equal(1f, run.App.Runtime.Time.TimeScale);
+        Assert.False(run.Player.isPause);
+
+        // A tap of the pad's SELECT opens it too; Escape closes it.
+        run.Input.IsGamepadAvailable = true;
+        run.Input.Press(GamepadButton.Select);
+        run.Frames(2);
+        run.Input.Release(GamepadButton.Select);
+        run.Frames(2);
+        Assert.NotNull(HeadlessGameRun.Shown<TrainingMenuPopup>(TrainingMenuPopup.PATH));
+        run.Tap(Key.Escape);
+        run.Frames(2);
+        Assert.Null(HeadlessGameRun.Shown<TrainingMenuPopup>(TrainingMenuPopup.PATH));
+        Assert.Equal(1f, run.App.Runtime.Time.TimeScale);
+    }
+
+    // The switch is the row's child that takes the press.
+    private static bool ToggleIn(TrainingMenuPopup menu, string row) =>
+        menu.GameObject.FindChildDeep(row)!.FindChildDeep("Switch")!.GetComponent<Chimera.Engine.UI.Button>()!.Click();
+
     [Theory]
     [InlineData(Key.F7, TrainingSpot.LeftCorner)]
     [InlineData(Key.F8, TrainingSpot.Middle)]

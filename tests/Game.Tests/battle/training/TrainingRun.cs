@@ -16,11 +16,12 @@ public sealed class TrainingRun : HeadlessGameRun
     public static readonly int[] STARTER = { 101, 111, 121 };
     public static readonly int[] ANVILOR = { 301, 311, 321 };
 
-    public TrainingRun(TrainingDummyMode mode = TrainingDummyMode.Stand, int? aiLevel = null, bool live = true)
+    /// <param name="assetsRoot">Another assets folder (a copy with a broken file); null: the shipped one.</param>
+    public TrainingRun(TrainingDummyMode mode = TrainingDummyMode.Stand, int? aiLevel = null, bool live = true, string? assetsRoot = null)
         : base("chimera-training-")
     {
         Start(5, new TestDeviceInfo("training-test"), Input,
-            training: new TrainingSettings { PlayerParts = STARTER, DummyParts = ANVILOR, Mode = mode, AiLevel = aiLevel });
+            training: new TrainingSettings { PlayerParts = STARTER, DummyParts = ANVILOR, Mode = mode, AiLevel = aiLevel }, assetsRoot: assetsRoot);
         if (live) RunUntil(() => App.Training?.Phase == TrainingPhase.Live, MAX_LOAD_FRAMES + 600, "the live training session");
     }
 

@@ -117,6 +117,33 @@ public sealed class TrainingSessionTests
     }
 
     [Fact]
+    public void The_set_up_popup_is_played_by_keys_alone_through_the_focus()
+    {
+        using var run = new BoardRun();
+        var board = HeadlessGameRun.Shown<MainMenu>(GlobalInfo.MENU_MAIN)!;
+        board.OnTrainingClicked();
+        run.Frames(30);
+        var setup = HeadlessGameRun.Shown<TrainingPopup>(TrainingPopup.PATH)!;
+        var before = (setup.HeroPick, setup.ModePick, setup.AiPick);
+        void Tap(Key key)
+        {
+            run.Input.Press(key);
+            run.Frames(2);
+            run.Input.Release(key);
+            run.Frames(12);
+        }
+        // From START up to a picker's arrow, press it, back down to START, press it.
+        Tap(Key.Up);
+        Tap(Key.Right);
+        Tap(Key.Enter);
+        Assert.NotEqual(before, (setup.HeroPick, setup.ModePick, setup.AiPick));
+        Tap(Key.Down);
+        Tap(Key.Down);
+        Tap(Key.Enter);
+        run.RunUntil(() => TrainingRoom.Current?.Phase == TrainingPhase.Live, 20 * FPS, "the live session");
+    }
+
+    [Fact]
     public void From_the_command_line_a_new_profile_trains_without_its_guided_first_fight()
     {
         var pushed = new List<string>();
@@ -140,6 +167,40 @@ public sealed class TrainingSessionTests
         }
 
         void Record(BaseUIMenu menu) => pushed.Add(menu.UIIdentifier);
+    }
+
+    [Fact]
+    public void A_dojo_that_cannot_be_loaded_says_so_and_its_message_leads_to_the_board_with_the_session_over()
+    {
+        var assets = Path.Combine(Path.GetTempPath(), "chimera-broken-dojo-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var shipped = Chimera.Engine.Assets.ResourceManager.FindAssetsRoot();
+            foreach (var dir in Directory.GetDirectories(shipped, "*", SearchOption.AllDirectories)) Directory.CreateDirectory(dir.Replace(shipped, assets));
+            foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories)) File.Copy(file, file.Replace(shipped, assets));
+            var dojo = TrainingRoom.DojoIndex(LoadMaps(assets)) + 1;
+            File.WriteAllText(Path.Combine(assets, "Scenes", $"Map_{dojo}.json"), "{ not json");
+
+            using var run = new TrainingRun(live: false, assetsRoot: assets);
+            run.RunUntil(() => run.App.Training?.Phase == TrainingPhase.Failed, TrainingRun.MAX_LOAD_FRAMES, "the failed load");
+            Assert.Contains($"Map_{dojo}", run.App.Training!.Describe());
+            var message = CanvasManager.IsSpecificUIShown(GlobalInfo.POPUP_MESSAGE) ?? throw new Xunit.Sdk.XunitException("no message");
+            run.Frames(20);
+            Assert.True(Chimera.Game.Tests.Flow.MenuRunDriver.Press(message, "Close"));
+            run.RunUntil(() => CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN) != null && TrainingRoom.Current == null, 5 * FPS, "the board");
+            Assert.NotEqual(GameMode.TRAINING, GameData.I.CurrentGameMode);
+            Assert.False(TrainingRoom.IsOpen);
+        }
+        finally
+        {
+            try { Directory.Delete(assets, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static Chimera.Game.Data.ConfigMap LoadMaps(string assets)
+    {
+        var resources = new Chimera.Engine.Assets.ResourceManager(assets);
+        return resources.Load<Chimera.Game.Data.ConfigMap>(Chimera.Game.Data.ConfigDataManager.MAP_PATH);
     }
 
     [Fact]
