@@ -1,5 +1,6 @@
 using Chimera.Engine.Core;
 using Chimera.Game.Battle.Flow;
+using Chimera.Game.Battle.Flow.Hud;
 using Chimera.Game.Tests.App;
 using RAzidazuzi;
 
@@ -94,6 +95,38 @@ public sealed class BattleInfoTests : IDisposable
         mPanel.SetHP(1f);
         Assert.Equal(1f, mPanel.imgDelayHP.FillAmount);
         Assert.Equal("100%", mPanel.textPercentValueHp!.Content);
+    }
+
+    // A hit: the fill drops to the new health in its colour under a white flash that fades; the trailing bar holds
+    // the old health for the delay and then follows. Frame counts are game time (60 logic frames a second).
+    [Fact]
+    public void A_hit_flashes_the_bar_white_recolours_the_fill_and_the_trailing_bar_follows_after_its_delay()
+    {
+        var fill = mPanel.imgCurrentHP!;
+        var white = mPanel.imgWhiteHP!;
+        var trail = mPanel.imgDelayHP!;
+        mPanel.SetHP(1f);
+        Frames(60);
+        Assert.Equal(0f, white.Alpha);
+
+        mPanel.SetHP(0.6f);
+        Frames(1);
+        Assert.InRange(white.Alpha, 0.6f, BattleInfo.WHITE_FLASH_ALPHA);
+        Assert.True(white.FillAmount >= fill.FillAmount - 1e-4f, "the flash covers the whole fill");
+        Assert.InRange(fill.FillAmount, 0.6f, 0.999f);
+        Assert.Equal(1f, trail.FillAmount);
+
+        Frames(19); // past the fill's 0.25 s and the flash's 0.22 s, inside the trailing bar's 0.45 s hold
+        Assert.Equal(0.6f, fill.FillAmount, 3);
+        Assert.Equal(HudPalette.HpColor(0.6f), fill.Color);
+        Assert.NotEqual(HudPalette.HpColor(1f), fill.Color);
+        Assert.Equal(0f, white.Alpha, 3);
+        Assert.Equal(0.6f, white.FillAmount, 3);
+        Assert.Equal(1f, trail.FillAmount);
+
+        Frames(40);
+        Assert.Equal(0.6f, trail.FillAmount, 3);
+        Assert.Equal("60%", mPanel.textPercentValueHp!.Content);
     }
 
     [Fact]
