@@ -23,6 +23,8 @@ public class PoolManager : Component
     /// <summary>List id (a fighter's CharacterId, or -1) → object id → template path.</summary>
     private readonly Dictionary<int, Dictionary<int, string>> mCacheMapping = new();
     private readonly Dictionary<string, PrefabTemplate> mTemplates = new();
+    /// <summary>Pools made on first use of an effect a fighter does not pre-create, per (list id, template path).</summary>
+    private readonly Dictionary<(int, string), ObjectPool> mOwnPools = new();
 
     /// <summary>The pool manager of the current engine, created (persistent) on first use.</summary>
     public static PoolManager? Instance
@@ -57,13 +59,15 @@ public class PoolManager : Component
 
     /// <summary>
     /// An effect of the template for the fighter of list <paramref name="listId"/>: from its pool when that fighter
-    /// pre-creates the template (its cacheData), else a fresh copy. A pooled one comes back at its template's scale and
-    /// rotation, so it looks like a fresh copy.
+    /// pre-creates the template (its cacheData), else from a pool of that fighter's own made on first use, so a
+    /// spark or cast effect seen again in the fight costs nothing. A pooled one comes back at its template's scale
+    /// and rotation, so it looks like a fresh copy. Only a template of the wrong kind gives a fresh copy (or none).
     /// </summary>
     public BaseEffect? TakeEffect(int listId, string templatePath)
     {
         if (string.IsNullOrEmpty(templatePath)) return null;
         var pool = mCacheMapping.TryGetValue(listId, out var list) && list.ContainsValue(templatePath) ? GetPool(templatePath) : null;
+        pool ??= OwnPool(listId, templatePath);
         if (pool == null) return GetEffect(templatePath);
         var pooled = pool.GetObject();
         if (pooled is BaseEffect effect)
@@ -103,6 +107,58 @@ public class PoolManager : Component
             pool.Fill(entry.num);
             list[entry.id] = entry.prefab;
         }
+    }
+
+    /// <summary>
+    /// Before the bout: every effect template either fighter names in its definition (cast and combo effects, hit
+    /// sparks, block spark, damage number) that a fighter does not pre-create gets a pool of one waiting copy under
+    /// each fighter's list (a fighter's effects may be spawned on its opponent), so their first show in the bout
+    /// creates nothing. Returns the pools made or found, for the warm-up to run once.
+    /// </summary>
+    public IReadOnlyList<(ObjectPool Pool, int ListId)> PrepareOwnPools(BaseCharacter? first, BaseCharacter? second)
+    {
+        var prepared = new List<(ObjectPool, int)>();
+        var templates = new HashSet<string>(StringComparer.Ordinal);
+        AddEffectTemplates(first?.animInfo, templates);
+        AddEffectTemplates(second?.animInfo, templates);
+        foreach (var fighter in new[] { first, second })
+        {
+            if (fighter == null) continue;
+            int listId = fighter.CharacterId;
+            var cached = mCacheMapping.TryGetValue(listId, out var list) ? list : null;
+            foreach (var path in templates)
+            {
+                if (cached != null && cached.ContainsValue(path)) continue;
+                var pool = OwnPool(listId, path);
+                if (pool == null) continue;
+                pool.Fill(Math.Max(1, pool.cacheNum));
+                prepared.Add((pool, listId));
+            }
+        }
+        return prepared;
+    }
+
+    private static void AddEffectTemplates(Definitions.CharacterInfo? info, HashSet<string> into)
+    {
+        if (info == null) return;
+        void Add(string? path)
+        {
+            if (!string.IsNullOrEmpty(path)) into.Add(path);
+        }
+        void AddAll(Definitions.EffectData[]? list)
+        {
+            if (list == null) return;
+            foreach (var data in list) Add(data?.prefab);
+        }
+        Add(info.effectDameHit?.prefab);
+        Add(info.blockEffect?.prefab);
+        if (info.HitDataList != null)
+            foreach (var hit in info.HitDataList) Add(hit?.hitEffect);
+        AddAll(info.normalMoveData?.fx);
+        if (info.comboAtkAnim != null)
+            foreach (var step in info.comboAtkAnim)
+                if (step?.hitEvent != null)
+                    foreach (var hitEvent in step.hitEvent) AddAll(hitEvent?.comboFire?.fx);
     }
 
     /// <summary>True when (listId, objectId) is recorded and its template has a pool.</summary>
@@ -153,8 +209,31 @@ public class PoolManager : Component
         foreach (var pool in mObjectPool.Values)
             if (!pool.IsDestroyed) runtime.DestroyImmediate(pool.GameObject);
         mObjectPool.Clear();
+        foreach (var pool in mOwnPools.Values)
+            if (!pool.IsDestroyed) runtime.DestroyImmediate(pool.GameObject);
+        mOwnPools.Clear();
         mCacheMapping.Clear();
         mTemplates.Clear();
+    }
+
+    // Per fighter, as a fighter's colours go onto its effects; the holder is named apart from the pre-created pools.
+    private ObjectPool? OwnPool(int listId, string templatePath)
+    {
+        if (mOwnPools.TryGetValue((listId, templatePath), out var pool) && !pool.IsDestroyed) return pool;
+        var runtime = GameObject.Runtime;
+        var template = Template(templatePath);
+        if (runtime == null || template == null) return null;
+        if (!IsEffectTemplate(template)) return null;
+        pool = ObjectPool.GetOrCreate(runtime, templatePath + "#" + listId, template);
+        mOwnPools[(listId, templatePath)] = pool;
+        return pool;
+    }
+
+    private static bool IsEffectTemplate(PrefabTemplate template)
+    {
+        foreach (var component in template.Root.Components)
+            if (typeof(BaseEffect).IsAssignableFrom(component.Type)) return true;
+        return false;
     }
 
     private ObjectPool? PoolOf(int listId, int objectId) =>

@@ -247,7 +247,7 @@ public class NormalBullet : BaseSkill
         if (data != null && !string.IsNullOrEmpty(data.hitEffect))
             BaseCharacter.SpawnHitEffect(data.hitEffect, hitPos, new Vector3(moveDirection, 0f), opponent?.CharacterId ?? 0, owner?.HeadColor);
         if (string.IsNullOrEmpty(hitEffect) || opponent == null) return;
-        var effect = PoolManager.Instance?.GetEffect(hitEffect);
+        var effect = PoolManager.Instance?.TakeEffect(opponent.CharacterId, hitEffect);
         if (effect == null) return;
         effect.Transform.Position = hitPos;
         effect.Transform.SetParent(opponent.Transform, true);
