@@ -5,6 +5,8 @@ using Chimera.Engine.UI;
 using Chimera.Game.App;
 using Chimera.Game.Battle;
 using Chimera.Game.Battle.Flow;
+using Chimera.Game.Battle.Quickfight;
+using Chimera.Game.Battle.Replay;
 using Chimera.Game.Battle.Training;
 using Chimera.Game.Data;
 using Chimera.Game.Features;
@@ -13,6 +15,7 @@ using Chimera.Game.Progression.Board;
 using Chimera.Game.Progression.Tutorial;
 using Chimera.Game.Services.Ads;
 using Chimera.Game.Tests.App;
+using Chimera.Game.Tests.Battle.Quickfight;
 using Chimera.Game.Tests.Flow;
 using Chimera.Game.UI;
 using RAzidazuzi;
@@ -394,6 +397,35 @@ public sealed class KeyboardAndPadJourneyTests : IDisposable
         hands.Submit();
         Assert.NotEqual(hero, setup.HeroPick);
         Assert.Same(setup, run.Open<TrainingPopup>(TrainingPopup.PATH));
+    }
+
+    [Fact]
+    public void A_replay_is_paused_with_pad_A_and_left_with_pad_B()
+    {
+        using var run = new QuickFightRun(new QuickFightSettings { Arena = 3, OpponentParts = new[] { 301, 311, 321 }, AiLevel = 6 }, seed: 5);
+        run.RunUntilPhase(QuickFightPhase.Result, QuickFightRun.MAX_LOAD_FRAMES + 120 * HeadlessGameRun.FPS);
+        var popup = HeadlessGameRun.Shown<QuickFightResultPopup>(GlobalInfo.POPUP_QUICK_FIGHT_RESULT)!;
+        run.RunUntil(() => popup.canvasHolder is null || popup.canvasHolder.Alpha >= 0.99f, 120, "the popup to fade in");
+        Assert.True(HeadlessGameRun.Press(popup, "ButtonWatchReplay"));
+        ReplayViewer? viewer = null;
+        run.RunUntil(() => (viewer = HeadlessGameRun.Shown<ReplayViewer>(ReplayViewer.MENU_REPLAY)) is { Playback.Driver: not null }, 300, "the replay");
+        run.Frames(30);
+
+        void Tap(GamepadButton button)
+        {
+            run.Input.Press(button);
+            run.Frames(2);
+            run.Input.Release(button);
+            run.Frames(12);
+        }
+        run.Input.IsGamepadAvailable = true;
+        // A toggles the pause once per press (not once for the viewer and once more for the focus).
+        Tap(GamepadButton.South);
+        Assert.True(viewer!.Playback!.IsPaused);
+        Tap(GamepadButton.South);
+        Assert.False(viewer.Playback.IsPaused);
+        Tap(GamepadButton.East);
+        run.RunUntil(() => CanvasManager.IsSpecificUIShown(GlobalInfo.MENU_MAIN) != null && BattleManager.Instance == null, 300, "the board");
     }
 
     [Fact]

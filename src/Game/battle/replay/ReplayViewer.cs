@@ -44,8 +44,8 @@ public sealed class ReplayViewer : BaseUIMenu
 
     public ReplayPlayback? Playback => mPlayback;
 
-    /// <summary>A fight on screen: its keys and pad buttons are the viewer's own, not the menus' focus.</summary>
-    public override bool TakesFocus => false;
+    /// <summary>Its keys (Space, Tab, 1, 2, Enter, Escape) stay its own; a pad's A and B reach it through the focus as Enter and Escape.</summary>
+    public override bool KeepsKey(FocusCommand command, bool fromPad) => !fromPad;
 
     /// <summary>
     /// Plays <paramref name="file"/>: after the current fight is left (<paramref name="fromPopup"/> names the end popup
