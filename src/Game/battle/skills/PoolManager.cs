@@ -25,6 +25,8 @@ public class PoolManager : Component
     private readonly Dictionary<string, PrefabTemplate> mTemplates = new();
     /// <summary>Pools made on first use of an effect a fighter does not pre-create, per (list id, template path).</summary>
     private readonly Dictionary<(int, string), ObjectPool> mOwnPools = new();
+    /// <summary>Pools of hidden reusable skill copies, per (list id, template path).</summary>
+    private readonly Dictionary<(int, string), ObjectPool> mSkillPools = new();
 
     /// <summary>The pool manager of the current engine, created (persistent) on first use.</summary>
     public static PoolManager? Instance
@@ -53,6 +55,39 @@ public class PoolManager : Component
 
     /// <summary>A fresh copy of the skill template, or none when the template is missing.</summary>
     public BaseSkill? GetSkill(string templatePath) => Fresh<BaseSkill>(templatePath);
+
+    /// <summary>
+    /// A skill of the template for the fighter of list <paramref name="listId"/>: a hidden copy of a reusable kind
+    /// (<see cref="BaseSkill.IsReusable"/>) comes back reset, else a fresh copy. A reusable fresh copy joins the
+    /// fighter's pool of that template when hidden, so a move cast again creates nothing.
+    /// </summary>
+    public BaseSkill? TakeSkill(int listId, string templatePath)
+    {
+        if (string.IsNullOrEmpty(templatePath)) return null;
+        var key = (listId, templatePath);
+        if (mSkillPools.TryGetValue(key, out var pool) && pool.IsDestroyed)
+        {
+            mSkillPools.Remove(key);
+            pool = null;
+        }
+        if (pool != null && pool.availableObjects.Count > 0 && pool.GetObject() is BaseSkill reused)
+        {
+            reused.ResetForReuse();
+            return reused;
+        }
+        var skill = GetSkill(templatePath);
+        if (skill == null || !skill.IsReusable) return skill;
+        if (pool == null)
+        {
+            var runtime = GameObject.Runtime;
+            var template = Template(templatePath);
+            if (runtime == null || template == null) return skill;
+            pool = ObjectPool.GetOrCreate(runtime, templatePath + "#" + listId, template);
+            mSkillPools[key] = pool;
+        }
+        skill.Pool = pool;
+        return skill;
+    }
 
     /// <summary>A fresh copy of the effect template, or none when the template is missing.</summary>
     public BaseEffect? GetEffect(string templatePath) => Fresh<BaseEffect>(templatePath);
@@ -135,7 +170,51 @@ public class PoolManager : Component
                 prepared.Add((pool, listId));
             }
         }
+        var skills = new HashSet<string>(StringComparer.Ordinal);
+        AddSkillTemplates(first?.animInfo, skills);
+        AddSkillTemplates(second?.animInfo, skills);
+        foreach (var fighter in new[] { first, second })
+        {
+            if (fighter == null) continue;
+            foreach (var path in skills) PrepareSkill(fighter.CharacterId, path);
+        }
         return prepared;
+    }
+
+    // One hidden copy of a reusable skill waiting in the fighter's pool; other kinds stay fresh on every cast.
+    private void PrepareSkill(int listId, string templatePath)
+    {
+        if (mSkillPools.TryGetValue((listId, templatePath), out var pool) && !pool.IsDestroyed && pool.availableObjects.Count > 0) return;
+        var skill = TakeSkill(listId, templatePath);
+        if (skill == null) return;
+        if (skill.Pool == null)
+        {
+            DestroyCopy(skill);
+            return;
+        }
+        skill.ReturnToPool();
+    }
+
+    private void DestroyCopy(BaseSkill skill)
+    {
+        var runtime = GameObject.Runtime;
+        if (runtime != null) runtime.DestroyImmediate(skill.GameObject);
+    }
+
+    private static void AddSkillTemplates(Definitions.CharacterInfo? info, HashSet<string> into)
+    {
+        if (info == null) return;
+        void AddAll(ProjectileData[]? list)
+        {
+            if (list == null) return;
+            foreach (var data in list)
+                if (!string.IsNullOrEmpty(data?.prefab)) into.Add(data.prefab);
+        }
+        AddAll(info.normalMoveData?.projectiles);
+        if (info.comboAtkAnim != null)
+            foreach (var step in info.comboAtkAnim)
+                if (step?.hitEvent != null)
+                    foreach (var hitEvent in step.hitEvent) AddAll(hitEvent?.comboFire?.projectiles);
     }
 
     private static void AddEffectTemplates(Definitions.CharacterInfo? info, HashSet<string> into)
@@ -212,6 +291,9 @@ public class PoolManager : Component
         foreach (var pool in mOwnPools.Values)
             if (!pool.IsDestroyed) runtime.DestroyImmediate(pool.GameObject);
         mOwnPools.Clear();
+        foreach (var pool in mSkillPools.Values)
+            if (!pool.IsDestroyed) runtime.DestroyImmediate(pool.GameObject);
+        mSkillPools.Clear();
         mCacheMapping.Clear();
         mTemplates.Clear();
     }
