@@ -127,6 +127,26 @@ public sealed class FocusNavigator
     }
 
     /// <summary>
+    /// Puts the focus on <paramref name="element"/> as if the player's keys had taken it there, scrolling nothing (the
+    /// caller moves what it wants to). An item of a list is kept as its list and index, so it is found again when the
+    /// list rebuilds its cells.
+    /// </summary>
+    public void Place(GameObject element)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        mStepBack = null;
+        mTarget = TargetOf(element) with { Moved = true };
+    }
+
+    /// <summary>Puts the focus on item <paramref name="index"/> of <paramref name="list"/>, as <see cref="Place(GameObject)"/>.</summary>
+    public void Place(ScrollList list, int index)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        mStepBack = null;
+        mTarget = new FocusTarget(null, list, index, null, Moved: true);
+    }
+
+    /// <summary>
     /// Moves the focus one step. The first key press after the pointer only shows the ring where the focus is. True
     /// when the press was used (the focus moved, showed, or a slider took it).
     /// </summary>

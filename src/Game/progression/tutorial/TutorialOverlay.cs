@@ -208,6 +208,7 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
     {
         float dt = GameObject.Runtime?.Time.UnscaledDeltaTime ?? 0f;
         tutorialHand?.Advance(dt);
+        HandFocusBack();
         if (!IsRunning) return;
         FollowScreenSize();
         RefreshHint();
@@ -346,14 +347,53 @@ public sealed class TutorialOverlay : SingletonComponent<TutorialOverlay>
                 int target = Math.Clamp(list.CurrentIndex + step, 0, list.ItemCount - 1);
                 if (target == list.CurrentIndex) target = Math.Clamp(list.CurrentIndex - step, 0, list.ItemCount - 1);
                 list.ScrollTo(target, Board.BoardLayout.SNAP_TIME, Ease.InOutQuad);
+                KeysPassed(runtime)?.Place(list, target);
             }
         }
-        if (EnterAction is { } enter && (input.GetKeyDown(Key.Enter) || input.GetPadDown(GamepadButton.South))) enter();
+        if (EnterAction is { } enter && (input.GetKeyDown(Key.Enter) || input.GetPadDown(GamepadButton.South)))
+        {
+            // Placed before the press: a bought cell is rebuilt by it, its list and index stay.
+            if (ActionTarget is { } lit) KeysPassed(runtime)?.Place(lit);
+            enter();
+        }
+    }
+
+    // ---- the keyboard focus after a lesson ----
+
+    // The screen whose focus a step passed on the keys or a pad was left on; the ring shows there once the dimmer goes.
+    private GameObject? mHandBackScope;
+
+    // A step passed on the keys: the focus goes onto what it lit, in the screen the focus is in now.
+    private FocusNavigator? KeysPassed(EngineRuntime runtime)
+    {
+        var focus = UISystem.For(runtime).Focus;
+        mHandBackScope = focus.Scope;
+        return mHandBackScope != null ? focus : null;
+    }
+
+    // A keyboard player gets the ring back where the lesson's last key press left it once the lesson lets go of the
+    // keys: at once, or after a popup the step opened (a new part's reward) has closed. The pointer cancels it.
+    private void HandFocusBack()
+    {
+        if (mHandBackScope == null || TakesKeys || GameObject.Runtime is not { } runtime) return;
+        var ui = UISystem.For(runtime);
+        bool pointer = ui.Pointer.Delta != Vector2.Zero
+            || runtime.TryGetService<InputState>(out var input) && (input.GetMouseDown(MouseButton.Left) || input.GetMouseDown(MouseButton.Right));
+        if (pointer || mHandBackScope.IsDestroyed || !mHandBackScope.ActiveInHierarchy)
+        {
+            mHandBackScope = null;
+            return;
+        }
+        if (ui.Focus.Scope != mHandBackScope) return;
+        ui.Focus.Show();
+        mHandBackScope = null;
     }
 
     /// <summary>Says what the player is asked to do (read by the autoplay and the keys).</summary>
     public void SetAction(eTutorialAction action, GameObject? target, ScrollList? swipe = null, Action? enter = null)
     {
+        // A new step is lit: what the keys passed before is no longer where the player is.
+        if (action != eTutorialAction.None) mHandBackScope = null;
         Action = action;
         ActionTarget = target;
         SwipeList = swipe;

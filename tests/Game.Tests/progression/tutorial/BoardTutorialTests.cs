@@ -421,6 +421,45 @@ public sealed class BoardTutorialTests : IDisposable
         Assert.True(GameData.I.IsDoneTutorialMain_UpgradePart);
     }
 
+    // After a lesson the ring stands on what the last key press passed (the popup's UPGRADE, then the head cell under
+    // it); a step passed with the pointer leaves the ring hidden.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_a_lesson_passed_on_the_keys_the_ring_stands_on_what_it_lit(bool keys)
+    {
+        var input = (Chimera.Engine.Input.ScriptedInputBackend)mRun.App.InputBackend;
+        void Tap(Chimera.Engine.Input.Key key)
+        {
+            input.Press(key);
+            mRun.Frames(1);
+            input.Release(key);
+            mRun.Frames(12);
+        }
+        var focus = UISystem.For(mRun.App.Runtime).Focus;
+        var board = Visit(3, d => d.IsDoneTutorialMain_BuyPart = true);
+        mRun.Until(() => Overlay.Action == eTutorialAction.Press, "the head cell to be pointed at");
+        var head = Overlay.ActionTarget!;
+        Tap(Chimera.Engine.Input.Key.Enter);
+        UpgradePartPopup? popup = null;
+        mRun.Until(() => (popup = mRun.Open<UpgradePartPopup>(GlobalInfo.POPUP_UPGRADE_PART)) is { } p && Overlay.ActionTarget == p.buttonUpgrade!.GameObject,
+            "the upgrade button to be pointed at");
+        var upgrade = popup!.buttonUpgrade!;
+        Assert.False(focus.IsShown);
+        if (keys) Tap(Chimera.Engine.Input.Key.Enter);
+        else upgrade.Click();
+        AssertNothingLeft();
+        mRun.Frames(2);
+        Assert.Equal(keys, focus.IsShown);
+        if (!keys) return;
+        Assert.Equal(upgrade.GameObject, focus.Current);
+        Tap(Chimera.Engine.Input.Key.Escape);
+        mRun.UntilNoPopup("the popup to close");
+        mRun.Frames(2);
+        Assert.True(focus.IsShown);
+        Assert.Equal(board.partScroller[0].GetItem(board.partScroller[0].IndexOf(head)), focus.Current);
+    }
+
     [Fact]
     public void The_upgrade_popup_closed_without_upgrading_leaves_the_lesson_for_the_next_visit()
     {
