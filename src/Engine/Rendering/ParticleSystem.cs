@@ -57,7 +57,8 @@ public sealed class ParticleSystem : Renderer
     public void Play()
     {
         if (mEmitting) return;
-        EnsureRandom();
+        // The buffer is made now: a slow emitter with no burst would otherwise grow it mid-fight.
+        Prepare();
         mCountOnly = GameObject?.Runtime is { VisualsEnabled: false };
         mEmitting = true;
         mPlayed = true;
@@ -71,6 +72,12 @@ public sealed class ParticleSystem : Renderer
     public void Prepare()
     {
         EnsureRandom();
+        PrepareBuffer();
+    }
+
+    /// <summary>Makes only the particle buffer, leaving the random source to the first play (its seed order stays).</summary>
+    public void PrepareBuffer()
+    {
         var capacity = Math.Max(0, maxParticles);
         if (mParticles.Length != capacity)
         {
