@@ -114,12 +114,16 @@ public class ChangeFighterItem : Component
     {
         if (root == null || names == null || names.Count == 0) return;
         var gradient = FighterPreviews.GetGradientColor(colorName);
-        foreach (var name in names)
+        // Runs on every cast and hit spark: indexed, into a kept list, so it allocates nothing.
+        var systems = mSystemsBuffer;
+        for (int n = 0; n < names.Count; n++)
         {
-            var child = root.FindChildDeep(name);
+            var child = root.FindChildDeep(names[n]);
             if (child == null) continue;
-            foreach (var system in child.GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+            child.GameObject.GetComponentsInChildren(systems, includeInactive: true);
+            for (int k = 0; k < systems.Count; k++)
             {
+                var system = systems[k];
                 // Pooled effects are reused by both fighters: one without a gradient gets the made colours back.
                 if (gradient == null)
                 {
@@ -133,9 +137,11 @@ public class ChangeFighterItem : Component
                 system.endColor = gradient.End;
             }
         }
+        systems.Clear();
     }
 
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<ParticleSystem, ColorGradient> mMadeColours = new();
+    private static readonly List<ParticleSystem> mSystemsBuffer = new();
 
     private static void SetLayerRecursively(Transform transform, int layer)
     {

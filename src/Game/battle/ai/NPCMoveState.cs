@@ -13,6 +13,7 @@ public class NPCMoveState : CharacterMoveState
 {
     public readonly AIControl aiControl;
     public Vector2 moveDirection;
+    private ForceInfo? mAiJump;
 
     public NPCMoveState(BaseCharacter parent, AIControl ai) : base(parent) => aiControl = ai;
 
@@ -24,8 +25,10 @@ public class NPCMoveState : CharacterMoveState
         {
             if (aiControl.Random.Range(0, AIControl.JUMP_DRAW_RANGE) <= AIControl.JUMP_MAX_DRAW)
             {
-                var jump = new ForceInfo(ForceInfo.FighterForceMode.OneTime, new Vector2(0f, _parent.powerInfo.jumpSpd.Y), 0f, 0f, 9999f);
-                physics.SetForce(Vector2.UnitX, jump, true);
+                // One program kept (the controller starts a copy of it), so a jump allocates nothing.
+                mAiJump ??= new ForceInfo(ForceInfo.FighterForceMode.OneTime, Vector2.Zero, 0f, 0f, 9999f);
+                mAiJump.force = new Vector2(0f, _parent.powerInfo.jumpSpd.Y);
+                physics.SetForce(Vector2.UnitX, mAiJump, true);
             }
             else
             {

@@ -12,6 +12,8 @@ public class CharacterBlockState : BasicState
     public static readonly Vector2 PUSH_FORCE = new(8f, 0f);
     public const float PUSH_FRICTION = 80f;
     public const float PUSH_BEGIN = 0.1f;
+    // The controller copies a force program, so one push made with the state serves every block.
+    private readonly ForceInfo mPush = new(ForceInfo.FighterForceMode.OneTime, PUSH_FORCE, PUSH_FRICTION, PUSH_BEGIN, 9999f);
     /// <summary>Where the block spark sits: this far in front of the body's centre, between these heights above the feet.</summary>
     public const float GUARD_REACH = 0.5f;
     public const float GUARD_LOW = 0.6f;
@@ -44,8 +46,7 @@ public class CharacterBlockState : BasicState
             }
             effect?.StartEffect(_parent.CharacterId);
         }
-        var push = new ForceInfo(ForceInfo.FighterForceMode.OneTime, PUSH_FORCE, PUSH_FRICTION, PUSH_BEGIN, 9999f);
-        _parent.physicHandler.SetForce(-_parent.GetAtkDirection(true), push, true);
+        _parent.physicHandler.SetForce(-_parent.GetAtkDirection(true), mPush, true);
     }
 
     public override void CheckNextState()
