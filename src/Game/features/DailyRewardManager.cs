@@ -120,10 +120,12 @@ public partial class DailyRewardManager : SingletonComponent<DailyRewardManager>
     {
         // The time source is the device clock, which always counts as server time here.
         yield return new WaitUntil(() => true);
+        // One wait serves every round: it only carries the delay.
+        var wait = new WaitForSecondsRealtime(delay);
         while (true)
         {
             CheckReset();
-            yield return new WaitForSecondsRealtime(delay);
+            yield return wait;
         }
     }
 

@@ -80,9 +80,9 @@ public class MapInfo : Component
     protected override void Start()
     {
         VFX_X2_Damage?.SetActive(false);
-        // Its embers start mid-fight, when double damage begins: their buffers are made now, not in that frame.
+        // Its embers start mid-fight, when double damage begins: their buffers and random sources are made now.
         if (VFX_X2_Damage != null)
-            foreach (var system in VFX_X2_Damage.GetComponentsInChildren<Chimera.Engine.Rendering.ParticleSystem>(includeInactive: true)) system.PrepareBuffer();
+            foreach (var system in VFX_X2_Damage.GetComponentsInChildren<Chimera.Engine.Rendering.ParticleSystem>(includeInactive: true)) system.Prepare();
         Cutscene_UltiSkill_P1?.SetActive(false);
         Cutscene_UltiSkill_P2?.SetActive(false);
         BuildColliders();

@@ -22,6 +22,7 @@ public partial class BattleMenu
     public const float BEFORE_READY_SECONDS = 0.5f;
     /// <summary>Seconds of live fight after which every hit deals double damage.</summary>
     public const float DOUBLE_DAMAGE_AFTER_SECONDS = 30f;
+    private static readonly WaitForEndOfFrame EndOfFrame = new();
     public const string IDLE_ANIMATION = "Idle";
 
     private static readonly string[] mTouchControls =
@@ -221,7 +222,8 @@ public partial class BattleMenu
         }
 
         yield return new WaitForSeconds(DOUBLE_DAMAGE_AFTER_SECONDS);
-        yield return new WaitForEndOfFrame();
+        // A kept one: this runs mid-fight, where a frame allocates nothing.
+        yield return EndOfFrame;
         // Practice has no clock: the training room's damage stays what the moves do.
         if (!GlobalInfo.IsMultipDame && mIsLive && GameData.I.CurrentGameMode != GameMode.TRAINING)
         {
