@@ -278,6 +278,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void DrawText(string text, Vector2 position, float fontSize, ColorRgba color, TextAlign align = TextAlign.Left, bool bold = false)
     {
         var font = bold ? mBold : mRegular;
+        DrawStateWatch.Use(DrawStateWatch.State.Text);
         UseShapesTextureOf(font);
         var spacing = fontSize * 0.02f;
         if (align != TextAlign.Left)
