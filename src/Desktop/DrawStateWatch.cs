@@ -20,12 +20,18 @@ internal static class DrawStateWatch
         sNew |= bit;
     }
 
-    /// <summary>The states first used since the last call, e.g. "first UnlitAdditive", or null.</summary>
-    public static string? TakeNew()
+    /// <summary>The states first used since the last call, as bits for <see cref="Names"/>.</summary>
+    public static int TakeNew()
     {
-        if (sNew == 0) return null;
-        var names = Enum.GetValues<State>().Where(s => (sNew & (1 << (int)s)) != 0).Select(s => s.ToString());
+        var taken = sNew;
         sNew = 0;
-        return "first " + string.Join("+", names);
+        return taken;
+    }
+
+    /// <summary>"first UnlitAdditive+Text" for the bits <see cref="TakeNew"/> gave, or null for none.</summary>
+    public static string? Names(int states)
+    {
+        if (states == 0) return null;
+        return "first " + string.Join("+", Enum.GetValues<State>().Where(s => (states & (1 << (int)s)) != 0));
     }
 }

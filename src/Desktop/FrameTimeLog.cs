@@ -45,11 +45,11 @@ internal sealed class FrameTimeLog
 
     /// <summary>The slowest measured frames (index among the counted frames, time, what happened), or null when no
     /// frame reached <see cref="SLOW_FRAME_MS"/>.</summary>
-    public string? SlowFrames()
+    public string? SlowFrames(string ordinary = "")
     {
         if (mSlow.Count == 0) return null;
         var shown = mSlow.OrderByDescending(s => s.Ms).Take(SLOW_FRAMES_SHOWN)
             .Select(s => $"#{s.Index} {s.Ms:0.0} ms ({s.Detail})");
-        return $"Slowest frames ({mSlow.Count} at or over {SLOW_FRAME_MS:0} ms): " + string.Join(", ", shown) + ".";
+        return $"Slowest frames ({mSlow.Count} at or over {SLOW_FRAME_MS:0} ms): " + string.Join(", ", shown) + ordinary + ".";
     }
 }

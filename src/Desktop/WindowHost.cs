@@ -138,6 +138,7 @@ public static class WindowHost
             if (app.QuickFight?.Phase == QuickFightPhase.Live && !options.DiceFrameTimes || (!options.Fight && counts))
             {
                 (bareFrames != null && !OverlayBenchSwitch.OverlayThisFrame ? bareFrames : frameTimes)?.Add(now - last, slow!.Detail);
+                slow?.Count();
                 (OverlayBenchSwitch.OverlayThisFrame ? cpuWith : cpuBare)?.Add(cpu - lastCpu);
             }
             lastCpu = cpu;
@@ -195,7 +196,7 @@ public static class WindowHost
         }
 
         if (frameTimes != null) Log.Info(frameTimes.Summary());
-        if (frameTimes?.SlowFrames() is string slowest) Log.Info(slowest);
+        if (frameTimes?.SlowFrames(slow!.Ordinary()) is string slowest) Log.Info(slowest);
         if (bareFrames != null) Log.Info("Without the overlay: " + bareFrames.Summary());
         if (cpuWith != null && cpuBare != null) Log.Info($"CPU per frame, all threads: mean {cpuWith.Mean():0.00} ms with the overlay, {cpuBare.Mean():0.00} ms without.");
         if (render.SceneScale.Choice == SceneScale.AUTO && frameTimes != null)
