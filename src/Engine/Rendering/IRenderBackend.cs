@@ -74,4 +74,15 @@ public interface IRenderBackend
 
     /// <summary>The texture's pixels, rows from the top, <c>width × height</c> entries.</summary>
     ColorRgba[] ReadRenderTexture(RenderTexture texture);
+
+    /// <summary>
+    /// Starts sending the 2D calls into <paramref name="layer"/>, a picture the size of the screen (cleared, kept
+    /// premultiplied so that <see cref="DrawLayer"/> gives the pixels the calls would have drawn). False = this backend
+    /// keeps no layers (nothing changes; draw directly). No clips inside a layer.
+    /// </summary>
+    bool BeginLayer(RenderTexture layer) => false;
+    void EndLayer() { }
+
+    /// <summary>Shows the part <paramref name="area"/> (screen pixels) of a layer drawn by <see cref="BeginLayer"/>.</summary>
+    void DrawLayer(RenderTexture layer, RectF area) { }
 }
