@@ -328,7 +328,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private const int GL_FUNC_ADD = 0x8006;
     private bool mInLayer;
 
-    public bool BeginLayer(RenderTexture layer)
+    public bool BeginLayer(RenderTexture layer, RectF area)
     {
         if (mInLayer) return false;
         CreateRenderTexture(layer);
@@ -338,6 +338,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(target);
         Rlgl.DisableScissorTest();
+        Rlgl.Translatef(-area.X, -area.Y, 0f);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         // Colour blended as usual, alpha accumulated as coverage: the picture ends up premultiplied.
         Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
@@ -360,7 +361,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         if (layer.BackendHandle is not RenderTexture2D target) return;
         float h = target.Texture.Height;
         // Render textures are stored bottom-up.
-        var source = new Rectangle(area.X, h - area.Y - area.Height, area.Width, -area.Height);
+        var source = new Rectangle(0, h - area.Height, area.Width, -area.Height);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(target.Texture, source, ToRl(area), Vector2.Zero, 0f, Color.White);

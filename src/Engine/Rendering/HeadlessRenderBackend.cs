@@ -62,6 +62,8 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public int LayerRenders { get; private set; }
     /// <summary>False makes this backend keep no layers, like one without render-to-texture.</summary>
     public bool SupportsLayers { get; set; } = true;
+    /// <summary>The area the last layer was drawn for (<see cref="BeginLayer"/>).</summary>
+    public RectF LastLayerArea { get; private set; }
 
     /// <summary>Lit primitives of this shape drawn in the last completed frame.</summary>
     public int PrimitiveCount(PrimitiveShape shape) => (uint)shape < (uint)SHAPE_COUNT ? mLastPrimitives[(int)shape] : 0;
@@ -216,7 +218,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     }
 
     // A layer keeps its calls; showing it replays them into the frame, so a cached screen records what a direct one does.
-    public bool BeginLayer(RenderTexture layer)
+    public bool BeginLayer(RenderTexture layer, RectF area)
     {
         if (!SupportsLayers) return false;
         if (mLayerOuter != null) throw new InvalidOperationException("Layers do not nest.");
@@ -227,6 +229,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         mLayerOuterCalls = DrawCalls;
         mDraws2D = calls;
         LayerRenders++;
+        LastLayerArea = area;
         return true;
     }
 

@@ -76,13 +76,14 @@ public interface IRenderBackend
     ColorRgba[] ReadRenderTexture(RenderTexture texture);
 
     /// <summary>
-    /// Starts sending the 2D calls into <paramref name="layer"/>, a picture the size of the screen (cleared, kept
-    /// premultiplied so that <see cref="DrawLayer"/> gives the pixels the calls would have drawn). False = this backend
-    /// keeps no layers (nothing changes; draw directly). No clips inside a layer.
+    /// Starts sending the 2D calls into <paramref name="layer"/> (cleared, kept premultiplied so that
+    /// <see cref="DrawLayer"/> gives the pixels the calls would have drawn): the picture's top-left pixel is the
+    /// screen's at the top-left of <paramref name="area"/>, whole pixels, and the picture is at least the area's size.
+    /// False = this backend keeps no layers (nothing changes; draw directly). No clips inside a layer.
     /// </summary>
-    bool BeginLayer(RenderTexture layer) => false;
+    bool BeginLayer(RenderTexture layer, RectF area) => false;
     void EndLayer() { }
 
-    /// <summary>Shows the part <paramref name="area"/> (screen pixels) of a layer drawn by <see cref="BeginLayer"/>.</summary>
+    /// <summary>Shows a layer drawn by <see cref="BeginLayer"/> for <paramref name="area"/> back in that area.</summary>
     void DrawLayer(RenderTexture layer, RectF area) { }
 }

@@ -46,26 +46,27 @@ public sealed class LayerCache : Component
         }
         if (!mLayerHolds)
         {
-            var w = backend.ScreenWidth;
-            var h = backend.ScreenHeight;
-            if (w <= 0 || h <= 0)
+            mArea = LayerRecorder.Bounds(calls, backend);
+            if (mArea.Width <= 0f)
             {
-                LayerRecorder.Replay(calls, backend);
+                // Nothing on screen: nothing to keep either.
                 return;
             }
-            if (mLayer == null || mLayer.width != w || mLayer.height != h)
+            // Sizes round up so a name a letter longer reuses the same picture.
+            var w = ((int)mArea.Width + 63) / 64 * 64;
+            var h = ((int)mArea.Height + 31) / 32 * 32;
+            if (mLayer == null || mLayer.width < w || mLayer.height < h || mLayer.width > 2 * w || mLayer.height > 2 * h)
             {
                 mLayer?.Release();
                 mLayer = new RenderTexture(w, h) { name = GameObject.Name + " layer" };
             }
-            if (!backend.BeginLayer(mLayer))
+            if (!backend.BeginLayer(mLayer, mArea))
             {
                 LayerRecorder.Replay(calls, backend);
                 return;
             }
             LayerRecorder.Replay(calls, backend);
             backend.EndLayer();
-            mArea = LayerRecorder.Bounds(calls, backend);
             mLayerHolds = true;
             Renders++;
         }

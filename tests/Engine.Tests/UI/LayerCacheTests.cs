@@ -68,6 +68,27 @@ public sealed class LayerCacheTests : IDisposable
         Assert.Contains("Rex", mFix.Backend.LastFrameTexts);
     }
 
+    [Fact]
+    public void The_picture_covers_every_call_in_whole_pixels_outlines_and_shadows_included()
+    {
+        // The name above and beyond the plate and the frame, so that nothing else spans its outline.
+        mName.RectTransform.AnchoredPosition += new Vector2(700f, -60f);
+        mCache.GameObject.GetComponent<RectTransform>()!.AnchoredPosition += new Vector2(0.4f, 100.3f);
+        DrawBoth();
+        DrawBoth();
+        var area = mFix.Backend.LastLayerArea;
+        Assert.Equal(1, mFix.Backend.LayerRenders);
+        Assert.Equal(MathF.Floor(area.X), area.X);
+        Assert.Equal(MathF.Floor(area.Width), area.Width);
+        var calls = mFix.Backend.LastFrameDraws2D;
+        Assert.Contains(calls, c => c.Kind == HeadlessDraw2DKind.Text);
+        foreach (var call in calls)
+        {
+            Assert.True(call.Rect.X >= area.X && call.Rect.Y >= area.Y && call.Rect.Right <= area.Right && call.Rect.Bottom <= area.Bottom,
+                $"{call.Kind} {call.Rect} outside {area}");
+        }
+    }
+
     public static TheoryData<string> Changes => new() { "name", "colour", "screen size", "fade", "move" };
 
     [Theory]

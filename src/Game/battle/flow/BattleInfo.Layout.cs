@@ -126,6 +126,8 @@ public partial class BattleInfo
         rim.RaycastTarget = false;
 
         var percent = bar.CreateChild("Percent").SetStretch(18f, 0f, 18f, 0f);
+        // Changes only on a hit: kept as a picture in between.
+        percent.GameObject.AddComponent<LayerCache>();
         textPercentValueHp = ShellWidgets.Label(percent, "100%", 38f, ShellTheme.White, bold: true,
             alignment: right ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight);
         textPercentValueHp.OutlineWidth = 4f;
