@@ -23,7 +23,12 @@ public sealed class TweenManager
     public static TweenManager For(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        if (runtime.TryGetService<TweenManager>(out var existing)) return existing;
+        return runtime.TryGetService<TweenManager>(out var existing) ? existing : Install(runtime);
+    }
+
+    // Apart from For: the closure's captures would otherwise be allocated on every call, found or not.
+    private static TweenManager Install(EngineRuntime runtime)
+    {
         var manager = new TweenManager();
         runtime.AddService(manager);
         var time = runtime.Time;

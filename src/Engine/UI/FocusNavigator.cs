@@ -114,12 +114,15 @@ public sealed class FocusNavigator
     /// <summary>The pointer was used: the ring hides until the next key or pad press.</summary>
     public void UsePointer() => IsShown = false;
 
-    /// <summary>Puts the focus on <paramref name="element"/> (shown or not, valid or not yet).</summary>
-    public void Focus(GameObject element)
+    /// <summary>
+    /// Puts the focus on <paramref name="element"/> (shown or not, valid or not yet). <paramref name="asMoved"/>: the
+    /// screen put it somewhere other than its default, so Enter presses it rather than the screen's own Enter.
+    /// </summary>
+    public void Focus(GameObject element, bool asMoved = false)
     {
         ArgumentNullException.ThrowIfNull(element);
         mStepBack = null;
-        mTarget = TargetOf(element);
+        mTarget = TargetOf(element) with { Moved = asMoved };
         if (mTarget.List is { } list) list.ScrollIntoView(mTarget.Index, SCROLL_SECONDS);
     }
 

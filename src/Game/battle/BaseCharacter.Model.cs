@@ -121,7 +121,7 @@ public partial class BaseCharacter
     public BaseSkill? SpawnProjectile(ProjectileData data)
     {
         if (data == null || string.IsNullOrEmpty(data.prefab)) return null;
-        var skill = Pools.GetSkill(data.prefab);
+        var skill = Pools.TakeSkill(CharacterId, data.prefab);
         if (skill == null) return null;
         PlaceInBody(skill.Transform, data.offset, attached: false);
         return skill;

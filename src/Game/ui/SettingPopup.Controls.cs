@@ -84,7 +84,7 @@ public partial class SettingPopup
             if (i == 0) mFirstCell = mKeyCells[0]?.GameObject;
         }
 
-        mControlsStatus = ShellWidgets.Label(ShellWidgets.Element(panel.Transform, "Status", Anchor.Top, new Vector2(0f, CONTROLS_FIRST_ROW + ControlBindings.COUNT * CONTROLS_ROW_STEP + 4f),
+        mControlsStatus = ShellWidgets.Label(ShellWidgets.Element(panel.Transform, "Status", Anchor.Top, new Vector2(0f, CONTROLS_FIRST_ROW + ControlBindings.COUNT * CONTROLS_ROW_STEP - 8f),
             new Vector2(CONTROLS_PANEL_SIZE.X - 160f, 56f)), "", 32f, ShellTheme.GoldText, bold: true);
         mControlsStatus.MinFontSize = 22f;
         mControlsStatus.RaycastTarget = false;
@@ -117,7 +117,8 @@ public partial class SettingPopup
         mControlsPage.SetActive(false);
         mSettingsPanel?.SetActive(true);
         mBackFromControls = true;
-        FocusOn(mControlsEntry);
+        // The ring stands on CONTROLS, not on DONE: Enter must press what it shows.
+        FocusOn(mControlsEntry, asMoved: true);
     }
 
     /// <summary>Waits for the new key (or pad button) of <paramref name="action"/>; picking the same cell again cancels.</summary>
@@ -192,9 +193,9 @@ public partial class SettingPopup
     private FocusNavigator? FocusNavigatorOrNull() =>
         GameObject.Runtime?.TryGetService<UISystem>(out var ui) == true ? ui.Focus : null;
 
-    private void FocusOn(GameObject? element)
+    private void FocusOn(GameObject? element, bool asMoved = false)
     {
-        if (element != null) FocusNavigatorOrNull()?.Focus(element);
+        if (element != null) FocusNavigatorOrNull()?.Focus(element, asMoved);
     }
 
     // Reopened, the popup shows the settings again, never a half-done pick.

@@ -159,6 +159,43 @@ public sealed class SettingPopupControlsTests : IDisposable
         Assert.Same(popup.GameObject.FindChildDeep(SettingPopup.CONTROLS_BUTTON_NAME), UISystem.For(mRun.App.Runtime).Focus.Current);
     }
 
+    // Back on the settings the ring stands on CONTROLS: the next Enter (or A) presses CONTROLS, it does not close the
+    // popup as its own Enter (DONE) would, whether the player left by Escape / B or by pressing BACK.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Back_from_the_page_Enter_presses_CONTROLS_where_the_ring_stands_not_DONE(bool pad, bool byBackButton)
+    {
+        Device.IsGamepadAvailable = pad;
+        var popup = OpenControls();
+        var focus = UISystem.For(mRun.App.Runtime).Focus;
+        void Press(Key key, GamepadButton button)
+        {
+            if (pad) Tap(button);
+            else Tap(key);
+        }
+        Press(Key.Down, GamepadButton.DpadDown); // shows the ring on the first cell
+        if (byBackButton)
+        {
+            focus.Focus(popup.GameObject.FindChildDeep(SettingPopup.CONTROLS_BACK_NAME)!);
+            Press(Key.Enter, GamepadButton.South);
+        }
+        else Press(Key.Escape, GamepadButton.East);
+        Assert.False(popup.ControlsPageOpen);
+        Assert.Same(popup.GameObject.FindChildDeep(SettingPopup.CONTROLS_BUTTON_NAME), focus.Current);
+
+        Press(Key.Enter, GamepadButton.South);
+        mRun.Frames(30);
+        Assert.True(popup.IsOpen);
+        Assert.NotNull(CanvasManager.IsSpecificUIShown("Popup/SettingPopup"));
+        Assert.True(popup.ControlsPageOpen);
+        // And the page works as on its first opening: Down goes to WALK RIGHT's key.
+        Press(Key.Down, GamepadButton.DpadDown);
+        Assert.Same(popup.GameObject.FindChildDeep(SettingPopup.CellName(ControlAction.WalkRight, pad: false)), focus.Current);
+    }
+
     [Fact]
     public void On_a_pad_alone_A_picks_a_pad_cell_and_B_can_be_the_new_button()
     {

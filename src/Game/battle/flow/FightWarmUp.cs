@@ -58,6 +58,9 @@ public static class FightWarmUp
         {
             RehearseEffects(battle.PlayerCharacter);
             RehearseEffects(battle.EnemyCharacter);
+            if (PoolManager.Instance is { } pools)
+                foreach (var (pool, listId) in pools.PrepareOwnPools(battle.PlayerCharacter, battle.EnemyCharacter))
+                    Rehearse(pool, pool.availableObjects.Count, listId, new List<PooledObject>());
         });
         Guarded("the sounds", () =>
         {
@@ -155,21 +158,26 @@ public static class FightWarmUp
             if (entry == null || string.IsNullOrEmpty(entry.prefab)) continue;
             var pool = pools.GetPool(entry.prefab);
             if (pool == null) continue;
-            taken.Clear();
-            for (int i = 0; i < entry.num && pool.availableObjects.Count > 0; i++)
-                if (pool.GetObject() is { } pooled) taken.Add(pooled);
-            foreach (var pooled in taken)
-            {
-                if (pooled is ParticleEffect burst) burst.Rehearse();
-                else if (pooled is EffectDameHit number) number.SetData(0);
-                else if (pooled is BaseEffect other) other.StartEffect(fighter.CharacterId);
-                pooled.Transform.Position = OFF_STAGE;
-            }
-            foreach (var pooled in taken)
-            {
-                if (pooled is BaseEffect effect) effect.HideEffect();
-                else pooled.ReturnToPool();
-            }
+            Rehearse(pool, entry.num, fighter.CharacterId, taken);
+        }
+    }
+
+    private static void Rehearse(ObjectPool pool, int num, int listId, List<PooledObject> taken)
+    {
+        taken.Clear();
+        for (int i = 0; i < num && pool.availableObjects.Count > 0; i++)
+            if (pool.GetObject() is { } pooled) taken.Add(pooled);
+        foreach (var pooled in taken)
+        {
+            if (pooled is ParticleEffect burst) burst.Rehearse();
+            else if (pooled is EffectDameHit number) number.SetData(0);
+            else if (pooled is BaseEffect other) other.StartEffect(listId);
+            pooled.Transform.Position = OFF_STAGE;
+        }
+        foreach (var pooled in taken)
+        {
+            if (pooled is BaseEffect effect) effect.HideEffect();
+            else pooled.ReturnToPool();
         }
     }
 

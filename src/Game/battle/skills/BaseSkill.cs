@@ -1,3 +1,4 @@
+using System.Numerics;
 using Chimera.Engine.Core;
 using Chimera.Engine.Logging;
 using Chimera.Engine.Physics2D;
@@ -40,6 +41,22 @@ public class BaseSkill : PooledObject, ISkillAssetCheck
         IsStarted = true;
     }
 
+    /// <summary>
+    /// True when a hidden copy may be cast again (<see cref="ResetForReuse"/> puts back everything a cast changes).
+    /// Off by default: most skills keep state of one cast that only a fresh copy starts clean from.
+    /// </summary>
+    public virtual bool IsReusable => false;
+
+    private Vector3 mTemplateScale = Vector3.One;
+    private Quaternion mTemplateRotation = Quaternion.Identity;
+
+    /// <summary>Before a hidden copy is cast again: back to the template's pose; subclasses add what else a cast changes.</summary>
+    public virtual void ResetForReuse()
+    {
+        Transform.LocalScale = mTemplateScale;
+        Transform.LocalRotation = mTemplateRotation;
+    }
+
     /// <summary>Ends the skill; calling it twice is harmless.</summary>
     public virtual void HideSkill()
     {
@@ -64,6 +81,8 @@ public class BaseSkill : PooledObject, ISkillAssetCheck
     protected override void Awake()
     {
         allCollider2D = GameObject.GetComponentsInChildren<Collider2D>(includeInactive: true).ToArray();
+        mTemplateScale = Transform.LocalScale;
+        mTemplateRotation = Transform.LocalRotation;
     }
 
     protected override void OnEnable() { }

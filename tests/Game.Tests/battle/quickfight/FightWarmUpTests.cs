@@ -25,6 +25,7 @@ public sealed class FightWarmUpTests
         // The compilation is sliced by wall time and may not finish in a slow (debug, busy) run: it must have begun.
         Assert.True(total > 1000 && done > 0, $"the versus screen compiled {done} of {total} methods");
 
+        int namedSeen = 0;
         foreach (var fighter in new[] { run.Player, run.Opponent })
         {
             var animator = Assert.IsType<AFEngineAnimator>(fighter.Animator).animator!;
@@ -53,7 +54,25 @@ public sealed class FightWarmUpTests
                 effect?.HideEffect();
                 Assert.True(GC.GetAllocatedBytesForCurrentThread() - before == 0, $"{fighter.GameObject.Name}: the first {entry.prefab} allocated");
             }
+
+            // Effects the fighter names but does not pre-create (the special move's cast effects) wait in pools made
+            // on the versus screen, for its own list and its opponent's (an effect may be spawned on either).
+            var named = (info.normalMoveData.fx ?? Array.Empty<Chimera.Game.Battle.Definitions.EffectData>())
+                .Select(f => f.prefab).Append(info.blockEffect.prefab)
+                .Where(p => !string.IsNullOrEmpty(p) && info.cacheData!.All(c => c.prefab != p)).Distinct().ToList();
+            namedSeen += named.Count;
+            foreach (var path in named)
+                foreach (var listId in new[] { fighter.CharacterId, fighter._opponent!.CharacterId })
+                {
+                    var before = GC.GetAllocatedBytesForCurrentThread();
+                    var effect = pools.TakeEffect(listId, path);
+                    effect?.StartEffect(listId);
+                    effect?.HideEffect();
+                    Assert.True(GC.GetAllocatedBytesForCurrentThread() - before == 0, $"{fighter.GameObject.Name}: the first {path} (list {listId}) allocated");
+                    Assert.NotNull(effect?.Pool);
+                }
         }
+        Assert.True(namedSeen > 0, "neither fighter names an effect it does not pre-create: the case is not exercised");
 
         // Every fighter sound's clip went to the audio device before the bout (a device upload on a first play).
         var audio = Assert.IsType<Chimera.Engine.Audio.SilentAudioBackend>(run.App.Audio);

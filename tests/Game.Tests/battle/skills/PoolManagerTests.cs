@@ -135,7 +135,7 @@ public sealed class PoolManagerTests : IDisposable
     }
 
     [Fact]
-    public void An_effect_the_fighter_pre_creates_comes_from_its_pool_at_its_template_pose()
+    public void An_effect_comes_from_the_fighter_s_pool_at_its_template_pose_pre_created_or_made_on_first_use()
     {
         mFix.Pools.CacheList(FIGHTER, new[] { new IntPoolData { id = 3, prefab = SPARK, num = 1 } });
         var pool = mFix.Pools.GetPool(SPARK)!;
@@ -148,10 +148,29 @@ public sealed class PoolManagerTests : IDisposable
         Assert.Same(first, again);
         Assert.Equal(System.Numerics.Vector3.One, again.Transform.LocalScale);
 
-        // Another fighter does not pre-create it: a fresh copy, destroyed when hidden.
-        var fresh = mFix.Pools.TakeEffect(FIGHTER + 1, SPARK)!;
-        Assert.Null(fresh.Pool);
-        Assert.NotSame(first, fresh);
+        // Another fighter does not pre-create it: a pool of its own, made on first use, so the next spark is the same
+        // copy back at its template pose (not a new one), and the fight's end takes it away with the others.
+        var own = mFix.Pools.TakeEffect(FIGHTER + 1, SPARK)!;
+        Assert.NotNull(own.Pool);
+        Assert.NotSame(pool, own.Pool);
+        Assert.NotSame(first, own);
+        own.Transform.LocalScale = new System.Numerics.Vector3(-3f, 1f, 1f);
+        own.HideEffect();
+        mFix.Frames(1);
+        Assert.False(own.IsDestroyed);
+        Assert.False(own.GameObject.ActiveSelf);
+        var ownAgain = mFix.Pools.TakeEffect(FIGHTER + 1, SPARK)!;
+        Assert.Same(own, ownAgain);
+        Assert.True(ownAgain.GameObject.ActiveSelf);
+        Assert.Equal(System.Numerics.Vector3.One, ownAgain.Transform.LocalScale);
+        var ownPool = own.Pool!;
+        ownAgain.HideEffect();
+        PoolManager.ReleasePools(mFix.Runtime);
+        Assert.True(ownPool.IsDestroyed);
+        Assert.True(own.IsDestroyed);
+        // A template that is no effect still gives nothing, and makes no pool.
+        Assert.Null(mFix.Pools.TakeEffect(FIGHTER + 1, ORB));
+        Assert.Null(ObjectPool.Find(mFix.Runtime, ORB + "#" + (FIGHTER + 1)));
     }
 
     [Fact]

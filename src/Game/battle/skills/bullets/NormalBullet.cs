@@ -67,10 +67,38 @@ public class NormalBullet : BaseSkill
         ctx.Require(float.IsFinite(moveSpeed), nameof(moveSpeed), "is not a number");
     }
 
+    private int mReusedFrame = -1;
+    private float mTemplateLastHitTime;
+    private bool mTemplateMissed;
+    private Engine.Rendering.TrailRenderer[] mTrails = Array.Empty<Engine.Rendering.TrailRenderer>();
+
     protected override void Awake()
     {
         base.Awake();
         hitCollider ??= GameObject.GetComponent<Collider2D>() ?? GameObject.GetComponentInChildren<Collider2D>(includeInactive: true);
+        mTemplateLastHitTime = lastHitTime;
+        mTemplateMissed = isMissed;
+        mTrails = GameObject.GetComponentsInChildren<Engine.Rendering.TrailRenderer>(includeInactive: true).ToArray();
+    }
+
+    // The plain bullet's cast state is all below and in StartSkill; the kinds built on it keep more, so they stay fresh.
+    public override bool IsReusable => GetType() == typeof(NormalBullet);
+
+    public override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        lastHitTime = mTemplateLastHitTime;
+        isMissed = mTemplateMissed;
+        currentDurationToHit = 0f;
+        moveDirection = Vector2.Zero;
+        hitData = hitDataLastHitMultip = null;
+        owner = null;
+        if (hitCollider != null) hitCollider.Enabled = true;
+        // A fresh copy starts in the next frame and moves from then on; a reused one has started long ago and, met later
+        // in this frame's update walk, would move (and hit) a frame early.
+        mReusedFrame = GameObject.Runtime?.Time.FrameCount ?? -1;
+        // A trail remembers where it was last drawn: without this it would streak from the last cast's end.
+        foreach (var trail in mTrails) trail.Clear();
     }
 
     public override void StartSkill(BaseCharacter owner)
@@ -113,6 +141,11 @@ public class NormalBullet : BaseSkill
     {
         base.Update();
         if (!IsStarted || owner == null) return;
+        if (mReusedFrame >= 0)
+        {
+            if (mReusedFrame == GameObject.Runtime?.Time.FrameCount) return;
+            mReusedFrame = -1;
+        }
         float dt = DeltaTime;
         CheckMove();
         if (!IsStarted) return;
@@ -247,7 +280,7 @@ public class NormalBullet : BaseSkill
         if (data != null && !string.IsNullOrEmpty(data.hitEffect))
             BaseCharacter.SpawnHitEffect(data.hitEffect, hitPos, new Vector3(moveDirection, 0f), opponent?.CharacterId ?? 0, owner?.HeadColor);
         if (string.IsNullOrEmpty(hitEffect) || opponent == null) return;
-        var effect = PoolManager.Instance?.GetEffect(hitEffect);
+        var effect = PoolManager.Instance?.TakeEffect(opponent.CharacterId, hitEffect);
         if (effect == null) return;
         effect.Transform.Position = hitPos;
         effect.Transform.SetParent(opponent.Transform, true);
