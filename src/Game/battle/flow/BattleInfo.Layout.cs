@@ -83,6 +83,8 @@ public partial class BattleInfo
     private void BuildHealth(RectTransform root, Anchor outer, float barX, bool right)
     {
         var bar = ShellWidgets.Element(root.Transform, "HpBar", outer, new Vector2(barX, 80f), new Vector2(BAR_WIDTH, BAR_HEIGHT));
+        // The bar, its fills and its number change only on a hit: kept as a picture in between.
+        bar.GameObject.AddComponent<LayerCache>();
         var back = bar.GameObject.AddComponent<Image>();
         back.Shape = ImageShape.Rounded;
         back.CornerRadius = 12f;
@@ -126,8 +128,6 @@ public partial class BattleInfo
         rim.RaycastTarget = false;
 
         var percent = bar.CreateChild("Percent").SetStretch(18f, 0f, 18f, 0f);
-        // Changes only on a hit: kept as a picture in between.
-        percent.GameObject.AddComponent<LayerCache>();
         textPercentValueHp = ShellWidgets.Label(percent, "100%", 38f, ShellTheme.White, bold: true,
             alignment: right ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight);
         textPercentValueHp.OutlineWidth = 4f;

@@ -49,6 +49,8 @@ public partial class BattleMenu
     private static Button BuildPauseButton(Transform parent)
     {
         var rect = ShellWidgets.Element(parent, BUTTON_PAUSE, Anchor.Top, new Vector2(0f, 24f), new Vector2(108f, 108f));
+        // Changes only when hovered or pressed: kept as a picture in between.
+        rect.GameObject.AddComponent<LayerCache>();
         var image = rect.GameObject.AddComponent<Image>();
         image.Shape = ImageShape.Circle;
         image.Color = ShellTheme.IndigoLight;
