@@ -13,26 +13,50 @@ namespace Chimera.Engine.UI;
 /// </summary>
 public sealed class LayerCache : Component
 {
+    private readonly LayerPicture mPicture = new();
+
+    /// <summary>Times the picture was drawn (a test reads it).</summary>
+    public int Renders => mPicture.Renders;
+
+    /// <summary>Whether the last frame showed the picture rather than drawing directly.</summary>
+    public bool ShownFromPicture => mPicture.ShownFromPicture;
+
+    internal void BeginRecording(LayerRecorder recorder, IRenderBackend backend) => mPicture.BeginRecording(recorder, backend);
+
+    internal void Present(IRenderBackend backend, bool clipped) => mPicture.Present(backend, clipped, GameObject.Name);
+
+    protected internal override void OnDestroy() => mPicture.Release();
+}
+
+/// <summary>
+/// The picture behind a <see cref="LayerCache"/>, usable by anything that draws 2D calls of its own: record the calls
+/// with <see cref="BeginRecording"/>, then <see cref="Present"/> draws them directly when they changed (or cannot go
+/// into a picture) and from the picture once they have held for a frame.
+/// </summary>
+public sealed class LayerPicture
+{
     private List<LayerRecorder.Call> mShown = new();
     private List<LayerRecorder.Call> mRecorded = new();
     private RenderTexture? mLayer;
     private bool mLayerHolds;
     private RectF mArea;
+    private LayerRecorder? mOwnRecorder;
 
-    /// <summary>Times the picture was drawn (a test reads it).</summary>
     public int Renders { get; private set; }
-
-    /// <summary>Whether the last frame showed the picture rather than drawing directly.</summary>
     public bool ShownFromPicture { get; private set; }
 
-    internal List<LayerRecorder.Call> BeginRecording(LayerRecorder recorder, IRenderBackend backend)
+    internal void BeginRecording(LayerRecorder recorder, IRenderBackend backend) => recorder.Start(backend, mRecorded);
+
+    /// <summary>A backend that records what is drawn into it for the next <see cref="Present"/>; measures with <paramref name="backend"/>.</summary>
+    public IRenderBackend Record(IRenderBackend backend)
     {
-        recorder.Start(backend, mRecorded);
-        return mRecorded;
+        mOwnRecorder ??= new LayerRecorder();
+        mOwnRecorder.Start(backend, mRecorded);
+        return mOwnRecorder;
     }
 
-    /// <summary>After the element was recorded into <see cref="BeginRecording"/>: shows it from the picture or directly.</summary>
-    internal void Present(IRenderBackend backend, bool clipped)
+    /// <summary>Shows what was recorded since <see cref="Record"/>, from the picture when it has not changed.</summary>
+    public void Present(IRenderBackend backend, bool clipped, string name)
     {
         var same = LayerRecorder.SameCalls(mRecorded, mShown);
         (mShown, mRecorded) = (mRecorded, mShown);
@@ -58,7 +82,7 @@ public sealed class LayerCache : Component
             if (mLayer == null || mLayer.width < w || mLayer.height < h || mLayer.width > 2 * w || mLayer.height > 2 * h)
             {
                 mLayer?.Release();
-                mLayer = new RenderTexture(w, h) { name = GameObject.Name + " layer" };
+                mLayer = new RenderTexture(w, h) { name = name + " layer" };
             }
             if (!backend.BeginLayer(mLayer, mArea))
             {
@@ -74,7 +98,8 @@ public sealed class LayerCache : Component
         ShownFromPicture = true;
     }
 
-    protected internal override void OnDestroy()
+    /// <summary>Frees the picture (a later frame makes it again).</summary>
+    public void Release()
     {
         mLayer?.Release();
         mLayer = null;
