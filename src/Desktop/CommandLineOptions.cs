@@ -58,7 +58,8 @@ public sealed class CommandLineOptions
           --replay FILE       play a recorded fight (a file of the data folder's replays/) in the window; with
                               --headless, play it again without drawing and print one line: reproduced, or differs
                               (recorded vs got), or refused (the reason); exits 4 when it differs, 5 when refused
-          --frame-times       log the median and 99th percentile frame time when the window closes
+          --frame-times       log the median and 99th percentile frame time when the window closes, and what
+                              happened in the slowest frames (over 20 ms)
           --board-frame-times the same, counting only frames in which the merge board's part lists move
           --dice-frame-times  the same, counting only frames in which the dice board's die rolls or its piece hops
           --collection-frame-times  the same, counting only frames in which the collection's grid moves

@@ -9,6 +9,7 @@ namespace Chimera.Desktop;
 internal static partial class ProcessCpuClock
 {
     private const int CLOCK_PROCESS_CPUTIME_ID = 2;
+    private const int CLOCK_THREAD_CPUTIME_ID = 3;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct TimeSpec
@@ -21,12 +22,17 @@ internal static partial class ProcessCpuClock
     private static partial int ClockGetTime(int clock, out TimeSpec time);
 
     /// <summary>Seconds of CPU the process has used; NaN where the clock is not available.</summary>
-    public static double Seconds()
+    public static double Seconds() => Read(CLOCK_PROCESS_CPUTIME_ID);
+
+    /// <summary>Seconds of CPU the calling thread has used; NaN where the clock is not available.</summary>
+    public static double ThreadSeconds() => Read(CLOCK_THREAD_CPUTIME_ID);
+
+    private static double Read(int clock)
     {
         if (!OperatingSystem.IsLinux()) return double.NaN;
         try
         {
-            return ClockGetTime(CLOCK_PROCESS_CPUTIME_ID, out var t) == 0 ? t.Seconds + t.Nanoseconds * 1e-9 : double.NaN;
+            return ClockGetTime(clock, out var t) == 0 ? t.Seconds + t.Nanoseconds * 1e-9 : double.NaN;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {

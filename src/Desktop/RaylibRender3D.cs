@@ -185,6 +185,7 @@ internal sealed unsafe class RaylibRender3D : IDisposable
         EndUnlit();
         // A see-through piece is drawn alone, blended over what is already there and without hiding what follows.
         var opaque = surface.Color.A == 255;
+        DrawStateWatch.Use(opaque ? DrawStateWatch.State.LitOpaque : DrawStateWatch.State.LitSeeThrough);
         if (!opaque) mLitBatch.Flush();
         SetDepthWrites(opaque);
         mLitBatch.Append(shape, world, surface);
@@ -254,6 +255,7 @@ internal sealed unsafe class RaylibRender3D : IDisposable
     public void DrawRenderTexture(RenderTexture texture, RectF destination, ColorRgba tint)
     {
         if (texture.BackendHandle is not RenderTexture2D target) return;
+        DrawStateWatch.Use(DrawStateWatch.State.RenderTexture);
         // Render textures are stored bottom-up.
         var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
         Raylib.DrawTexturePro(target.Texture, source, new Rectangle(destination.X, destination.Y, destination.Width, destination.Height),
@@ -263,6 +265,7 @@ internal sealed unsafe class RaylibRender3D : IDisposable
     public void DrawRenderTexture(RenderTexture texture, RectF uv, RectF destination, ColorRgba tint)
     {
         if (texture.BackendHandle is not RenderTexture2D target) return;
+        DrawStateWatch.Use(DrawStateWatch.State.RenderTexture);
         // Render textures are stored bottom-up: a source row from the picture's top is a row from the texture's bottom.
         float w = target.Texture.Width, h = target.Texture.Height;
         var source = new Rectangle(uv.X * w, (1f - uv.Y - uv.Height) * h, uv.Width * w, -uv.Height * h);
@@ -314,6 +317,8 @@ internal sealed unsafe class RaylibRender3D : IDisposable
 
     private void BeginUnlit(bool additive, bool opaque)
     {
+        DrawStateWatch.Use(additive ? DrawStateWatch.State.UnlitAdditive
+            : opaque ? DrawStateWatch.State.UnlitOpaque : DrawStateWatch.State.UnlitAlpha);
         if (!mUnlitActive)
         {
             mLitBatch.Flush();

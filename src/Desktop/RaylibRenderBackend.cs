@@ -278,6 +278,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void DrawText(string text, Vector2 position, float fontSize, ColorRgba color, TextAlign align = TextAlign.Left, bool bold = false)
     {
         var font = bold ? mBold : mRegular;
+        DrawStateWatch.Use(DrawStateWatch.State.Text);
         UseShapesTextureOf(font);
         var spacing = fontSize * 0.02f;
         if (align != TextAlign.Left)
@@ -321,6 +322,52 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void DrawRenderTexture(RenderTexture texture, RectF destination, ColorRgba tint) => Render3D.DrawRenderTexture(texture, destination, tint);
     public void DrawRenderTexture(RenderTexture texture, RectF uv, RectF destination, ColorRgba tint) => Render3D.DrawRenderTexture(texture, uv, destination, tint);
     public ColorRgba[] ReadRenderTexture(RenderTexture texture) => Render3D.ReadRenderTexture(texture);
+
+    private const int GL_SRC_ALPHA = 0x0302;
+    private const int GL_ONE_MINUS_SRC_ALPHA = 0x0303;
+    private const int GL_ONE = 1;
+    private const int GL_FUNC_ADD = 0x8006;
+    private bool mInLayer;
+
+    public bool BeginLayer(RenderTexture layer, RectF area)
+    {
+        if (mInLayer) return false;
+        CreateRenderTexture(layer);
+        if (layer.BackendHandle is not RenderTexture2D target) return false;
+        // Whole pixels in, whole pixels out: the picture maps one to one onto the screen.
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(target);
+        Rlgl.DisableScissorTest();
+        Rlgl.Translatef(-area.X, -area.Y, 0f);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Colour blended as usual, alpha accumulated as coverage: the picture ends up premultiplied.
+        Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        mInLayer = true;
+        return true;
+    }
+
+    public void EndLayer()
+    {
+        if (!mInLayer) return;
+        mInLayer = false;
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        mViewport.Apply();
+    }
+
+    public void DrawLayer(RenderTexture layer, RectF area)
+    {
+        if (layer.BackendHandle is not RenderTexture2D target) return;
+        float h = target.Texture.Height;
+        // Render textures are stored bottom-up.
+        var source = new Rectangle(0, h - area.Height, area.Width, -area.Height);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(target.Texture, source, ToRl(area), Vector2.Zero, 0f, Color.White);
+        Raylib.EndBlendMode();
+    }
 
     private RaylibRender3D Render3D => mRender3D ??= new RaylibRender3D(SceneScale, mViewport);
 

@@ -117,10 +117,13 @@ public static class WindowHost
         var lastSize = (viewport.FramebufferWidth, viewport.FramebufferHeight);
         var frames = 0;
         var last = clock.Elapsed.TotalSeconds;
+        // What the last frame did, kept only while measuring, to name the cause of a slow frame.
+        var slow = frameTimes != null ? new SlowFrameWatch() : null;
         while (!Raylib.WindowShouldClose() && !stop.Requested && autoplay?.IsStopped != true)
         {
             var now = clock.Elapsed.TotalSeconds;
             var cpu = cpuWith != null ? ProcessCpuClock.Seconds() : 0;
+            slow?.FrameStart(now);
             render.SceneScale.AddFrame(now - last);
             viewport.Refresh();
             input.LatchPresses();
@@ -134,7 +137,8 @@ public static class WindowHost
                 : Chimera.Game.Progression.Board.MainMenu.CountsFrame;
             if (app.QuickFight?.Phase == QuickFightPhase.Live && !options.DiceFrameTimes || (!options.Fight && counts))
             {
-                (bareFrames != null && !OverlayBenchSwitch.OverlayThisFrame ? bareFrames : frameTimes)?.Add(now - last);
+                (bareFrames != null && !OverlayBenchSwitch.OverlayThisFrame ? bareFrames : frameTimes)?.Add(now - last, slow!.Detail);
+                slow?.Count();
                 (OverlayBenchSwitch.OverlayThisFrame ? cpuWith : cpuBare)?.Add(cpu - lastCpu);
             }
             lastCpu = cpu;
@@ -152,6 +156,7 @@ public static class WindowHost
             }
             last = now;
             frames += ran;
+            slow?.LogicDone(clock.Elapsed.TotalSeconds, ran);
 
             var nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused) app.OnFocusChanged(focused = nowFocused);
@@ -169,6 +174,7 @@ public static class WindowHost
             if (done && options.ScreenshotPath != null) render.PendingScreenshot = options.ScreenshotPath;
             else if (options.ScreenshotEvery is int every && options.ScreenshotPath != null && frames % every == 0)
                 render.PendingScreenshot = NumberedShot(options.ScreenshotPath, frames);
+            slow?.DrawStart(clock.Elapsed.TotalSeconds);
             app.Draw();
             openWatch.AfterDraw(clock.Elapsed.TotalSeconds);
             latency?.AfterDraw();
@@ -190,6 +196,7 @@ public static class WindowHost
         }
 
         if (frameTimes != null) Log.Info(frameTimes.Summary());
+        if (frameTimes?.SlowFrames(slow!.Ordinary()) is string slowest) Log.Info(slowest);
         if (bareFrames != null) Log.Info("Without the overlay: " + bareFrames.Summary());
         if (cpuWith != null && cpuBare != null) Log.Info($"CPU per frame, all threads: mean {cpuWith.Mean():0.00} ms with the overlay, {cpuBare.Mean():0.00} ms without.");
         if (render.SceneScale.Choice == SceneScale.AUTO && frameTimes != null)

@@ -19,4 +19,26 @@ public class FrameTimeLogTests
         Assert.Equal(99, log.Percentile(0.99), 6);
         Assert.Equal("Frame times over 100 frames: median 50.00 ms, p99 99.00 ms, max 100.00 ms.", log.Summary());
     }
+
+    [Fact]
+    public void Slow_frames_are_named_slowest_first_with_their_detail_and_fast_frames_never_ask_for_it()
+    {
+        var log = new FrameTimeLog();
+        // A slow start-up frame is not part of the measured bout.
+        for (int i = 0; i < FrameTimeLog.SKIPPED_FRAMES; i++) log.Add(0.050, () => "start-up");
+        Assert.Null(log.SlowFrames());
+
+        var asked = 0;
+        var times = new[] { 5.0, 19.9, 20.0, 7.0, 34.9, 6.0, 22.5, 8.0, 21.0, 25.0, 23.0, 24.0 };
+        for (int i = 0; i < times.Length; i++)
+        {
+            var index = i;
+            log.Add(times[i] / 1000.0, () => { asked++; return $"frame {index}"; });
+        }
+        Assert.Equal(7, asked);
+        Assert.Equal("Slowest frames (7 at or over 20 ms): #4 34.9 ms (frame 4), #9 25.0 ms (frame 9), #11 24.0 ms (frame 11), "
+            + "#10 23.0 ms (frame 10), #6 22.5 ms (frame 6).", log.SlowFrames());
+        // The summary line the benches read is unchanged.
+        Assert.StartsWith("Frame times over 12 frames:", log.Summary());
+    }
 }

@@ -26,6 +26,9 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     private readonly Dictionary<RenderTexture, ColorRgba> mTextureClears = new(ReferenceEqualityComparer.Instance);
     private RenderTexture? mTarget;
     private bool mInView;
+    private readonly Dictionary<RenderTexture, List<HeadlessDraw2D>> mLayers = new(ReferenceEqualityComparer.Instance);
+    private List<HeadlessDraw2D>? mLayerOuter;
+    private int mLayerOuterCalls;
 
     public HeadlessRenderBackend(int width = 1280, int height = 720)
     {
@@ -55,6 +58,12 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public SceneLighting Lighting { get; private set; }
     public int RenderTexturesCreated { get; private set; }
     public int RenderTexturesReleased { get; private set; }
+    /// <summary>Times a layer was drawn into (<see cref="BeginLayer"/>); showing one (<see cref="DrawLayer"/>) does not count.</summary>
+    public int LayerRenders { get; private set; }
+    /// <summary>False makes this backend keep no layers, like one without render-to-texture.</summary>
+    public bool SupportsLayers { get; set; } = true;
+    /// <summary>The area the last layer was drawn for (<see cref="BeginLayer"/>).</summary>
+    public RectF LastLayerArea { get; private set; }
 
     /// <summary>Lit primitives of this shape drawn in the last completed frame.</summary>
     public int PrimitiveCount(PrimitiveShape shape) => (uint)shape < (uint)SHAPE_COUNT ? mLastPrimitives[(int)shape] : 0;
@@ -123,7 +132,7 @@ public sealed class HeadlessRenderBackend : IRenderBackend
     public void DrawText(string text, Vector2 position, float fontSize, ColorRgba color, TextAlign align = TextAlign.Left, bool bold = false)
     {
         DrawCalls++;
-        mTexts.Add(text);
+        if (mLayerOuter == null) mTexts.Add(text);
         var size = MeasureText(text, fontSize, bold);
         var x = align switch { TextAlign.Center => position.X - size.X * 0.5f, TextAlign.Right => position.X - size.X, _ => position.X };
         mDraws2D.Add(new HeadlessDraw2D(HeadlessDraw2DKind.Text, new RectF(x, position.Y, size.X, size.Y), color, mClip, text, FontSize: fontSize));
@@ -206,6 +215,40 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         var pixels = new ColorRgba[texture.width * texture.height];
         if (mTextureClears.TryGetValue(texture, out var clear)) Array.Fill(pixels, clear);
         return pixels;
+    }
+
+    // A layer keeps its calls; showing it replays them into the frame, so a cached screen records what a direct one does.
+    public bool BeginLayer(RenderTexture layer, RectF area)
+    {
+        if (!SupportsLayers) return false;
+        if (mLayerOuter != null) throw new InvalidOperationException("Layers do not nest.");
+        if (mInView) throw new InvalidOperationException("A layer is drawn between views, not inside one.");
+        if (!mLayers.TryGetValue(layer, out var calls)) mLayers[layer] = calls = new List<HeadlessDraw2D>();
+        calls.Clear();
+        mLayerOuter = mDraws2D;
+        mLayerOuterCalls = DrawCalls;
+        mDraws2D = calls;
+        LayerRenders++;
+        LastLayerArea = area;
+        return true;
+    }
+
+    public void EndLayer()
+    {
+        if (mLayerOuter == null) return;
+        if (mDraws2D.Exists(d => d.Clip != null)) throw new InvalidOperationException("A layer was drawn with a clip in force.");
+        mDraws2D = mLayerOuter;
+        mLayerOuter = null;
+        DrawCalls = mLayerOuterCalls;
+    }
+
+    public void DrawLayer(RenderTexture layer, RectF area)
+    {
+        if (!mLayers.TryGetValue(layer, out var calls)) throw new InvalidOperationException("A layer was shown before it was drawn.");
+        DrawCalls++;
+        mDraws2D.AddRange(calls);
+        foreach (var call in calls)
+            if (call.Kind == HeadlessDraw2DKind.Text) mTexts.Add(call.Text!);
     }
 
     private void Record(HeadlessDraw2DKind kind, RectF rect, ColorRgba color)

@@ -74,4 +74,16 @@ public interface IRenderBackend
 
     /// <summary>The texture's pixels, rows from the top, <c>width × height</c> entries.</summary>
     ColorRgba[] ReadRenderTexture(RenderTexture texture);
+
+    /// <summary>
+    /// Starts sending the 2D calls into <paramref name="layer"/> (cleared, kept premultiplied so that
+    /// <see cref="DrawLayer"/> gives the pixels the calls would have drawn): the picture's top-left pixel is the
+    /// screen's at the top-left of <paramref name="area"/>, whole pixels, and the picture is at least the area's size.
+    /// False = this backend keeps no layers (nothing changes; draw directly). No clips inside a layer.
+    /// </summary>
+    bool BeginLayer(RenderTexture layer, RectF area) => false;
+    void EndLayer() { }
+
+    /// <summary>Shows a layer drawn by <see cref="BeginLayer"/> for <paramref name="area"/> back in that area.</summary>
+    void DrawLayer(RenderTexture layer, RectF area) { }
 }

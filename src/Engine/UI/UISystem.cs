@@ -173,6 +173,9 @@ public sealed partial class UISystem
         }
     }
 
+    private readonly LayerRecorder mRecorder = new();
+    private LayerCache? mRecording;
+
     private void DrawNode(GameObject go, RectF parentRect, Vector2 parentScale, float alpha, RectF? clip, bool root)
     {
         if (!go.ActiveSelf || IsLiftedElsewhere(go)) return;
@@ -183,11 +186,13 @@ public sealed partial class UISystem
         CanvasGroup? group = null;
         Mask? mask = null;
         Button? button = null;
+        LayerCache? cache = null;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case RectTransform r when !r.IsDestroyed: rt ??= r; break;
+                case LayerCache l when l.Enabled && !l.IsDestroyed && mRecording == null: cache ??= l; break;
                 case CanvasGroup g when g.Enabled && !g.IsDestroyed: group ??= g; break;
                 case Mask m when m.Enabled && !m.IsDestroyed: mask ??= m; break;
                 case Button b when b.Enabled && !b.IsDestroyed: button ??= b; break;
@@ -208,6 +213,30 @@ public sealed partial class UISystem
             if (alpha <= 0f) return;
         }
         button?.ApplyTint();
+        if (cache != null)
+        {
+            // The element's calls are recorded, then shown from its picture when they match the last frame's.
+            var backend = mBackend!;
+            mRecording = cache;
+            mBackend = mRecorder;
+            try
+            {
+                cache.BeginRecording(mRecorder, backend);
+                DrawContent(go, components, rect, scale, alpha, clip, mask);
+            }
+            finally
+            {
+                mBackend = backend;
+                mRecording = null;
+            }
+            cache.Present(backend, clip != null);
+            return;
+        }
+        DrawContent(go, components, rect, scale, alpha, clip, mask);
+    }
+
+    private void DrawContent(GameObject go, IReadOnlyList<Component> components, RectF rect, Vector2 scale, float alpha, RectF? clip, Mask? mask)
+    {
         if (mask == null || mask.ShowMaskGraphic)
         {
             var args = new UIDrawArgs(mBackend!, rect, alpha, scale.Y, clip);

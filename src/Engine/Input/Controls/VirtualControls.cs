@@ -1,5 +1,6 @@
 using System.Numerics;
 using Chimera.Engine.Rendering;
+using Chimera.Engine.UI;
 
 namespace Chimera.Engine.Input.Controls;
 
@@ -324,6 +325,15 @@ public sealed class VirtualControls
     private float Held(InputState input, ControlAction action) =>
         Bindings.IsKeyHeld(input, action, out _) || Bindings.IsPadHeld(input, action, out _) ? 1f : 0f;
 
+    private LayerPicture[]? mPictures;
+
+    private LayerPicture[] CreatePictures()
+    {
+        var pictures = new LayerPicture[mButtons.Length + 1];
+        for (var i = 0; i < pictures.Length; i++) pictures[i] = new LayerPicture();
+        return pictures;
+    }
+
     /// <summary>Draws the touch controls over the picture.</summary>
     public void Draw(IRenderBackend backend)
     {
@@ -335,14 +345,21 @@ public sealed class VirtualControls
             ? KnobPosition
             : layout.JoystickCenter;
         var dim = IgnoreDirectTouches ? 0.6f : 1f;
-        VirtualControlsPainter.DrawJoystick(backend, layout, knob, mCaptured == STICK, mAlpha * (mJoystickLocked || mJoystickInputLocked ? 0.6f : dim));
-        foreach (var button in mButtons)
+        // Each control is drawn once into a picture and shown from it while it looks the same (rims, faces and
+        // outlined labels cost far more to fill every frame than one quad).
+        mPictures ??= CreatePictures();
+        var stick = mPictures[mButtons.Length];
+        VirtualControlsPainter.DrawJoystick(stick.Record(backend), layout, knob, mCaptured == STICK, mAlpha * (mJoystickLocked || mJoystickInputLocked ? 0.6f : dim));
+        stick.Present(backend, false, "Joystick");
+        for (var i = 0; i < mButtons.Length; i++)
         {
+            var button = mButtons[i];
             if (!button.Drawn) continue;
             var index = IndexOf(button.Name);
             var locked = mTouchLocked[index] || mInputLocked[index];
             var strength = button.Name == Highlight ? 1f : locked ? 0.6f : dim;
-            VirtualControlsPainter.DrawButton(backend, layout, button, mAlpha * strength, mClock);
+            VirtualControlsPainter.DrawButton(mPictures[i].Record(backend), layout, button, mAlpha * strength, mClock);
+            mPictures[i].Present(backend, false, button.Name);
         }
     }
 

@@ -113,12 +113,15 @@ public partial class BattleInfo
         Guard = GuardMeter.Create(root.Transform, outer, new Vector2(barX, 182f), 330f, right);
 
         var legend = ShellWidgets.Element(root.Transform, "CostLegend", outer, new Vector2(barX + 350f * side, 176f), new Vector2(BAR_WIDTH - 350f, 32f));
+        // Outlined texts that change seldom are kept as pictures: one pass each instead of one per outline copy.
+        legend.GameObject.AddComponent<LayerCache>();
         mCostLegend = ShellWidgets.Label(legend, "", 26f, ShellTheme.White, bold: true, alignment: right ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
         mCostLegend.WordWrap = false;
         mCostLegend.OutlineWidth = 3f;
         mCostLegend.OutlineColor = HudPalette.Ink;
 
         var cue = ShellWidgets.Element(root.Transform, "NoEnergy", outer, new Vector2(barX, PANEL_SIZE.Y + 6f), new Vector2(BAR_WIDTH, 52f));
+        cue.GameObject.AddComponent<LayerCache>();
         mNoEnergyText = ShellWidgets.Label(cue, NOT_ENOUGH_ENERGY_TEXT, 44f, mNoEnergyColor, bold: true, alignment: right ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
         mNoEnergyText.WordWrap = false;
         mNoEnergyText.OutlineWidth = 4f;

@@ -26,6 +26,7 @@ public partial class BattleInfo
     /// <summary>Glows behind full energy segments.</summary>
     private Image[] mSegmentGlows = Array.Empty<Image>();
     private float mGlowClock;
+    private RectTransform? mStaticLayer;
 
     /// <summary>Builds a panel under <paramref name="parent"/>: the player's at the top left, the opponent's mirrored at the top right.</summary>
     public static BattleInfo Create(Transform parent, string name, bool rightSide)
@@ -45,13 +46,18 @@ public partial class BattleInfo
         var textSide = right ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
         var barX = (AVATAR_SIZE + 26f) * side;
 
+        // What stays the same through a fight (plate, name, portrait frame) is drawn once into a picture.
+        var still = ShellWidgets.Stretched(root.Transform, "StaticLayer");
+        still.GameObject.AddComponent<LayerCache>();
+        mStaticLayer = still;
+
         // A plate behind the name and bars, tucked under the portrait.
-        var plate = ShellWidgets.Element(root.Transform, "Plate", outer, new Vector2(AVATAR_SIZE * 0.5f * side, 18f),
+        var plate = ShellWidgets.Element(still.Transform, "Plate", outer, new Vector2(AVATAR_SIZE * 0.5f * side, 18f),
             new Vector2(PANEL_SIZE.X - AVATAR_SIZE * 0.5f, PLATE_HEIGHT));
         var plateImage = ShellWidgets.Panel(plate, HudPalette.PlateTop, HudPalette.PlateBottom, radius: 30f, rim: 4f);
         plateImage.RaycastTarget = false;
 
-        var nameRect = ShellWidgets.Element(root.Transform, "Name", outer, new Vector2(barX, 22f), new Vector2(BAR_WIDTH - 150f, 54f));
+        var nameRect = ShellWidgets.Element(still.Transform, "Name", outer, new Vector2(barX, 22f), new Vector2(BAR_WIDTH - 150f, 54f));
         textFighterName = ShellWidgets.Label(nameRect, "", 44f, ShellTheme.White, bold: true, alignment: textSide);
         textFighterName.WordWrap = false;
         textFighterName.MinFontSize = 28f;
@@ -77,6 +83,8 @@ public partial class BattleInfo
     private void BuildHealth(RectTransform root, Anchor outer, float barX, bool right)
     {
         var bar = ShellWidgets.Element(root.Transform, "HpBar", outer, new Vector2(barX, 80f), new Vector2(BAR_WIDTH, BAR_HEIGHT));
+        // The bar, its fills and its number change only on a hit: kept as a picture in between.
+        bar.GameObject.AddComponent<LayerCache>();
         var back = bar.GameObject.AddComponent<Image>();
         back.Shape = ImageShape.Rounded;
         back.CornerRadius = 12f;
@@ -173,7 +181,8 @@ public partial class BattleInfo
 
     private void BuildAvatar(RectTransform root, Anchor outer)
     {
-        var frame = ShellWidgets.Element(root.Transform, "AvatarFrame", outer, Vector2.Zero, new Vector2(AVATAR_SIZE, AVATAR_SIZE));
+        // The frame lies beside the bars, never under them, so it can sit in the picture drawn before them.
+        var frame = ShellWidgets.Element(mStaticLayer!.Transform, "AvatarFrame", outer, Vector2.Zero, new Vector2(AVATAR_SIZE, AVATAR_SIZE));
         var frameImage = ShellWidgets.Panel(frame, ShellTheme.GoldText, ShellTheme.GoldDeep, radius: 34f, rim: 5f, rimColor: HudPalette.Ink);
         frameImage.RaycastTarget = false;
         var well = frame.CreateChild("Well").SetStretch(10f, 10f, 10f, 10f).GameObject.AddComponent<Image>();
@@ -183,7 +192,9 @@ public partial class BattleInfo
         well.Gradient = ImageGradient.Vertical;
         well.GradientColor = ShellTheme.Navy;
         well.RaycastTarget = false;
-        imgAvatar = frame.CreateChild("Avatar").SetStretch(10f, 10f, 10f, 10f).GameObject.AddComponent<Image>();
+        // The portrait is a render texture whose pixels may change: drawn live over the frame.
+        var slot = ShellWidgets.Element(root.Transform, "AvatarSlot", outer, Vector2.Zero, new Vector2(AVATAR_SIZE, AVATAR_SIZE));
+        imgAvatar = slot.CreateChild("Avatar").SetStretch(10f, 10f, 10f, 10f).GameObject.AddComponent<Image>();
         imgAvatar.Color = ColorRgba.White;
         imgAvatar.RaycastTarget = false;
         // Nothing to show until a portrait is rendered.

@@ -49,6 +49,8 @@ public partial class BattleMenu
     private static Button BuildPauseButton(Transform parent)
     {
         var rect = ShellWidgets.Element(parent, BUTTON_PAUSE, Anchor.Top, new Vector2(0f, 24f), new Vector2(108f, 108f));
+        // Changes only when hovered or pressed: kept as a picture in between.
+        rect.GameObject.AddComponent<LayerCache>();
         var image = rect.GameObject.AddComponent<Image>();
         image.Shape = ImageShape.Circle;
         image.Color = ShellTheme.IndigoLight;
@@ -77,6 +79,8 @@ public partial class BattleMenu
         var box = ShellWidgets.Element(parent, "MatchClock", Anchor.Top, new Vector2(0f, 144f), new Vector2(168f, 62f));
         var image = ShellWidgets.Panel(box, HudPalette.PlateTop, HudPalette.PlateBottom, radius: 31f, rim: 3f);
         image.RaycastTarget = false;
+        // The clock's plate and digits change once a second: shown from a picture in between.
+        box.GameObject.AddComponent<LayerCache>();
         textMatchClock = ShellWidgets.Label(ShellWidgets.Stretched(box.Transform, "Label"), "0:00", 42f, ShellTheme.White, bold: true);
         textMatchClock.OutlineWidth = 3f;
         textMatchClock.OutlineColor = HudPalette.Ink;

@@ -345,6 +345,34 @@ public class VirtualControlsTests
         Assert.Equal(before, screen.DrawCalls);
     }
 
+    [Fact]
+    public void Steady_controls_are_drawn_into_their_pictures_once_and_a_meter_change_redraws_only_that_button()
+    {
+        var screen = new HeadlessRenderBackend(mWidth, mHeight);
+        mControls.SetButtonFill(VirtualControls.ULTIMATE, 0.25f);
+        HeadlessDraw2D[] DrawOnce()
+        {
+            Frame();
+            screen.BeginFrame(ColorRgba.Black);
+            mControls.Draw(screen);
+            screen.EndFrame();
+            return screen.LastFrameDraws2D.ToArray();
+        }
+        var direct = DrawOnce();
+        Assert.Equal(0, screen.LayerRenders);
+        DrawOnce();
+        var pictures = screen.LayerRenders;
+        Assert.True(pictures >= 5, $"{pictures} pictures for the stick and the buttons");
+        for (var i = 0; i < 4; i++) Assert.Equal(direct, DrawOnce());
+        Assert.Equal(pictures, screen.LayerRenders);
+
+        mControls.SetButtonFill(VirtualControls.ULTIMATE, 0.5f);
+        var changed = DrawOnce();
+        Assert.NotEqual(direct, changed);
+        for (var i = 0; i < 3; i++) Assert.Equal(changed, DrawOnce());
+        Assert.Equal(pictures + 1, screen.LayerRenders);
+    }
+
     [Theory]
     [InlineData(0f, 0)]
     [InlineData(0.5f, 18)]

@@ -49,6 +49,8 @@ public class GuardMeter : Component
         var root = ShellWidgets.Element(parent, "GuardMeter", outer, position, new Vector2(width, height));
         var meter = root.GameObject.AddComponent<GuardMeter>();
         var tag = ShellWidgets.Element(root.Transform, "Tag", outer, new Vector2(0f, -4f), new Vector2(tagWidth, height + 8f));
+        // An outlined label that changes seldom: kept as a picture.
+        tag.GameObject.AddComponent<LayerCache>();
         meter.mLabel = ShellWidgets.Label(tag, LABEL, 22f, mFirm, bold: true, alignment: right ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
         meter.mLabel.WordWrap = false;
         meter.mLabel.OutlineWidth = 3f;
