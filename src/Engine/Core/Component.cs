@@ -63,7 +63,13 @@ public abstract class Component
     /// Runs <paramref name="routine"/> now up to its first yield, then across frames while the object stays active.
     /// On an object that is not live the routine does not start (a warning is logged).
     /// </summary>
-    public Coroutine StartCoroutine(IEnumerator routine)
+    public Coroutine StartCoroutine(IEnumerator routine) => StartCoroutine(routine, null);
+
+    /// <summary>
+    /// As <see cref="StartCoroutine(IEnumerator)"/>, but reuses <paramref name="spent"/> (an earlier coroutine of this
+    /// component) when it has ended and the scheduler no longer holds it, so a routine restarted often allocates nothing.
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator routine, Coroutine? spent)
     {
         ArgumentNullException.ThrowIfNull(routine);
         var runtime = GameObject.Runtime;
@@ -72,7 +78,7 @@ public abstract class Component
             Log.Warning($"Coroutine of {GetType().Name} not started: '{GameObject.Name}' is not active in a loaded scene.");
             return new Coroutine(routine, this, running: false);
         }
-        return runtime.Coroutines.Begin(routine, this);
+        return runtime.Coroutines.Begin(routine, this, spent);
     }
 
     public void StopCoroutine(Coroutine? coroutine)

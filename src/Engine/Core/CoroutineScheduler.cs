@@ -37,14 +37,24 @@ public sealed class CoroutineScheduler
         if (coroutine is { IsRunning: true }) End(coroutine);
     }
 
-    internal Coroutine Begin(IEnumerator routine, Component? owner)
+    internal Coroutine Begin(IEnumerator routine, Component? owner, Coroutine? spent = null)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        var coroutine = new Coroutine(routine, owner, running: true);
+        Coroutine coroutine;
+        if (spent != null && spent.IsSpent && spent.Owner == owner)
+        {
+            coroutine = spent;
+            coroutine.Reset(routine);
+        }
+        else coroutine = new Coroutine(routine, owner, running: true);
         RunningCount++;
         if (owner != null) (owner.mCoroutines ??= new List<Coroutine>()).Add(coroutine);
         Step(coroutine);
-        if (coroutine.IsRunning) ListFor(coroutine.mWait).Add(coroutine);
+        if (coroutine.IsRunning)
+        {
+            ListFor(coroutine.mWait).Add(coroutine);
+            coroutine.mQueued = true;
+        }
         return coroutine;
     }
 
@@ -68,10 +78,15 @@ public sealed class CoroutineScheduler
         for (var i = 0; i < count; i++)
         {
             var coroutine = list[i];
-            if (!coroutine.IsRunning) continue;
+            if (!coroutine.IsRunning)
+            {
+                coroutine.mQueued = false;
+                continue;
+            }
             if (coroutine.Owner is { } owner && (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy))
             {
                 End(coroutine);
+                coroutine.mQueued = false;
                 continue;
             }
             if (!IsDue(coroutine))
@@ -80,7 +95,11 @@ public sealed class CoroutineScheduler
                 continue;
             }
             Step(coroutine);
-            if (!coroutine.IsRunning) continue;
+            if (!coroutine.IsRunning)
+            {
+                coroutine.mQueued = false;
+                continue;
+            }
             var next = ListFor(coroutine.mWait);
             if (next == list) list[kept++] = coroutine;
             else next.Add(coroutine);

@@ -216,4 +216,39 @@ public class CoroutineTests : IDisposable
     {
         for (var i = 0; i < count; i++) yield return null;
     }
+
+    [Fact]
+    public void A_spent_coroutine_is_reused_but_one_still_held_by_the_scheduler_is_not()
+    {
+        var host = Host;
+        var counts = new List<string>();
+        var first = host.StartCoroutine(Count("a", 1));
+        mCore.Frames(2);
+        Assert.False(first.IsRunning);
+
+        // Ended and dropped by its phase: the same handle runs the new routine.
+        var again = host.StartCoroutine(Count("b", 2), first);
+        Assert.Same(first, again);
+        Assert.True(again.IsRunning);
+
+        // Stopped this frame, so its phase still lists it: reusing it would run it twice a frame.
+        host.StopCoroutine(again);
+        var fresh = host.StartCoroutine(Count("c", 2), again);
+        Assert.NotSame(again, fresh);
+        mCore.Frames(3);
+        Assert.Equal(new[] { "a0", "a1", "b0", "c0", "c1", "c2" }, counts);
+
+        // Another component's coroutine is never taken over.
+        var other = mCore.AddProbe("Other").StartCoroutine(Count("d", 0));
+        Assert.NotSame(other, host.StartCoroutine(Count("e", 0), other));
+
+        IEnumerator Count(string name, int frames)
+        {
+            for (var i = 0; i <= frames; i++)
+            {
+                counts.Add(name + i);
+                if (i < frames) yield return null;
+            }
+        }
+    }
 }

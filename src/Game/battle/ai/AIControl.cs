@@ -40,6 +40,9 @@ public class AIControl : Component
     public TaskIndex currentTask;
     public bool isChangingState;
     private Coroutine? mPendingChange;
+    // The delayed change is restarted several times a fight; its routine and coroutine are reused when free.
+    private DelayedChange? mDelayedChange;
+    private Coroutine? mDelayedCoroutine;
     public float mDelayThink = -1f;
     public float maxAtkCombo;
     /// <summary>Template switches for the defensive reactions while walking (see <see cref="MoveStateThinking"/>).</summary>
@@ -397,6 +400,52 @@ public class AIControl : Component
 
     private void StartDelayedChange(BasicState next, float delay)
     {
-        mPendingChange = StartCoroutine(ExecuteState(next, delay));
+        // A change still waiting keeps running beside the new one, so the kept routine is reused only once it is free.
+        if (mDelayedCoroutine is { IsRunning: true })
+        {
+            mPendingChange = StartCoroutine(ExecuteState(next, delay));
+            return;
+        }
+        mDelayedChange ??= new DelayedChange(this);
+        mDelayedChange.Arm(next, delay);
+        mDelayedCoroutine = StartCoroutine(mDelayedChange, mDelayedCoroutine);
+        mPendingChange = mDelayedCoroutine;
+    }
+
+    /// <summary><see cref="ExecuteState"/> as a routine that can be armed again, step for step the same.</summary>
+    private sealed class DelayedChange(AIControl owner) : IEnumerator
+    {
+        private BasicState mNext = null!;
+        private float mDelay;
+        private float mWaited;
+        private bool mStarted;
+
+        public object? Current => null;
+
+        public void Arm(BasicState next, float delay)
+        {
+            mNext = next;
+            mDelay = delay;
+            mWaited = 0f;
+            mStarted = false;
+        }
+
+        public bool MoveNext()
+        {
+            if (!mStarted)
+            {
+                mStarted = true;
+                owner.isChangingState = true;
+                return true;
+            }
+            mWaited += owner._parent.DeltaTime;
+            if (mWaited < mDelay) return true;
+            owner.isChangingState = false;
+            owner.mPendingChange = null;
+            if (!owner.InHitState) owner._parent.ChangeState(mNext);
+            return false;
+        }
+
+        public void Reset() => Arm(mNext, mDelay);
     }
 }
