@@ -113,9 +113,10 @@ public sealed class GameObject
             var own = GetComponent<T>();
             if (own != null) return own;
         }
-        foreach (var child in Transform.Children)
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -140,7 +141,9 @@ public sealed class GameObject
         if (!includeInactive && !ActiveInHierarchy) return;
         foreach (var c in mComponents)
             if (c is T t && !c.IsDestroyed) list.Add(t);
-        foreach (var child in Transform.Children) child.GameObject.CollectInChildren(list, includeInactive);
+        // Indexed: a foreach over the read-only view boxes its enumerator at every level.
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.CollectInChildren(list, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -156,10 +159,13 @@ public sealed class GameObject
     /// <summary>Depth-first search below this object for the first descendant with the given name.</summary>
     public GameObject? FindChildDeep(string name)
     {
-        foreach (var child in Transform.Children)
+        // Indexed: it runs on every recoloured cast, and a foreach over the read-only view boxes its enumerator.
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.GameObject.Name == name) return child.GameObject;
-            var found = child.GameObject.FindChildDeep(name);
+            var child = children[i].GameObject;
+            if (child.Name == name) return child;
+            var found = child.FindChildDeep(name);
             if (found != null) return found;
         }
         return null;
