@@ -75,4 +75,26 @@ public class FindTests : IDisposable
         Assert.Equal("Deep", root.Transform.FindChildDeep("Target")?.GameObject.Tag);
         Assert.Null(root.FindChildDeep("Root"));
     }
+
+    [Fact]
+    public void Searching_the_children_into_a_kept_list_allocates_nothing()
+    {
+        // Effects are searched like this on every cast; a boxed child enumerator per level made garbage each time.
+        var root = mCore.Scene.Roots[0];
+        var body = root.FindChildDeep("Body")!;
+        mCore.AddProbe("Shallow probe", root);
+        mCore.AddProbe("Deep probe", body.FindChildDeep("Arm"));
+        var found = new List<Probe>(8);
+        root.GetComponentsInChildren(found, includeInactive: true);
+        root.FindChildDeep("Target");
+        root.GetComponentInChildren<Probe>(includeInactive: true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        root.GetComponentsInChildren(found, includeInactive: true);
+        var deep = root.FindChildDeep("Target");
+        var first = root.GetComponentInChildren<Probe>(includeInactive: true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { "Deep probe", "Shallow probe" }, found.Select(p => p.GameObject.Name));
+        Assert.Equal("Deep", deep?.Tag);
+        Assert.Equal("Deep probe", first?.GameObject.Name);
+    }
 }
