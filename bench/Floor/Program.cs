@@ -129,8 +129,8 @@ internal static class Floor
             vec3 l = normalize(vec3(-0.4, 1.0, 0.6));
             float wrap = dot(n, l) * 0.5 + 0.5;
             vec3 v = normalize(vec3(0.0, 9.0, 17.0) - fragPosition);
-            float spec = pow(max(dot(n, normalize(l + v)), 0.0), 16.0);
-            finalColor = vec4(colDiffuse.rgb * (0.35 + 0.75 * wrap * wrap) + vec3(0.25 * spec), colDiffuse.a);
+            float shine = pow(max(dot(n, normalize(l + v)), 0.0), 16.0);
+            finalColor = vec4(colDiffuse.rgb * (0.35 + 0.75 * wrap * wrap) + vec3(0.25 * shine), colDiffuse.a);
         }
         """;
 }
